@@ -1,0 +1,6 @@
+namespace Flotsam.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}

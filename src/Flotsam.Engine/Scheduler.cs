@@ -1,0 +1,149 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Flotsam.Engine;
+
+/// <summary>
+/// Timed routines and delayed calls of one world. Both count game time and run after the frame's
+/// updates; a routine belongs to its behaviour's object and stops when that object is deactivated
+/// or destroyed, while a delayed call runs even on an inactive object.
+/// </summary>
+internal sealed class Scheduler(World world)
+{
+    // Reflection results are facts about types, not world state, so one cache serves every world.
+    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> methodCache = new();
+
+    readonly List<Coroutine> routines = new();
+    readonly List<DelayedCall> calls = new();
+
+    sealed class DelayedCall(Behaviour target, MethodInfo method, string name, double due)
+    {
+        public readonly Behaviour Target = target;
+        public readonly MethodInfo Method = method;
+        public readonly string Name = name;
+        public readonly double Due = due;
+        public bool Cancelled;
+    }
+
+    public Coroutine Start(Behaviour owner, IEnumerator routine)
+    {
+        var co = new Coroutine(owner, routine);
+        routines.Add(co);
+        Step(co);
+        return co;
+    }
+
+    public void Stop(Coroutine co)
+    {
+        if (co.IsDone) return;
+        co.IsDone = true;
+    }
+
+    public void StopAll(Behaviour owner)
+    {
+        for (int i = 0; i < routines.Count; i++)
+            if (routines[i].owner == owner) routines[i].IsDone = true;
+    }
+
+    public void StopAllOn(GameObject go)
+    {
+        for (int i = 0; i < routines.Count; i++)
+            if (routines[i].owner.GameObject == go) routines[i].IsDone = true;
+    }
+
+    public void Invoke(Behaviour target, string methodName, float delay)
+    {
+        var method = methodCache.GetOrAdd((target.GetType(), methodName), static key =>
+            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+        if (method == null)
+        {
+            world.Debug.LogError($"Invoke: {target.GetType().Name} has no method {methodName}()");
+            return;
+        }
+        calls.Add(new DelayedCall(target, method, methodName, world.Time.GameTimeExact + Math.Max(0, delay)));
+    }
+
+    public void CancelInvoke(Behaviour target, string? methodName)
+    {
+        foreach (var c in calls)
+            if (c.Target == target && (methodName == null || c.Name == methodName)) c.Cancelled = true;
+    }
+
+    public bool IsInvoking(Behaviour target, string? methodName)
+    {
+        foreach (var c in calls)
+            if (!c.Cancelled && c.Target == target && (methodName == null || c.Name == methodName)) return true;
+        return false;
+    }
+
+    /// <summary>Resumes routines whose wait is over, then runs due delayed calls.</summary>
+    public void Run()
+    {
+        int frame = world.Time.FrameCount;
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var co = routines[i];
+            if (co.IsDone || co.lastStepFrame == frame) continue;
+            if (co.owner.IsDestroyed || !co.owner.GameObject.ActiveInHierarchy) { co.IsDone = true; continue; }
+            if (IsWaiting(co)) continue;
+            Step(co);
+        }
+        routines.RemoveAll(static c => c.IsDone);
+
+        double now = world.Time.GameTimeExact;
+        int count = calls.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var call = calls[i];
+            if (call.Cancelled || call.Due > now + World.TimeEpsilon) continue;
+            call.Cancelled = true;
+            if (call.Target.IsDestroyed) continue;
+            call.Method.Invoke(call.Target, null);
+        }
+        calls.RemoveAll(static c => c.Cancelled || c.Target.IsDestroyed);
+    }
+
+    bool IsWaiting(Coroutine co)
+    {
+        if (co.waitFor != null) return !co.waitFor.IsDone;
+        if (co.waitOn != null) return co.waitOn.KeepWaiting;
+        return co.resumeAt > world.Time.GameTimeExact + World.TimeEpsilon;
+    }
+
+    void Step(Coroutine co)
+    {
+        co.lastStepFrame = world.Time.FrameCount;
+        co.waitFor = null;
+        co.waitOn = null;
+        co.resumeAt = 0;
+        bool more;
+        try
+        {
+            more = co.routine.MoveNext();
+        }
+        catch
+        {
+            co.IsDone = true;
+            throw;
+        }
+        if (!more || co.IsDone) { co.IsDone = true; return; }
+        switch (co.routine.Current)
+        {
+            case null:
+                break;
+            case WaitForSeconds w:
+                co.resumeAt = world.Time.GameTimeExact + w.Seconds;
+                break;
+            case Coroutine other:
+                co.waitFor = other;
+                break;
+            case IEnumerator nested:
+                co.waitFor = Start(co.owner, nested);
+                break;
+            case IYieldInstruction wait:
+                co.waitOn = wait;
+                break;
+        }
+    }
+}

@@ -1,0 +1,62 @@
+namespace Flotsam.Engine.Services;
+
+/// <summary>HTTP GET requests that never block the game thread.</summary>
+public interface IHttpClient
+{
+    /// <summary>Starts a GET; the request finishes on its own, and a timed routine can wait on it.</summary>
+    HttpRequest Get(string url, TimeSpan timeout);
+}
+
+/// <summary>
+/// One request in flight or done. When done: a network failure (no connection, time-out, bad
+/// address) sets <see cref="IsNetworkError"/>; a status of 400 or above sets <see cref="IsHttpError"/>
+/// and still carries the body; <see cref="Error"/> says what went wrong.
+/// </summary>
+public sealed class HttpRequest : IYieldInstruction
+{
+    volatile bool done;
+
+    public HttpRequest(string url) { Url = url; }
+
+    public string Url { get; }
+    public bool IsDone => done;
+    public bool IsNetworkError { get; private set; }
+    public bool IsHttpError { get; private set; }
+    public int StatusCode { get; private set; }
+    public string? Error { get; private set; }
+    public string Text { get; private set; } = "";
+
+    bool IYieldInstruction.KeepWaiting => !done;
+
+    /// <summary>Finishes with a response. A status of 400 or above is an HTTP error.</summary>
+    public void CompleteWithResponse(int status, string body)
+    {
+        StatusCode = status;
+        Text = body;
+        if (status >= 400)
+        {
+            IsHttpError = true;
+            Error = $"HTTP/1.1 {status}";
+        }
+        done = true;
+    }
+
+    /// <summary>Finishes without a response.</summary>
+    public void CompleteWithNetworkError(string error)
+    {
+        IsNetworkError = true;
+        Error = error;
+        done = true;
+    }
+}
+
+/// <summary>A client for worlds without a network: every request fails at once.</summary>
+public sealed class UnreachableHttpClient : IHttpClient
+{
+    public HttpRequest Get(string url, TimeSpan timeout)
+    {
+        var request = new HttpRequest(url);
+        request.CompleteWithNetworkError("No network in this world.");
+        return request;
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace Flotsam.Engine.UI;
+
+/// <summary>Clicked when the pointer is pressed and released inside its rectangle.</summary>
+public sealed class Button : Behaviour, IFrameInput
+{
+    public bool Interactable = true;
+    bool pressed;
+
+    /// <summary>Handlers of a click; scene code subscribes them. Copies of a button start without any.</summary>
+    public event Action? OnClick;
+
+    internal override void OnAttached()
+    {
+        base.OnAttached();
+        World!.RegisterInput(this);
+    }
+
+    /// <summary>Clicks the button as a player would.</summary>
+    public void Click()
+    {
+        if (Interactable && IsActiveAndEnabled) OnClick?.Invoke();
+    }
+
+    bool IFrameInput.ClaimsFirst => true;
+
+    void IFrameInput.ProcessInput()
+    {
+        var input = W.Input;
+        var rect = GameObject.GetComponent<RectTransform>();
+        if (!IsActiveAndEnabled || rect == null) { pressed = false; return; }
+        if (input.PointerPressed && input.PointerOwner == null && rect.Contains(input.PointerPosition))
+        {
+            pressed = true;
+            input.PointerOwner = this;
+        }
+        else if (input.PointerReleased && pressed)
+        {
+            pressed = false;
+            if (input.PointerOwner == this) input.PointerOwner = null;
+            if (rect.Contains(input.PointerPosition)) Click();
+        }
+    }
+}

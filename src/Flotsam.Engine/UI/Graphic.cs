@@ -1,0 +1,50 @@
+using Flotsam.Engine.Rendering;
+
+namespace Flotsam.Engine.UI;
+
+/// <summary>Something drawn on a canvas in its object's rectangle; disabled graphics are not drawn.</summary>
+public abstract class Graphic : Behaviour
+{
+    public Color Color = Color.White;
+
+    public RectTransform? Rect => GameObject.GetComponent<RectTransform>();
+}
+
+/// <summary>Built-in picture shapes, drawn by the renderer without asset files.</summary>
+public enum SpriteShape { Rectangle, RoundedRectangle, Circle, Ring, Arrow, Hand, Triangle }
+
+/// <summary>A picture for images: one of the built-in shapes.</summary>
+public sealed class Sprite(string name, SpriteShape shape)
+{
+    public string Name { get; } = name;
+    public SpriteShape Shape { get; } = shape;
+    public override string ToString() => Name;
+}
+
+/// <summary>How an image is cut down by its fill amount.</summary>
+public enum FillMethod { None, Horizontal, Vertical, Radial }
+
+/// <summary>A coloured rectangle or sprite, optionally filled only in part.</summary>
+public sealed class Image : Graphic
+{
+    public Sprite? Sprite;
+    public FillMethod FillMethod = FillMethod.None;
+    float fillAmount = 1f;
+
+    /// <summary>Share of the image drawn, 0..1, when <see cref="FillMethod"/> is set.</summary>
+    public float FillAmount
+    {
+        get => fillAmount;
+        set => fillAmount = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+    }
+}
+
+public enum TextAlignment { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+
+/// <summary>A text label.</summary>
+public sealed class Text : Graphic
+{
+    public string Value = "";
+    public int FontSize = 24;
+    public TextAlignment Alignment = TextAlignment.MiddleCenter;
+}

@@ -1,0 +1,350 @@
+using System.Numerics;
+using Flotsam.Engine.Physics;
+using Flotsam.Engine.Services;
+using Flotsam.Engine.UI;
+
+namespace Flotsam.Engine;
+
+/// <summary>
+/// One game world: its objects, its clock, its physics and its services. Worlds share nothing, so
+/// tests may run many side by side. The frame order is documented on <see cref="Behaviour"/>.
+/// </summary>
+public sealed class World
+{
+    /// <summary>Tolerance for comparing waits with game time summed from many small frames.</summary>
+    internal const double TimeEpsilon = 1e-9;
+
+    readonly List<GameObject> objects = new();
+    readonly List<Behaviour> behaviours = new();
+    readonly List<Behaviour> updates = new();
+    readonly List<Behaviour> lateUpdates = new();
+    readonly List<Behaviour> fixedUpdates = new();
+    readonly List<Behaviour> startQueue = new();
+    readonly List<(EngineObject target, double due)> pendingDestroys = new();
+    readonly List<IFrameInput> inputWidgets = new();
+    readonly List<IFrameTicked> ticked = new();
+    bool anyDestroyed;
+
+    public Time Time { get; } = new();
+    public Input Input { get; } = new();
+    public Screen Screen { get; } = new();
+    public Resources Resources { get; } = new();
+    public AudioListener AudioListener { get; } = new();
+    public PhysicsWorld Physics { get; }
+    internal Scheduler Scheduler { get; }
+
+    public IRandom Random { get; }
+    public ILog Debug { get; }
+    public ISettingsStore Settings { get; }
+    public IHttpClient Http { get; }
+    public IAnalytics Analytics { get; }
+    public ISocialSdk Social { get; }
+
+    /// <summary>
+    /// When false, an exception thrown by a behaviour is logged as an error and the frame goes on
+    /// (the desktop game); when true it propagates (tests, so that faults are seen).
+    /// </summary>
+    public bool RethrowBehaviourExceptions { get; set; } = true;
+
+    public World(WorldServices? services = null)
+    {
+        services ??= new WorldServices();
+        Random = services.Random ?? new SeededRandom(services.Seed);
+        Debug = services.Log ?? new MemoryLog();
+        Settings = services.Settings ?? new MemorySettingsStore();
+        Http = services.Http ?? new UnreachableHttpClient();
+        Analytics = services.Analytics ?? new MemoryAnalytics();
+        Social = services.Social ?? new ImmediateSocialSdk();
+        Scheduler = new Scheduler(this);
+        Physics = new PhysicsWorld(this);
+    }
+
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    /// <summary>Makes a new active object in this world.</summary>
+    public GameObject CreateObject(string name, Transform? parent = null) => GameObject.CreateIn(this, name, parent);
+
+    /// <summary>Advances the world by one frame of the given real seconds.</summary>
+    public void Tick(double realSeconds)
+    {
+        Time.BeginFrame(realSeconds);
+        // Buttons first, so that a press on a button never also drags a joystick.
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i < inputWidgets.Count; i++)
+            {
+                var w = inputWidgets[i];
+                if (w.ClaimsFirst == (pass == 0) && !((Component)w).IsDestroyed) w.ProcessInput();
+            }
+
+        RunStarts();
+
+        float step = Time.FixedDeltaTime;
+        while (Time.fixedAccumulator + TimeEpsilon >= step)
+        {
+            Time.fixedAccumulator -= step;
+            Time.inFixedStep = true;
+            try
+            {
+                for (int i = 0; i < fixedUpdates.Count; i++)
+                {
+                    var b = fixedUpdates[i];
+                    if (b.Runs) Call(b, Behaviour.Moment.FixedUpdate);
+                }
+                Physics.Step(step);
+                Physics.DeliverEvents();
+            }
+            finally
+            {
+                Time.inFixedStep = false;
+            }
+        }
+
+        for (int i = 0; i < updates.Count; i++)
+        {
+            var b = updates[i];
+            if (b.Runs) Call(b, Behaviour.Moment.Update);
+        }
+
+        try { Scheduler.Run(); }
+        catch (Exception e) when (!RethrowBehaviourExceptions) { Debug.LogError(e.ToString()); }
+
+        for (int i = 0; i < lateUpdates.Count; i++)
+        {
+            var b = lateUpdates[i];
+            if (b.Runs) Call(b, Behaviour.Moment.LateUpdate);
+        }
+        for (int i = 0; i < ticked.Count; i++) ticked[i].FrameTick(this);
+
+        EndFrame();
+    }
+
+    void RunStarts()
+    {
+        for (int i = 0; i < startQueue.Count; i++)
+        {
+            var b = startQueue[i];
+            b.startQueued = false;
+            if (b.started || !b.IsActiveAndEnabled) continue;
+            b.started = true;
+            Call(b, Behaviour.Moment.Start);
+        }
+        startQueue.Clear();
+    }
+
+    void EndFrame()
+    {
+        Input.EndFrame();
+        double now = Time.GameTimeExact;
+        for (int i = 0; i < pendingDestroys.Count; i++)
+        {
+            var (target, due) = pendingDestroys[i];
+            if (due > now + TimeEpsilon) continue;
+            DestroyNow(target);
+        }
+        if (pendingDestroys.Count > 0) pendingDestroys.RemoveAll(static p => p.target.IsDestroyed);
+        if (anyDestroyed)
+        {
+            anyDestroyed = false;
+            objects.RemoveAll(static o => o.IsDestroyed);
+            behaviours.RemoveAll(static b => b.IsDestroyed);
+            updates.RemoveAll(static b => b.IsDestroyed);
+            lateUpdates.RemoveAll(static b => b.IsDestroyed);
+            fixedUpdates.RemoveAll(static b => b.IsDestroyed);
+            inputWidgets.RemoveAll(static w => ((Component)w).IsDestroyed);
+            ticked.RemoveAll(static t => ((Component)t).IsDestroyed);
+            cameras.RemoveAll(static c => c.IsDestroyed);
+        }
+    }
+
+    internal void Call(Behaviour b, Behaviour.Moment moment)
+    {
+        if (RethrowBehaviourExceptions) { b.Call(moment); return; }
+        try { b.Call(moment); }
+        catch (Exception e) { ReportException(b, e); }
+    }
+
+    /// <summary>Logs a behaviour's exception as an error, or rethrows it when tests want to see it.</summary>
+    internal void ReportException(Behaviour b, Exception e)
+    {
+        if (RethrowBehaviourExceptions) throw e;
+        Debug.LogError($"{b.GetType().Name} on {b.Name}: {e}");
+    }
+
+    internal void Adopt(GameObject go)
+    {
+        objects.Add(go);
+        go.AttachTo(this);
+        go.RefreshActive();
+    }
+
+    internal void Register(Behaviour b)
+    {
+        behaviours.Add(b);
+        if ((b.moments & Behaviour.Moments.Update) != 0) updates.Add(b);
+        if ((b.moments & Behaviour.Moments.LateUpdate) != 0) lateUpdates.Add(b);
+        if ((b.moments & Behaviour.Moments.FixedUpdate) != 0) fixedUpdates.Add(b);
+    }
+
+    internal void RegisterInput(IFrameInput widget) => inputWidgets.Add(widget);
+    internal void RegisterTicked(IFrameTicked component) => ticked.Add(component);
+    internal void QueueStart(Behaviour b) => startQueue.Add(b);
+
+    // Copies.
+
+    /// <summary>Copies a template (a scene object or a prefab) and its children into this world.</summary>
+    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
+        => Instantiator.Copy(this, template, parent, position, rotation);
+
+    /// <summary>Copies a template under the parent, keeping the template's local placement.</summary>
+    public GameObject Instantiate(GameObject template, Transform? parent = null)
+        => Instantiator.Copy(this, template, parent, null, null);
+
+    internal void AdoptCopy(GameObject root)
+    {
+        var all = new List<GameObject>();
+        Collect(root, all);
+        foreach (var go in all) objects.Add(go);
+        foreach (var go in all) go.AttachTo(this);
+        root.RefreshActive();
+    }
+
+    static void Collect(GameObject go, List<GameObject> into)
+    {
+        into.Add(go);
+        foreach (var child in go.Transform.children) Collect(child.GameObject, into);
+    }
+
+    // Destruction.
+
+    /// <summary>Destroys an object (with its children) or a component at the end of this frame, or after the delay in game seconds.</summary>
+    public void Destroy(EngineObject? target, float delay = 0)
+    {
+        if (target == null || target.IsDestroyed) return;
+        if (target is Transform) throw new InvalidOperationException("Destroy the object, not its transform.");
+        pendingDestroys.Add((target, Time.GameTimeExact + Math.Max(0, delay)));
+    }
+
+    void DestroyNow(EngineObject target)
+    {
+        if (target.IsDestroyed) return;
+        anyDestroyed = true;
+        switch (target)
+        {
+            case GameObject go:
+                go.Transform.DetachForDestroy();
+                DestroyTree(go);
+                break;
+            case Component c:
+                if (c.GameObject.ActiveInHierarchy) c.OnObjectDeactivated();
+                c.OnDestroyed();
+                c.IsDestroyed = true;
+                c.GameObject.RemoveComponent(c);
+                break;
+        }
+    }
+
+    void DestroyTree(GameObject go)
+    {
+        var children = go.Transform.children;
+        for (int i = children.Count - 1; i >= 0; i--) DestroyTree(children[i].GameObject);
+        bool wasActive = go.ActiveInHierarchy;
+        var comps = go.components;
+        if (wasActive)
+            for (int i = 0; i < comps.Count; i++) comps[i].OnObjectDeactivated();
+        for (int i = 0; i < comps.Count; i++) comps[i].OnDestroyed();
+        for (int i = 0; i < comps.Count; i++) comps[i].IsDestroyed = true;
+        go.IsDestroyed = true;
+        go.RefreshActive();
+    }
+
+    // Lookups, over active objects in creation order.
+
+    public GameObject? FindWithTag(string tag)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.ActiveInHierarchy && o.Tag == tag) return o;
+        }
+        return null;
+    }
+
+    public GameObject? Find(string name)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.ActiveInHierarchy && o.Name == name) return o;
+        }
+        return null;
+    }
+
+    /// <summary>The first component of the type on an active object; behaviours must also be enabled.</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.ActiveInHierarchy) continue;
+            var comps = o.components;
+            for (int j = 0; j < comps.Count; j++)
+                if (comps[j] is T t && IsLive(comps[j])) return t;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of the type on active objects, in creation order; behaviours must also be enabled.</summary>
+    public List<T> FindObjectsOfType<T>() where T : class
+    {
+        var list = new List<T>();
+        FindObjectsOfType(list);
+        return list;
+    }
+
+    /// <summary>As <see cref="FindObjectsOfType{T}()"/>, into a list the caller reuses.</summary>
+    public void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.ActiveInHierarchy) continue;
+            var comps = o.components;
+            for (int j = 0; j < comps.Count; j++)
+                if (comps[j] is T t && IsLive(comps[j])) results.Add(t);
+        }
+    }
+
+    static bool IsLive(Component c) => !c.IsDestroyed && (c is not Behaviour b || b.Enabled);
+
+    internal readonly List<Camera> cameras = new();
+
+    /// <summary>The camera that draws the game: the first active one tagged "MainCamera", else the first active one.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? first = null;
+            for (int i = 0; i < cameras.Count; i++)
+            {
+                var cam = cameras[i];
+                if (cam.IsDestroyed || !cam.Enabled || !cam.GameObject.ActiveInHierarchy) continue;
+                if (cam.GameObject.Tag == "MainCamera") return cam;
+                first ??= cam;
+            }
+            return first;
+        }
+    }
+}
+
+/// <summary>Widgets that read the pointer and keys at the start of a frame (joysticks, buttons).</summary>
+internal interface IFrameInput
+{
+    bool ClaimsFirst { get; }
+    void ProcessInput();
+}
+
+/// <summary>Engine components advanced once a frame after the late updates (animators, audio).</summary>
+internal interface IFrameTicked
+{
+    void FrameTick(World world);
+}
