@@ -24,10 +24,9 @@ internal static class Instantiator
     {
         if (template.IsDestroyed) throw new InvalidOperationException($"Cannot copy {template.Name}: it has been destroyed.");
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var root = CloneTree(template, null, map);
-        foreach (var (original, copy) in map)
-            if (original is Component source && original is not Transform)
-                CopyFields(source, (Component)copy, map);
+        var pairs = new List<(Component Source, Component Copy)>();
+        var root = CloneTree(template, null, map, pairs);
+        foreach (var (source, copy) in pairs) CopyFields(source, copy, map);
 
         if (parent != null) root.Transform.SetParent(parent, false);
         if (position is { } p) root.Transform.Position = p;
@@ -36,7 +35,7 @@ internal static class Instantiator
         return root;
     }
 
-    static GameObject CloneTree(GameObject source, Transform? parent, Dictionary<object, object> map)
+    static GameObject CloneTree(GameObject source, Transform? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
         var copy = GameObject.CreatePrefab(source.Name);
         copy.Tag = source.Tag;
@@ -52,9 +51,10 @@ internal static class Instantiator
             var clone = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
             copy.AddComponent(clone);
             map[c] = clone;
+            pairs.Add((c, clone));
         }
         foreach (var child in source.Transform.children)
-            if (!child.IsDestroyed) CloneTree(child.GameObject, copy.Transform, map);
+            if (!child.IsDestroyed) CloneTree(child.GameObject, copy.Transform, map, pairs);
         return copy;
     }
 

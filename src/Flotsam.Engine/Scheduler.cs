@@ -61,7 +61,7 @@ internal sealed class Scheduler(World world)
             world.Debug.LogError($"Invoke: {target.GetType().Name} has no method {methodName}()");
             return;
         }
-        calls.Add(new DelayedCall(target, method, methodName, world.Time.GameTimeExact + Math.Max(0, delay)));
+        calls.Add(new DelayedCall(target, method, methodName, world.Time.GameTimeExact + World.Seconds(delay)));
     }
 
     public void CancelInvoke(Behaviour target, string? methodName)
@@ -133,7 +133,7 @@ internal sealed class Scheduler(World world)
             case null:
                 break;
             case WaitForSeconds w:
-                co.resumeAt = world.Time.GameTimeExact + w.Seconds;
+                co.resumeAt = world.Time.GameTimeExact + World.Seconds(w.Seconds);
                 break;
             case Coroutine other:
                 co.waitFor = other;

@@ -14,6 +14,12 @@ public sealed class World
     /// <summary>Tolerance for comparing waits with game time summed from many small frames.</summary>
     internal const double TimeEpsilon = 1e-9;
 
+    /// <summary>
+    /// A delay given as a float, as a double with the decimal value the caller wrote (0.1f becomes 0.1,
+    /// not 0.100000001), so that waits line up with game time summed from frames.
+    /// </summary>
+    internal static double Seconds(float delay) => float.IsFinite(delay) && delay > 0 ? (double)(decimal)delay : 0;
+
     readonly List<GameObject> objects = new();
     readonly List<Behaviour> behaviours = new();
     readonly List<Behaviour> updates = new();
@@ -221,7 +227,7 @@ public sealed class World
     {
         if (target == null || target.IsDestroyed) return;
         if (target is Transform) throw new InvalidOperationException("Destroy the object, not its transform.");
-        pendingDestroys.Add((target, Time.GameTimeExact + Math.Max(0, delay)));
+        pendingDestroys.Add((target, Time.GameTimeExact + Seconds(delay)));
     }
 
     void DestroyNow(EngineObject target)

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Flotsam.Engine;
+using Flotsam.Engine.Rendering;
+
+namespace Flotsam.Tests.Engine;
+
+public class InstantiateTests
+{
+    [Serializable]
+    public class Slot
+    {
+        public Transform? Trans;
+        public bool Available = true;
+    }
+
+    public struct Info
+    {
+        public float _hp;
+        public GameObject? Target;
+    }
+
+    public class Brain : Behaviour
+    {
+        public int Id;
+    }
+
+    public class Raft : Behaviour
+    {
+        public Brain? Ai;
+        public GameObject? Body;
+        public GameObject? Outside;
+        public Material? Paint;
+        public List<Slot> Slots = new();
+        public Info State;
+        public int[] Numbers = Array.Empty<int>();
+        [SceneField] float hidden;
+        float runtimeOnly = 7;
+        public Action? Callback;
+        public int AwakeCount;
+
+        public float Hidden { get => hidden; set => hidden = value; }
+        public float RuntimeOnly { get => runtimeOnly; set => runtimeOnly = value; }
+        protected override void Awake() => AwakeCount++;
+    }
+
+    static (World world, Raft template, GameObject outside) Fixture()
+    {
+        var world = new World();
+        var outside = world.CreateObject("palette");
+        var root = world.CreateObject("raft");
+        root.Tag = "Enemy";
+        root.SetActive(false);
+        var body = root.AddChild("RAFT");
+        var slot = body.AddChild("slot0");
+        slot.Transform.LocalPosition = new Vector3(1, 0, 2);
+        var raft = root.AddComponent<Raft>();
+        raft.Ai = root.AddComponent<Brain>();
+        raft.Ai.Id = 3;
+        raft.Body = body;
+        raft.Outside = outside;
+        raft.Paint = new Material("red", Color.Red);
+        raft.Slots.Add(new Slot { Trans = slot.Transform });
+        raft.State = new Info { _hp = 12, Target = body };
+        raft.Numbers = new[] { 1, 2 };
+        raft.Hidden = 5;
+        raft.RuntimeOnly = 99;
+        raft.Callback = () => { };
+        return (world, raft, outside);
+    }
+
+    [Fact]
+    public void Copy_redirects_references_inside_the_template_and_shares_the_rest()
+    {
+        var (world, template, outside) = Fixture();
+        var copy = world.Instantiate(template.GameObject, new Vector3(10, 0, 5), Quaternion.Identity);
+        var raft = copy.GetComponent<Raft>()!;
+
+        Assert.NotSame(template, raft);
+        Assert.Same(copy.GetComponent<Brain>(), raft.Ai);
+        Assert.Equal(3, raft.Ai!.Id);
+        Assert.Same(copy.Transform.Find("RAFT")!.GameObject, raft.Body);
+        Assert.Same(outside, raft.Outside);
+        Assert.Same(template.Paint, raft.Paint);
+
+        var slot = Assert.Single(raft.Slots);
+        Assert.NotSame(template.Slots[0], slot);
+        Assert.Same(copy.Transform.Find("RAFT")!.Find("slot0"), slot.Trans);
+        Assert.Equal(new Vector3(11, 0, 7), slot.Trans!.Position);
+
+        Assert.Equal(12, raft.State._hp);
+        Assert.Same(raft.Body, raft.State.Target);
+        Assert.NotSame(template.Numbers, raft.Numbers);
+        Assert.Equal(new[] { 1, 2 }, raft.Numbers);
+        Assert.Equal(5, raft.Hidden);
+        Assert.Equal(7, raft.RuntimeOnly);
+        Assert.Null(raft.Callback);
+        Assert.Equal("Enemy", copy.Tag);
+    }
+
+    [Fact]
+    public void Copy_of_an_inactive_template_stays_inactive_until_activated()
+    {
+        var (world, template, _) = Fixture();
+        var copy = world.Instantiate(template.GameObject, Vector3.Zero, Quaternion.Identity);
+        var raft = copy.GetComponent<Raft>()!;
+        Assert.False(copy.ActiveSelf);
+        Assert.Equal(0, raft.AwakeCount);
+        copy.SetActive(true);
+        Assert.Equal(1, raft.AwakeCount);
+        Assert.Equal(0, template.AwakeCount);
+    }
+
+    [Fact]
+    public void Prefab_is_never_ticked_and_its_copies_live_in_the_world()
+    {
+        var world = new World();
+        var prefab = GameObject.CreatePrefab("soldier");
+        var brain = prefab.AddComponent<Brain>();
+        Assert.False(prefab.ActiveInHierarchy);
+        world.Resources.Register("soldier", prefab);
+
+        var parent = world.CreateObject("raft");
+        parent.Transform.Position = new Vector3(5, 0, 0);
+        var copy = world.Instantiate(world.Resources.Load("soldier")!, new Vector3(6, 0, 0), Quaternion.Identity, parent.Transform);
+        Assert.True(copy.ActiveInHierarchy);
+        Assert.Same(parent.Transform, copy.Transform.Parent);
+        Assert.Equal(new Vector3(1, 0, 0), copy.Transform.LocalPosition);
+        Assert.Same(copy.GetComponent<Brain>(), world.FindObjectOfType<Brain>());
+        Assert.NotSame(brain, copy.GetComponent<Brain>());
+    }
+}
