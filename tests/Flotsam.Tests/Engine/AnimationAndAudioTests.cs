@@ -1,0 +1,77 @@
+using System.Numerics;
+using Flotsam.Engine;
+using Flotsam.Engine.Animation;
+using Flotsam.Engine.Audio;
+
+namespace Flotsam.Tests.Engine;
+
+public class AnimationAndAudioTests
+{
+    [Fact]
+    public void Animator_plays_states_by_name_counts_time_in_them_and_holds_bools()
+    {
+        var world = new World();
+        var animator = world.CreateObject("RAFT").AddComponent<Animator>();
+        animator.Controller = new AnimatorController("raft")
+            .AddState("Raft_Sucker", Motion.Idle, 2f)
+            .AddState("Raft_Icrease", Motion.Pulse, 0.5f)
+            .AddBool("Death", Motion.Sink)
+            .AddBool("SSuck");
+        Assert.Equal("Raft_Sucker", animator.CurrentState);
+
+        animator.Play("Raft_Icrease");
+        for (int i = 0; i < 10; i++) world.Tick(0.02);
+        Assert.Equal("Raft_Icrease", animator.CurrentState);
+        Assert.Equal(0.2f, animator.StateTime, 4);
+        Assert.NotEqual(Matrix4x4.Identity, animator.PoseMatrix);
+
+        animator.SetBool("SSuck", true);
+        Assert.True(animator.GetBool("SSuck"));
+        Assert.False(animator.GetBool("Death"));
+
+        world.Time.TimeScale = 0;
+        world.Tick(0.02);
+        Assert.Equal(0.2f, animator.StateTime, 4);
+    }
+
+    [Fact]
+    public void Audio_source_plays_for_the_clip_length_loops_and_stands_still_while_paused()
+    {
+        var world = new World();
+        var clip = AudioClip.Tone("blip", 0.1f, 440, 880, Waveform.Square);
+        Assert.Equal(0.1f, clip.Length, 3);
+        var once = world.CreateObject("a").AddComponent<AudioSource>();
+        var loop = world.CreateObject("b").AddComponent<AudioSource>();
+        once.Clip = loop.Clip = clip;
+        loop.Loop = true;
+        once.Play();
+        loop.Play();
+
+        world.AudioListener.Paused = true;
+        for (int i = 0; i < 10; i++) world.Tick(0.02);
+        Assert.True(once.IsPlaying);
+
+        world.AudioListener.Paused = false;
+        for (int i = 0; i < 10; i++) world.Tick(0.02);
+        Assert.False(once.IsPlaying);
+        Assert.True(loop.IsPlaying);
+
+        loop.Stop();
+        Assert.False(loop.IsPlaying);
+    }
+
+    [Fact]
+    public void Time_scale_zero_does_not_stop_sounds_but_deactivation_does()
+    {
+        var world = new World();
+        var source = world.CreateObject("a").AddComponent<AudioSource>();
+        source.Clip = AudioClip.Tone("long", 1f, 220, 220, Waveform.Sine);
+        source.Play();
+        world.Time.TimeScale = 0;
+        for (int i = 0; i < 25; i++) world.Tick(0.02);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.5f, source.PlaybackTime, 3);
+        source.GameObject.SetActive(false);
+        Assert.False(source.IsPlaying);
+    }
+}

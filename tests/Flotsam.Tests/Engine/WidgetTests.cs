@@ -1,0 +1,178 @@
+using System.Numerics;
+using Flotsam.Engine;
+using Flotsam.Engine.UI;
+
+namespace Flotsam.Tests.Engine;
+
+public class WidgetTests
+{
+    static (World world, GameObject canvas) NewCanvas()
+    {
+        var world = new World();
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        return (world, canvas);
+    }
+
+    static RectTransform Widget(GameObject parent, string name, Vector2 anchor, Vector2 size, Vector2 anchored)
+    {
+        var go = parent.AddChild(name);
+        var rect = go.AddComponent<RectTransform>().Anchor(anchor, size);
+        rect.AnchoredPosition = anchored;
+        return rect;
+    }
+
+    [Fact]
+    public void Anchored_widgets_sit_in_screen_pixels_and_keep_their_anchor_when_the_screen_resizes()
+    {
+        var (world, canvas) = NewCanvas();
+        var topLeft = Widget(canvas, "label", new Vector2(0, 1), new Vector2(200, 40), new Vector2(110, -30));
+        var centre = Widget(canvas, "marker", new Vector2(0.5f, 0.5f), new Vector2(50, 50), new Vector2(0, 100));
+
+        Assert.Equal(new Vector3(110, 690, 0), topLeft.Transform.Position);
+        Assert.Equal(new Vector3(640, 460, 0), centre.Transform.Position);
+        Assert.Equal((new Vector2(10, 670), new Vector2(200, 40)), topLeft.ScreenRect);
+
+        world.Screen.Width = 800;
+        world.Screen.Height = 600;
+        world.Tick(0.02);
+        Assert.Equal(new Vector3(110, 570, 0), topLeft.Transform.Position);
+        Assert.Equal(new Vector2(110, -30), topLeft.AnchoredPosition);
+        Assert.Equal(new Vector3(400, 400, 0), centre.Transform.Position);
+
+        centre.Transform.Position = new Vector3(500, 300, 0);
+        Assert.Equal(new Vector2(100, 0), centre.AnchoredPosition);
+    }
+
+    [Fact]
+    public void Copied_widget_keeps_its_anchored_position_under_its_new_parent()
+    {
+        var (world, canvas) = NewCanvas();
+        var prefab = GameObject.CreatePrefab("bar");
+        prefab.AddComponent<RectTransform>().Anchor(new Vector2(1, 0), new Vector2(20, 20)).AnchoredPosition = new Vector2(-15, 15);
+        var copy = world.Instantiate(prefab, canvas.Transform);
+        world.Tick(0.02);
+        Assert.Equal(new Vector3(1265, 15, 0), copy.Transform.Position);
+    }
+
+    static Joystick NewJoystick(World world, GameObject canvas)
+    {
+        var area = Widget(canvas, "JoystickArea", new Vector2(0, 0), new Vector2(640, 720), Vector2.Zero);
+        area.Pivot = Vector2.Zero;
+        area.AnchoredPosition = Vector2.Zero;
+        var bg = Widget(area.GameObject, "Background", new Vector2(0, 0), new Vector2(200, 200), new Vector2(200, 200));
+        var handle = Widget(bg.GameObject, "Handle", new Vector2(0.5f, 0.5f), new Vector2(80, 80), Vector2.Zero);
+        var stick = area.GameObject.AddComponent<Joystick>();
+        stick.Background = bg;
+        stick.Handle = handle;
+        return stick;
+    }
+
+    [Theory]
+    [InlineData(Key.D, 1, 0)]
+    [InlineData(Key.Left, -1, 0)]
+    [InlineData(Key.W, 0, 1)]
+    [InlineData(Key.Down, 0, -1)]
+    public void Keys_deflect_the_joystick(Key key, float h, float v)
+    {
+        var (world, canvas) = NewCanvas();
+        var stick = NewJoystick(world, canvas);
+        world.Input.SetKey(key, true);
+        world.Tick(0.02);
+        Assert.Equal((h, v), (stick.Horizontal, stick.Vertical));
+        world.Input.SetKey(key, false);
+        world.Tick(0.02);
+        Assert.Equal((0f, 0f), (stick.Horizontal, stick.Vertical));
+    }
+
+    [Fact]
+    public void Diagonal_keys_stay_inside_the_unit_circle_and_the_gamepad_respects_its_dead_zone()
+    {
+        var (world, canvas) = NewCanvas();
+        var stick = NewJoystick(world, canvas);
+        world.Input.SetKey(Key.W, true);
+        world.Input.SetKey(Key.D, true);
+        world.Tick(0.02);
+        Assert.Equal(1f, stick.Direction.Length(), 4);
+        world.Input.SetKey(Key.W, false);
+        world.Input.SetKey(Key.D, false);
+        world.Input.SetGamepadStick(new Vector2(0.05f, 0.05f));
+        world.Tick(0.02);
+        Assert.Equal(Vector2.Zero, stick.Direction);
+        world.Input.SetGamepadStick(new Vector2(0, -0.6f));
+        world.Tick(0.02);
+        Assert.Equal(new Vector2(0, -0.6f), stick.Direction);
+    }
+
+    [Fact]
+    public void Dragging_deflects_by_the_distance_from_where_the_press_began_and_release_returns_to_rest()
+    {
+        var (world, canvas) = NewCanvas();
+        var stick = NewJoystick(world, canvas);
+        world.Input.SetPointer(new Vector2(300, 300), true);
+        world.Tick(0.02);
+        Assert.Equal(Vector2.Zero, stick.Direction);
+        world.Input.SetPointer(new Vector2(350, 300), true);
+        world.Tick(0.02);
+        Assert.Equal(new Vector2(0.5f, 0), stick.Direction);
+        Assert.Equal(new Vector2(50, 0), stick.Handle!.AnchoredPosition);
+        world.Input.SetPointer(new Vector2(300, 900), true);
+        world.Tick(0.02);
+        Assert.Equal(new Vector2(0, 1), stick.Direction);
+        world.Input.SetPointer(new Vector2(300, 900), false);
+        world.Tick(0.02);
+        Assert.Equal(Vector2.Zero, stick.Direction);
+        Assert.Equal(new Vector2(200, 200), stick.Background!.AnchoredPosition);
+    }
+
+    [Fact]
+    public void A_press_on_a_button_clicks_it_on_release_and_never_drags_the_joystick_under_it()
+    {
+        var (world, canvas) = NewCanvas();
+        var stick = NewJoystick(world, canvas);
+        var rect = Widget(canvas, "Pause", new Vector2(0, 0), new Vector2(100, 100), new Vector2(100, 100));
+        int clicks = 0;
+        rect.GameObject.AddComponent<Button>().OnClick += () => clicks++;
+
+        world.Input.SetPointer(new Vector2(100, 100), true);
+        world.Tick(0.02);
+        world.Input.SetPointer(new Vector2(130, 100), true);
+        world.Tick(0.02);
+        Assert.Equal(Vector2.Zero, stick.Direction);
+        Assert.Equal(0, clicks);
+        world.Input.SetPointer(new Vector2(130, 100), false);
+        world.Tick(0.02);
+        Assert.Equal(1, clicks);
+
+        world.Input.SetPointer(new Vector2(100, 100), true);
+        world.Tick(0.02);
+        world.Input.SetPointer(new Vector2(400, 400), false);
+        world.Tick(0.02);
+        Assert.Equal(1, clicks);
+    }
+
+    [Theory]
+    [InlineData(0, 5, 2, 2, 0.4f)]
+    [InlineData(0, 5, 9, 5, 1f)]
+    [InlineData(0, 1, -1, 0, 0f)]
+    [InlineData(0, 1, float.NaN, 0, 0f)]
+    public void Slider_keeps_its_value_in_range(float min, float max, float set, float value, float normalized)
+    {
+        var slider = new World().CreateObject("s").AddComponent<Slider>();
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.Value = set;
+        Assert.Equal(value, slider.Value);
+        Assert.Equal(normalized, slider.NormalizedValue, 4);
+    }
+
+    [Fact]
+    public void Image_fill_amount_is_clamped_and_a_nan_shows_empty()
+    {
+        var image = new World().CreateObject("i").AddComponent<Image>();
+        image.FillAmount = 1.5f;
+        Assert.Equal(1f, image.FillAmount);
+        image.FillAmount = float.PositiveInfinity / float.PositiveInfinity;
+        Assert.Equal(0f, image.FillAmount);
+    }
+}
