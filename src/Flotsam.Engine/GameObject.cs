@@ -82,6 +82,13 @@ public sealed class GameObject : EngineObject
         for (int i = 0; i < children.Count; i++) children[i].GameObject.RefreshActive();
     }
 
+    /// <summary>The destruction has already told the components; just drop the flags.</summary>
+    internal void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        activeInHierarchy = false;
+    }
+
     internal void AttachTo(World world)
     {
         World = world;

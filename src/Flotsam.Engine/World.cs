@@ -259,8 +259,7 @@ public sealed class World
             for (int i = 0; i < comps.Count; i++) comps[i].OnObjectDeactivated();
         for (int i = 0; i < comps.Count; i++) comps[i].OnDestroyed();
         for (int i = 0; i < comps.Count; i++) comps[i].IsDestroyed = true;
-        go.IsDestroyed = true;
-        go.RefreshActive();
+        go.MarkDestroyed();
     }
 
     // Lookups, over active objects in creation order.
