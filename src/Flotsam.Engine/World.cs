@@ -67,6 +67,21 @@ public sealed class World
 
     public IReadOnlyList<GameObject> Objects => objects;
 
+    readonly Dictionary<Type, object> singletons = new();
+
+    /// <summary>
+    /// The one instance of a kind that this world holds (a loader, a canvas), or null. Singletons live
+    /// in their world so that worlds never share state.
+    /// </summary>
+    public T? GetSingleton<T>() where T : class => singletons.TryGetValue(typeof(T), out var o) ? (T)o : null;
+
+    /// <summary>Stores (or with null, clears) the world's instance of a kind.</summary>
+    public void SetSingleton<T>(T? instance) where T : class
+    {
+        if (instance == null) singletons.Remove(typeof(T));
+        else singletons[typeof(T)] = instance;
+    }
+
     /// <summary>Makes a new active object in this world.</summary>
     public GameObject CreateObject(string name, Transform? parent = null) => GameObject.CreateIn(this, name, parent);
 
