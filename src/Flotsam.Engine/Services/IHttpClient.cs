@@ -14,6 +14,8 @@ public interface IHttpClient
 /// </summary>
 public sealed class HttpRequest : IYieldInstruction
 {
+    // Written last by whichever thread finishes the request: the volatile write publishes the
+    // status, text and error set before it to the game thread that reads IsDone.
     volatile bool done;
 
     public HttpRequest(string url) { Url = url; }
