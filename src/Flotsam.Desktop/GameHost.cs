@@ -16,6 +16,7 @@ public sealed class GameHost : IDisposable
 {
     const int WindowWidth = 1280, WindowHeight = 720;
     const int DefaultFrameRate = 60;
+    const string NoDisplay = "flotsam: could not open a window: no display. Start it in a desktop session, or under xvfb-run.";
 
     /// <summary>The fixed frame of a capture run.</summary>
     const double CaptureFrameSeconds = 1.0 / 60.0;
@@ -45,12 +46,19 @@ public sealed class GameHost : IDisposable
     /// <summary>Opens the window and plays until it is closed, or renders the frames of a capture run. Returns the exit code.</summary>
     public static int Run(PlayOptions options)
     {
+        // Without a display raylib's window set-up crashes the process instead of failing, so ask first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine(NoDisplay);
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(WindowWidth, WindowHeight, "Flotsam");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("flotsam: could not open a window. Is a display available (DISPLAY, or xvfb-run)?");
+            Console.Error.WriteLine(NoDisplay);
             return 1;
         }
         try
