@@ -1,6 +1,20 @@
+using System.CommandLine;
+using Flotsam.Desktop.Commands;
+
 namespace Flotsam.Desktop;
 
+/// <summary>
+/// The <c>flotsam</c> executable. With no sub-command it plays; each sub-command lives in its own
+/// file under Commands/ and adds itself to the root here.
+/// </summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args) => BuildCommandLine().Parse(args).Invoke();
+
+    public static RootCommand BuildCommandLine()
+    {
+        var root = new RootCommand("Flotsam: steer a raft across the sea, vacuum up flotsam, grow, and swallow the enemy rafts.");
+        PlayCommand.Configure(root);
+        return root;
+    }
 }

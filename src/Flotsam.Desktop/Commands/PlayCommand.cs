@@ -1,0 +1,60 @@
+using System.CommandLine;
+
+namespace Flotsam.Desktop.Commands;
+
+/// <summary>Playing the game: the root command's own options and action.</summary>
+public static class PlayCommand
+{
+    /// <summary>Frames a screenshot run renders when only <c>--screenshot</c> is given.</summary>
+    const int DefaultCaptureFrames = 120;
+
+    public static void Configure(RootCommand root)
+    {
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed of the random numbers; the same seed plays the same game. Default: taken from the clock.",
+            HelpName = "N",
+        };
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = "Folder for settings.json, analytics.jsonl and flotsam.log. Default: $XDG_DATA_HOME/flotsam, else ~/.local/share/flotsam.",
+            HelpName = "DIR",
+        };
+        var tablesUrl = new Option<string?>("--tables-url")
+        {
+            Description = "Download the balance tables from a spreadsheet host instead of the built-in ones.",
+            HelpName = "URL",
+        };
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = $"Render the frames given by --frames (default {DefaultCaptureFrames}), write the last one to FILE as PNG, and exit.",
+            HelpName = "FILE",
+        };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Render N frames, each a fixed 1/60 s of game time, then exit.",
+            HelpName = "N",
+        };
+        frames.Validators.Add(result =>
+        {
+            // A token that is no number at all is refused by the parser itself.
+            if (result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, out int n) && n < 1)
+                result.AddError("--frames must be at least 1.");
+        });
+
+        root.Options.Add(seed);
+        root.Options.Add(dataDir);
+        root.Options.Add(tablesUrl);
+        root.Options.Add(screenshot);
+        root.Options.Add(frames);
+
+        root.SetAction(parse =>
+        {
+            string? shot = parse.GetValue(screenshot);
+            int? frameCount = parse.GetValue(frames) ?? (shot != null ? DefaultCaptureFrames : null);
+            int seedValue = parse.GetValue(seed) ?? unchecked((int)DateTime.UtcNow.Ticks);
+            var options = new PlayOptions(seedValue, parse.GetValue(dataDir), parse.GetValue(tablesUrl), shot, frameCount);
+            return GameHost.Run(options);
+        });
+    }
+}

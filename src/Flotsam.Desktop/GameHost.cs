@@ -1,0 +1,171 @@
+using Flotsam.Desktop.Audio;
+using Flotsam.Desktop.Rendering;
+using Flotsam.Desktop.Scene;
+using Flotsam.Engine;
+using Flotsam.Engine.Services;
+using Flotsam.scene;
+using Raylib_cs;
+
+namespace Flotsam.Desktop;
+
+/// <summary>
+/// The window and its frame loop: each frame the window's size and the player's input go into the
+/// world, the world ticks, and the scene and the overlay are drawn.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    const int WindowWidth = 1280, WindowHeight = 720;
+    const int DefaultFrameRate = 60;
+    const string NoDisplay = "flotsam: could not open a window: no display. Start it in a desktop session, or under xvfb-run.";
+
+    /// <summary>The fixed frame of a capture run.</summary>
+    const double CaptureFrameSeconds = 1.0 / 60.0;
+
+    readonly PlayOptions options;
+    readonly World world;
+    readonly SceneRenderer scene;
+    readonly OverlayRenderer overlay;
+    readonly AudioBackend audio;
+    readonly PauseSwitch pause = new();
+    int appliedFrameRate;
+    bool minimised;
+
+    GameHost(PlayOptions options)
+    {
+        this.options = options;
+        world = new World(DesktopServices.CreateServices(options.DataDir, options.Seed)) { RethrowBehaviourExceptions = false };
+        UpdateScreen();
+        scene = new SceneRenderer();
+        overlay = new OverlayRenderer();
+        audio = new AudioBackend(world.Debug);
+        Level.Build(world);
+        // Until the level has anything in it, show the test scene, so the window is never empty.
+        if (world.Objects.Count == 0) TestScene.Build(world);
+    }
+
+    /// <summary>Opens the window and plays until it is closed, or renders the frames of a capture run. Returns the exit code.</summary>
+    public static int Run(PlayOptions options)
+    {
+        // Without a display raylib's window set-up crashes the process instead of failing, so ask first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine(NoDisplay);
+            return 1;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(WindowWidth, WindowHeight, "Flotsam");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine(NoDisplay);
+            return 1;
+        }
+        try
+        {
+            Raylib.SetWindowMinSize(640, 360);
+            // Esc pauses the game; the window closes only by its close button.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            using var host = new GameHost(options);
+            return options.IsCapture ? host.Capture() : host.Play();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    int Play()
+    {
+        while (!Raylib.WindowShouldClose())
+        {
+            HandleWindow();
+            UpdateScreen();
+            InputFeed.Read(world.Input, world.Screen.Height);
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) pause.Toggle(world);
+            world.Tick(Raylib.GetFrameTime());
+            ApplyFrameRate();
+            audio.Update(world);
+            Raylib.BeginDrawing();
+            DrawFrame();
+            Raylib.EndDrawing();
+        }
+        return 0;
+    }
+
+    /// <summary>
+    /// Renders the frames with a fixed step and no input from the devices, so that the same seed draws
+    /// the same pictures, and saves the last one.
+    /// </summary>
+    int Capture()
+    {
+        int frames = options.Frames ?? 1;
+        Raylib.SetTargetFPS(0);
+        for (int i = 1; i <= frames; i++)
+        {
+            UpdateScreen();
+            world.Tick(CaptureFrameSeconds);
+            audio.Update(world);
+            Raylib.BeginDrawing();
+            DrawFrame();
+            if (i == frames && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath))
+            {
+                Raylib.EndDrawing();
+                return 1;
+            }
+            Raylib.EndDrawing();
+        }
+        return 0;
+    }
+
+    void DrawFrame()
+    {
+        scene.Draw(world);
+        overlay.Draw(world);
+        if (pause.IsPaused) overlay.DrawBanner("Paused", world.Screen.Width, world.Screen.Height, 72);
+    }
+
+    static bool SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        // Read the picture back before it is presented, once everything queued is drawn.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool saved = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (!saved) Console.Error.WriteLine($"flotsam: could not write the screenshot to {full}.");
+        return saved;
+    }
+
+    void UpdateScreen()
+    {
+        world.Screen.Width = Raylib.GetScreenWidth();
+        world.Screen.Height = Raylib.GetScreenHeight();
+    }
+
+    void HandleWindow()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        bool nowMinimised = Raylib.IsWindowMinimized();
+        if (nowMinimised == minimised) return;
+        minimised = nowMinimised;
+        if (world.Social is ImmediateSocialSdk social) social.SetVisible(!minimised);
+    }
+
+    void ApplyFrameRate()
+    {
+        int wanted = world.Time.TargetFrameRate > 0 ? world.Time.TargetFrameRate : DefaultFrameRate;
+        if (wanted == appliedFrameRate) return;
+        appliedFrameRate = wanted;
+        Raylib.SetTargetFPS(wanted);
+    }
+
+    public void Dispose()
+    {
+        audio.Dispose();
+        overlay.Dispose();
+        scene.Dispose();
+    }
+}
