@@ -30,10 +30,10 @@ public sealed class GameHost : IDisposable
     int appliedFrameRate;
     bool minimised;
 
-    GameHost(PlayOptions options)
+    GameHost(PlayOptions options, string dataDir)
     {
         this.options = options;
-        world = new World(DesktopServices.CreateServices(options.DataDir, options.Seed)) { RethrowBehaviourExceptions = false };
+        world = new World(DesktopServices.Create(dataDir, options.Seed)) { RethrowBehaviourExceptions = false };
         UpdateScreen();
         scene = new SceneRenderer();
         overlay = new OverlayRenderer();
@@ -53,6 +53,16 @@ public sealed class GameHost : IDisposable
             Console.Error.WriteLine(NoDisplay);
             return 1;
         }
+        string dataDir;
+        try
+        {
+            dataDir = DataFolder.Resolve(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        {
+            Console.Error.WriteLine($"flotsam: cannot use the data folder: {e.Message}");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(WindowWidth, WindowHeight, "Flotsam");
@@ -66,7 +76,7 @@ public sealed class GameHost : IDisposable
             Raylib.SetWindowMinSize(640, 360);
             // Esc pauses the game; the window closes only by its close button.
             Raylib.SetExitKey(KeyboardKey.Null);
-            using var host = new GameHost(options);
+            using var host = new GameHost(options, dataDir);
             return options.IsCapture ? host.Capture() : host.Play();
         }
         finally
@@ -167,5 +177,7 @@ public sealed class GameHost : IDisposable
         audio.Dispose();
         overlay.Dispose();
         scene.Dispose();
+        (world.Http as IDisposable)?.Dispose();
+        (world.Debug as IDisposable)?.Dispose();
     }
 }
