@@ -1,7 +1,229 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Body = nkast.Aether.Physics2D.Dynamics.Body;
+
 namespace Flotsam.Engine.Physics;
 
-/// <summary>A collision shape. (Placeholder until the bridge is written.)</summary>
+/// <summary>
+/// A shape in the plane of the sea. A collider on an object with a <see cref="Rigidbody"/>, or under
+/// one, is a part of that body; any other collider stands fixed where its object is (moving the object
+/// in code moves it). A trigger does not push: it reports what touches it. Shapes follow the object's
+/// world scale (x and z); changes of scale, size, centre, trigger flag or layer take effect before the
+/// next step.
+/// </summary>
 public abstract class Collider : Component
 {
+    /// <summary>Triggers report overlaps (<c>OnTriggerEnter</c>) instead of colliding.</summary>
     public bool IsTrigger;
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 Center;
+
+    internal int Id;
+    PhysicsWorld? physics;
+    internal int slot = -1;
+
+    Fixture? fixture;
+    Body? fixtureBody;
+    ColliderPlacement built;
+    int appliedLayer = -1, appliedLayerVersion = -1;
+
+    /// <summary>The body this collider belonged to when its shape was last built; read by the contact filter.</summary>
+    internal Rigidbody? Owner { get; private set; }
+
+    // What those touching this collider are told of it; made once, on its first contact.
+    Collision? asCollision;
+
+    // A collider with no body above it has a fixed body of its own, at its object's place.
+    Body? ownBody;
+    TransformWatch ownWatch;
+
+    /// <summary>The nearest body on this object or above it, or null.</summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+            {
+                var rb = t.GameObject.GetComponent<Rigidbody>();
+                if (rb != null) return rb;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Its dimensions, for spotting changes made in code.</summary>
+    internal abstract Vector3 Dimensions { get; }
+
+    /// <summary>The shape for a placement, in the body's frame.</summary>
+    internal abstract Shape CreateShape(in ColliderPlacement placement, float density);
+
+    internal bool IsLive => !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    /// <summary>Whether the shape in the simulation is a trigger's (the flag may have changed since).</summary>
+    internal bool BuiltAsTrigger => built.Trigger;
+
+    /// <summary>This collider as the other side of a contact, with its body as it is now.</summary>
+    internal Collision AsCollision()
+    {
+        asCollision ??= new Collision(this);
+        asCollision.Refresh();
+        return asCollision;
+    }
+
+    internal override void OnAttached()
+    {
+        physics = World!.Physics;
+        Id = physics.NextColliderId();
+    }
+
+    internal override void OnObjectActivated() => physics!.Add(this);
+
+    internal override void OnObjectDeactivated()
+    {
+        physics!.Remove(this);
+        RemoveFixture();
+        RemoveOwnBody();
+    }
+
+    internal override void OnDestroyed()
+    {
+        RemoveFixture();
+        RemoveOwnBody();
+    }
+
+    /// <summary>Brings the fixture up to date with the scene before a step.</summary>
+    internal void BeforeStep()
+    {
+        var rb = AttachedRigidbody;
+        Body target;
+        if (rb != null && rb.IsSimulated)
+        {
+            RemoveOwnBody();
+            target = rb.BodyFor(this);
+        }
+        else
+        {
+            rb = null;
+            target = UpdateOwnBody();
+        }
+
+        var placement = Measure(rb);
+        if (fixture == null || target != fixtureBody || rb != Owner || placement != built)
+            Rebuild(target, rb, placement);
+
+        if (GameObject.Layer != appliedLayer || physics!.LayerVersion != appliedLayerVersion) ApplyLayer();
+    }
+
+    ColliderPlacement Measure(Rigidbody? rb)
+    {
+        var scale = Transform.LossyScale;
+        Vector3 offset;
+        float angle = 0;
+        if (rb == null || rb.GameObject == GameObject)
+        {
+            offset = Center * scale;
+        }
+        else
+        {
+            // From this object up to the body's object, in local terms only, so that the body moving
+            // about the sea never looks like a change of placement.
+            var m = Matrix4x4.Identity;
+            var q = Quaternion.Identity;
+            for (var t = Transform; t != rb.Transform; t = t.Parent!)
+            {
+                m *= t.LocalMatrix;
+                q = t.LocalRotation * q;
+            }
+            offset = Vector3.Transform(Center, m * Matrix4x4.CreateScale(rb.Transform.LossyScale));
+            angle = PlaneMapping.AngleOf(q);
+        }
+        return new ColliderPlacement(PlaneMapping.ToPlaneNumerics(offset), angle,
+            new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Z)), Dimensions, IsTrigger);
+    }
+
+    void Rebuild(Body target, Rigidbody? rb, in ColliderPlacement placement)
+    {
+        RemoveFixture();
+        // Triggers weigh nothing; solid shapes have unit density, and the body scales its mass to Mass.
+        var shape = CreateShape(placement, IsTrigger ? 0f : 1f);
+        var f = new Fixture(shape) { Tag = this };
+        Owner = rb;
+        built = placement;
+        target.Add(f);
+        fixture = f;
+        fixtureBody = target;
+        appliedLayer = -1;
+        rb?.MarkMassDirty();
+        // A sleeping body would not notice its new shape touching something.
+        if (target.BodyType != BodyType.Static) target.Awake = true;
+    }
+
+    void ApplyLayer()
+    {
+        int layer = GameObject.Layer;
+        int bit = (uint)layer < 32 ? layer : 0;
+        fixture!.CollisionCategories = (Category)(1 << bit);
+        fixture.CollidesWith = (Category)(int)physics!.CollisionMask(bit);
+        appliedLayer = layer;
+        appliedLayerVersion = physics.LayerVersion;
+        physics.PairsRefiltered();
+    }
+
+    void RemoveFixture()
+    {
+        if (fixture == null) return;
+        // A body already taken out of the simulation (its owner destroyed) keeps the fixture harmlessly.
+        if (fixtureBody!.World != null) fixtureBody.Remove(fixture);
+        Owner?.MarkMassDirty();
+        fixture = null;
+        fixtureBody = null;
+        Owner = null;
+    }
+
+    /// <summary>
+    /// The fixed body of a collider with no rigidbody above it. A solid one is static; a trigger's is
+    /// dynamic (with nothing to push, it never moves by itself) because the simulation only looks for
+    /// contacts where one side is dynamic, and a fixed trigger must still see kinematic bodies.
+    /// </summary>
+    Body UpdateOwnBody()
+    {
+        var type = IsTrigger ? BodyType.Dynamic : BodyType.Static;
+        var t = Transform;
+        if (ownBody == null)
+        {
+            ownBody = physics!.CreateBody(PlaneMapping.ToPlane(t.Position), PlaneMapping.AngleOf(t.Rotation), type);
+            ownBody.Tag = this;
+            ownWatch.Remember(t);
+            return ownBody;
+        }
+        bool retyped = ownBody.BodyType != type;
+        if (retyped) ownBody.BodyType = type;
+        if (retyped || ownWatch.Moved(t))
+        {
+            var p = PlaneMapping.ToPlane(t.Position);
+            ownBody.SetTransform(ref p, PlaneMapping.AngleOf(t.Rotation));
+            if (type != BodyType.Static) ownBody.Awake = true;
+            ownWatch.Remember(t);
+        }
+        return ownBody;
+    }
+
+    void RemoveOwnBody()
+    {
+        if (ownBody == null) return;
+        physics!.Sim.Remove(ownBody);
+        if (fixtureBody == ownBody) RemoveFixture();
+        ownBody = null;
+        ownWatch.Forget();
+    }
+
+    /// <summary>The plane point of a shape's local (x, y) after the placement's turn and offset.</summary>
+    private protected static AVector2 Place(in ColliderPlacement p, float x, float y, float sin, float cos)
+        => new(x * cos - y * sin + p.Offset.X, x * sin + y * cos + p.Offset.Y);
+
+    /// <summary>Smallest half-size a shape may have; the simulation needs a little area to work with.</summary>
+    private protected const float MinExtent = 0.001f;
 }

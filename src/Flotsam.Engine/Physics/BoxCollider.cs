@@ -1,0 +1,30 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Flotsam.Engine.Physics;
+
+/// <summary>A box; only its x and z sizes count, as a rectangle in the plane of the sea.</summary>
+public sealed class BoxCollider : Collider
+{
+    /// <summary>Full size in the object's local space, before the object's scale.</summary>
+    public Vector3 Size = Vector3.One;
+
+    internal override Vector3 Dimensions => Size;
+
+    internal override Shape CreateShape(in ColliderPlacement placement, float density)
+    {
+        float hx = MathF.Max(MinExtent, MathF.Abs(Size.X) * placement.Scale.X * 0.5f);
+        float hy = MathF.Max(MinExtent, MathF.Abs(Size.Z) * placement.Scale.Y * 0.5f);
+        var (sin, cos) = MathF.SinCos(placement.Angle);
+        var corners = new Vertices(4)
+        {
+            Place(placement, -hx, -hy, sin, cos),
+            Place(placement, hx, -hy, sin, cos),
+            Place(placement, hx, hy, sin, cos),
+            Place(placement, -hx, hy, sin, cos),
+        };
+        return new PolygonShape(corners, density);
+    }
+}
