@@ -1,0 +1,64 @@
+using Flotsam.config;
+using Flotsam.Engine;
+using Flotsam.Engine.Services;
+
+namespace Flotsam.Tests.config;
+
+public class CSVReaderTests
+{
+    // One string per line of the grid, cells joined by "|", an absent cell as "∅".
+    static string[] Render(string?[,] grid)
+    {
+        var lines = new string[grid.GetLength(1)];
+        for (int y = 0; y < lines.Length; y++)
+        {
+            var cells = new string[grid.GetLength(0)];
+            for (int x = 0; x < cells.Length; x++) cells[x] = grid[x, y] ?? "∅";
+            lines[y] = string.Join("|", cells);
+        }
+        return lines;
+    }
+
+    [Theory]
+    [InlineData("a,,c", new[] { "a||c" })]
+    [InlineData(",a", new[] { "|a" })]
+    [InlineData("a,b,", new[] { "a|b" })]
+    [InlineData("a,,", new[] { "a|" })]
+    [InlineData("a,b\r", new[] { "a|b|" })]
+    [InlineData("", new[] { "" })]
+    [InlineData("a\n", new[] { "a", "∅" })]
+    [InlineData("a\nb,c", new[] { "a|∅", "b|c" })]
+    [InlineData("id,v\r\n1,2\r\n", new[] { "id|v|", "1|2|", "∅|∅|∅" })]
+    [InlineData("\"x,y\",z", new[] { "x,y|z" })]
+    [InlineData("\"say \"\"hi\"\"\"", new[] { "say hi" })]
+    [InlineData("\"\"", new[] { "" })]
+    [InlineData("a,\"\",b", new[] { "a||b" })]
+    [InlineData("\"\"\"\"", new[] { "" })]
+    [InlineData("\"\"\"", new[] { "\"" })]
+    [InlineData("\"ab\"c,d", new[] { "ab|c|d" })]
+    [InlineData("\"ab", new[] { "\"ab" })]
+    [InlineData("a,\"b", new[] { "a|\"b" })]
+    [InlineData("\"a\"\"", new[] { "a|\"" })]
+    [InlineData("\"a\"\"b", new[] { "a|\"b" })]
+    [InlineData("\"a\rb\",c", new[] { "a\rb|c" })]
+    [InlineData("a b , c", new[] { "a b | c" })]
+    public void Grid_follows_the_cell_rules(string text, string[] expected)
+        => Assert.Equal(expected, Render(CSVReader.SplitCsvGrid(text)));
+
+    [Fact]
+    public void Line_splitter_keeps_doubled_quotes_inside_quoted_fields()
+        => Assert.Equal(new[] { "say \"\"hi\"\"", "\"\"" }, CSVReader.SplitCsvLine("\"say \"\"hi\"\"\",\"\""));
+
+    [Fact]
+    public void Dump_writes_the_size_then_the_grid_with_absent_cells_as_nothing()
+    {
+        var world = new World();
+        var reader = world.CreateObject("csv").AddComponent<CSVReader>();
+        reader.csvFile = new TextAsset("Units", "a,b\nc");
+        world.Tick(0.02);
+
+        string[] expected = ["size = 2,2", "a|b|\nc||\n"];
+        Assert.Equal(expected, ((MemoryLog)world.Debug).Messages);
+        Assert.Equal(expected, CSVReader.DumpLines("a,b\nc"));
+    }
+}

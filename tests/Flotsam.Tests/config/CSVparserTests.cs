@@ -1,0 +1,77 @@
+using Flotsam.config;
+
+namespace Flotsam.Tests.config;
+
+public class CSVparserTests
+{
+    // "key=[cell;cell]" per key in key order, an absent cell as "∅"; a record without keys is "".
+    static string Render(OrderedDictionary<string, List<string?>> record)
+        => string.Join(" ", record.Select(p => $"{p.Key}=[{string.Join(";", p.Value.Select(c => c ?? "∅"))}]"));
+
+    [Theory]
+    [InlineData("", new string[0], new int[0])]
+    [InlineData("id,v", new string[0], new int[0])]
+    [InlineData("a,a", new string[0], new int[0])]
+    [InlineData("id,v\n1,5\n,6\n2,7", new[] { "id=[1] v=[5;6]", "id=[2] v=[7]" }, new[] { 2, 4 })]
+    [InlineData("id,v\n\n1,5", new[] { "", "id=[1] v=[5]" }, new[] { 2, 3 })]
+    [InlineData("id,v\n", new[] { "" }, new[] { 2 })]
+    [InlineData("id,v\n1", new[] { "id=[1] v=[∅]" }, new[] { 2 })]
+    [InlineData("id,v\n1,\n,\n,8\n", new[] { "id=[1] v=[∅;8]" }, new[] { 2 })]
+    [InlineData("id\n1\n\n2", new[] { "id=[1]", "id=[2]" }, new[] { 2, 4 })]
+    [InlineData("id,v\r\n1,5\r\n", new[] { "id=[1] v=[5] =[]" }, new[] { 2 })]
+    [InlineData("id ,v\n1,\"a,b\"", new[] { "id =[1] v=[a,b]" }, new[] { 2 })]
+    public void Records_gather_a_start_line_and_its_continuations(string text, string[] expected, int[] firstLines)
+    {
+        var records = CSVparser.ParseConfig(text, out var lines);
+        Assert.Equal(expected, records.Select(Render));
+        Assert.Equal(firstLines, lines);
+    }
+
+    [Theory]
+    [InlineData("id,v\n1,2,3", 2, 3, "no header for this column: the header line has 2 cells, line 2 has 3")]
+    [InlineData("id\n1\n2,3", 2, 2, "no header for this column: the header line has 1 cell, line 3 has 2")]
+    [InlineData("id\n,5\n1", 2, 2, "no header for this column")]
+    [InlineData("a,v,a\n1,2,3", 1, 3, "header \"a\" repeats column 1 (met by the record on line 2)")]
+    [InlineData(",,\n\n1,2", 1, 2, "header \"\" repeats column 1 (met by the record on line 3)")]
+    [InlineData("id,v\n\n,5\n1,2", 3, 2, "\"5\" continues a record, but no record has started")]
+    public void Failures_name_line_column_and_reason(string text, int line, int column, string reason)
+    {
+        var e = Assert.Throws<CsvFormatException>(() => CSVparser.ParseConfig(text));
+        Assert.Equal((line, column), (e.Line, e.Column));
+        Assert.StartsWith(reason, e.Reason);
+        Assert.StartsWith($"line {line}, column {column}: {reason}", e.Message);
+    }
+
+    [Theory]
+    [InlineData("", new string[0])]
+    [InlineData("a,b\r\n", new[] { "a|b" })]
+    [InlineData("a\r\n\r\nb", new[] { "a", "", "b" })]
+    [InlineData("a\rb\nc", new[] { "a", "b", "c" })]
+    [InlineData("a,b,", new[] { "a|b|" })]
+    [InlineData("\"x\"\"y\"", new[] { "x\"y" })]
+    [InlineData("\"a,b\r\nc\",d", new[] { "a,b\r\nc|d" })]
+    [InlineData("\"a\nb\"", new[] { "a\r\nb" })]
+    [InlineData("\"ab\"cd,e", new[] { "abd|e" })]
+    [InlineData("a\"b\"c", new[] { "ab" })]
+    [InlineData("\"a\"\r\nb", new[] { "a", "b" })]
+    [InlineData("\"ab", new[] { "ab" })]
+    [InlineData("a\tb", new[] { "a\tb" })]
+    public void Row_reader_follows_its_state_table(string text, string[] expected)
+        => Assert.Equal(expected, CSVparser.LoadFromString(text).Select(row => string.Join("|", row)));
+
+    [Fact]
+    public void Row_reader_with_tab_treats_commas_as_text_and_reads_files_as_utf8()
+    {
+        var path = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(path, "é,b\tc\n");
+            var sheet = CSVparser.LoadFromPath(path, CSVparser.Delimiter.Tab);
+            Assert.Equal(new[] { "é,b|c" }, sheet.Select(row => string.Join("|", row)));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+}
