@@ -1,0 +1,129 @@
+using System.Collections;
+using Flotsam.Engine;
+
+namespace Flotsam.config;
+
+/// <summary>
+/// The one loader of the four balance tables. A release build reads the texts built into the game in
+/// its first step; otherwise the tables are downloaded one after another from the spreadsheet host.
+/// When all four have been handled, <see cref="load"/> turns true and <see cref="OnConfigsLoad"/> is
+/// raised, once. A table whose text cannot be had or read keeps the list it had: the scene hands
+/// the built-in tables in as the starting lists, so a failed download still leaves a playable game.
+/// </summary>
+public sealed class OnlineConfigParser : Behaviour
+{
+    /// <summary>Seconds a download may take before it counts as failed.</summary>
+    public const float DownloadTimeout = 3f;
+
+    /// <summary>The live loader of a world, or null before one has loaded.</summary>
+    public static OnlineConfigParser? Instance(World world) => world.GetSingleton<OnlineConfigParser>();
+
+    public bool load;
+
+    [SceneField] string UnitsConfigUrl = "";
+    [SceneField] string ShipLvlingCongigUrl = "";
+    [SceneField] string RespawnConfigUrl = "";
+    [SceneField] string LvlsConfigUrl = "";
+
+    public TextAsset? Units;
+    public TextAsset? ShipLvling;
+    public TextAsset? Respawn;
+    public TextAsset? LVLS;
+
+    public List<UnitsConfig> UnitsConfigs = new();
+    public List<ShipLvlingConfig> ShipLvlingConfigs = new();
+    public List<RespawnConfig> RespawnConfigs = new();
+    public List<LvlsConfig> LvlsConfigs = new();
+
+    public bool IsReleaseBuild;
+
+    /// <summary>Where downloads come from; only read when this is not a release build.</summary>
+    public TableSources? Sources;
+
+    /// <summary>Raised once, after <see cref="load"/> has turned true; subscribers are called in order.</summary>
+    public event Action? OnConfigsLoad;
+
+    bool duplicate;
+
+    public string UnitsUrl => UnitsConfigUrl;
+    public string ShipLvlingUrl => ShipLvlingCongigUrl;
+    public string RespawnUrl => RespawnConfigUrl;
+    public string LvlsUrl => LvlsConfigUrl;
+
+    protected override void Awake()
+    {
+        if (Instance(W).Exists())
+        {
+            duplicate = true;
+            Destroy(GameObject);
+            return;
+        }
+        W.SetSingleton(this);
+        if (Sources != null)
+        {
+            UnitsConfigUrl = Sources.UrlOf(Sources.Units, "Units");
+            ShipLvlingCongigUrl = Sources.UrlOf(Sources.ShipLvling, "ShipLvling");
+            RespawnConfigUrl = Sources.UrlOf(Sources.Respawn, "Respawn");
+            LvlsConfigUrl = Sources.UrlOf(Sources.Lvls, "LVLS");
+        }
+    }
+
+    protected override void Start()
+    {
+        if (!duplicate) StartCoroutine(LoadTables());
+    }
+
+    IEnumerator LoadTables()
+    {
+        if (IsReleaseBuild)
+        {
+            ReadUnits(Units?.Text, Units?.Name);
+            ReadShipLvling(ShipLvling?.Text, ShipLvling?.Name);
+            ReadRespawn(Respawn?.Text, Respawn?.Name);
+            ReadLvls(LVLS?.Text, LVLS?.Name);
+        }
+        else
+        {
+            yield return StartCoroutine(LoadTextFromServer(UnitsConfigUrl, text => ReadUnits(text, UnitsConfigUrl), error => DownloadFailed(UnitsConfigUrl, error)));
+            yield return StartCoroutine(LoadTextFromServer(ShipLvlingCongigUrl, text => ReadShipLvling(text, ShipLvlingCongigUrl), error => DownloadFailed(ShipLvlingCongigUrl, error)));
+            yield return StartCoroutine(LoadTextFromServer(RespawnConfigUrl, text => ReadRespawn(text, RespawnConfigUrl), error => DownloadFailed(RespawnConfigUrl, error)));
+            yield return StartCoroutine(LoadTextFromServer(LvlsConfigUrl, text => ReadLvls(text, LvlsConfigUrl), error => DownloadFailed(LvlsConfigUrl, error)));
+        }
+        load = true;
+        OnConfigsLoad?.Invoke();
+    }
+
+    /// <summary>Fetches the text at the address and hands it to exactly one of the two callbacks.</summary>
+    public IEnumerator LoadTextFromServer(string url, Action<string>? response, Action<string>? onError = null)
+    {
+        var request = Http.Get(url, TimeSpan.FromSeconds(DownloadTimeout));
+        yield return request;
+        if (request.IsNetworkError || request.IsHttpError) onError?.Invoke(request.Error ?? "");
+        else response?.Invoke(request.Text);
+    }
+
+    void DownloadFailed(string url, string error) => Debug.LogError($"error request [{url}, {error}]");
+
+    void ReadUnits(string? text, string? source) => Read("Units", text, source, r => new UnitsConfig(r), ref UnitsConfigs);
+    void ReadShipLvling(string? text, string? source) => Read("ShipLvling", text, source, r => new ShipLvlingConfig(r), ref ShipLvlingConfigs);
+    void ReadRespawn(string? text, string? source) => Read("Respawn", text, source, r => new RespawnConfig(r), ref RespawnConfigs);
+    void ReadLvls(string? text, string? source) => Read("LVLS", text, source, r => new LvlsConfig(r), ref LvlsConfigs);
+
+    /// <summary>Builds the table into a new list and puts it in place only when every row has been read.</summary>
+    void Read<T>(string table, string? text, string? source, Func<OrderedDictionary<string, List<string?>>, T> build, ref List<T> list)
+    {
+        if (text == null)
+        {
+            Debug.LogError($"table {table}: no built-in text; the table keeps its {list.Count} rows");
+            return;
+        }
+        try
+        {
+            list = ConfigTable.Build(text, build);
+        }
+        catch (CsvFormatException e)
+        {
+            Debug.LogError($"table {table} ({source}): line {e.Line}, column {e.Column}: {e.Reason}; the table keeps its {list.Count} rows");
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using System.Text.Json;
+
+namespace Flotsam.config;
+
+/// <summary>
+/// Where the balance tables are downloaded from: the spreadsheet host and one document per table.
+/// Designers keep them in <c>tables.json</c> in the data folder, or give them on the command line.
+/// </summary>
+[Serializable]
+public sealed class TableSources
+{
+    public const string FileName = "tables.json";
+
+    public string Host = "";
+    public string Units = "";
+    public string ShipLvling = "";
+    public string Respawn = "";
+    public string Lvls = "";
+
+    /// <summary>
+    /// The CSV export address of one sheet. The document identifier is escaped, so that it can only
+    /// ever name a document, never another path or query on the host.
+    /// </summary>
+    public string UrlOf(string document, string sheet) =>
+        $"{Host.TrimEnd('/')}/spreadsheets/d/{Uri.EscapeDataString(document)}/gviz/tq?usp=sharing&tqx=out:csv&sheet={Uri.EscapeDataString(sheet)}";
+
+    /// <summary>
+    /// What is wrong with these sources, or null when they can be used: the host must be an HTTPS
+    /// address without path, query or fragment (plain HTTP only on this machine, for tests), and every
+    /// document must be named.
+    /// </summary>
+    public string? Problem()
+    {
+        if (!Uri.TryCreate(Host, UriKind.Absolute, out var host)) return $"the host \"{Host}\" is not an absolute address";
+        bool loopback = host.IsLoopback && host.Scheme == Uri.UriSchemeHttp;
+        if (host.Scheme != Uri.UriSchemeHttps && !loopback) return $"the host \"{Host}\" must be an https:// address";
+        if (host.AbsolutePath != "/" || host.Query != "" || host.Fragment != "") return $"the host \"{Host}\" must not carry a path, query or fragment";
+        foreach (var (name, doc) in new[] { ("Units", Units), ("ShipLvling", ShipLvling), ("Respawn", Respawn), ("LVLS", Lvls) })
+            if (string.IsNullOrWhiteSpace(doc)) return $"no document is given for the {name} table";
+        return null;
+    }
+
+    /// <summary>
+    /// Reads <c>tables.json</c> of the folder: {"host": …, "units": …, "shipLvling": …, "respawn": …, "lvls": …}.
+    /// Returns null when there is no such file; throws <see cref="FormatException"/> when it cannot be read.
+    /// </summary>
+    public static TableSources? Read(string folder)
+    {
+        var path = Path.Combine(folder, FileName);
+        if (!File.Exists(path)) return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException($"{path} must hold one JSON object");
+            var root = doc.RootElement;
+            return new TableSources
+            {
+                Host = Text(root, "host"),
+                Units = Text(root, "units"),
+                ShipLvling = Text(root, "shipLvling"),
+                Respawn = Text(root, "respawn"),
+                Lvls = Text(root, "lvls"),
+            };
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            throw new FormatException($"{path}: {e.Message}", e);
+        }
+    }
+
+    static string Text(JsonElement root, string key) =>
+        root.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : "";
+}
