@@ -1,3 +1,4 @@
+using Flotsam.config;
 using Flotsam.Desktop.Audio;
 using Flotsam.Desktop.Rendering;
 using Flotsam.Desktop.Scene;
@@ -30,7 +31,7 @@ public sealed class GameHost : IDisposable
     int appliedFrameRate;
     bool minimised;
 
-    GameHost(PlayOptions options, string dataDir)
+    GameHost(PlayOptions options, string dataDir, TableSources? downloads)
     {
         this.options = options;
         world = new World(DesktopServices.Create(dataDir, options.Seed)) { RethrowBehaviourExceptions = false };
@@ -38,9 +39,9 @@ public sealed class GameHost : IDisposable
         scene = new SceneRenderer();
         overlay = new OverlayRenderer();
         audio = new AudioBackend(world.Debug);
-        Level.Build(world);
-        // Until the level has anything in it, show the test scene, so the window is never empty.
-        if (world.Objects.Count == 0) TestScene.Build(world);
+        Level.Build(world, downloads);
+        // Until the level has the player's raft, show the test scene, so the window is never empty.
+        if (world.FindWithTag("Player") == null) TestScene.Build(world);
     }
 
     /// <summary>Opens the window and plays until it is closed, or renders the frames of a capture run. Returns the exit code.</summary>
@@ -54,6 +55,7 @@ public sealed class GameHost : IDisposable
             return 1;
         }
         string dataDir;
+        TableSources? downloads;
         try
         {
             dataDir = DataFolder.Resolve(options.DataDir);
@@ -61,6 +63,15 @@ public sealed class GameHost : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
             Console.Error.WriteLine($"flotsam: cannot use the data folder: {e.Message}");
+            return 1;
+        }
+        try
+        {
+            downloads = options.Tables.Resolve(dataDir);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine($"flotsam: {e.Message}");
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -76,7 +87,7 @@ public sealed class GameHost : IDisposable
             Raylib.SetWindowMinSize(640, 360);
             // Esc pauses the game; the window closes only by its close button.
             Raylib.SetExitKey(KeyboardKey.Null);
-            using var host = new GameHost(options, dataDir);
+            using var host = new GameHost(options, dataDir, downloads);
             return options.IsCapture ? host.Capture() : host.Play();
         }
         finally

@@ -3,10 +3,10 @@ namespace Flotsam.Desktop;
 /// <summary>What the player asked for on the command line when starting the game.</summary>
 /// <param name="Seed">Seed of the world's random numbers.</param>
 /// <param name="DataDir">Folder for settings, analytics and the log; null means the user's data folder.</param>
-/// <param name="TablesUrl">Where to download the balance tables from instead of the built-in ones; null keeps the built-in ones.</param>
+/// <param name="Tables">Where the balance tables are downloaded from, as the command line gives it; see <see cref="TablesOptions"/>.</param>
 /// <param name="ScreenshotPath">PNG file to write the last frame to; null plays normally.</param>
 /// <param name="Frames">Frames to render before exiting; null plays until the window closes.</param>
-public sealed record PlayOptions(int Seed, string? DataDir, string? TablesUrl, string? ScreenshotPath, int? Frames)
+public sealed record PlayOptions(int Seed, string? DataDir, TablesOptions Tables, string? ScreenshotPath, int? Frames)
 {
     /// <summary>A capture run steps the world by a fixed frame so that two runs draw the same pictures.</summary>
     public bool IsCapture => Frames != null;

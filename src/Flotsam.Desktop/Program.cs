@@ -15,6 +15,8 @@ public static class Program
     {
         var root = new RootCommand("Flotsam: steer a raft across the sea, vacuum up flotsam, grow, and swallow the enemy rafts.");
         PlayCommand.Configure(root);
+        CsvCommand.Configure(root);
+        TablesCommand.Configure(root);
         BenchCommand.Configure(root);
         return root;
     }

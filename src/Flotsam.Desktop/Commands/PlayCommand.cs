@@ -22,9 +22,18 @@ public static class PlayCommand
         };
         var tablesUrl = new Option<string?>("--tables-url")
         {
-            Description = "Download the balance tables from a spreadsheet host instead of the built-in ones.",
+            Description = "Download the balance tables from this spreadsheet host (https://…) instead of reading the built-in ones; the documents come from the options below or tables.json in the data folder.",
             HelpName = "URL",
         };
+        Option<string?> Document(string table) => new($"--tables-{table.ToLowerInvariant()}")
+        {
+            Description = $"Document identifier of the {table} table on the spreadsheet host.",
+            HelpName = "DOC",
+        };
+        var units = Document("Units");
+        var shipLvling = Document("ShipLvling");
+        var respawn = Document("Respawn");
+        var lvls = Document("LVLS");
         var screenshot = new Option<string?>("--screenshot")
         {
             Description = $"Render the frames given by --frames (default {DefaultCaptureFrames}), write the last one to FILE as PNG, and exit.",
@@ -45,6 +54,10 @@ public static class PlayCommand
         root.Options.Add(seed);
         root.Options.Add(dataDir);
         root.Options.Add(tablesUrl);
+        root.Options.Add(units);
+        root.Options.Add(shipLvling);
+        root.Options.Add(respawn);
+        root.Options.Add(lvls);
         root.Options.Add(screenshot);
         root.Options.Add(frames);
 
@@ -53,7 +66,8 @@ public static class PlayCommand
             string? shot = parse.GetValue(screenshot);
             int? frameCount = parse.GetValue(frames) ?? (shot != null ? DefaultCaptureFrames : null);
             int seedValue = parse.GetValue(seed) ?? unchecked((int)DateTime.UtcNow.Ticks);
-            var options = new PlayOptions(seedValue, parse.GetValue(dataDir), parse.GetValue(tablesUrl), shot, frameCount);
+            var tables = new TablesOptions(parse.GetValue(tablesUrl), parse.GetValue(units), parse.GetValue(shipLvling), parse.GetValue(respawn), parse.GetValue(lvls));
+            var options = new PlayOptions(seedValue, parse.GetValue(dataDir), tables, shot, frameCount);
             return GameHost.Run(options);
         });
     }

@@ -1,0 +1,110 @@
+using System.CommandLine;
+using System.Reflection;
+using Flotsam.config;
+using Spectre.Console;
+
+namespace Flotsam.Desktop.Commands;
+
+/// <summary><c>flotsam tables dump|check</c>: the designers' view of the four balance tables.</summary>
+public static class TablesCommand
+{
+    static readonly string[] TableNames = ["Units", "ShipLvling", "Respawn", "LVLS"];
+
+    public static void Configure(RootCommand root)
+    {
+        var tables = new Command("tables", "Read and check the balance tables.");
+
+        var file = new Argument<FileInfo>("FILE") { Description = "The table's CSV file, read as UTF-8." };
+        var table = new Option<string>("--table") { Description = "Which table the file holds.", Required = true, HelpName = "Units|ShipLvling|Respawn|LVLS" };
+        table.AcceptOnlyFromAmong(TableNames);
+        var dump = new Command("dump", "Print one JSON object per row of a table, its fields in order under their names.");
+        dump.Arguments.Add(file);
+        dump.Options.Add(table);
+        dump.SetAction(parse => Dump(parse.GetValue(file)!, parse.GetValue(table)!, Console.Out, Console.Error));
+
+        var dir = new Argument<DirectoryInfo?>("DIR")
+        {
+            Description = "Folder holding Units.csv, ShipLvling.csv, Respawn.csv and LVLS.csv. Default: the tables built into the game.",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        var check = new Command("check", "Report every problem of the four tables with file and line, then a summary; exit 0 only when clean.");
+        check.Arguments.Add(dir);
+        check.SetAction(parse => Check(parse.GetValue(dir), Console.Out));
+
+        tables.Subcommands.Add(dump);
+        tables.Subcommands.Add(check);
+        root.Subcommands.Add(tables);
+    }
+
+    public static int Dump(FileInfo file, string table, TextWriter output, TextWriter errors)
+    {
+        try
+        {
+            var text = File.ReadAllText(file.FullName, System.Text.Encoding.UTF8);
+            var rows = table switch
+            {
+                "Units" => ConfigTable.Build<object>(text, r => new UnitsConfig(r)),
+                "ShipLvling" => ConfigTable.Build<object>(text, r => new ShipLvlingConfig(r)),
+                "Respawn" => ConfigTable.Build<object>(text, r => new RespawnConfig(r)),
+                _ => ConfigTable.Build<object>(text, r => new LvlsConfig(r)),
+            };
+            var lines = new JsonLines(output);
+            foreach (var row in rows)
+                lines.Write(json =>
+                {
+                    foreach (var field in DeclaredFields(row.GetType()))
+                        json.WriteNumber(field.Name, Convert.ToInt32(field.GetValue(row)));
+                });
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or CsvFormatException)
+        {
+            errors.WriteLine($"{file}: {e.Message}");
+            return 1;
+        }
+    }
+
+    static IEnumerable<FieldInfo> DeclaredFields(Type type) =>
+        type.GetFields(BindingFlags.Instance | BindingFlags.Public).OrderBy(f => f.MetadataToken);
+
+    public static int Check(DirectoryInfo? dir, TextWriter output)
+    {
+        TableCheckReport report;
+        if (dir == null)
+        {
+            report = TableCheck.Embedded();
+        }
+        else
+        {
+            var texts = new List<TextAsset>();
+            bool missing = false;
+            foreach (var name in TableNames)
+            {
+                var path = Path.Combine(dir.FullName, name + ".csv");
+                try
+                {
+                    texts.Add(new TextAsset(path, File.ReadAllText(path, System.Text.Encoding.UTF8)));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    output.WriteLine($"{path}: cannot be read: {e.Message}");
+                    missing = true;
+                }
+            }
+            if (missing) return 1;
+            report = TableCheck.Run(texts[0], texts[1], texts[2], texts[3]);
+        }
+
+        foreach (var problem in report.Problems) output.WriteLine(problem.ToString());
+        var console = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(output) });
+        // Keep each table on one row of the summary, even when the output goes to a file.
+        console.Profile.Width = Math.Max(console.Profile.Width, 160);
+        var summary = new Table().AddColumns("table", "file", "read", "rows", "key", "from", "to");
+        foreach (var t in report.Tables)
+            summary.AddRow(t.Table, Markup.Escape(t.Source), t.Loaded ? "yes" : "no", t.Rows.ToString(), t.Key ?? "-",
+                t.KeyMin?.ToString() ?? "-", t.KeyMax?.ToString() ?? "-");
+        console.Write(summary);
+        output.WriteLine(report.Clean ? "clean: no problems" : $"{report.Problems.Count} problem(s)");
+        return report.Clean ? 0 : 1;
+    }
+}

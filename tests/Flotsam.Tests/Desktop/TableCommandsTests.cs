@@ -1,0 +1,84 @@
+using Flotsam.Desktop.Commands;
+
+namespace Flotsam.Tests.Desktop;
+
+public class TableCommandsTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("flotsam-tables-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    FileInfo Write(string name, string text)
+    {
+        var path = Path.Combine(folder, name);
+        File.WriteAllText(path, text);
+        return new FileInfo(path);
+    }
+
+    static (int Exit, string Out, string Err) Capture(Func<TextWriter, TextWriter, int> run)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        int exit = run(output, errors);
+        return (exit, output.ToString(), errors.ToString());
+    }
+
+    [Fact]
+    public void Csv_prints_the_size_and_the_grid_with_absent_cells_as_nothing()
+    {
+        var file = Write("t.csv", "id,v,w\n1,\"5,x\"\n,6\n");
+        var (exit, output, _) = Capture((o, e) => CsvCommand.Run(file, records: false, o, e));
+        Assert.Equal(0, exit);
+        Assert.Equal("size = 3,4\nid|v|w|\n1|5,x||\n|6||\n|||\n", output);
+    }
+
+    [Fact]
+    public void Csv_records_are_json_lines_with_null_for_absent_cells_and_a_parse_failure_exits_1()
+    {
+        var file = Write("t.csv", "id,v,w\n1,5\n,6\n2,7,\"\"\n");
+        var (exit, output, _) = Capture((o, e) => CsvCommand.Run(file, records: true, o, e));
+        Assert.Equal(0, exit);
+        Assert.Equal("{\"id\":[\"1\"],\"v\":[\"5\",\"6\"],\"w\":[null]}\n{\"id\":[\"2\"],\"v\":[\"7\"],\"w\":[\"\"]}\n", output);
+
+        var bad = Write("bad.csv", "id,v\n1,5,3\n");
+        (exit, output, var errors) = Capture((o, e) => CsvCommand.Run(bad, records: true, o, e));
+        Assert.Equal(1, exit);
+        Assert.Equal("", output);
+        Assert.Contains("line 2, column 3", errors);
+    }
+
+    [Fact]
+    public void Tables_dump_prints_typed_rows_in_declared_order_and_names_a_bad_cell()
+    {
+        var file = Write("Units.csv", "id,parameter,recruit,heavy,Sniper \n1,Damage,10,3,40\n2,9,8,2,25\n");
+        var (exit, output, _) = Capture((o, e) => TablesCommand.Dump(file, "Units", o, e));
+        Assert.Equal(0, exit);
+        Assert.Equal(
+            "{\"Id\":1,\"Param\":1,\"Recruit\":10,\"Heavy\":3,\"Sniper\":40,\"Tank\":0,\"Bomberman\":0}\n" +
+            "{\"Id\":2,\"Param\":9,\"Recruit\":8,\"Heavy\":2,\"Sniper\":25,\"Tank\":0,\"Bomberman\":0}\n", output);
+
+        var bad = Write("LVLS.csv", "Lvl,KillsReq\n1,3\n2,1.5\n");
+        (exit, _, var errors) = Capture((o, e) => TablesCommand.Dump(bad, "LVLS", o, e));
+        Assert.Equal(1, exit);
+        Assert.Contains("line 3, column 2", errors);
+    }
+
+    [Fact]
+    public void Tables_check_passes_the_built_in_tables_and_lists_each_problem_of_a_folder_with_its_line()
+    {
+        var (exit, output, _) = Capture((o, _) => TablesCommand.Check(null, o));
+        Assert.Equal(0, exit);
+        Assert.Contains("ShipLvling", output);
+        Assert.Contains("clean", output);
+
+        Write("Units.csv", "id,parameter,recruit,heavy,Sniper\n0,Hp,100,180,70\n1,Damage,10,3,40\n2,AttackSpeed,0,2,25\n");
+        Write("ShipLvling.csv", "Lv,RBaselvl,HBaselvl,SBaselvl,ShardsNewLv,reward\n1,1,0,0,8,5\n3,1,1,0,10,6\n");
+        Write("Respawn.csv", "RBase,HBase,SBase");
+        Write("LVLS.csv", "Lvl,KillsReq\n1,3\n");
+        (exit, output, _) = Capture((o, _) => TablesCommand.Check(new DirectoryInfo(folder), o));
+        Assert.Equal(1, exit);
+        Assert.Contains("Units.csv:4", output);
+        Assert.Contains("ShipLvling.csv:3", output);
+        Assert.Contains("Respawn.csv: ", output);
+    }
+}
