@@ -1,0 +1,8 @@
+namespace Flotsam.units;
+
+/// <summary>The heavy soldier kind. Its names and its figures from the balance tables come with the soldiers' own change.</summary>
+public sealed class UnitHeavyController : UnitBaseClass
+{
+    public override void SetUnitParams() { }
+    public override void LoadTable() { }
+}
