@@ -56,4 +56,32 @@ public sealed class MainRaftController : Behaviour
     internal float speed_death_scale = 2;
 
     public Animator? GetRaftAnimator() => RAFT_animator;
+
+    public void SetMass(float i)
+    {
+        if (raft_rigidbody != null) raft_rigidbody.Mass = i;
+    }
+
+    public void ResetMass()
+    {
+        if (raft_rigidbody != null) raft_rigidbody.Mass = mass_start;
+    }
+
+    // Levelling and the frame loop.
+    public void EnableDisableSpawns() { }
+    public void CheckHP() { }
+    public void CheckDPS() { }
+    public void ShowAllSpawners() { }
+    public void HideAllSpawners() { }
+    public void CheckSources() { }
+    public void LevelUp() { }
+    public void GetSpawnersLvls() { }
+
+    // Defeat, kills and the level reset, which come with the fights.
+    public void RaftDead() { }
+    public void CheckKills() { }
+    public void MoveToEnemy() { }
+    public void KillAllUnits() { }
+    public void RemoveAllUnits() { }
+    public void ResetLevel() { }
 }
