@@ -1,13 +1,220 @@
+using System.Numerics;
 using Flotsam.Engine;
+using Flotsam.Engine.Audio;
+using Flotsam.Engine.Physics;
+using Flotsam.Engine.UI;
 using Flotsam.raft;
 using Flotsam.ui;
 
 namespace Flotsam.movement;
 
-/// <summary>The player's steering, vacuum forms and target choice.</summary>
+/// <summary>
+/// The player's helm: turns the joystick into raft motion, keeps the vacuum in its standing or moving
+/// form with the matching sound, and picks the nearest living enemy raft in reach as the target.
+/// </summary>
 public sealed class RaftControl : Behaviour
 {
+    // Reach is compared with squared distances; nothing this far away or further is ever a target.
+    const float FarthestTarget = 5000;
+    const float TurnRate = 7;
+    const float HeldTurnRate = 0.6f;
+    const string SuckParameter = "SSuck";
+
+    [SceneField] internal GameObject? dynamic_animation;
+    [SceneField] internal GameObject? static_animation;
+    [SceneField] internal GameObject? static_windarea;
+    [SceneField] internal GameObject? dynamic_windarea;
+    [SceneField] internal GameObject? SuckerObject;
+    [SceneField] internal Joystick? player_joystick;
+    [SceneField] internal float move_speed;
+    [SceneField] internal float RangeAttack = 200;
+    [SceneField] internal GameObject? CanvasLevelClear;
+    [SceneField] internal GameObject? CanvasDefeat;
+    internal Quaternion _rotation = Quaternion.Identity;
     public MainUIController? mainUIController;
+    internal Rigidbody? player_rigidbody;
+    internal Vector3 player_direction = Vector3.Zero;
+    internal float start_move_speed;
+    internal bool StaticAnim;
+    internal bool DynamicAnim;
     public MainRaftController? mainRaftController;
+    [SceneField] internal AudioSource? vacuumSounds;
+    [SceneField] internal AudioSource? superVacuumSounds;
     public List<MainRaftController> Raft_enemies = new();
+    internal float _lastTimeMove;
+    internal Quaternion rotation = Quaternion.Identity;
+
+    /// <summary>Game time of the last frame in which the raft was steered.</summary>
+    public float lastTimeMove => _lastTimeMove;
+
+    /// <summary>Shows the defeat screen; bound to a control or an animation event in the scene.</summary>
+    public void CanvasDefeatShow() => CanvasDefeat?.SetActive(true);
+
+    public float GetMoveSpeed() => move_speed;
+
+    public void SetMoveSpeed(float i) => move_speed = i;
+
+    public void ResetMoveSpeed() => move_speed = start_move_speed;
+
+    public void ResetRotation() => rotation = Transform.Rotation;
+
+    public Quaternion GetRotation() => _rotation;
+
+    protected override void Start()
+    {
+        player_rigidbody = GameObject.GetComponent<Rigidbody>();
+        start_move_speed = move_speed;
+    }
+
+    protected override void Update()
+    {
+        var raft = mainRaftController!;
+        AttackEnemyInRange(raft);
+
+        var stick = player_joystick!;
+        float h = stick.Horizontal, v = stick.Vertical;
+        if (h == 0 && v == 0) Stand(raft);
+        else if (!raft.SuckAttack) Move(raft, stick.Direction);
+        else Held(raft, h, v);
+
+        // A raft held in a vacuum fight, or beaten, is silent, whatever the branch above started.
+        if (raft.SuckAttack || !raft._raftInfo._isAlive)
+        {
+            superVacuumSounds?.Stop();
+            vacuumSounds?.Stop();
+        }
+    }
+
+    // At rest the vacuum widens and the raft stops dead; it stands still even while held.
+    void Stand(MainRaftController raft)
+    {
+        if (vacuumSounds != null && vacuumSounds.IsPlaying) vacuumSounds.Stop();
+        if (superVacuumSounds != null && !superVacuumSounds.IsPlaying) superVacuumSounds.Play();
+
+        if (!StaticAnim)
+        {
+            dynamic_animation?.SetActive(false);
+            static_animation?.SetActive(true);
+            StaticAnim = true;
+            DynamicAnim = false;
+            ScaleSucker(2f);
+        }
+
+        if (player_rigidbody != null) player_rigidbody.Velocity = Vector3.Zero;
+        raft.GetRaftAnimator()?.SetBool(SuckParameter, true);
+    }
+
+    // Steering: the speed follows the stick's deflection at once, the heading eases round.
+    void Move(MainRaftController raft, Vector2 stick)
+    {
+        _lastTimeMove = Time.GameTime;
+
+        if (!DynamicAnim)
+        {
+            dynamic_animation?.SetActive(true);
+            static_animation?.SetActive(false);
+            StaticAnim = false;
+            DynamicAnim = true;
+            ScaleSucker(0.5f);
+        }
+
+        if (superVacuumSounds != null && superVacuumSounds.IsPlaying) superVacuumSounds.Stop();
+        if (vacuumSounds != null && !vacuumSounds.IsPlaying) vacuumSounds.Play();
+
+        player_direction = new Vector3(stick.X, 0, stick.Y);
+        if (player_rigidbody != null) player_rigidbody.Velocity = move_speed * player_direction;
+        raft.GetRaftAnimator()?.SetBool(SuckParameter, false);
+        rotation = MathX.LookRotation(player_direction, Vector3.UnitY);
+        RotatePlayer();
+    }
+
+    // Locked in a vacuum fight: the stick only turns the raft slowly, and once the fight may be broken
+    // off it lets go, unless the enemy is already being swallowed.
+    void Held(MainRaftController raft, float h, float v)
+    {
+        if (vacuumSounds != null && vacuumSounds.IsPlaying) vacuumSounds.Stop();
+        if (superVacuumSounds != null && superVacuumSounds.IsPlaying) superVacuumSounds.Stop();
+
+        if (player_rigidbody != null) player_rigidbody.Velocity = Vector3.Zero;
+        player_direction = new Vector3(h, 0, v);
+        rotation = MathX.LookRotation(player_direction, Vector3.UnitY);
+        RotatePlayer2();
+
+        if (raft.CanOffSuck && (raft.Enemy == null || !raft.Enemy.IsDeadSuck))
+            raft.suckerBehavior?.OffSuck();
+    }
+
+    void ScaleSucker(float factor)
+    {
+        if (SuckerObject != null) SuckerObject.Transform.LocalScale *= factor;
+    }
+
+    void RotatePlayer() => TurnTowardsTarget(TurnRate);
+
+    void RotatePlayer2() => TurnTowardsTarget(HeldTurnRate);
+
+    void TurnTowardsTarget(float rate)
+    {
+        _rotation = rotation;
+        Transform.Rotation = MathX.Slerp(Transform.Rotation, rotation, MathX.Clamp01(Time.DeltaTime * rate));
+    }
+
+    void AttackEnemyInRange(MainRaftController raft)
+    {
+        var target = GetRaftEnemy(raft);
+        var war = raft.warSounds;
+
+        if (raft.SuckAttack)
+        {
+            // The vacuum fight owns Enemy and the fight flag; only the fight sound is ours.
+            if (war == null) return;
+            if (!war.IsPlaying) war.Play();
+            if (war.IsPlaying && (raft.IsDeadSuck || (raft.Enemy != null && raft.Enemy.IsDeadSuck))) war.Stop();
+        }
+        else if (target != null)
+        {
+            raft.Enemy = target;
+            if (war != null && !war.IsPlaying) war.Play();
+            if (target._raftInfo._isAlive) raft._raftInfo._isInFight = true;
+        }
+        else
+        {
+            raft._raftInfo._isInFight = false;
+            if (war != null && war.IsPlaying) war.Stop();
+        }
+    }
+
+    /// <summary>
+    /// The nearest living enemy raft whose squared distance is within reach, or null. Only strictly
+    /// nearer candidates replace the best, so ties go to the earlier entry. Rafts destroyed elsewhere
+    /// are dropped from the list here and counted off the roster.
+    /// </summary>
+    MainRaftController? GetRaftEnemy(MainRaftController raft)
+    {
+        if (Raft_enemies.Count == 0) return null;
+
+        MainRaftController? best = null;
+        float bestDistance = FarthestTarget;
+        var here = Transform.Position;
+        int i = 0;
+        while (i < Raft_enemies.Count)
+        {
+            var enemy = Raft_enemies[i];
+            if (!enemy.Exists())
+            {
+                var roster = raft.mainUIController?.raft_spawn;
+                if (roster != null) roster.CountRafts -= 1;
+                Raft_enemies.RemoveAt(i);
+                continue;
+            }
+            float distance = Vector3.DistanceSquared(here, enemy.Transform.Position);
+            if (distance < bestDistance && enemy._raftInfo._isAlive)
+            {
+                best = enemy;
+                bestDistance = distance;
+            }
+            i++;
+        }
+        return bestDistance <= RangeAttack ? best : null;
+    }
 }
