@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Numerics;
+using Flotsam.config;
 using Flotsam.Engine;
 using Flotsam.Engine.Animation;
 using Flotsam.Engine.Audio;
@@ -55,7 +57,100 @@ public sealed class MainRaftController : Behaviour
     public AudioSource? winnerSuckSounds;
     internal float speed_death_scale = 2;
 
-    public Animator? GetRaftAnimator() => RAFT_animator;
+    /// <summary>Shared by every raft's seconds counter; the wait holds no state, so one serves all.</summary>
+    static readonly WaitForSeconds OneSecond = new(1);
+
+    // When the player's raft comes into play (before its start-up, and again each time it is
+    // brought back after being swallowed): count the play, start the seconds counter, report it.
+    protected override void OnEnable()
+    {
+        if (!IsPlayer) return;
+        Count_Game_Level = Count_Game_Level + 1;
+        StartCoroutine(SessionTimeCorr());
+        Analytics.ReportEvent(ProgressReports.LevelStart, ProgressReports.StartPayload(Game_Level, Count_Game_Level));
+    }
+
+    protected override void Start()
+    {
+        if (!IsPlayer) RAFT_AI = GetComponent<RaftAI>();
+        if (!CompareTag("Player"))
+        {
+            ChooseColorize();
+            if (RaftMesh != null) RaftMesh.SharedMaterial = raftColorize._raftMaterial;
+        }
+        raft_rigidbody = GetComponent<Rigidbody>();
+        raftLogicVars._increaseAnimStartTime = 0;
+        raftLogicVars._timeForIncreaseAnim = 0.5f;
+        raftLogicVars._cameraOffset = new Vector3(0, 0, 17.2f);
+        RAFT_animator = RAFT?.GetComponent<Animator>();
+
+        // What a level reset returns to, taken before any level-up below.
+        if (raft_rigidbody != null) mass_start = raft_rigidbody.Mass;
+        if (RAFT != null) scale_start = RAFT.Transform.LocalScale;
+        position_start = Transform.Position;
+        if (MainCamera is { } cam) camera_start = cam.Transform.LocalPosition;
+
+        _raftInfo._shipLvl = 0;
+        _raftInfo._shipSLvl = 0;
+        _raftInfo._countKills = 0;
+        _raftInfo._needCountKills = 5;
+        _raftInfo._isInFight = false;
+        _raftInfo._isAlive = true;
+        _raftInfo._isAttacker = false;
+        _raftInfo._isEnemy = IsEnemy;
+        _raftInfo._hp = 0;
+        _raftInfo._dps = 0;
+        _raftInfo._resources = 0;
+        _raftInfo._resourcesToNextLvl = 50;
+
+        if (IsEnemy) RAFT_AI?.raft_spawns?.SetLevelAI(this);
+        if (!IsPlayer) return;
+
+        // The player's raft starts each game level at a raft level equal to the game level.
+        _raftInfo._shipLvl = 1;
+        _raftInfo._shipSLvl = Game_Level;
+        while (_raftInfo._shipLvl < _raftInfo._shipSLvl) LevelUp();
+
+        var loader = OnlineConfigParser.Instance(W);
+        if (loader != null && loader.load)
+        {
+            GetSpawnersLvls();
+            Debug.Log("GetSpawners Load");
+            ConfigLoad();
+        }
+        else
+        {
+            Debug.Log("GetSpawners Loader");
+            if (loader != null)
+            {
+                loader.OnConfigsLoad += GetSpawnersLvls;
+                loader.OnConfigsLoad += ConfigLoad;
+            }
+        }
+    }
+
+    // The tables may still arrive after the raft is gone; a destroyed raft must not be called then.
+    protected override void OnDestroy()
+    {
+        var loader = OnlineConfigParser.Instance(W);
+        if (loader == null) return;
+        loader.OnConfigsLoad -= GetSpawnersLvls;
+        loader.OnConfigsLoad -= ConfigLoad;
+    }
+
+    protected override void Update()
+    {
+        EnableDisableSpawns();
+        if (IsDeadSuck && DeadAnimationTimer < 1) DeadAnimationTimer += Time.DeltaTime;
+        CheckDPS();
+        CheckHP();
+        if (_raftInfo._isAlive && _raftInfo._isInFight && _raftInfo._hp == 0)
+        {
+            _raftInfo._isAlive = false;
+            RaftDead();
+        }
+        GetSpawnersLvls();
+    }
 
     public void SetMass(float i)
     {
@@ -67,15 +162,185 @@ public sealed class MainRaftController : Behaviour
         if (raft_rigidbody != null) raft_rigidbody.Mass = mass_start;
     }
 
-    // Levelling and the frame loop.
-    public void EnableDisableSpawns() { }
-    public void CheckHP() { }
-    public void CheckDPS() { }
-    public void ShowAllSpawners() { }
-    public void HideAllSpawners() { }
-    public void CheckSources() { }
-    public void LevelUp() { }
-    public void GetSpawnersLvls() { }
+    public void ShowAllSpawners()
+    {
+        for (int i = 0; i < _spawnersOnRaft.Count; i++) _spawnersOnRaft[i].SetActive(true);
+    }
+
+    public void HideAllSpawners()
+    {
+        for (int i = 0; i < _spawnersOnRaft.Count; i++) _spawnersOnRaft[i].SetActive(false);
+    }
+
+    public Animator? GetRaftAnimator() => RAFT_animator;
+
+    /// <summary>Spawners make new soldiers only while the raft is not fighting.</summary>
+    public void EnableDisableSpawns()
+    {
+        bool active = !_raftInfo._isInFight;
+        for (int i = 0; i < _spawnersOnRaft.Count; i++)
+        {
+            var spawner = _spawnersOnRaft[i].GetComponent<SpawnerController>();
+            if (spawner != null) spawner.spawnerInfo._isSpawnerActive = active;
+        }
+    }
+
+    /// <summary>
+    /// The raft's hit points: its soldiers' summed, never below 0. Soldiers that are dead but not yet
+    /// gone still count, with what they have left.
+    /// </summary>
+    public void CheckHP()
+    {
+        _raftInfo._hp = 0;
+        for (int i = 0; i < _unitsOnRaft.Count; i++) _raftInfo._hp += _unitsOnRaft[i].unitInfo._hp;
+        if (_raftInfo._hp < 0) _raftInfo._hp = 0;
+    }
+
+    /// <summary>The raft's damage per second: its soldiers' summed.</summary>
+    public void CheckDPS()
+    {
+        _raftInfo._dps = 0;
+        for (int i = 0; i < _unitsOnRaft.Count; i++) _raftInfo._dps += _unitsOnRaft[i].unitInfo._dps;
+    }
+
+    /// <summary>The game level the player is on.</summary>
+    public int Game_Level => ProgressStore.GameLevel(Settings);
+
+    /// <summary>How many times the current game level has been started.</summary>
+    public int Count_Game_Level
+    {
+        get => ProgressStore.CountGameLevel(Settings);
+        set => ProgressStore.SetCountGameLevel(Settings, value);
+    }
+
+    /// <summary>Whole seconds of play since the raft came into play; a paused game does not count.</summary>
+    IEnumerator SessionTimeCorr()
+    {
+        while (true)
+        {
+            yield return OneSecond;
+            SessionTime += 1;
+        }
+    }
+
+    /// <summary>
+    /// After each pickup: levels the raft up once its resources reach the threshold (computer-driven
+    /// rafts need a quarter more), and ends a level-up animation that has had its time.
+    /// </summary>
+    public void CheckSources()
+    {
+        if ((_raftInfo._resources >= _raftInfo._resourcesToNextLvl && IsPlayer)
+            || (_raftInfo._resourcesToNextLvl * 1.25 <= _raftInfo._resources && IsEnemy))
+            LevelUp();
+
+        if (raftLogicVars._increaseAnimStartTime != 0
+            && Time.GameTime - raftLogicVars._increaseAnimStartTime >= raftLogicVars._timeForIncreaseAnim)
+        {
+            raftLogicVars._increaseAnimStartTime = 0;
+            RAFT_animator?.Play("Raft_Sucker");
+        }
+    }
+
+    /// <summary>
+    /// One level up: the raft grows, the player's camera steps back, resources start again from 0
+    /// (any excess is dropped) and, once the tables are in, the next threshold and the spawner levels
+    /// come from the new level's row.
+    /// </summary>
+    public void LevelUp()
+    {
+        if (RAFT != null) RAFT.Transform.LocalScale += new Vector3(0.25f);
+        RAFT_animator?.Play("Raft_Icrease");
+        if (IsPlayer)
+        {
+            increaseSounds?.Play();
+            if (MainCamera is { } cam)
+            {
+                float k = Time.FixedDeltaTime * raftLogicVars._timeForIncreaseAnim * 100;
+                cam.Transform.LocalPosition -= raftLogicVars._cameraOffset * k;
+            }
+        }
+        raftLogicVars._increaseAnimStartTime = Time.GameTime;
+        _raftInfo._resources = 0;
+        _raftInfo._shipLvl += 1;
+
+        var loader = OnlineConfigParser.Instance(W);
+        if (loader == null || !loader.load) return;
+        if (LevellingRow(loader) is { } row) _raftInfo._resourcesToNextLvl = row.ShardsNewLv;
+        GetSpawnersLvls();
+    }
+
+    /// <summary>
+    /// Sets each spawner's level from the levelling row of the raft's level, by the kind of soldier
+    /// it makes. A spawner of any other kind keeps its level.
+    /// </summary>
+    public void GetSpawnersLvls()
+    {
+        var loader = OnlineConfigParser.Instance(W);
+        if (loader == null || !loader.load) return;
+        for (int i = 0; i < _spawnersOnRaft.Count; i++)
+        {
+            var spawner = _spawnersOnRaft[i].GetComponent<SpawnerController>();
+            var kind = spawner?.spawnerInfo._unitType?.GetType();
+            if (spawner == null || kind == null) continue;
+            if (LevellingRow(loader) is not { } row) return;
+            if (kind == typeof(UnitHeavyController)) spawner.spawnerInfo._spawnerLvl = row.HBaselvl;
+            else if (kind == typeof(UnitRecruitController)) spawner.spawnerInfo._spawnerLvl = row.RBaselvl;
+            else if (kind == typeof(UnitSniperController)) spawner.spawnerInfo._spawnerLvl = row.SBaselvl;
+        }
+    }
+
+    /// <summary>The player's level goal and current threshold, read once the tables are in.</summary>
+    void ConfigLoad()
+    {
+        var loader = OnlineConfigParser.Instance(W);
+        if (loader == null) return;
+        if (LevelRow(loader) is { } level) _raftInfo._needCountKills = level.KillsReq;
+        if (LevellingRow(loader) is { } row) _raftInfo._resourcesToNextLvl = row.ShardsNewLv;
+    }
+
+    /// <summary>Takes the first colour set of the palette not yet taken in this cycle.</summary>
+    void ChooseColorize()
+    {
+        var palette = Find("OpenDataBankObject")?.GetComponent<OpenDataBank>();
+        if (palette == null) return;
+        int sets = palette.basesColorizes.Count;
+        for (int i = 0; i < sets; i++)
+        {
+            if (palette.isUsed[i]) continue;
+            raftColorize._buildingsMaterial = palette.basesColorizes[i];
+            raftColorize._raftMaterial = palette.raftsColorizes[i];
+            raftColorize._unitMaterial = palette.unitsColorizes[i];
+            palette.isUsed[i] = true;
+            palette.CountUsed += 1;
+            break;
+        }
+        if (palette.CountUsed == sets)
+        {
+            for (int i = 0; i < sets; i++) palette.isUsed[i] = false;
+            palette.CountUsed = 0;
+        }
+    }
+
+    // Table rows by level. A level past the end of a table takes its last row, so a raft that
+    // outgrows the levelling table keeps the top level's figures; this runs every frame, so it
+    // reports nothing. An empty table gives no row and the caller keeps what it has.
+
+    ShipLvlingConfig? LevellingRow(OnlineConfigParser loader)
+    {
+        var rows = loader.ShipLvlingConfigs;
+        for (int i = 0; i < rows.Count; i++)
+            if (rows[i].Lv == _raftInfo._shipLvl) return rows[i];
+        return rows.Count > 0 ? rows[^1] : null;
+    }
+
+    LvlsConfig? LevelRow(OnlineConfigParser loader)
+    {
+        var rows = loader.LvlsConfigs;
+        int gameLevel = Game_Level;
+        for (int i = 0; i < rows.Count; i++)
+            if (rows[i].Lvl == gameLevel) return rows[i];
+        return rows.Count > 0 ? rows[^1] : null;
+    }
 
     // Defeat, kills and the level reset, which come with the fights.
     public void RaftDead() { }

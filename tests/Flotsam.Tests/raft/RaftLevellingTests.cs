@@ -1,0 +1,212 @@
+using System.Numerics;
+using Flotsam.raft;
+using Flotsam.units;
+
+namespace Flotsam.Tests.raft;
+
+public class RaftLevellingTests
+{
+    // Resources already held before one more pickup; the threshold is 50 for both rafts.
+    [Theory]
+    [InlineData(true, 48, 1, 49)]
+    [InlineData(true, 49, 2, 0)]
+    [InlineData(false, 49, 1, 50)]
+    [InlineData(false, 61, 1, 62)]
+    [InlineData(false, 62, 2, 0)]
+    [InlineData(true, 500, 2, 0)]
+    public void A_pickup_levels_up_the_player_at_the_threshold_and_an_enemy_at_a_quarter_more(
+        bool player, int held, int expectedLevel, int expectedResources)
+    {
+        var scene = new RaftScene();
+        scene.AddLoader();
+        var raft = player ? scene.AddPlayer() : scene.AddEnemy(scene.AddRoster());
+        scene.Frame();
+        Assert.Equal(50, raft._raftInfo._resourcesToNextLvl);
+
+        raft._raftInfo._resources = held;
+        RaftScene.Pickup(raft);
+
+        Assert.Equal(expectedLevel, raft._raftInfo._shipLvl);
+        Assert.Equal(expectedResources, raft._raftInfo._resources);
+    }
+
+    [Fact]
+    public void Level_up_grows_the_raft_steps_the_camera_back_and_takes_the_next_row()
+    {
+        var scene = new RaftScene();
+        scene.AddLoader();
+        var raft = scene.AddPlayer();
+        var heavies = scene.AddSpawner(raft, RaftScene.Template<UnitHeavyController>());
+        scene.Frame();
+        Assert.Equal(0, heavies.spawnerInfo._spawnerLvl);
+
+        raft.LevelUp();
+
+        Assert.Equal(2, raft._raftInfo._shipLvl);
+        Assert.Equal(new Vector3(1.25f), raft.RAFT!.Transform.LocalScale);
+        Assert.Equal("Raft_Icrease", raft.GetRaftAnimator()!.CurrentState);
+        Assert.True(raft.increaseSounds!.IsPlaying);
+        Assert.Equal(RaftScene.CameraStart - new Vector3(0, 0, 17.2f), scene.Camera.Transform.LocalPosition);
+        Assert.Equal(scene.World.Time.GameTime, raft.raftLogicVars._increaseAnimStartTime);
+        Assert.Equal(60, raft._raftInfo._resourcesToNextLvl);
+        Assert.Equal(1, heavies.spawnerInfo._spawnerLvl);
+    }
+
+    [Fact]
+    public void Enemy_level_up_grows_its_raft_but_leaves_the_camera_and_the_level_up_sound_alone()
+    {
+        var scene = new RaftScene();
+        scene.AddLoader();
+        var enemy = scene.AddEnemy(scene.AddRoster());
+        scene.Frame();
+
+        enemy.LevelUp();
+
+        Assert.Equal(new Vector3(1.25f), enemy.RAFT!.Transform.LocalScale);
+        Assert.Equal(RaftScene.CameraStart, scene.Camera.Transform.LocalPosition);
+        Assert.False(enemy.increaseSounds!.IsPlaying);
+    }
+
+    [Fact]
+    public void Before_the_tables_a_level_up_still_grows_the_raft_but_keeps_threshold_and_spawner_levels()
+    {
+        var scene = new RaftScene();
+        scene.AddLoader(enabled: false);
+        var raft = scene.AddPlayer();
+        var recruits = scene.AddSpawner(raft, RaftScene.Template<UnitRecruitController>());
+        scene.Frame();
+
+        raft._raftInfo._resources = 49;
+        RaftScene.Pickup(raft);
+
+        Assert.Equal(2, raft._raftInfo._shipLvl);
+        Assert.Equal(0, raft._raftInfo._resources);
+        Assert.Equal(new Vector3(1.25f), raft.RAFT!.Transform.LocalScale);
+        Assert.Equal(RaftScene.CameraStart.Z - 17.2f, scene.Camera.Transform.LocalPosition.Z, 4);
+        Assert.Equal(50, raft._raftInfo._resourcesToNextLvl);
+        Assert.Equal(0, recruits.spawnerInfo._spawnerLvl);
+    }
+
+    [Fact]
+    public void Two_level_ups_within_half_a_second_return_to_Raft_Sucker_only_half_a_second_after_the_second()
+    {
+        var scene = new RaftScene();
+        scene.AddLoader();
+        var raft = scene.AddPlayer();
+        scene.Frame();
+        var animator = raft.GetRaftAnimator()!;
+
+        raft._raftInfo._resources = 49;
+        RaftScene.Pickup(raft);
+        scene.Frame(10);
+        raft._raftInfo._resources = 59;
+        RaftScene.Pickup(raft);
+        Assert.Equal(3, raft._raftInfo._shipLvl);
+
+        // 0.5 s after the first level-up, 0.3 s after the second.
+        scene.Frame(15);
+        RaftScene.Pickup(raft);
+        Assert.Equal("Raft_Icrease", animator.CurrentState);
+
+        // 0.46 s after the second.
+        scene.Frame(8);
+        RaftScene.Pickup(raft);
+        Assert.Equal("Raft_Icrease", animator.CurrentState);
+
+        // 0.52 s after the second.
+        scene.Frame(3);
+        RaftScene.Pickup(raft);
+        Assert.Equal("Raft_Sucker", animator.CurrentState);
+        Assert.Equal(0f, raft.raftLogicVars._increaseAnimStartTime);
+    }
+
+    // The test table's rows: level 1 (R1 H0 S0), 2 (R2 H1 S0), 3 (R3 H2 S1); past the end, the last row.
+    [Theory]
+    [InlineData(1, 0, 1, 0)]
+    [InlineData(3, 2, 3, 1)]
+    [InlineData(9, 2, 3, 1)]
+    public void Each_spawner_takes_the_level_of_its_soldier_kind_from_the_raft_level_row(int raftLevel, int heavy, int recruit, int sniper)
+    {
+        var scene = new RaftScene();
+        scene.AddLoader();
+        var raft = scene.AddEnemy(scene.AddRoster());
+        var heavies = scene.AddSpawner(raft, RaftScene.Template<UnitHeavyController>());
+        var recruits = scene.AddSpawner(raft, RaftScene.Template<UnitRecruitController>());
+        var snipers = scene.AddSpawner(raft, RaftScene.Template<UnitSniperController>());
+        var empty = scene.AddSpawner(raft, null);
+        scene.Frame();
+        empty.spawnerInfo._spawnerLvl = 7;
+
+        raft._raftInfo._shipLvl = raftLevel;
+        scene.Frame();
+
+        Assert.Equal(heavy, heavies.spawnerInfo._spawnerLvl);
+        Assert.Equal(recruit, recruits.spawnerInfo._spawnerLvl);
+        Assert.Equal(sniper, snipers.spawnerInfo._spawnerLvl);
+        Assert.Equal(7, empty.spawnerInfo._spawnerLvl);
+    }
+
+    [Fact]
+    public void Empty_tables_leave_threshold_goal_and_spawner_levels_as_they_are()
+    {
+        var scene = new RaftScene();
+        var loader = scene.AddLoader(RaftScene.LevellingHeaderOnly, "Lvl,KillsReq");
+        var raft = scene.AddPlayer();
+        var recruits = scene.AddSpawner(raft, RaftScene.Template<UnitRecruitController>());
+        scene.Frame();
+        Assert.True(loader.load);
+        Assert.Empty(loader.ShipLvlingConfigs);
+        Assert.Empty(loader.LvlsConfigs);
+        recruits.spawnerInfo._spawnerLvl = 2;
+
+        raft.LevelUp();
+        scene.Frame();
+
+        Assert.Equal(2, raft._raftInfo._shipLvl);
+        Assert.Equal(50, raft._raftInfo._resourcesToNextLvl);
+        Assert.Equal(5, raft._raftInfo._needCountKills);
+        Assert.Equal(2, recruits.spawnerInfo._spawnerLvl);
+    }
+
+    [Fact]
+    public void Colour_sets_go_to_the_computer_rafts_in_list_order_and_start_again_after_the_last()
+    {
+        var scene = new RaftScene();
+        var palette = scene.AddPalette(3);
+        var roster = scene.AddRoster();
+        var rafts = new List<MainRaftController>();
+        for (int i = 0; i < 3; i++) rafts.Add(scene.AddEnemy(roster));
+        var player = scene.AddPlayer();
+        for (int i = 0; i < 3; i++) rafts.Add(scene.AddEnemy(roster));
+
+        scene.Frame();
+
+        Assert.Equal([0, 1, 2, 0, 1, 2], rafts.Select(r => palette.basesColorizes.IndexOf(r.raftColorize._buildingsMaterial)));
+        for (int i = 0; i < rafts.Count; i++)
+        {
+            var set = i % 3;
+            Assert.Same(palette.raftsColorizes[set], rafts[i].raftColorize._raftMaterial);
+            Assert.Same(palette.unitsColorizes[set], rafts[i].raftColorize._unitMaterial);
+            Assert.Same(palette.raftsColorizes[set], rafts[i].RaftMesh!.SharedMaterial);
+        }
+        Assert.Null(player.raftColorize._raftMaterial);
+        Assert.Equal("scene hull", player.RaftMesh!.SharedMaterial!.Name);
+        Assert.Equal(0, palette.CountUsed);
+        Assert.All(palette.isUsed, Assert.False);
+    }
+
+    [Fact]
+    public void Palette_instance_belongs_to_its_world()
+    {
+        var first = new RaftScene();
+        var second = new RaftScene();
+        var scenePalette = first.AddPalette(1);
+
+        var palette = OpenDataBank.Instance(first.World);
+
+        Assert.Same(palette, OpenDataBank.Instance(first.World));
+        Assert.NotSame(palette, OpenDataBank.Instance(second.World));
+        Assert.NotSame(scenePalette, palette);
+        Assert.Empty(palette.GetRaftMaterial());
+    }
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Flotsam.raft;
+using Flotsam.units;
+
+namespace Flotsam.Tests.raft;
+
+public class RaftStartAndFrameTests
+{
+    [Fact]
+    public void Player_at_game_level_4_starts_at_raft_level_4_and_keeps_the_values_from_before_the_level_ups()
+    {
+        var scene = new RaftScene();
+        scene.Settings.SetInt("Game_Level", 4);
+        scene.AddLoader();
+        var raft = scene.AddPlayer(new Vector3(10, 0, 5));
+        raft.RAFT!.Transform.LocalScale = new Vector3(2, 1, 2);
+
+        scene.Frame();
+
+        Assert.Equal(4, raft._raftInfo._shipLvl);
+        Assert.Equal(4, raft._raftInfo._shipSLvl);
+        Assert.Equal(new Vector3(2.75f, 1.75f, 2.75f), raft.RAFT.Transform.LocalScale);
+        Assert.Equal(new Vector3(2, 1, 2), raft.scale_start);
+        Assert.Equal(new Vector3(10, 0, 5), raft.position_start);
+        Assert.Equal(RaftScene.CameraStart, raft.camera_start);
+        Assert.Equal(RaftScene.CameraStart.Z - 3 * 17.2f, scene.Camera.Transform.LocalPosition.Z, 3);
+        Assert.Equal(5f, raft.mass_start);
+        // Raft level 4 and game level 4 are past both tables: their last rows hold.
+        Assert.Equal(70, raft._raftInfo._resourcesToNextLvl);
+        Assert.Equal(6, raft._raftInfo._needCountKills);
+        Assert.Equal(0, raft._raftInfo._resources);
+        Assert.True(raft._raftInfo._isAlive);
+        Assert.Contains("GetSpawners Load", scene.Log.Messages);
+    }
+
+    [Fact]
+    public void Enemy_raft_takes_its_level_from_the_roster_and_a_colour_set_but_not_the_player_goal()
+    {
+        var scene = new RaftScene();
+        scene.Settings.SetInt("Game_Level", 4);
+        scene.AddLoader();
+        var palette = scene.AddPalette(2);
+        var enemy = scene.AddEnemy(scene.AddRoster());
+
+        scene.Frame();
+
+        Assert.Same(enemy.GetComponent<Flotsam.movement.RaftAI>(), enemy.RAFT_AI);
+        Assert.Equal(1, enemy._raftInfo._shipLvl);
+        Assert.True(enemy._raftInfo._isEnemy);
+        Assert.Equal(5, enemy._raftInfo._needCountKills);
+        Assert.Equal(50, enemy._raftInfo._resourcesToNextLvl);
+        Assert.Same(palette.raftsColorizes[0], enemy.RaftMesh!.SharedMaterial);
+        Assert.DoesNotContain(scene.Log.Messages, m => m.StartsWith("GetSpawners"));
+    }
+
+    [Fact]
+    public void Raft_without_a_palette_in_the_scene_keeps_empty_materials()
+    {
+        var scene = new RaftScene();
+        var enemy = scene.AddEnemy();
+
+        scene.Frame();
+
+        Assert.Null(enemy.raftColorize._raftMaterial);
+        Assert.Null(enemy.RaftMesh!.SharedMaterial);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Player_raft_started_before_the_tables_waits_for_them_and_a_destroyed_one_is_not_called(bool destroyFirst)
+    {
+        var scene = new RaftScene();
+        var loader = scene.AddLoader(enabled: false);
+        var raft = scene.AddPlayer();
+        var spawner = scene.AddSpawner(raft, RaftScene.Template<UnitRecruitController>());
+
+        scene.Frame();
+        Assert.Contains("GetSpawners Loader", scene.Log.Messages);
+        Assert.Equal(5, raft._raftInfo._needCountKills);
+        Assert.Equal(0, spawner.spawnerInfo._spawnerLvl);
+
+        if (destroyFirst)
+        {
+            scene.World.Destroy(raft.GameObject);
+            scene.Frame();
+        }
+        loader.Enabled = true;
+        scene.Frame();
+
+        Assert.True(loader.load);
+        Assert.Equal(destroyFirst ? 5 : 3, raft._raftInfo._needCountKills);
+        Assert.Equal(destroyFirst ? 0 : 1, spawner.spawnerInfo._spawnerLvl);
+    }
+
+    // (hit points, damage per second) of each soldier, whether the raft fights, and what follows.
+    [Theory]
+    [InlineData(new int[0], new float[0], true, 0f, 0f, false)]
+    [InlineData(new int[0], new float[0], false, 0f, 0f, true)]
+    [InlineData(new[] { 30, -50 }, new[] { 2.5f, -4f }, true, 0f, -1.5f, false)]
+    [InlineData(new[] { 30, -50 }, new[] { 2.5f, -4f }, false, 0f, -1.5f, true)]
+    [InlineData(new[] { 30, 12, -2 }, new[] { 1.5f, 2f, 0f }, true, 40f, 3.5f, true)]
+    public void Hit_points_are_summed_and_floored_at_0_and_a_raft_falls_only_while_fighting(
+        int[] hps, float[] dps, bool fighting, float expectedHp, float expectedDps, bool alive)
+    {
+        var scene = new RaftScene();
+        var raft = scene.AddPlayer();
+        scene.Frame();
+        for (int i = 0; i < hps.Length; i++) scene.AddUnit<UnitRecruitController>(raft, hps[i], dps[i]);
+
+        raft._raftInfo._isInFight = fighting;
+        scene.Frame();
+
+        Assert.Equal(expectedHp, raft._raftInfo._hp);
+        Assert.Equal(expectedDps, raft._raftInfo._dps, 4);
+        Assert.Equal(alive, raft._raftInfo._isAlive);
+    }
+
+    [Fact]
+    public void A_fallen_raft_stays_fallen_when_its_hit_points_come_back()
+    {
+        var scene = new RaftScene();
+        var raft = scene.AddPlayer();
+        var unit = scene.AddUnit<UnitHeavyController>(raft, 0);
+        scene.Frame();
+        raft._raftInfo._isInFight = true;
+        scene.Frame(2);
+        Assert.False(raft._raftInfo._isAlive);
+
+        unit.unitInfo._hp = 20;
+        scene.Frame();
+
+        Assert.Equal(20f, raft._raftInfo._hp);
+        Assert.False(raft._raftInfo._isAlive);
+    }
+
+    [Fact]
+    public void Spawners_pause_while_the_raft_fights_and_resume_in_the_first_frame_after()
+    {
+        var scene = new RaftScene();
+        var raft = scene.AddPlayer();
+        var spawners = new[]
+        {
+            scene.AddSpawner(raft, RaftScene.Template<UnitRecruitController>()),
+            scene.AddSpawner(raft, RaftScene.Template<UnitSniperController>()),
+        };
+        scene.Frame();
+        Assert.All(spawners, s => Assert.True(s.spawnerInfo._isSpawnerActive));
+
+        raft._raftInfo._isInFight = true;
+        scene.Frame();
+        Assert.All(spawners, s => Assert.False(s.spawnerInfo._isSpawnerActive));
+
+        raft._raftInfo._isInFight = false;
+        scene.Frame();
+        Assert.All(spawners, s => Assert.True(s.spawnerInfo._isSpawnerActive));
+
+        raft.HideAllSpawners();
+        Assert.All(spawners, s => Assert.False(s.GameObject.ActiveSelf));
+        raft.ShowAllSpawners();
+        Assert.All(spawners, s => Assert.True(s.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void Swallow_timer_grows_only_while_being_swallowed_and_stops_at_its_first_value_of_1_or_more()
+    {
+        var scene = new RaftScene();
+        var raft = scene.AddEnemy();
+        scene.Frame();
+        Assert.Equal(0f, raft.DeadAnimationTimer);
+
+        raft.IsDeadSuck = true;
+        for (int i = 0; i < 8; i++) scene.World.Tick(0.15);
+
+        Assert.Equal(1.05f, raft.DeadAnimationTimer, 4);
+    }
+}
