@@ -1,16 +1,194 @@
+using System.Collections;
+using System.Numerics;
+using Flotsam.config;
 using Flotsam.Engine;
+using Flotsam.Engine.Physics;
 using Flotsam.raft;
 
 namespace Flotsam.vacuum;
 
-/// <summary>A raft's vacuum: flings pickups to the devour zone, locks rafts into close fights, swallows the defeated.</summary>
+/// <summary>
+/// A raft's vacuum: flings pickups to the devour zone, locks rafts into close fights, swallows the defeated.
+/// The raft whose vacuum made the contact is the attacker and drags the other raft to <see cref="PointTo"/>
+/// every physics step until the pull is ended or the other raft is swallowed.
+/// </summary>
 public sealed class SuckerBehavior : Behaviour
 {
     public MainRaftController? mainRaftController;
     public GameObject? PointTo;
     public GameObject? PointToDevour;
 
-    public void OffSuck() { }
+    const float ResourceFlingSpeed = 30;
+    // Heavy enough that neither raft of a close fight is shoved about by the other.
+    const float HeldMass = 1000;
+    const float SwallowDelay = 0.7f;
+    const float ReleaseDelay = 2;
+    // A swallowed raft is first pulled to the mouth for this long before it shrinks into the winner.
+    const float ShrinkAfter = 0.5f;
 
-    public void StartDeadRaft() { }
+    /// <summary>Swallows this raft's defeated opponent after a short delay and credits the reward.</summary>
+    public void StartDeadRaft() => StartCoroutine(DeadRaft(SwallowDelay));
+
+    /// <summary>Ends the pull and unlocks this raft and its opponent; who fights whom is left to target choice.</summary>
+    public void OffSuck()
+    {
+        var raft = mainRaftController;
+        if (raft == null) return;
+        var enemy = raft.Enemy is { IsDestroyed: false } e ? e : null;
+
+        raft.ResetMass();
+        enemy?.ResetMass();
+
+        raft.IsAttcker = raft.SuckAttack = raft.CanOffSuck = false;
+        if (enemy != null) enemy.IsAttcker = enemy.SuckAttack = enemy.CanOffSuck = false;
+
+        raft.GetRaftAnimator()?.SetBool("SSuck", false);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var visitor = other.GameObject;
+        if (visitor.CompareTag("Resource")) FlingToDevour(other);
+
+        var raft = mainRaftController;
+        if (raft == null) return;
+        if (!visitor.CompareTag("Enemy") && !visitor.CompareTag("Player")) return;
+        if (raft.SuckAttack || !raft._raftInfo._isAlive) return;
+
+        Debug.Log("Enemy not suck attack == detected");
+        var visitorRaft = visitor.GetComponent<MainRaftController>();
+        raft.Enemy = visitorRaft;
+        // Only rafts carry the raft tags; a mis-tagged object is not a fight.
+        if (visitorRaft == null) return;
+
+        if (visitorRaft == raft)
+        {
+            Debug.Log("Enemy == raft");
+            return;
+        }
+
+        if (visitorRaft._raftInfo._isInFight && visitorRaft.Enemy != raft)
+        {
+            // The visitor is busy with a third raft: an enemy raft turns away, the player's just lets it be.
+            if (raft.IsEnemy) raft.RAFT_AI?.OutPoint(visitorRaft.Transform.Position);
+            raft.Enemy = null;
+            return;
+        }
+
+        Pair(raft, visitorRaft);
+    }
+
+    /// <summary>Sends a pickup straight at the devour zone; from there the physics carries it in.</summary>
+    void FlingToDevour(Collider pickup)
+    {
+        var body = pickup.AttachedRigidbody;
+        if (body == null || PointToDevour == null) return;
+        var towards = PointToDevour.Transform.Position - pickup.Transform.Position;
+        towards.Y = 0;
+        if (towards.LengthSquared() == 0) return;
+        body.Velocity = Vector3.Normalize(towards) * ResourceFlingSpeed;
+    }
+
+    /// <summary>Locks this raft and the visitor into a close fight, this raft pulling.</summary>
+    void Pair(MainRaftController raft, MainRaftController visitorRaft)
+    {
+        visitorRaft.Enemy = raft;
+        raft.IsAttcker = true;
+        raft._raftInfo._isInFight = true;
+        raft.SuckAttack = true;
+        visitorRaft.SuckAttack = true;
+        visitorRaft._raftInfo._isInFight = true;
+
+        if (visitorRaft._raftInfo._isAlive)
+        {
+            raft.SetMass(HeldMass);
+            visitorRaft.SetMass(HeldMass);
+        }
+        else
+        {
+            // A wreck drifting into the mouth is swallowed straight away.
+            visitorRaft.IsDeadSuck = true;
+            visitorRaft.GetRaftAnimator()?.SetBool("Death", true);
+            StartDeadRaft();
+            if (raft.IsPlayer) raft.winnerSuckSounds?.Play();
+        }
+
+        Debug.Log("GoSuck");
+        if (raft.IsEnemy) raft.RAFT_AI?.RandomToPoint();
+        if (raft.IsPlayer || visitorRaft.IsPlayer) StartCoroutine(StartOffSuck(ReleaseDelay));
+    }
+
+    protected override void FixedUpdate()
+    {
+        var raft = mainRaftController;
+        if (raft == null || !raft.SuckAttack || !raft.IsAttcker) return;
+        if (raft.Enemy is not { IsDestroyed: false } enemy) return;
+
+        MoveEnemyTo(enemy);
+        // Both rafts claiming the pull means the fight went wrong somewhere: let both go.
+        if (enemy.IsAttcker)
+        {
+            Debug.Log("OffSuck");
+            OffSuck();
+        }
+        if (enemy.DeadAnimationTimer > ShrinkAfter) enemy.MoveToEnemy();
+    }
+
+    /// <summary>Drags the held raft part of the way to the mouth and turns it to face as the vacuum does.</summary>
+    void MoveEnemyTo(MainRaftController enemy)
+    {
+        if (PointTo == null) return;
+        float step = Time.DeltaTime;
+        var held = enemy.Transform;
+        held.Position = MathX.Lerp(held.Position, PointTo.Transform.Position, 2 * step);
+        held.Rotation = MathX.Slerp(held.Rotation, Transform.Rotation, 4 * step);
+    }
+
+    /// <summary>After the delay, the player may steer out of the fight, if it is still on.</summary>
+    IEnumerator StartOffSuck(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        var raft = mainRaftController;
+        if (raft == null) yield break;
+        if (raft.IsPlayer && raft.SuckAttack)
+            raft.CanOffSuck = true;
+        else if (raft.Enemy is { IsDestroyed: false } enemy && raft.SuckAttack && enemy.IsPlayer)
+            enemy.CanOffSuck = true;
+    }
+
+    /// <summary>Removes the defeated opponent, credits its reward and frees this raft.</summary>
+    IEnumerator DeadRaft(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        Debug.Log("Raft Destroy");
+        var winner = mainRaftController;
+        if (winner == null) yield break;
+        if (winner.Enemy is { IsDestroyed: false } loser)
+        {
+            winner._raftInfo._resources += RewardFor(loser._raftInfo._shipLvl);
+            // The player's raft is kept for the level reset; an enemy raft is gone for good.
+            if (loser.IsPlayer) loser.GameObject.SetActive(false);
+            else Destroy(loser.GameObject);
+        }
+
+        winner._raftInfo._isAttacker = false;
+        winner._raftInfo._isInFight = false;
+        winner.SuckAttack = false;
+        winner.Enemy = null;
+        winner.ResetMass();
+    }
+
+    /// <summary>
+    /// The reward for swallowing a raft of the level: the first levelling row of that level, else the
+    /// last row (a raft above the table's top), else nothing (no table yet).
+    /// </summary>
+    int RewardFor(int level)
+    {
+        var loader = OnlineConfigParser.Instance(W);
+        if (loader == null) return 0;
+        var rows = loader.ShipLvlingConfigs;
+        for (int i = 0; i < rows.Count; i++)
+            if (rows[i].Lv == level) return rows[i].Reward;
+        return rows.Count > 0 ? rows[^1].Reward : 0;
+    }
 }

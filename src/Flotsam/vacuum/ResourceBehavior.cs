@@ -1,0 +1,50 @@
+using Flotsam.Engine;
+
+namespace Flotsam.vacuum;
+
+/// <summary>
+/// A pickup floating on the water. It has no motion of its own: a vacuum flings it, the physics carries
+/// it, a devour zone hides it, and a reset brings it back where it started.
+/// </summary>
+public sealed class ResourceBehavior : Behaviour
+{
+    internal ResourceInfo resInfo;
+
+    const float RespawnDelay = 15;
+    const float DriftSpeed = 2;
+
+    protected override void Awake()
+    {
+        var start = Transform.Position;
+        resInfo._startPosition = start;
+        resInfo._sourceDirection = start;
+        resInfo._timeForRespawn = RespawnDelay;
+        resInfo._speed = DriftSpeed;
+        resInfo._isCollected = false;
+        resInfo._isMoving = false;
+    }
+
+    /// <summary>Puts the pickup back at its start position; its activation is left as it is.</summary>
+    public void ResetResource()
+    {
+        resInfo._isMoving = false;
+        Transform.Position = resInfo._startPosition;
+        resInfo._isCollected = false;
+        resInfo._sourceDirection = resInfo._startPosition;
+    }
+
+    /// <summary>Back in play at its start position.</summary>
+    public void RenewResource()
+    {
+        ResetResource();
+        GameObject.SetActive(true);
+    }
+
+    /// <summary>Hides the pickup now and brings it back after the respawn delay (the delayed call runs while it is hidden).</summary>
+    public void RespawnResource()
+    {
+        ResetResource();
+        Invoke(nameof(RenewResource), resInfo._timeForRespawn);
+        GameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,29 @@
+using Flotsam.Engine;
+using Flotsam.Engine.Audio;
+using Flotsam.Engine.Physics;
+using Flotsam.raft;
+
+namespace Flotsam.vacuum;
+
+/// <summary>A raft's devour zone: every pickup that drifts in is worth one resource to a living raft.</summary>
+public sealed class SuckerDevourBehavior : Behaviour
+{
+    public MainRaftController? mainRaftController;
+    public AudioSource? collectedSounds;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var visitor = other.GameObject;
+        if (!visitor.Name.Contains("Resource", StringComparison.Ordinal)) return;
+        var raft = mainRaftController;
+        // A wreck collects nothing; the pickup stays where it is for someone else.
+        if (raft == null || !raft._raftInfo._isAlive) return;
+
+        raft._raftInfo._resources += 1;
+        raft.CheckSources();
+        // Only the player hears pickups, and never two at once.
+        if (raft.GameObject.CompareTag("Player") && collectedSounds != null && !collectedSounds.IsPlaying)
+            collectedSounds.Play();
+        visitor.SetActive(false);
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Flotsam.Engine.Physics;
+using Flotsam.vacuum;
+
+namespace Flotsam.Tests.vacuum;
+
+public class ResourceBehaviorTests
+{
+    static readonly Vector3 Start = new(6, 0, -4);
+
+    static (SeaScene Sea, ResourceBehavior Resource) DriftedPickup()
+    {
+        var sea = new SeaScene();
+        var go = sea.Pickup("Resource_1", Start);
+        var resource = go.AddComponent<ResourceBehavior>();
+        go.GetComponent<Rigidbody>()!.Velocity = new Vector3(3, 0, 0);
+        sea.Tick(10);
+        Assert.NotEqual(Start, go.Transform.Position);
+        return (sea, resource);
+    }
+
+    [Fact]
+    public void A_respawned_pickup_hides_at_once_and_floats_again_at_its_start_15_seconds_later()
+    {
+        var (sea, resource) = DriftedPickup();
+        var go = resource.GameObject;
+
+        resource.RespawnResource();
+
+        Assert.False(go.ActiveSelf);
+        Assert.Equal(Start, go.Transform.Position);
+        sea.Wait(14.98);
+        Assert.False(go.ActiveSelf);
+        sea.Tick();
+        Assert.True(go.ActiveSelf);
+        Assert.Equal(Start, go.Transform.Position);
+        Assert.Equal(Start, resource.resInfo._sourceDirection);
+    }
+
+    [Fact]
+    public void A_collected_pickup_renewed_is_back_at_its_start_and_can_be_collected_again()
+    {
+        var sea = new SeaScene();
+        var raft = sea.Raft("Enemy", 0, 0);
+        var at = raft.Local(RaftRig.DevourAt);
+        var go = sea.Pickup("Resource_1", at);
+        var resource = go.AddComponent<ResourceBehavior>();
+        sea.Tick();
+        Assert.False(go.ActiveSelf);
+        go.Transform.Position = new Vector3(30, 0, 30);
+        sea.Tick();
+
+        resource.RenewResource();
+        Assert.True(go.ActiveSelf);
+        Assert.Equal(at, go.Transform.Position);
+        sea.Tick();
+
+        Assert.Equal(2, raft.Controller._raftInfo._resources);
+        Assert.False(go.ActiveSelf);
+    }
+}

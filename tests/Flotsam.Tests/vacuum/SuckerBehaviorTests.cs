@@ -1,0 +1,321 @@
+using System.Numerics;
+using Flotsam.Engine;
+using Flotsam.Engine.Physics;
+
+namespace Flotsam.Tests.vacuum;
+
+public class SuckerBehaviorTests
+{
+    const string Detected = "Enemy not suck attack == detected";
+
+    // Ahead of a raft at the origin: its hull reaches into that raft's vacuum, its own vacuum points sideways.
+    static RaftRig VisitorAhead(SeaScene sea, string tag) => sea.Raft(tag, 1, 4.5f, heading: 90);
+
+    [Theory]
+    [InlineData("Player", "Enemy")]
+    [InlineData("Enemy", "Player")]
+    [InlineData("Enemy", "Enemy")]
+    public void A_raft_entering_the_vacuum_is_locked_in_and_the_vacuum_raft_pulls(string attackerTag, string visitorTag)
+    {
+        var sea = new SeaScene();
+        var a = sea.Raft(attackerTag, 0, 0);
+        var b = VisitorAhead(sea, visitorTag);
+
+        sea.Tick(20);
+
+        Assert.Equal([Detected, "GoSuck"], sea.Messages);
+        Assert.Same(b.Controller, a.Controller.Enemy);
+        Assert.Same(a.Controller, b.Controller.Enemy);
+        Assert.True(a.Controller.IsAttcker);
+        Assert.False(b.Controller.IsAttcker);
+        foreach (var r in new[] { a, b })
+        {
+            Assert.True(r.Controller.SuckAttack);
+            Assert.True(r.Controller._raftInfo._isInFight);
+            Assert.Equal(1000, r.Body.Mass);
+            Assert.False(r.Controller.IsDeadSuck);
+        }
+    }
+
+    [Fact]
+    public void Two_vacuums_touching_each_others_hull_in_one_step_make_one_pairing()
+    {
+        var sea = new SeaScene();
+        var a = sea.Raft("Player", 0, 0);
+        var b = sea.Raft("Enemy", 0, 4.5f, heading: 180);
+
+        sea.Tick(10);
+
+        Assert.Equal([Detected, "GoSuck"], sea.Messages);
+        Assert.True(a.Controller.IsAttcker ^ b.Controller.IsAttcker);
+        Assert.Same(b.Controller, a.Controller.Enemy);
+        Assert.Same(a.Controller, b.Controller.Enemy);
+        Assert.True(a.Controller.SuckAttack && b.Controller.SuckAttack);
+    }
+
+    [Theory]
+    [InlineData("held")]
+    [InlineData("attacking")]
+    [InlineData("defeated")]
+    public void A_raft_entering_the_vacuum_of_a_locked_or_defeated_raft_is_ignored_silently(string state)
+    {
+        var sea = new SeaScene();
+        var a = sea.Raft("Enemy", 0, 0);
+        var third = sea.Raft("Enemy", 40, 40);
+        var b = VisitorAhead(sea, "Player");
+        switch (state)
+        {
+            case "held": a.Controller.SuckAttack = true; a.Controller.Enemy = third.Controller; break;
+            case "attacking": a.Controller.SuckAttack = a.Controller.IsAttcker = true; a.Controller.Enemy = third.Controller; break;
+            case "defeated": a.Controller._raftInfo._isAlive = false; break;
+        }
+
+        sea.Tick(5);
+
+        Assert.Empty(sea.Messages);
+        Assert.Null(b.Controller.Enemy);
+        Assert.False(b.Controller.SuckAttack);
+        Assert.Equal(state == "defeated" ? null : third.Controller, a.Controller.Enemy);
+    }
+
+    [Theory]
+    [InlineData("Enemy", false)]
+    [InlineData("Player", false)]
+    [InlineData("Enemy", true)]
+    [InlineData("Player", true)]
+    public void A_visitor_fighting_a_third_raft_is_let_be_but_one_fighting_this_raft_at_range_is_paired(string tag, bool visitorTargetsThisRaft)
+    {
+        var sea = new SeaScene();
+        var a = sea.Raft(tag, 0, 0);
+        var third = sea.Raft("Enemy", 40, 40);
+        var b = VisitorAhead(sea, tag == "Player" ? "Enemy" : "Player");
+        b.Controller._raftInfo._isInFight = true;
+        b.Controller.Enemy = visitorTargetsThisRaft ? a.Controller : third.Controller;
+
+        sea.Tick(5);
+
+        if (visitorTargetsThisRaft)
+        {
+            Assert.Equal([Detected, "GoSuck"], sea.Messages);
+            Assert.Same(b.Controller, a.Controller.Enemy);
+            Assert.True(a.Controller.IsAttcker && a.Controller.SuckAttack && b.Controller.SuckAttack);
+        }
+        else
+        {
+            Assert.Equal([Detected], sea.Messages);
+            Assert.Null(a.Controller.Enemy);
+            Assert.Same(third.Controller, b.Controller.Enemy);
+            Assert.False(a.Controller.SuckAttack || b.Controller.SuckAttack || a.Controller.IsAttcker);
+            Assert.Equal(RaftRig.StartMass, a.Body.Mass);
+        }
+    }
+
+    // On the raft's body the vacuum never meets its own hull; on a body of its own it does, once.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_raft_meeting_its_own_vacuum_is_noted_once_and_not_fought(bool vacuumHasOwnBody)
+    {
+        var sea = new SeaScene();
+        var a = sea.Raft("Player", 0, 0);
+        if (vacuumHasOwnBody)
+        {
+            a.Vacuum.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+            a.Vacuum.GetComponent<SphereCollider>()!.Radius = 2;
+        }
+
+        sea.Tick(30);
+
+        Assert.Equal(vacuumHasOwnBody ? [Detected, "Enemy == raft"] : [], sea.Messages);
+        Assert.Equal(vacuumHasOwnBody ? a.Controller : null, a.Controller.Enemy);
+        Assert.False(a.Controller.SuckAttack || a.Controller.IsAttcker);
+    }
+
+    [Theory]
+    [InlineData(0.02f, 1)]
+    [InlineData(0.02f, 10)]
+    [InlineData(0.25f, 1)]
+    public void The_held_raft_is_drawn_to_the_mouth_and_turned_to_the_vacuum_by_a_share_of_each_step(float step, int steps)
+    {
+        var sea = new SeaScene();
+        sea.World.Time.FixedDeltaTime = step;
+        var a = sea.Raft("Player", 0, 0);
+        var b = VisitorAhead(sea, "Enemy");
+        var mouth = a.Mouth.Transform.Position;
+        var start = b.Root.Transform.Position;
+        float startAngle = MathX.Angle(b.Root.Transform.Rotation, a.Vacuum.Transform.Rotation);
+
+        sea.World.Tick(step);
+        Assert.True(a.Controller.IsAttcker);
+        Assert.Equal(start, b.Root.Transform.Position);
+        for (int i = 0; i < steps; i++) sea.World.Tick(step);
+
+        float keep = MathF.Pow(1 - MathF.Min(1, 2 * step), steps);
+        float keepTurn = MathF.Pow(1 - MathF.Min(1, 4 * step), steps);
+        var expected = mouth + (start - mouth) * keep;
+        Assert.True(Vector3.Distance(expected, b.Root.Transform.Position) < 1e-3f, $"{b.Root.Transform.Position} should be {expected}");
+        Assert.Equal(startAngle * keepTurn, MathX.Angle(b.Root.Transform.Rotation, a.Vacuum.Transform.Rotation), 0.1f);
+        Assert.Equal(Vector3.Zero, a.Root.Transform.Position);
+    }
+
+    [Fact]
+    public void When_the_held_raft_also_claims_the_pull_both_are_released_and_the_pull_stops()
+    {
+        var sea = new SeaScene();
+        var a = sea.Raft("Enemy", 0, 0);
+        var b = VisitorAhead(sea, "Player");
+        sea.Tick(3);
+        a.Controller.CanOffSuck = b.Controller.CanOffSuck = true;
+        a.Animator.SetBool("SSuck", true);
+        b.Controller.IsAttcker = true;
+
+        sea.Tick();
+        var released = b.Root.Transform.Position;
+        sea.Tick(10);
+
+        Assert.Equal([Detected, "GoSuck", "OffSuck"], sea.Messages);
+        foreach (var r in new[] { a, b })
+        {
+            Assert.False(r.Controller.IsAttcker || r.Controller.SuckAttack || r.Controller.CanOffSuck);
+            Assert.Equal(RaftRig.StartMass, r.Body.Mass);
+            // Who fights whom is left to target choice.
+            Assert.True(r.Controller._raftInfo._isInFight);
+        }
+        Assert.Same(b.Controller, a.Controller.Enemy);
+        Assert.Same(a.Controller, b.Controller.Enemy);
+        Assert.False(a.Animator.GetBool("SSuck"));
+        Assert.True(Vector3.Distance(released, b.Root.Transform.Position) < 1e-4f);
+    }
+
+    [Theory]
+    [InlineData("Player", "Enemy", false, "Player")]
+    [InlineData("Enemy", "Player", false, "Player")]
+    [InlineData("Player", "Enemy", true, null)]
+    [InlineData("Enemy", "Player", true, null)]
+    [InlineData("Enemy", "Enemy", false, null)]
+    public void The_player_may_steer_free_two_seconds_after_contact_if_the_fight_is_still_on(string attackerTag, string visitorTag, bool releasedEarly, string? granted)
+    {
+        var sea = new SeaScene();
+        var a = sea.Raft(attackerTag, 0, 0);
+        var b = VisitorAhead(sea, visitorTag);
+
+        sea.Tick();
+        Assert.True(a.Controller.SuckAttack);
+        sea.Wait(1);
+        if (releasedEarly) a.Vacuum.OffSuck();
+        sea.Wait(0.98f);
+        Assert.False(a.Controller.CanOffSuck || b.Controller.CanOffSuck);
+
+        sea.Tick();
+
+        Assert.Equal(granted == attackerTag, a.Controller.CanOffSuck);
+        Assert.Equal(granted == visitorTag, b.Controller.CanOffSuck);
+    }
+
+    [Theory]
+    [InlineData("Player", "Enemy")]
+    [InlineData("Enemy", "Player")]
+    public void A_defeated_raft_entering_the_vacuum_is_swallowed_after_0_7_s_for_its_reward(string winnerTag, string loserTag)
+    {
+        var sea = new SeaScene();
+        sea.Tables("Lv,reward\n1,4\n3,11\n");
+        var w = sea.Raft(winnerTag, 0, 0);
+        var l = VisitorAhead(sea, loserTag);
+        l.Controller._raftInfo._isAlive = false;
+        l.Controller._raftInfo._shipLvl = 3;
+        w.Controller._raftInfo._resources = 2;
+
+        sea.Tick();
+        Assert.True(l.Controller.IsDeadSuck);
+        Assert.True(l.Animator.GetBool("Death"));
+        Assert.Equal(winnerTag == "Player", w.Controller.winnerSuckSounds!.IsPlaying);
+        Assert.Equal(RaftRig.StartMass, w.Body.Mass);
+        sea.Wait(0.68f);
+        Assert.Equal(2, w.Controller._raftInfo._resources);
+        Assert.True(l.Root.ActiveSelf);
+
+        sea.Tick();
+
+        Assert.Equal([Detected, "GoSuck", "Raft Destroy"], sea.Messages);
+        Assert.Equal(13, w.Controller._raftInfo._resources);
+        if (loserTag == "Enemy")
+        {
+            Assert.True(l.Root.IsDestroyed);
+        }
+        else
+        {
+            // The player's raft is only put away, for the level reset.
+            Assert.False(l.Root.IsDestroyed);
+            Assert.False(l.Root.ActiveSelf);
+        }
+        Assert.False(w.Controller.SuckAttack || w.Controller._raftInfo._isInFight || w.Controller._raftInfo._isAttacker);
+        Assert.Null(w.Controller.Enemy);
+        Assert.Equal(RaftRig.StartMass, w.Body.Mass);
+    }
+
+    // The reward comes from the first levelling row of the loser's level; a level past the table's
+    // end takes the last row; without rows there is nothing to give.
+    [Theory]
+    [InlineData("Lv,reward\n2,7\n3,11\n3,99\n5,13\n", 3, 11)]
+    [InlineData("Lv,reward\n2,7\n3,11\n3,99\n5,13\n", 9, 13)]
+    [InlineData("Lv,reward\n", 3, 0)]
+    [InlineData(null, 3, 0)]
+    public void A_held_raft_defeated_at_the_mouth_pays_its_level_reward_when_swallowed(string? table, int loserLevel, int reward)
+    {
+        var sea = new SeaScene();
+        if (table != null) sea.Tables(table);
+        var w = sea.Raft("Player", 0, 0);
+        var l = VisitorAhead(sea, "Enemy");
+        l.Controller._raftInfo._shipLvl = loserLevel;
+        sea.Tick();
+        l.Controller._raftInfo._isAlive = false;
+        l.Controller.IsDeadSuck = true;
+
+        w.Vacuum.StartDeadRaft();
+        sea.Wait(0.7f);
+
+        Assert.Equal(reward, w.Controller._raftInfo._resources);
+        Assert.True(l.Root.IsDestroyed);
+        Assert.Equal("Raft Destroy", sea.Messages[^1]);
+        Assert.False(w.Controller.SuckAttack);
+        Assert.Equal(RaftRig.StartMass, w.Body.Mass);
+    }
+
+    [Theory]
+    [InlineData("Resource", "Crate", "free", true)]
+    [InlineData("Resource", "Crate", "held", true)]
+    [InlineData("Resource", "Crate", "defeated", true)]
+    [InlineData("Resources", "Crate", "free", false)]
+    [InlineData("Untagged", "Resource", "free", false)]
+    public void A_resource_in_the_vacuum_is_flung_at_30_towards_the_devour_point_whatever_the_raft_is_doing(string tag, string name, string state, bool flung)
+    {
+        var sea = new SeaScene();
+        var a = sea.Raft("Enemy", 0, 0, heading: 30);
+        if (state == "held") a.Controller.SuckAttack = true;
+        if (state == "defeated") a.Controller._raftInfo._isAlive = false;
+        var pickupAt = a.Local(new Vector3(1, 2, 3));
+        var pickup = sea.Pickup(name, pickupAt, tag);
+
+        sea.Tick();
+
+        var velocity = pickup.GetComponent<Rigidbody>()!.Velocity;
+        var towards = a.DevourPoint.Transform.Position - pickupAt;
+        towards.Y = 0;
+        var expected = flung ? Vector3.Normalize(towards) * 30 : Vector3.Zero;
+        Assert.True(Vector3.Distance(expected, velocity) < 1e-3f, $"{velocity} should be {expected}");
+        Assert.Empty(sea.Messages);
+    }
+
+    [Fact]
+    public void A_flung_resource_ends_in_the_devour_zone()
+    {
+        var sea = new SeaScene();
+        var a = sea.Raft("Player", 0, 0);
+        var pickup = sea.Pickup("Resource_1", new Vector3(1, 0, 3));
+
+        sea.Tick(10);
+
+        Assert.False(pickup.ActiveSelf);
+        Assert.Equal(1, a.Controller._raftInfo._resources);
+    }
+}
