@@ -172,6 +172,9 @@ public sealed class SuckerBehavior : Behaviour
         }
 
         winner._raftInfo._isAttacker = false;
+        // The winner was the puller; left set, the flag would make the next vacuum that catches it
+        // see two pullers and let go at once.
+        winner.IsAttcker = false;
         winner._raftInfo._isInFight = false;
         winner.SuckAttack = false;
         winner.Enemy = null;

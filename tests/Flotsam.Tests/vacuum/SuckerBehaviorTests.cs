@@ -248,7 +248,7 @@ public class SuckerBehaviorTests
             Assert.False(l.Root.IsDestroyed);
             Assert.False(l.Root.ActiveSelf);
         }
-        Assert.False(w.Controller.SuckAttack || w.Controller._raftInfo._isInFight || w.Controller._raftInfo._isAttacker);
+        Assert.False(w.Controller.SuckAttack || w.Controller._raftInfo._isInFight || w.Controller._raftInfo._isAttacker || w.Controller.IsAttcker);
         Assert.Null(w.Controller.Enemy);
         Assert.Equal(RaftRig.StartMass, w.Body.Mass);
     }
