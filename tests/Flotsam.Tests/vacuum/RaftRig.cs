@@ -42,10 +42,14 @@ public sealed class RaftRig
         Root.AddComponent<BoxCollider>().Size = new Vector3(2, 1, 2);
 
         Controller = Root.AddComponent<MainRaftController>();
+        // The raft's own start-up and frame loop have tests of their own; here its state is set by
+        // hand, and a fighting raft without soldiers must not be defeated by its frame step.
+        Controller.Enabled = false;
         Controller.IsPlayer = player;
         Controller.IsEnemy = !player;
         Controller._raftInfo._isAlive = true;
         Controller._raftInfo._shipLvl = 1;
+        Controller._raftInfo._resourcesToNextLvl = 50;
         Controller.raft_rigidbody = Body;
         Controller.mass_start = StartMass;
         Controller.winnerSuckSounds = sea.Sound(Root);
