@@ -1,0 +1,81 @@
+using System.Diagnostics;
+
+namespace Flotsam.Tests.Desktop;
+
+/// <summary>
+/// The built game, started under a virtual X screen. Where there is no xvfb-run the test is skipped,
+/// unless FLOTSAM_REQUIRE_E2E=1 says it must run.
+/// </summary>
+public sealed class GameProcess
+{
+    static readonly TimeSpan Limit = TimeSpan.FromSeconds(120);
+    readonly string xvfbRun;
+
+    GameProcess(string xvfbRun) => this.xvfbRun = xvfbRun;
+
+    public static GameProcess UnderVirtualScreen()
+    {
+        var xvfbRun = FindOnPath("xvfb-run");
+        if (xvfbRun == null)
+        {
+            Assert.False(Environment.GetEnvironmentVariable("FLOTSAM_REQUIRE_E2E") == "1",
+                "FLOTSAM_REQUIRE_E2E=1 but xvfb-run is not installed.");
+            Skip.If(true, "xvfb-run is not installed.");
+        }
+        return new GameProcess(xvfbRun!);
+    }
+
+    public (int Code, string Output) Run(params string[] args) => RunGame(xvfbRun, args);
+
+    static (int Code, string Output) RunGame(string xvfbRun, params string[] args)
+    {
+        var start = new ProcessStartInfo(xvfbRun)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", DotnetHost(), GameAssembly() }) start.ArgumentList.Add(a);
+        foreach (var a in args) start.ArgumentList.Add(a);
+
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Limit))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"flotsam did not finish within {Limit.TotalSeconds} s");
+        }
+        process.WaitForExit();
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>The game's own build output, next to its project; else the copy beside this test assembly.</summary>
+    static string GameAssembly()
+    {
+        var here = AppContext.BaseDirectory;
+        var configuration = new DirectoryInfo(here).Parent?.Name ?? "Debug";
+        for (var dir = new DirectoryInfo(here); dir != null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "Flotsam.slnx"))) continue;
+            var built = Path.Combine(dir.FullName, "src", "Flotsam.Desktop", "bin", configuration, "net10.0", "flotsam.dll");
+            if (File.Exists(built)) return built;
+            break;
+        }
+        return Path.Combine(here, "flotsam.dll");
+    }
+
+    static string DotnetHost() =>
+        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+
+    static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}
