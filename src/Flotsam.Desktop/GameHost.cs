@@ -1,7 +1,6 @@
 using Flotsam.config;
 using Flotsam.Desktop.Audio;
 using Flotsam.Desktop.Rendering;
-using Flotsam.Desktop.Scene;
 using Flotsam.Engine;
 using Flotsam.Engine.Services;
 using Flotsam.scene;
@@ -40,8 +39,6 @@ public sealed class GameHost : IDisposable
         overlay = new OverlayRenderer();
         audio = new AudioBackend(world.Debug);
         Level.Build(world, downloads);
-        // Until the level has the player's raft, show the test scene, so the window is never empty.
-        if (world.FindWithTag("Player") == null) TestScene.Build(world);
     }
 
     /// <summary>Opens the window and plays until it is closed, or renders the frames of a capture run. Returns the exit code.</summary>
@@ -98,11 +95,12 @@ public sealed class GameHost : IDisposable
 
     int Play()
     {
-        while (!Raylib.WindowShouldClose())
+        for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
         {
             HandleWindow();
             UpdateScreen();
             InputFeed.Read(world.Input, world.Screen.Height);
+            options.Keys?.Apply(world.Input, frame, overDevices: true);
             if (Raylib.IsKeyPressed(KeyboardKey.Escape)) pause.Toggle(world);
             world.Tick(Raylib.GetFrameTime());
             ApplyFrameRate();
@@ -115,8 +113,8 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>
-    /// Renders the frames with a fixed step and no input from the devices, so that the same seed draws
-    /// the same pictures, and saves the last one.
+    /// Renders the frames with a fixed step and no input from the devices, only the scripted keys, so
+    /// that the same seed and script draw the same pictures, and saves the last one.
     /// </summary>
     int Capture()
     {
@@ -125,6 +123,7 @@ public sealed class GameHost : IDisposable
         for (int i = 1; i <= frames; i++)
         {
             UpdateScreen();
+            options.Keys?.Apply(world.Input, i, overDevices: false);
             world.Tick(CaptureFrameSeconds);
             audio.Update(world);
             Raylib.BeginDrawing();

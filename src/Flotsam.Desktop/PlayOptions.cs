@@ -6,7 +6,8 @@ namespace Flotsam.Desktop;
 /// <param name="Tables">Where the balance tables are downloaded from, as the command line gives it; see <see cref="TablesOptions"/>.</param>
 /// <param name="ScreenshotPath">PNG file to write the last frame to; null plays normally.</param>
 /// <param name="Frames">Frames to render before exiting; null plays until the window closes.</param>
-public sealed record PlayOptions(int Seed, string? DataDir, TablesOptions Tables, string? ScreenshotPath, int? Frames)
+/// <param name="Keys">Keys held down by script in given frames, in play and in capture runs; null holds none.</param>
+public sealed record PlayOptions(int Seed, string? DataDir, TablesOptions Tables, string? ScreenshotPath, int? Frames, KeyScript? Keys = null)
 {
     /// <summary>A capture run steps the world by a fixed frame so that two runs draw the same pictures.</summary>
     public bool IsCapture => Frames != null;

@@ -51,6 +51,25 @@ public static class PlayCommand
                 result.AddError("--frames must be at least 1.");
         });
 
+        var keys = new Option<KeyScript?>("--keys")
+        {
+            Description = "Hold keys down in given frames, for runs that repeat exactly: a comma-separated list of KEY:FROM-TO "
+                + "(KEY one of W, A, S, D, Up, Down, Left, Right, Space; frames counted from 1, both ends included), e.g. W:1-60,D:30-90.",
+            HelpName = "SPEC",
+            CustomParser = result =>
+            {
+                try
+                {
+                    return KeyScript.Parse(result.Tokens.Count == 1 ? result.Tokens[0].Value : "");
+                }
+                catch (FormatException e)
+                {
+                    result.AddError(e.Message);
+                    return null;
+                }
+            },
+        };
+
         root.Options.Add(seed);
         root.Options.Add(dataDir);
         root.Options.Add(tablesUrl);
@@ -60,6 +79,7 @@ public static class PlayCommand
         root.Options.Add(lvls);
         root.Options.Add(screenshot);
         root.Options.Add(frames);
+        root.Options.Add(keys);
 
         root.SetAction(parse =>
         {
@@ -67,7 +87,7 @@ public static class PlayCommand
             int? frameCount = parse.GetValue(frames) ?? (shot != null ? DefaultCaptureFrames : null);
             int seedValue = parse.GetValue(seed) ?? unchecked((int)DateTime.UtcNow.Ticks);
             var tables = new TablesOptions(parse.GetValue(tablesUrl), parse.GetValue(units), parse.GetValue(shipLvling), parse.GetValue(respawn), parse.GetValue(lvls));
-            var options = new PlayOptions(seedValue, parse.GetValue(dataDir), tables, shot, frameCount);
+            var options = new PlayOptions(seedValue, parse.GetValue(dataDir), tables, shot, frameCount, parse.GetValue(keys));
             return GameHost.Run(options);
         });
     }

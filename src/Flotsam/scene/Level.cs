@@ -1,17 +1,63 @@
+using System.Numerics;
 using Flotsam.config;
 using Flotsam.Engine;
+using Flotsam.raft;
+using Flotsam.ui;
 
 namespace Flotsam.scene;
 
-/// <summary>Builds the level into a world. So far it holds the balance tables' loader; the rafts, the sea and the HUD come next.</summary>
+/// <summary>
+/// Builds the level into a world: the balance tables' loader, the sea and its drifts of pickups, the
+/// player's raft with the high camera over it, the palette, the enemy roster, the screen controller
+/// and the overlay. Everything is built asleep and linked first, then woken in the order the
+/// behaviours expect: the loader first, so that the tables are in before the raft starts, and the
+/// pickups before the screen controller, which counts them when it wakes.
+/// </summary>
 public static class Level
 {
+    /// <summary>Where the player's raft starts: the middle of the roaming area.</summary>
+    public static readonly Vector3 Start = Vector3.Zero;
+
     /// <summary>
     /// Builds the level. With <paramref name="downloads"/> the balance tables are downloaded from that
     /// spreadsheet host; otherwise the built-in tables are read. Either way the built-in tables are the
     /// loader's starting rows, so a download that fails still leaves the game playable.
     /// </summary>
     public static void Build(World world, TableSources? downloads = null)
+    {
+        Layers.Configure(world.Physics);
+        var loader = Loader(world, downloads);
+        var sea = Sea.Build(world);
+        var flotsam = Drifts.Build(world, Start);
+        var player = PlayerRaftBuilder.Build(world, Start);
+        var rig = CameraRig.Build(world, Start);
+
+        var bank = world.CreateObject("OpenDataBankObject");
+        bank.SetActive(false);
+        BehaviourSlots.AddPalette(bank, TeamPalette.Create());
+
+        var rosterObject = world.CreateObject("RAFT_SPAWNS");
+        rosterObject.SetActive(false);
+        var roster = rosterObject.AddComponent<RAFT_SPAWNS>();
+        roster.RAFT_player = player.Controller;
+
+        var uiObject = world.CreateObject("MainUIController");
+        uiObject.SetActive(false);
+        var ui = uiObject.AddComponent<MainUIController>();
+        ui.mainRaftController = player.Controller;
+        ui.raft_spawn = roster;
+        player.Controller.mainUIController = ui;
+        player.Control.mainUIController = ui;
+
+        var (overlay, joystick, kills) = Overlay.Build(world, player.Controller);
+        player.Controller.UI_Slider_level = kills;
+        BehaviourSlots.SetSteering(player.Control, player, joystick);
+
+        foreach (var go in new[] { loader, sea, flotsam, player.Root, rig, bank, rosterObject, uiObject, overlay })
+            go.SetActive(true);
+    }
+
+    static GameObject Loader(World world, TableSources? downloads)
     {
         var go = world.CreateObject("OnlineConfigParser");
         go.SetActive(false);
@@ -29,6 +75,6 @@ public static class Level
             loader.RespawnConfigs = ConfigTable.Build(loader.Respawn.Text, r => new RespawnConfig(r));
             loader.LvlsConfigs = ConfigTable.Build(loader.LVLS.Text, r => new LvlsConfig(r));
         }
-        go.SetActive(true);
+        return go;
     }
 }

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Flotsam.Engine;
+using Flotsam.Engine.Rendering;
+
+namespace Flotsam.scene;
+
+/// <summary>
+/// The high camera. The rig stands on the raft (its follow behaviour keeps it there) and is pitched
+/// down; the camera hangs behind it on the rig's own axis, looking along it, so the raft is always in
+/// the middle of the picture, however far back the camera steps.
+///
+/// Each level-up widens the raft by a quarter of its starting size and steps the camera 17.2 back
+/// along that axis. The raft keeps its size on screen when distance over width stays the same:
+/// d / w = (d + 17.2) / (1.25 w), so d = 17.2 / 0.25 = 68.8, whatever the raft's width. A narrow
+/// field of view of 20° then shows the raft, 4.8 long, over a sixth of the picture's height, with
+/// about 21 units of sea in sight to either side and 13 to 16 behind and ahead: the drifts nearby,
+/// and nearly all round the player's reach of about 14 units, where a fight begins.
+/// </summary>
+public static class CameraRig
+{
+    /// <summary>How steeply the camera looks down at the raft, in degrees below the horizon.</summary>
+    public const float Pitch = 57f;
+
+    /// <summary>The camera's distance from the raft before any level-up.</summary>
+    public const float Distance = 68.8f;
+
+    /// <summary>Vertical field of view, in degrees.</summary>
+    public const float FieldOfView = 20f;
+
+    static readonly Color Sky = Color.FromHex(0x9ADCFF);
+
+    /// <summary>Builds the rig (inactive, so that the level can add its follow behaviour first) on the given point.</summary>
+    public static GameObject Build(World world, Vector3 target)
+    {
+        var rig = world.CreateObject("Camera Rig");
+        rig.SetActive(false);
+        rig.Transform.Position = target;
+        rig.Transform.Rotation = MathX.Euler(Pitch, 0, 0);
+        var cameraObject = rig.AddChild("Main Camera");
+        cameraObject.Tag = "MainCamera";
+        cameraObject.Transform.LocalPosition = new Vector3(0, 0, -Distance);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = FieldOfView;
+        camera.NearClip = 1f;
+        // Far enough that the camera twenty level-ups back still sees the raft out of the haze.
+        camera.FarClip = 2000f;
+        camera.BackgroundColor = Sky;
+        BehaviourSlots.AddCameraFollow(rig);
+        return rig;
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Flotsam.Engine;
+using Flotsam.Engine.Animation;
+using Flotsam.Engine.Physics;
+using Flotsam.Engine.Rendering;
+
+namespace Flotsam.scene;
+
+/// <summary>
+/// The pickups, scattered in drifts over the roaming area. The layout is the designer's and the same
+/// in every game; only its making is left to a fixed random sequence. The water right around the
+/// player's start stays clear, with a first drift in sight ahead to the right.
+/// </summary>
+public static class Drifts
+{
+    /// <summary>Side of the square of sea that the rafts roam, centred on the start.</summary>
+    public const float Area = 400f;
+
+    /// <summary>At least this many pickups in the whole level.</summary>
+    public const int Pickups = 320;
+
+    /// <summary>No pickup lies closer than this to the player's start, so the first frames are calm.</summary>
+    public const float ClearRadius = 9f;
+
+    /// <summary>The first drift, in view from the start but out of the vacuum's reach.</summary>
+    public static readonly Vector3 FirstDrift = new(10f, 0, 8f);
+
+    const int LayoutSeed = 20_417;
+    const float DriftSpacing = 20f;
+    const float PickupSpacing = 1.2f;
+    const float PickupMass = 0.5f;
+
+    /// <summary>Little enough that a flung pickup still crosses a grown raft's vacuum to its devour zone.</summary>
+    const float PickupDrag = 0.4f;
+
+    /// <summary>The parent of every drift, inactive until the level wakes it.</summary>
+    public static GameObject Build(World world, Vector3 start)
+    {
+        var all = world.CreateObject("Flotsam");
+        all.SetActive(false);
+        var kinds = PickupModels.Kinds();
+        var bobs = BobControllers();
+        var rng = new System.Random(LayoutSeed);
+        var centres = new List<Vector3> { start + FirstDrift };
+        int placed = Drift(all, centres[0], 12, 3.5f, kinds, bobs, rng, start, 0);
+        while (placed < Pickups)
+        {
+            var centre = start + new Vector3(Range(rng, -Area / 2 + 10, Area / 2 - 10), 0, Range(rng, -Area / 2 + 10, Area / 2 - 10));
+            if (Vector3.Distance(centre, start) < 25 || TooClose(centre, centres, DriftSpacing)) continue;
+            centres.Add(centre);
+            placed += Drift(all, centre, rng.Next(8, 15), Range(rng, 3f, 6f), kinds, bobs, rng, start, placed);
+        }
+        return all;
+    }
+
+    static int Drift(GameObject all, Vector3 centre, int count, float radius, PickupKind[] kinds, AnimatorController[] bobs,
+        System.Random rng, Vector3 start, int numbered)
+    {
+        var drift = all.AddChild($"Drift {all.Transform.ChildCount:00}");
+        drift.Transform.Position = centre;
+        var spots = new List<Vector3>();
+        for (int tries = 0; spots.Count < count && tries < count * 30; tries++)
+        {
+            float r = radius * MathF.Sqrt((float)rng.NextDouble()), a = Range(rng, 0, MathF.Tau);
+            var spot = centre + new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
+            if (Vector3.Distance(spot, start) < ClearRadius || TooClose(spot, spots, PickupSpacing)) continue;
+            spots.Add(spot);
+            var kind = Pick(kinds, rng);
+            Pickup(drift, kind, spot, Range(rng, 0, 360), bobs[rng.Next(bobs.Length)], numbered + spots.Count);
+        }
+        return spots.Count;
+    }
+
+    /// <summary>
+    /// One pickup, named and tagged as the vacuum and the devour zone look for: the vacuum flings what
+    /// is tagged "Resource", the devour zone takes what has "Resource" in its name.
+    /// </summary>
+    static void Pickup(GameObject drift, PickupKind kind, Vector3 at, float heading, AnimatorController bob, int number)
+    {
+        var go = drift.AddChild($"Resource {kind.Name} {number:000}");
+        go.Tag = "Resource";
+        go.Layer = Layers.Pickup;
+        go.Transform.Position = new Vector3(at.X, kind.Height, at.Z);
+        go.Transform.Rotation = MathX.Euler(0, heading, 0);
+        var body = go.AddComponent<Rigidbody>();
+        body.Mass = PickupMass;
+        body.Drag = PickupDrag;
+        go.AddComponent<SphereCollider>().Radius = kind.Radius;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = kind.Mesh;
+        renderer.Materials.AddRange(kind.Materials);
+        go.AddComponent<Animator>().Controller = bob;
+        BehaviourSlots.AddPickup(go);
+    }
+
+    /// <summary>A few bobbing rhythms, so that the pickups of a drift soon ride the swell out of step.</summary>
+    static AnimatorController[] BobControllers()
+    {
+        var bobs = new AnimatorController[5];
+        for (int i = 0; i < bobs.Length; i++)
+            bobs[i] = new AnimatorController($"Pickup Bob {i + 1}").AddState("Bob", Motion.Bob, duration: 2.2f + i * 0.3f, strength: 0.45f);
+        return bobs;
+    }
+
+    static PickupKind Pick(PickupKind[] kinds, System.Random rng)
+    {
+        int total = 0;
+        foreach (var k in kinds) total += k.Weight;
+        int roll = rng.Next(total);
+        foreach (var k in kinds)
+        {
+            if (roll < k.Weight) return k;
+            roll -= k.Weight;
+        }
+        return kinds[^1];
+    }
+
+    static bool TooClose(Vector3 p, List<Vector3> others, float spacing)
+    {
+        foreach (var o in others)
+            if (Vector3.DistanceSquared(p, o) < spacing * spacing) return true;
+        return false;
+    }
+
+    static float Range(System.Random rng, float min, float max) => min + (float)rng.NextDouble() * (max - min);
+}

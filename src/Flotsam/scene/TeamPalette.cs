@@ -1,0 +1,38 @@
+using Flotsam.Engine.Rendering;
+
+namespace Flotsam.scene;
+
+/// <summary>
+/// The team colours. The enemy rafts take the sets in order, one set each, and start over after the
+/// last; the player's raft keeps its own colours. Set i is entry i of each of the three lists.
+/// Saturated colours, each far from the sea's blue and from the player's yellow.
+/// </summary>
+public sealed class TeamPalette
+{
+    public readonly List<Material> Hulls = new();
+    public readonly List<Material> Soldiers = new();
+    public readonly List<Material> Buildings = new();
+
+    public int Count => Buildings.Count;
+
+    /// <summary>The player's hull: a sunny yellow that no enemy set comes near.</summary>
+    public static readonly Color PlayerHull = Color.FromHex(0xFFCC1F);
+
+    public static TeamPalette Create()
+    {
+        var palette = new TeamPalette();
+        palette.Add("Red", 0xE8372C, 0xB71C1C, 0xFF7A6E);
+        palette.Add("Violet", 0x8E3FE0, 0x5E1A9E, 0xB98CFF);
+        palette.Add("Green", 0x27C25F, 0x17753A, 0x86EDA6);
+        palette.Add("Pink", 0xFF3F9A, 0xB3155E, 0xFF9ACB);
+        palette.Add("Charcoal", 0x3A3F4B, 0x1F2229, 0x8A93A6);
+        return palette;
+    }
+
+    void Add(string team, uint hull, uint soldier, uint building)
+    {
+        Hulls.Add(new Material($"{team} Hull", Color.FromHex(hull)));
+        Soldiers.Add(new Material($"{team} Soldier", Color.FromHex(soldier)));
+        Buildings.Add(new Material($"{team} Building", Color.FromHex(building)));
+    }
+}

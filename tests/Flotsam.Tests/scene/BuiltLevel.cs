@@ -1,0 +1,47 @@
+using Flotsam.Engine;
+using Flotsam.Engine.Physics;
+using Flotsam.raft;
+using Flotsam.scene;
+
+namespace Flotsam.Tests.scene;
+
+/// <summary>The whole level built into a fresh headless world, with the parts of the player's raft that tests look at.</summary>
+public sealed class BuiltLevel
+{
+    public const float Step = 0.02f;
+
+    public readonly World World = new();
+    public readonly GameObject Player;
+    public readonly MainRaftController Controller;
+    public readonly GameObject Raft;
+    public readonly GameObject Vacuum;
+    public readonly GameObject DevourZone;
+    public readonly Camera Camera;
+
+    public BuiltLevel()
+    {
+        Level.Build(World);
+        Player = World.FindWithTag("Player") ?? throw new InvalidOperationException("no object is tagged Player");
+        Controller = Player.GetComponent<MainRaftController>()!;
+        Raft = Controller.RAFT!;
+        Vacuum = Controller.suckerBehavior!.GameObject;
+        DevourZone = Raft.Transform.Find("Devour Zone")!.GameObject;
+        Camera = World.MainCamera!;
+    }
+
+    public void Tick(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) World.Tick(Step);
+    }
+
+    /// <summary>Every active object tagged "Resource".</summary>
+    public List<GameObject> Pickups()
+    {
+        var list = new List<GameObject>();
+        foreach (var go in World.Objects)
+            if (go.ActiveInHierarchy && go.Tag == "Resource") list.Add(go);
+        return list;
+    }
+
+    public static SphereCollider Trigger(GameObject go) => go.GetComponent<SphereCollider>()!;
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Flotsam.Engine;
+using Flotsam.Engine.Animation;
+using Flotsam.Engine.Physics;
+using Flotsam.Engine.Rendering;
+using Flotsam.movement;
+using Flotsam.raft;
+using Flotsam.scene;
+using Flotsam.ui;
+
+namespace Flotsam.Tests.scene;
+
+/// <summary>What the behaviours expect to find in the level: tags, names, references, the raft's parts.</summary>
+public class LevelContractTests
+{
+    [Fact]
+    public void The_players_raft_carries_what_the_raft_behaviours_read()
+    {
+        var level = new BuiltLevel();
+        var raft = level.Controller;
+
+        Assert.True(raft.IsPlayer);
+        Assert.False(raft.IsEnemy);
+        Assert.Same(level.Player.GetComponent<Rigidbody>(), level.Player.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        Assert.True(level.Player.GetComponent<Rigidbody>()!.FreezeRotation);
+        Assert.Same(level.Raft.GetComponent<MeshRenderer>(), raft.RaftMesh);
+        Assert.Same(level.Player.Transform, level.Raft.Transform.Parent);
+        Assert.Same(level.Player.GetComponent<RaftControl>(), raft.PlayerControl);
+        Assert.Same(raft, raft.PlayerControl!.mainRaftController);
+        Assert.NotNull(raft.UI_Slider_level);
+        foreach (var sound in new[] { raft.warSounds, raft.increaseSounds, raft.winnerSuckSounds })
+            Assert.NotNull(sound?.Clip);
+        Assert.True(raft.warSounds!.Loop);
+
+        var controller = level.Raft.GetComponent<Animator>()!.Controller!;
+        Assert.Equal("Raft_Sucker", controller.DefaultState);
+        Assert.Equal(0.5f, controller.GetState("Raft_Icrease")!.Duration);
+        Assert.True(controller.HasParameter("Death"));
+        Assert.True(controller.HasParameter("SSuck"));
+
+        Assert.Equal(26, raft._unitsSpawnsPositions.Count);
+        foreach (var slot in raft._unitsSpawnsPositions)
+        {
+            Assert.True(slot.Available);
+            Assert.Same(level.Raft.Transform, slot.Trans!.Parent);
+        }
+    }
+
+    [Fact]
+    public void The_vacuum_grows_with_the_raft_and_aims_into_its_devour_zone()
+    {
+        var level = new BuiltLevel();
+        var sucker = level.Controller.suckerBehavior!;
+
+        Assert.Same(level.Controller, sucker.mainRaftController);
+        Assert.True(sucker.GameObject.Transform.IsChildOf(level.Raft.Transform));
+        Assert.True(level.DevourZone.Transform.IsChildOf(level.Raft.Transform));
+        Assert.True(BuiltLevel.Trigger(level.Vacuum).IsTrigger);
+        var zone = BuiltLevel.Trigger(level.DevourZone);
+        Assert.True(zone.IsTrigger);
+        Assert.True(zone.Radius >= 1f, "a pickup at 30 units a second would jump a thinner zone");
+        Assert.True(Vector3.Distance(sucker.PointToDevour!.Transform.Position, level.DevourZone.Transform.Position) < zone.Radius);
+        // The mouth lies ahead of the bow, so that a held raft is pulled in front of this one.
+        Assert.True(sucker.PointTo!.Transform.Position.Z > level.Player.Transform.Position.Z + RaftModel.Size.Z / 2);
+
+        Assert.True(level.Vacuum.Transform.Find("Vacuum Moving")!.GameObject.ActiveSelf);
+        Assert.False(level.Vacuum.Transform.Find("Vacuum Standing")!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_scene_objects_are_linked_and_named_as_the_behaviours_find_them()
+    {
+        var level = new BuiltLevel();
+        var world = level.World;
+
+        Assert.NotNull(world.Find("OpenDataBankObject"));
+        var ui = world.FindObjectOfType<MainUIController>()!;
+        var roster = world.FindObjectOfType<RAFT_SPAWNS>()!;
+        Assert.Same(level.Controller, ui.mainRaftController);
+        Assert.Same(roster, ui.raft_spawn);
+        Assert.Same(ui, level.Controller.mainUIController);
+        Assert.Same(ui, level.Controller.PlayerControl!.mainUIController);
+        Assert.Same(level.Controller, roster.RAFT_player);
+        Assert.Equal("MainCamera", level.Camera.GameObject.Tag);
+        Assert.NotNull(world.FindObjectOfType<Flotsam.Engine.UI.Joystick>());
+
+        level.Tick();
+        Assert.True(Flotsam.config.OnlineConfigParser.Instance(world)!.load);
+    }
+
+    [Fact]
+    public void A_few_hundred_pickups_float_in_drifts_over_the_roaming_area_with_the_start_left_clear()
+    {
+        var level = new BuiltLevel();
+        var pickups = level.Pickups();
+        var start = level.Player.Transform.Position;
+
+        Assert.InRange(pickups.Count, Drifts.Pickups, 2 * Drifts.Pickups);
+        float nearest = float.MaxValue, minX = 0, maxX = 0, minZ = 0, maxZ = 0;
+        foreach (var p in pickups)
+        {
+            Assert.Contains("Resource", p.Name, StringComparison.Ordinal);
+            Assert.Equal(Layers.Pickup, p.Layer);
+            var body = p.GetComponent<Rigidbody>()!;
+            Assert.True(body.Drag > 0);
+            Assert.False(p.GetComponent<SphereCollider>()!.IsTrigger);
+            var at = p.Transform.Position;
+            nearest = MathF.Min(nearest, Vector3.Distance(at, start));
+            (minX, maxX, minZ, maxZ) = (MathF.Min(minX, at.X), MathF.Max(maxX, at.X), MathF.Min(minZ, at.Z), MathF.Max(maxZ, at.Z));
+        }
+        Assert.InRange(nearest, Drifts.ClearRadius, 15f);
+        Assert.True(maxX - minX > Drifts.Area * 0.75f && maxZ - minZ > Drifts.Area * 0.75f, "the drifts should spread over the roaming area");
+    }
+
+    [Fact]
+    public void The_palette_has_at_least_four_whole_sets_of_distinct_team_colours()
+    {
+        var palette = TeamPalette.Create();
+
+        Assert.True(palette.Count >= 4);
+        Assert.Equal(palette.Count, palette.Hulls.Count);
+        Assert.Equal(palette.Count, palette.Soldiers.Count);
+        var hulls = new HashSet<Color> { TeamPalette.PlayerHull };
+        foreach (var hull in palette.Hulls) Assert.True(hulls.Add(hull.Color), $"{hull.Name} repeats a colour");
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Flotsam.Engine;
+using Flotsam.Engine.Physics;
+using Flotsam.scene;
+using Flotsam.Tests.Engine.Physics;
+
+namespace Flotsam.Tests.scene;
+
+/// <summary>The collision layers at work in real physics steps: pickups reach the devour zone, rafts bump rafts.</summary>
+public class LevelPhysicsTests
+{
+    const float FlingSpeed = 30f;
+
+    /// <summary>
+    /// Starting points in the raft body's own terms: at the far edge of the standing vacuum, off to a
+    /// side of it, and behind and beside the raft, where the pickup has to cross the hull.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 11f)]
+    [InlineData(4f, 6f)]
+    [InlineData(0f, -6f)]
+    [InlineData(-6f, 0f)]
+    public void A_pickup_flung_at_the_devour_point_flies_over_the_hull_into_the_zone(float x, float z)
+    {
+        var level = new BuiltLevel();
+        level.Tick();
+        var log = new List<string>();
+        level.DevourZone.AddComponent<ContactRecorder>().Log = log;
+        var pickup = level.Pickups()[0];
+        pickup.AddComponent<ContactRecorder>().Log = log;
+        var target = level.Controller.suckerBehavior!.PointToDevour!.Transform.Position;
+        var from = level.Raft.Transform.TransformPoint(new Vector3(x, 0, z));
+        pickup.Transform.Position = new Vector3(from.X, pickup.Transform.Position.Y, from.Z);
+        var body = pickup.GetComponent<Rigidbody>()!;
+        body.Velocity = Vector3.Normalize(target - from) * FlingSpeed;
+
+        for (int step = 0; step < 50 && !log.Contains($"trigger Devour Zone<{pickup.Name}"); step++) level.Tick();
+
+        Assert.Contains($"trigger Devour Zone<{pickup.Name}", log);
+        Assert.DoesNotContain(log, line => line.StartsWith($"enter {pickup.Name}<", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_pickup_drifting_into_the_vacuum_touches_its_trigger()
+    {
+        var level = new BuiltLevel();
+        level.Tick();
+        var log = new List<string>();
+        level.Vacuum.AddComponent<ContactRecorder>().Log = log;
+        var pickup = level.Pickups()[0];
+        var ahead = level.Vacuum.Transform.TransformPoint(new Vector3(0, 0, PlayerRaftBuilder.VacuumRadius * 4));
+        pickup.Transform.Position = new Vector3(ahead.X, pickup.Transform.Position.Y, ahead.Z);
+        pickup.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, -3);
+
+        level.Tick(150);
+
+        Assert.Contains($"trigger Vacuum<{pickup.Name}", log);
+    }
+
+    [Fact]
+    public void Another_raft_bumps_into_the_players_raft_instead_of_passing_through()
+    {
+        var level = new BuiltLevel();
+        level.Tick();
+        var log = new List<string>();
+        var other = level.World.CreateObject("Other Raft");
+        other.Layer = Layers.Hull;
+        other.Transform.Position = level.Player.Transform.Position + new Vector3(8, 0, 0);
+        var body = other.AddComponent<Rigidbody>();
+        other.AddComponent<BoxCollider>().Size = RaftModel.Size;
+        other.AddComponent<ContactRecorder>().Log = log;
+        body.Velocity = new Vector3(-10, 0, 0);
+
+        level.Tick(60);
+
+        Assert.Contains($"enter Other Raft<{level.Player.Name}", log);
+        Assert.True(other.Transform.Position.X - level.Player.Transform.Position.X > RaftModel.Size.X * 0.9f, "the rafts overlap");
+    }
+
+    [Fact]
+    public void The_hull_grows_with_the_raft_body()
+    {
+        var level = new BuiltLevel();
+        level.Tick();
+
+        level.Raft.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
+        level.Tick();
+
+        Assert.Equal(RaftModel.Size * 1.5f, level.Player.GetComponent<BoxCollider>()!.Size);
+    }
+}

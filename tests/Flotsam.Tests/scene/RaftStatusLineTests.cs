@@ -1,0 +1,30 @@
+using Flotsam.Engine.UI;
+using Flotsam.scene;
+
+namespace Flotsam.Tests.scene;
+
+public class RaftStatusLineTests
+{
+    [Fact]
+    public void The_hud_line_shows_level_and_resources_and_is_rewritten_only_when_they_change()
+    {
+        var level = new BuiltLevel();
+        var label = level.World.FindObjectOfType<RaftStatusLine>()!.Label!;
+        level.Tick();
+
+        level.Controller._raftInfo._shipLvl = 3;
+        level.Controller._raftInfo._resources = 4;
+        level.Controller._raftInfo._resourcesToNextLvl = 12;
+        level.Tick();
+        var shown = label.Value;
+        level.Tick();
+
+        Assert.Contains("Level 3", shown);
+        Assert.Contains("4 / 12", shown);
+        Assert.Same(shown, label.Value);
+
+        level.Controller._raftInfo._resources = 5;
+        level.Tick();
+        Assert.Contains("5 / 12", label.Value);
+    }
+}
