@@ -1,3 +1,4 @@
+using Flotsam.movement;
 using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.Rendering;
@@ -45,7 +46,7 @@ public static class CameraRig
         // Far enough that the camera twenty level-ups back still sees the raft out of the haze.
         camera.FarClip = 2000f;
         camera.BackgroundColor = Sky;
-        BehaviourSlots.AddCameraFollow(rig);
+        rig.AddComponent<CameraTopDown>();
         return rig;
     }
 }

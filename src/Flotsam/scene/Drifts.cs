@@ -1,3 +1,4 @@
+using Flotsam.vacuum;
 using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.Animation;
@@ -90,7 +91,7 @@ public static class Drifts
         renderer.Mesh = kind.Mesh;
         renderer.Materials.AddRange(kind.Materials);
         go.AddComponent<Animator>().Controller = bob;
-        BehaviourSlots.AddPickup(go);
+        go.AddComponent<ResourceBehavior>();
     }
 
     /// <summary>A few bobbing rhythms, so that the pickups of a drift soon ride the swell out of step.</summary>

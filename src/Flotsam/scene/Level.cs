@@ -34,7 +34,12 @@ public static class Level
 
         var bank = world.CreateObject("OpenDataBankObject");
         bank.SetActive(false);
-        BehaviourSlots.AddPalette(bank, TeamPalette.Create());
+        var palette = TeamPalette.Create();
+        var colours = bank.AddComponent<OpenDataBank>();
+        colours.raftsColorizes.AddRange(palette.Hulls);
+        colours.unitsColorizes.AddRange(palette.Soldiers);
+        colours.basesColorizes.AddRange(palette.Buildings);
+        colours.isUsed.AddRange(new bool[palette.Count]);
 
         var rosterObject = world.CreateObject("RAFT_SPAWNS");
         rosterObject.SetActive(false);
@@ -51,7 +56,14 @@ public static class Level
 
         var (overlay, joystick, kills) = Overlay.Build(world, player.Controller);
         player.Controller.UI_Slider_level = kills;
-        BehaviourSlots.SetSteering(player.Control, player, joystick);
+        var control = player.Control;
+        control.move_speed = PlayerRaftBuilder.MoveSpeed;
+        control.player_joystick = joystick;
+        control.dynamic_animation = player.MovingForm;
+        control.static_animation = player.StandingForm;
+        control.SuckerObject = player.Vacuum;
+        control.vacuumSounds = player.VacuumHum;
+        control.superVacuumSounds = player.SuperVacuumHum;
 
         foreach (var go in new[] { loader, sea, flotsam, player.Root, rig, bank, rosterObject, uiObject, overlay })
             go.SetActive(true);

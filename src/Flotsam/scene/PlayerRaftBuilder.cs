@@ -115,7 +115,9 @@ public static class PlayerRaftBuilder
             DevourZone = devour,
             PickupPlop = Sound(devour, "Pickup Plop", LevelSounds.PickupPlop, loop: false, volume: 0.7f),
         };
-        BehaviourSlots.AddDevourZone(devour, controller, parts.PickupPlop);
+        var zone = devour.AddComponent<SuckerDevourBehavior>();
+        zone.mainRaftController = controller;
+        zone.collectedSounds = parts.PickupPlop;
         return parts;
     }
 

@@ -48,9 +48,12 @@ public class LevelPhysicsTests
         var log = new List<string>();
         level.Vacuum.AddComponent<ContactRecorder>().Log = log;
         var pickup = level.Pickups()[0];
-        var ahead = level.Vacuum.Transform.TransformPoint(new Vector3(0, 0, PlayerRaftBuilder.VacuumRadius * 4));
+        // The steering widens the vacuum while the raft stands still, so measure its reach in the world.
+        var vacuum = level.Vacuum.Transform;
+        float reach = PlayerRaftBuilder.VacuumRadius * vacuum.LossyScale.X;
+        var ahead = vacuum.Position + vacuum.Forward * (reach + 1.5f);
         pickup.Transform.Position = new Vector3(ahead.X, pickup.Transform.Position.Y, ahead.Z);
-        pickup.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, -3);
+        pickup.GetComponent<Rigidbody>()!.Velocity = -vacuum.Forward * 3;
 
         level.Tick(150);
 
