@@ -11,11 +11,12 @@ namespace Flotsam.scene;
 /// the middle of the picture, however far back the camera steps.
 ///
 /// Each level-up widens the raft by a quarter of its starting size and steps the camera 17.2 back
-/// along that axis. The raft keeps its size on screen when distance over width stays the same:
-/// d / w = (d + 17.2) / (1.25 w), so d = 17.2 / 0.25 = 68.8, whatever the raft's width. A narrow
-/// field of view of 20° then shows the raft, 4.8 long, over a sixth of the picture's height, with
-/// about 21 units of sea in sight to either side and 13 to 16 behind and ahead: the drifts nearby,
-/// and nearly all round the player's reach of about 14 units, where a fight begins.
+/// along that axis. At a distance of 68.8 (= 17.2 / 0.25) the raft would keep its size on screen for
+/// ever; from 100 it visibly grows with each level-up (a fifth larger by level 5, towards 45 %
+/// larger), while the sea around it shrinks away as the camera climbs. A narrow field of view of 14°
+/// shows the raft, 4.8 long, over a sixth of the picture's height at the start, with about 21 units
+/// of sea in sight to either side and 13 to 16 behind and ahead: the drifts nearby, and nearly all
+/// round the player's reach of about 14 units, where a fight begins.
 /// </summary>
 public static class CameraRig
 {
@@ -23,10 +24,10 @@ public static class CameraRig
     public const float Pitch = 57f;
 
     /// <summary>The camera's distance from the raft before any level-up.</summary>
-    public const float Distance = 68.8f;
+    public const float Distance = 100f;
 
     /// <summary>Vertical field of view, in degrees.</summary>
-    public const float FieldOfView = 20f;
+    public const float FieldOfView = 14f;
 
     static readonly Color Sky = Color.FromHex(0x9ADCFF);
 

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Flotsam.Engine;
+
+namespace Flotsam.Tests.scene;
+
+/// <summary>The whole level, steered by held keys as a player would, frame by frame.</summary>
+public class LevelPlayTests
+{
+    static void Hold(BuiltLevel level, float seconds, params Key[] keys)
+    {
+        foreach (var k in keys) level.World.Input.SetKey(k, true);
+        level.Tick((int)MathF.Round(seconds / BuiltLevel.Step));
+        foreach (var k in keys) level.World.Input.SetKey(k, false);
+    }
+
+    [Fact]
+    public void Steering_through_the_first_drift_collects_pickups_grows_the_raft_and_steps_the_camera_back()
+    {
+        var level = new BuiltLevel();
+        level.Tick();
+        var scale = level.Raft.Transform.LocalScale;
+        var camera = level.Camera.Transform.LocalPosition;
+        int pickups = level.Pickups().Count;
+
+        Hold(level, 1.2f, Key.W, Key.D);
+        Hold(level, 1f);
+        Hold(level, 0.7f, Key.D);
+        Hold(level, 1f);
+        Hold(level, 0.7f, Key.W);
+        Hold(level, 1f);
+
+        Assert.Equal(2, level.Controller._raftInfo._shipLvl);
+        Assert.True(pickups - level.Pickups().Count >= 8, $"only {pickups - level.Pickups().Count} pickups collected");
+        Assert.Equal(scale + new Vector3(0.25f), level.Raft.Transform.LocalScale);
+        Assert.Equal(camera - new Vector3(0, 0, 17.2f), level.Camera.Transform.LocalPosition);
+        Assert.True(Vector3.Distance(level.Player.Transform.Position, level.Camera.Transform.Parent!.Position) < 1e-3f, "the camera rig lost the raft");
+    }
+}
