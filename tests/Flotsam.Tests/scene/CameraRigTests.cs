@@ -11,7 +11,7 @@ public class CameraRigTests
     const float Growth = 0.25f;
 
     [Fact]
-    public void Each_level_up_step_keeps_the_raft_centred_and_at_its_size_on_screen()
+    public void Each_level_up_step_keeps_the_raft_centred_and_it_looks_a_little_larger()
     {
         var level = new BuiltLevel();
         var camera = level.Camera;
@@ -20,6 +20,7 @@ public class CameraRigTests
         float startWidth = Width(level);
         Assert.InRange(startWidth, level.World.Screen.Width / 12f, level.World.Screen.Width / 4f);
 
+        float previous = startWidth;
         for (int levelUps = 1; levelUps <= 4; levelUps++)
         {
             level.Raft.Transform.LocalScale += new Vector3(Growth);
@@ -28,7 +29,10 @@ public class CameraRigTests
             var centre = camera.WorldToScreenPoint(level.Player.Transform.Position);
             Assert.Equal(screenCentre.X, centre.X, 0.5f);
             Assert.Equal(screenCentre.Y, centre.Y, 0.5f);
-            Assert.InRange(Width(level), 0.99f * startWidth, 1.01f * startWidth);
+            float width = Width(level);
+            Assert.True(width > previous, $"after {levelUps} level-ups the raft looks {width} px wide, was {previous}");
+            Assert.True(width < 1.45f * startWidth, $"after {levelUps} level-ups the raft fills {width} px");
+            previous = width;
         }
     }
 
