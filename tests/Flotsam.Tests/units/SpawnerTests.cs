@@ -1,0 +1,194 @@
+using Flotsam.Engine;
+using Flotsam.units;
+
+namespace Flotsam.Tests.units;
+
+public class SpawnerTests
+{
+    const double Quarter = 0.25;
+
+    /// <summary>Game times of the spawner's spawns over the given number of quarter-second frames.</summary>
+    static List<float> SpawnTimes(UnitScene scene, SpawnerController spawner, int frames)
+    {
+        var times = new List<float>();
+        for (int i = 0; i < frames; i++)
+        {
+            int before = spawner.spawnerInfo._spawnerUnits?.Count ?? 0;
+            scene.Frame(1, Quarter);
+            if (spawner.spawnerInfo._spawnerUnits!.Count > before) times.Add(scene.Now);
+        }
+        return times;
+    }
+
+    static SpawnerController AddSpawner(UnitScene scene, string kind) => kind switch
+    {
+        "recruit" => scene.AddSpawner<UnitRecruitController>(scene.Player),
+        "heavy" => scene.AddSpawner<UnitHeavyController>(scene.Player),
+        _ => scene.AddSpawner<UnitSniperController>(scene.Player),
+    };
+
+    // The first soldier comes at once, the others one delay apart (an elapsed time equal to the
+    // delay spawns), and the spawner stops at its level. Recruits ignore the Respawn table; the
+    // others read its first row only.
+    [Theory]
+    [InlineData("recruit", 2f)]
+    [InlineData("heavy", 4f)]
+    [InlineData("sniper", 6f)]
+    public void First_soldier_at_once_then_one_per_delay_up_to_the_level(string kind, float delay)
+    {
+        var scene = new UnitScene(playerLevel: 3);
+        var spawner = AddSpawner(scene, kind);
+
+        var times = SpawnTimes(scene, spawner, 80);
+
+        Assert.Equal([0.25f, 0.25f + delay, 0.25f + 2 * delay], times);
+        Assert.Equal(3, spawner.spawnerInfo._unitsAlive);
+        Assert.Equal(delay, spawner.spawnerInfo._timeToSpawn);
+        Assert.Equal(3, scene.Player._unitsOnRaft.Count);
+    }
+
+    [Fact]
+    public void Nothing_spawns_in_a_fight_but_the_delay_keeps_running()
+    {
+        var scene = new UnitScene(playerLevel: 2);
+        var spawner = scene.AddSpawner<UnitRecruitController>(scene.Player);
+        scene.Frame(1, Quarter);
+        scene.Fight(true);
+
+        scene.Frame(11, Quarter);
+        Assert.Single(scene.Player._unitsOnRaft);
+
+        scene.Fight(false);
+        scene.Frame(1, Quarter);
+        Assert.Equal(2, scene.Player._unitsOnRaft.Count);
+        Assert.Equal(3.25f, spawner.spawnerInfo._timeLastUnitSpawned);
+    }
+
+    [Theory]
+    [InlineData(0, false, false)]
+    [InlineData(1, true, false)]
+    [InlineData(2, false, true)]
+    [InlineData(3, false, false)]
+    public void The_model_of_the_level_is_shown_and_no_other(int level, bool first, bool second)
+    {
+        var scene = new UnitScene();
+        var spawner = scene.AddSpawner<UnitRecruitController>(scene.Player);
+        spawner.spawnerInfo._spawnerLvl = level;
+
+        spawner.CheckBuildingLvl();
+
+        Assert.Equal(first, spawner._spawnersLvlingBuildings[0].ActiveSelf);
+        Assert.Equal(second, spawner._spawnersLvlingBuildings[1].ActiveSelf);
+    }
+
+    [Fact]
+    public void A_dead_raft_hides_every_model_each_frame_and_spawns_nothing()
+    {
+        var scene = new UnitScene(playerLevel: 1);
+        var spawner = scene.AddSpawner<UnitRecruitController>(scene.Player);
+        scene.Frame();
+        Assert.True(spawner._spawnersLvlingBuildings[0].ActiveSelf);
+        scene.Player._unitsOnRaft[0].GameObject.SetActive(false);
+        scene.Player._unitsOnRaft.Clear();
+        spawner.spawnerInfo._unitsAlive = 0;
+
+        scene.Player._raftInfo._isAlive = false;
+        scene.Frame();
+        spawner._spawnersLvlingBuildings[0].SetActive(true);
+        scene.Frame(200);
+
+        Assert.False(spawner._spawnersLvlingBuildings[0].ActiveSelf);
+        Assert.False(spawner._spawnersLvlingBuildings[1].ActiveSelf);
+        Assert.Empty(scene.Player._unitsOnRaft);
+    }
+
+    [Fact]
+    public void Enemy_buildings_take_the_raft_colour_and_only_the_player_hears_spawns()
+    {
+        var scene = new UnitScene(playerLevel: 1, enemyLevel: 1);
+        var mine = scene.AddSpawner<UnitRecruitController>(scene.Player);
+        var theirs = scene.AddSpawner<UnitRecruitController>(scene.Enemy);
+        scene.Frame(2);
+
+        Assert.Equal("scene roof", Renderer(mine).Materials[1]!.Name);
+        Assert.Same(scene.EnemyBuildingColour, Renderer(theirs).Materials[1]);
+        Assert.Equal(1, mine.spawnSound!.PlayCount);
+        Assert.Equal(0, theirs.spawnSound!.PlayCount);
+        Assert.True(mine.isOnPlayer);
+        Assert.False(theirs.isOnPlayer);
+    }
+
+    static Flotsam.Engine.Rendering.MeshRenderer Renderer(SpawnerController spawner, int model = 1) =>
+        spawner._spawnersLvlingBuildings[model].GetComponent<Flotsam.Engine.Rendering.MeshRenderer>()!;
+
+    [Fact]
+    public void A_soldier_takes_the_first_free_slot_and_a_destroyed_one_gives_it_back()
+    {
+        var scene = new UnitScene(playerLevel: 1);
+        scene.Player._unitsSpawnsPositions[0].Available = false;
+        scene.Player._unitsSpawnsPositions[1].Available = false;
+        var spawner = scene.AddSpawner<UnitRecruitController>(scene.Player);
+        scene.Frame();
+
+        var first = scene.Player._unitsOnRaft[0];
+        Assert.Equal(2, first.unitLogicVars.SpawnNumber);
+        Assert.Equal(UnitScene.Slot(2), first.unitInfo._unitStartPosition);
+        Assert.False(scene.Player._unitsSpawnsPositions[2].Available);
+
+        scene.Player._unitsSpawnsPositions[0].Available = true;
+        scene.Player._unitsSpawnsPositions[1].Available = true;
+        spawner.spawnerInfo._spawnerLvl = 3;
+        scene.World.Destroy(first.GameObject);
+        scene.Frame();
+        float destroyedAt = scene.Now;
+
+        Assert.False(first.Exists());
+        Assert.True(scene.Player._unitsSpawnsPositions[2].Available);
+        Assert.Equal(0, spawner.spawnerInfo._unitsAlive);
+        Assert.Equal(destroyedAt, spawner.spawnerInfo._timeLastUnitSpawned);
+        Assert.Empty(scene.Player._unitsOnRaft);
+    }
+
+    [Fact]
+    public void The_next_soldier_takes_the_slot_the_destroyed_one_left()
+    {
+        var scene = new UnitScene(playerLevel: 3);
+        var spawner = scene.AddSpawner<UnitRecruitController>(scene.Player);
+        scene.Frame(1, Quarter);
+        scene.Frame(20, Quarter);
+        Assert.Equal(3, scene.Player._unitsOnRaft.Count);
+        var inSlotZero = scene.Player._unitsOnRaft[0];
+        Assert.Equal(0, inSlotZero.unitLogicVars.SpawnNumber);
+
+        scene.World.Destroy(inSlotZero.GameObject);
+        scene.Frame(1, Quarter);
+        scene.Frame(8, Quarter);
+
+        var replacement = scene.Player._unitsOnRaft[^1];
+        Assert.NotSame(inSlotZero, replacement);
+        Assert.Equal(0, replacement.unitLogicVars.SpawnNumber);
+        Assert.Equal(3, spawner.spawnerInfo._unitsAlive);
+        Assert.True(scene.Player._unitsSpawnsPositions[3].Available);
+    }
+
+    [Fact]
+    public void A_full_raft_gets_no_soldier_and_the_spawner_counts_none_until_a_slot_is_free()
+    {
+        var scene = new UnitScene(playerLevel: 3, slots: 1);
+        var spawner = scene.AddSpawner<UnitRecruitController>(scene.Player);
+        scene.Frame(40, Quarter);
+
+        Assert.Single(scene.Player._unitsOnRaft);
+        Assert.Equal(1, spawner.spawnerInfo._unitsAlive);
+
+        var only = scene.Player._unitsOnRaft[0];
+        scene.World.Destroy(only.GameObject);
+        scene.Frame(12, Quarter);
+
+        Assert.Single(scene.Player._unitsOnRaft);
+        Assert.NotSame(only, scene.Player._unitsOnRaft[0]);
+        Assert.Equal(0, scene.Player._unitsOnRaft[0].unitLogicVars.SpawnNumber);
+        Assert.Equal(1, spawner.spawnerInfo._unitsAlive);
+        Assert.False(scene.Player._unitsSpawnsPositions[0].Available);
+    }
+}
