@@ -63,17 +63,17 @@ public sealed class SpawnerController : Behaviour
         if (Time.GameTime - spawnerInfo._timeLastUnitSpawned < spawnerInfo._timeToSpawn) return;
         // A full raft gets no soldier and the spawner counts none: every soldier stands on a slot of
         // its own, so its destruction frees only that slot. The spawner tries again once one is free.
-        if (FreeSlot(raft) < 0) return;
+        if (spawnerInfo._unitType == null || FreeSlot(raft) < 0) return;
         spawnerInfo._unitsAlive += 1;
         if (isOnPlayer) spawnSound?.Play();
         SpawnUnit();
     }
 
+    /// <summary>Makes one soldier on the first free slot; the frame step has made sure there is one.</summary>
     void SpawnUnit()
     {
         var raft = mainRaftController!;
-        var template = spawnerInfo._unitType;
-        if (template == null) return;
+        var template = spawnerInfo._unitType!;
         var copy = Instantiate(template.GameObject, spawnerSurface?.Transform);
         spawnerInfo._timeLastUnitSpawned = Time.GameTime;
         var unit = copy.GetComponent<UnitBaseClass>()!;
@@ -81,13 +81,10 @@ public sealed class SpawnerController : Behaviour
         unit.mySpawner = this;
 
         int slot = FreeSlot(raft);
-        if (slot >= 0)
-        {
-            var position = raft._unitsSpawnsPositions[slot];
-            position.Available = false;
-            if (position.Trans != null) unit.unitInfo._unitStartPosition = position.Trans.LocalPosition;
-            unit.unitLogicVars.SpawnNumber = slot;
-        }
+        var position = raft._unitsSpawnsPositions[slot];
+        position.Available = false;
+        if (position.Trans != null) unit.unitInfo._unitStartPosition = position.Trans.LocalPosition;
+        unit.unitLogicVars.SpawnNumber = slot;
 
         spawnerInfo._spawnerUnits?.Add(unit);
         raft._unitsOnRaft.Add(unit);

@@ -1,4 +1,5 @@
 using Flotsam.Engine;
+using Flotsam.Engine.Rendering;
 using Flotsam.units;
 
 namespace Flotsam.Tests.units;
@@ -118,8 +119,8 @@ public class SpawnerTests
         Assert.False(theirs.isOnPlayer);
     }
 
-    static Flotsam.Engine.Rendering.MeshRenderer Renderer(SpawnerController spawner, int model = 1) =>
-        spawner._spawnersLvlingBuildings[model].GetComponent<Flotsam.Engine.Rendering.MeshRenderer>()!;
+    static MeshRenderer Renderer(SpawnerController spawner, int model = 1) =>
+        spawner._spawnersLvlingBuildings[model].GetComponent<MeshRenderer>()!;
 
     [Fact]
     public void A_soldier_takes_the_first_free_slot_and_a_destroyed_one_gives_it_back()

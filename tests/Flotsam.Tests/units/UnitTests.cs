@@ -1,0 +1,262 @@
+using System.Numerics;
+using Flotsam.Engine;
+using Flotsam.Engine.Animation;
+using Flotsam.units;
+
+namespace Flotsam.Tests.units;
+
+public class UnitTests
+{
+    const double Quarter = 0.25;
+
+    /// <summary>One soldier a side, started, and a second of game time gone so the first shot may come at once.</summary>
+    static UnitScene Duel(string units = UnitScene.Units, Vector3? playerTemplate = null, int enemyLevel = 1)
+    {
+        var scene = new UnitScene(playerLevel: 1, enemyLevel: enemyLevel, units: units);
+        scene.AddSpawner<UnitRecruitController>(scene.Player, playerTemplate);
+        scene.AddSpawner<UnitRecruitController>(scene.Enemy);
+        scene.Frame(4, Quarter);
+        return scene;
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(-5, false)]
+    public void Outside_a_fight_death_is_judged_before_healing(int hp, bool alive)
+    {
+        var scene = Duel();
+        var unit = scene.Player._unitsOnRaft[0];
+        unit.unitInfo._hp = hp;
+
+        scene.Frame();
+
+        Assert.Equal(alive, unit.unitInfo._isAlive);
+        Assert.Equal(100, unit.unitInfo._hp);
+    }
+
+    // A dying soldier at its slot in a fight keeps firing at its rate until it is removed; one
+    // still walking to its slot fires only while alive.
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 0)]
+    public void A_dead_soldier_at_its_slot_still_fires(bool atSlot, int shots)
+    {
+        var scene = Duel(playerTemplate: atSlot ? UnitScene.Slot(0) : new Vector3(0, 0, -5));
+        var unit = scene.Player._unitsOnRaft[0];
+        var target = scene.Enemy._unitsOnRaft[0];
+        var fired = UnitScene.CountShots(scene.Player);
+        scene.Fight(true);
+        unit.unitInfo._hp = 0;
+
+        for (int i = 0; i < 100 && unit.Exists(); i++) scene.Frame();
+
+        Assert.False(unit.Exists());
+        Assert.Equal(shots, fired[0]);
+        Assert.Equal(100 - 10 * shots, target.unitInfo._hp);
+    }
+
+    [Fact]
+    public void The_death_animation_starts_once_and_the_soldier_goes_only_after_more_than_1_3_seconds()
+    {
+        var scene = new UnitScene(playerLevel: 1);
+        scene.AddSpawner<UnitRecruitController>(scene.Player);
+        scene.Frame(7, Quarter);
+        var unit = scene.Player._unitsOnRaft[0];
+        var animator = unit.GetComponent<Animator>()!;
+        unit.unitInfo._hp = 0;
+
+        scene.Frame(1, Quarter);
+        Assert.Equal(2f, unit.unitLogicVars.TimeStartAnim);
+        Assert.Equal("Riffle_Death", animator.CurrentState);
+
+        scene.Frame(5, Quarter);
+        scene.World.Tick(0.05);
+        Assert.Equal(1.3f, scene.Now - unit.unitLogicVars.TimeStartAnim);
+        Assert.True(unit.Exists());
+        Assert.True(animator.StateTime > 1.5f);
+        Assert.True(animator.GetBool("Death"));
+
+        scene.Frame();
+        Assert.False(unit.Exists());
+        Assert.Empty(scene.Player._unitsOnRaft);
+    }
+
+    [Fact]
+    public void A_soldier_fires_at_most_once_per_interval()
+    {
+        var scene = Duel(units: "id,parameter,recruit\n0,Hp,100\n1,Damage,10\n2,AttackSpeed,5\n");
+        var unit = scene.Player._unitsOnRaft[0];
+        var target = scene.Enemy._unitsOnRaft[0];
+        var fired = UnitScene.CountShots(scene.Player);
+        scene.Fight(true);
+
+        scene.Frame(100);
+
+        Assert.Equal(20f, unit.unitInfo._dps);
+        Assert.Equal(4, fired[0]);
+        Assert.Equal(60, target.unitInfo._hp);
+    }
+
+    [Fact]
+    public void A_shot_at_an_empty_raft_is_spent_and_hits_nothing()
+    {
+        var scene = Duel(enemyLevel: 0);
+        var unit = scene.Player._unitsOnRaft[0];
+        var fired = UnitScene.CountShots(scene.Player);
+        scene.Fight(true);
+
+        scene.Frame();
+        float spent = scene.Now;
+        scene.Frame(10);
+
+        Assert.Equal(spent, unit.unitLogicVars.TimeLastShoot);
+        Assert.Equal(0, fired[0]);
+    }
+
+    // Two rules may fire in one step; without an interval that still makes one shot a step, and
+    // the damage per second is the damage of every step.
+    [Fact]
+    public void Without_an_interval_a_soldier_fires_once_per_physics_step()
+    {
+        var scene = Duel(units: "id,parameter,recruit\n0,Hp,100\n1,Damage,10\n2,AttackSpeed,0\n");
+        var unit = scene.Player._unitsOnRaft[0];
+        var target = scene.Enemy._unitsOnRaft[0];
+        var fired = UnitScene.CountShots(scene.Player);
+        scene.Fight(true);
+
+        scene.World.Tick(0.1);
+
+        Assert.Equal(5, fired[0]);
+        Assert.Equal(50, target.unitInfo._hp);
+        Assert.Equal(500f, unit.unitInfo._dps, 3);
+    }
+
+    [Fact]
+    public void In_a_fight_a_soldier_faces_the_enemy_raft_and_afterwards_its_start_facing()
+    {
+        var scene = Duel();
+        var unit = scene.Player._unitsOnRaft[0];
+        var start = unit.Transform.LocalRotation;
+
+        scene.Fight(true);
+        scene.Frame();
+        var towardsEnemy = Vector3.Normalize(scene.Enemy.Transform.Position - unit.Transform.Position);
+        Assert.True(Vector3.Dot(unit.Transform.Forward, towardsEnemy) > 0.9999f);
+
+        scene.Fight(false);
+        scene.Frame();
+        Assert.Equal(start, unit.Transform.LocalRotation);
+    }
+
+    [Theory]
+    [InlineData("recruit", 100, 10, 8f, 12.5f, "Riffle_Death", 2f)]
+    [InlineData("heavy", 250, 4, 2f, 20f, "Minigun_Death", 4f)]
+    [InlineData("sniper", 80, 40, 25f, 16f, "Sniper_Death", 6f)]
+    public void Each_kind_takes_its_column_from_the_first_matching_rows(
+        string kind, int hp, int damage, float attackSpeed, float dps, string death, float delay)
+    {
+        var scene = new UnitScene(playerLevel: 1, units: UnitScene.Units + "0,Hp,1,1,1\n1,Damage,1,1,1\n");
+        var spawner = kind switch
+        {
+            "recruit" => scene.AddSpawner<UnitRecruitController>(scene.Player),
+            "heavy" => scene.AddSpawner<UnitHeavyController>(scene.Player),
+            _ => scene.AddSpawner<UnitSniperController>(scene.Player),
+        };
+        scene.Frame(2);
+        var unit = scene.Player._unitsOnRaft[0];
+
+        Assert.Equal(hp, unit.unitInfo._maxHp);
+        Assert.Equal(hp, unit.unitInfo._hp);
+        Assert.Equal(damage, unit.unitInfo._damage);
+        Assert.Equal(attackSpeed, unit.unitInfo._attackSpeed);
+        Assert.Equal(dps, unit.unitInfo._dps, 4);
+        Assert.Equal(kind, unit.unitInfo._unitClassName);
+        Assert.Equal(death, unit.unitLogicVars.DeathAnimName);
+        Assert.Equal(delay, unit.unitInfo._timeForSpawn);
+        Assert.Equal(delay, spawner.spawnerInfo._timeToSpawn);
+    }
+
+    [Fact]
+    public void Missing_rows_keep_the_template_figures_and_an_empty_respawn_table_waits_2_seconds()
+    {
+        var scene = new UnitScene(playerLevel: 1, units: "id,parameter,recruit,heavy,Sniper\n0,Hp,100,250,80\n", respawn: "RBase,HBase,SBase");
+        var spawner = scene.AddSpawner<UnitHeavyController>(scene.Player);
+        spawner.unitType!.unitInfo._damage = 7;
+        spawner.unitType.unitInfo._attackSpeed = 5;
+        scene.Frame(2);
+        var unit = scene.Player._unitsOnRaft[0];
+
+        Assert.Equal(250, unit.unitInfo._hp);
+        Assert.Equal(7, unit.unitInfo._damage);
+        Assert.Equal(14f, unit.unitInfo._dps);
+        Assert.Equal(2f, spawner.spawnerInfo._timeToSpawn);
+    }
+
+    [Fact]
+    public void A_soldier_gone_before_the_tables_arrive_is_never_called()
+    {
+        var scene = new UnitScene(tablesNow: false);
+        var gone = scene.AddLooseUnit<UnitRecruitController>(scene.Player);
+        var stays = scene.AddLooseUnit<UnitRecruitController>(scene.Player);
+        scene.Frame();
+        scene.World.Destroy(gone.GameObject);
+        scene.Frame();
+
+        scene.Loader.Enabled = true;
+        scene.Frame();
+
+        Assert.True(scene.Loader.load);
+        Assert.Equal(100, stays.unitInfo._maxHp);
+        Assert.Equal(0, gone.unitInfo._maxHp);
+        Assert.True(scene.Player._unitsSpawnsPositions[0].Available);
+    }
+
+    [Fact]
+    public void Destroying_a_raft_with_its_soldiers_in_a_fight_throws_nothing()
+    {
+        var scene = new UnitScene(playerLevel: 3, enemyLevel: 3);
+        scene.AddSpawner<UnitRecruitController>(scene.Player);
+        scene.AddSpawner<UnitSniperController>(scene.Enemy);
+        scene.Frame(60, Quarter);
+        Assert.Equal(3, scene.Enemy._unitsOnRaft.Count);
+        scene.Enemy._unitsOnRaft[0].unitLogicVars.SpawnNumber = 99;
+        scene.Fight(true);
+        scene.Frame();
+
+        scene.World.Destroy(scene.Enemy.GameObject);
+        var thrown = Record.Exception(() => scene.Frame(100));
+
+        Assert.Null(thrown);
+        Assert.Equal(3, scene.Player._unitsOnRaft.Count);
+    }
+
+    // Two rafts made to fight: the weaker loses every soldier and its hit points reach 0; the
+    // stronger's soldiers are whole again the frame after the fight.
+    [Fact]
+    public void A_fight_ends_with_the_loser_at_0_and_the_winner_healed_the_next_frame()
+    {
+        var scene = new UnitScene(playerLevel: 3, enemyLevel: 1);
+        scene.AddSpawner<UnitRecruitController>(scene.Player);
+        scene.AddSpawner<UnitRecruitController>(scene.Enemy);
+        scene.Frame(30, Quarter);
+        Assert.Equal(3, scene.Player._unitsOnRaft.Count);
+        Assert.Single(scene.Enemy._unitsOnRaft);
+        var winners = scene.Player._unitsOnRaft.ToArray();
+
+        scene.Fight(true);
+        for (int i = 0; i < 1000 && scene.Enemy._unitsOnRaft.Count > 0; i++) scene.Frame();
+
+        Assert.Empty(scene.Enemy._unitsOnRaft);
+        Assert.Equal(0f, scene.Enemy._raftInfo._hp);
+        Assert.False(scene.Enemy._raftInfo._isAlive);
+        Assert.True(scene.Player._raftInfo._isAlive);
+        Assert.Contains(winners, u => u.unitInfo._hp < u.unitInfo._maxHp);
+
+        scene.Fight(false);
+        scene.Frame();
+
+        Assert.Equal(winners, scene.Player._unitsOnRaft);
+        Assert.All(winners, u => Assert.Equal(100, u.unitInfo._hp));
+    }
+}
