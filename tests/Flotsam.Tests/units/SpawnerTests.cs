@@ -104,7 +104,7 @@ public class SpawnerTests
     }
 
     [Fact]
-    public void Enemy_buildings_take_the_raft_colour_and_only_the_player_hears_spawns()
+    public void Enemy_buildings_and_soldiers_take_the_raft_colours_and_only_the_player_hears_spawns()
     {
         var scene = new UnitScene(playerLevel: 1, enemyLevel: 1);
         var mine = scene.AddSpawner<UnitRecruitController>(scene.Player);
@@ -113,6 +113,8 @@ public class SpawnerTests
 
         Assert.Equal("scene roof", Renderer(mine).Materials[1]!.Name);
         Assert.Same(scene.EnemyBuildingColour, Renderer(theirs).Materials[1]);
+        Assert.Equal("team", scene.Player._unitsOnRaft[0].GetComponentInChildren<MeshRenderer>()!.Materials[1]!.Name);
+        Assert.Same(scene.EnemyUnitColour, scene.Enemy._unitsOnRaft[0].GetComponentInChildren<MeshRenderer>()!.Materials[1]);
         Assert.Equal(1, mine.spawnSound!.PlayCount);
         Assert.Equal(0, theirs.spawnSound!.PlayCount);
         Assert.True(mine.isOnPlayer);
