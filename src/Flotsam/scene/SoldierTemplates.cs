@@ -9,7 +9,8 @@ namespace Flotsam.scene;
 /// <summary>
 /// The three soldier templates of a world, made once and registered in its resources as "Recruit",
 /// "Heavy" and "Sniper". A template is a prefab: the kind's controller and animator on its root, the
-/// model as its first child (uniform at material 1), and the shot's flash and tracer, switched off.
+/// model as its first child (uniform at material 1), growing in as the soldier appears, and the
+/// shot's flash and tracer, switched off.
 /// Each template stands at its building's door, so that a new soldier steps out of it and walks to
 /// its slot.
 /// </summary>
@@ -79,6 +80,7 @@ public sealed class SoldierTemplates
 
         root.AddComponent<Animator>().Controller = Animations(kind, animationPrefix);
         var controller = root.AddComponent<T>();
+        root.AddComponent<SpawnGrowth>().Model = model.Transform;
         var shots = root.AddComponent<ShotTracer>();
         shots.Muzzle = muzzle.Transform;
         shots.Flash = flash;

@@ -67,4 +67,26 @@ public class SoldierTemplateTests
         Assert.Equal(expected, animator.PoseMatrix);
         Assert.NotEqual(Matrix4x4.Identity, expected);
     }
+
+    [Fact]
+    public void A_new_soldier_grows_in_even_while_it_runs_then_stays_full_size()
+    {
+        var world = new World();
+        var soldier = world.Instantiate(SoldierTemplates.For(world).Recruit.GameObject);
+        var model = soldier.Transform.Find("Model")!;
+        world.Tick(0.02);
+        soldier.GetComponent<Animator>()!.SetBool("Run", true);
+
+        Assert.True(model.LocalScale.X < 0.5f, $"starts at {model.LocalScale.X}");
+        float last = model.LocalScale.X;
+        for (int i = 0; i < 8; i++)
+        {
+            world.Tick(0.02);
+            Assert.True(model.LocalScale.X > last);
+            last = model.LocalScale.X;
+        }
+        for (int i = 0; i < 10; i++) world.Tick(0.02);
+        Assert.Equal(Vector3.One, model.LocalScale);
+        Assert.False(soldier.GetComponent<SpawnGrowth>()!.Enabled);
+    }
 }
