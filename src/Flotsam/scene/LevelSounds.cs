@@ -25,6 +25,13 @@ public static class LevelSounds
         return (float)(Math.Sin(Math.Tau * phase) * Attack(t, 0.004) * Math.Exp(-t * 26) * 0.6);
     });
 
+    /// <summary>A soldier stepping out of its building: a short, soft pop that drops in pitch.</summary>
+    public static readonly AudioClip SpawnPop = AudioClip.Synthesize("Spawn Pop", 0.09f, t =>
+    {
+        double phase = 180 * t + 520 / 40.0 * (1 - Math.Exp(-40 * t));
+        return (float)(Math.Sin(Math.Tau * phase) * Attack(t, 0.002) * Math.Exp(-t * 45) * 0.5);
+    });
+
     /// <summary>A level-up: a bright rising arpeggio with a bell's ring.</summary>
     public static readonly AudioClip LevelUpChime = AudioClip.Synthesize("Level Up Chime", 1.1f, t =>
     {

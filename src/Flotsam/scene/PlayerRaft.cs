@@ -2,6 +2,7 @@ using Flotsam.Engine;
 using Flotsam.Engine.Audio;
 using Flotsam.raft;
 using Flotsam.movement;
+using Flotsam.units;
 
 namespace Flotsam.scene;
 
@@ -11,6 +12,9 @@ public sealed class PlayerRaft
     public required GameObject Root { get; init; }
     public required MainRaftController Controller { get; init; }
     public required RaftControl Control { get; init; }
+
+    /// <summary>The soldiers' buildings, one of each kind.</summary>
+    public required List<SpawnerController> Spawners { get; init; }
 
     /// <summary>The vacuum object, whose scale the steering doubles while the raft stands.</summary>
     public required GameObject Vacuum { get; init; }

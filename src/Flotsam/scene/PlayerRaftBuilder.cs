@@ -13,8 +13,8 @@ namespace Flotsam.scene;
 /// <summary>
 /// The player's raft as the designer sets it up. The root carries the tag, the body, the hull and the
 /// raft's behaviours; its child <c>RAFT</c> is what grows at each level-up, and everything that must
-/// grow with the raft hangs under it: the soldiers' slots, the vacuum in front of the bow and the
-/// devour zone just behind it.
+/// grow with the raft hangs under it: the soldiers' slots and buildings, the vacuum in front of the
+/// bow and the devour zone just behind it.
 /// </summary>
 public static class PlayerRaftBuilder
 {
@@ -82,6 +82,7 @@ public static class PlayerRaftBuilder
         fit.BaseSize = RaftModel.Size;
         AddShadow(raft);
         AddSlots(raft, controller._unitsSpawnsPositions);
+        var spawners = Spawners.AddTo(raft, controller, SoldierTemplates.For(world));
 
         var (vacuum, sucker, moving, standing) = AddVacuum(raft);
         var pullPoint = raft.AddChild("PointTo");
@@ -107,6 +108,7 @@ public static class PlayerRaftBuilder
             Root = root,
             Controller = controller,
             Control = control,
+            Spawners = spawners,
             Vacuum = vacuum,
             MovingForm = moving,
             StandingForm = standing,
@@ -165,19 +167,21 @@ public static class PlayerRaftBuilder
         .AddBool("SSuck");
 
     /// <summary>
-    /// Soldiers' places: a grid of six across and five along the deck without its corners, which the
-    /// floats take. Every slot starts free.
+    /// Soldiers' places, between the buildings along the stern and the bow: three full rows of six
+    /// across the middle of the deck, then two rows towards the bow that leave the hatch and the
+    /// nozzle free, two slots on either side. Every slot starts free.
     /// </summary>
     static void AddSlots(GameObject raft, List<UnitSpawnPosition> slots)
     {
+        ReadOnlySpan<float> rows = [-0.95f, -0.35f, 0.25f, 0.9f, 1.5f];
         int number = 0;
-        for (int row = 0; row < 5; row++)
+        for (int row = 0; row < rows.Length; row++)
             for (int column = 0; column < 6; column++)
             {
-                bool corner = (row == 0 || row == 4) && (column == 0 || column == 5);
-                if (corner) continue;
+                bool besideHatch = column is 0 or 1 or 4 or 5;
+                if (row >= 3 && !besideHatch) continue;
                 var marker = raft.AddChild($"Slot {++number:00}");
-                marker.Transform.LocalPosition = new Vector3((column - 2.5f) * 0.62f, RaftModel.DeckHeight, (row - 2) * 0.8f);
+                marker.Transform.LocalPosition = new Vector3((column - 2.5f) * 0.62f, RaftModel.DeckHeight, rows[row]);
                 slots.Add(new UnitSpawnPosition { Trans = marker.Transform, Available = true });
             }
     }

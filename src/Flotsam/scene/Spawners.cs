@@ -1,0 +1,114 @@
+using System.Numerics;
+using Flotsam.Engine;
+using Flotsam.Engine.Audio;
+using Flotsam.Engine.Rendering;
+using Flotsam.raft;
+using Flotsam.units;
+
+namespace Flotsam.scene;
+
+/// <summary>
+/// The three soldiers' buildings on a raft, side by side across the stern, clear of the hatch, the
+/// nozzle and the soldiers' slots, doors towards the bow. Each spawner carries one building model per
+/// level it can reach in the levelling table, all switched off: the spawner shows the one of its
+/// level. The models go through three stages of the kind's building, each stage growing a little
+/// with every level in it.
+/// </summary>
+public static class Spawners
+{
+    /// <summary>How far from the raft's middle the buildings stand, towards the stern.</summary>
+    const float Row = -1.62f;
+
+    /// <summary>The centres of neighbouring buildings, a model's footprint plus a gap apart.</summary>
+    const float Spacing = 1.25f;
+
+    /// <summary>The highest spawner level of each kind in the levelling table: recruits 16, heavies 11, snipers 9.</summary>
+    public static int Levels(SoldierKind kind) => kind switch
+    {
+        SoldierKind.Heavy => 11,
+        SoldierKind.Sniper => 9,
+        _ => 16,
+    };
+
+    /// <summary>Where a kind's building stands on the deck, in the raft's own frame.</summary>
+    public static Vector3 Site(SoldierKind kind) => new(((int)kind - 1) * Spacing, RaftModel.DeckHeight, Row);
+
+    /// <summary>Just outside the building's door, where its soldiers appear.</summary>
+    public static Vector3 Door(SoldierKind kind) => Site(kind) + new Vector3(0, 0, BuildingModels.Footprint / 2 + 0.06f);
+
+    /// <summary>The player's roofs: brick red, which stands out on the yellow hull and the planks.</summary>
+    public static readonly Color PlayerRoof = Color.FromHex(0xA4402A);
+
+    static readonly Material RoofMaterial = new("Player Roof", PlayerRoof);
+    static readonly Material TrimMaterial = new("Building Trim", Color.FromHex(0x3B2A1E));
+    static readonly Material[] WallMaterials =
+    {
+        new("Recruit Walls", Color.FromHex(0xD8C49A)),
+        new("Heavy Walls", Color.FromHex(0x9C9484)),
+        new("Sniper Walls", Color.FromHex(0xA0703F)),
+    };
+
+    static readonly Mesh[][] StageMeshes =
+    {
+        Meshes(BuildingModels.Recruit),
+        Meshes(BuildingModels.Heavy),
+        Meshes(BuildingModels.Sniper),
+    };
+
+    static Mesh[] Meshes(Func<int, Mesh> stage)
+    {
+        var meshes = new Mesh[BuildingModels.Stages];
+        for (int i = 0; i < meshes.Length; i++) meshes[i] = stage(i);
+        return meshes;
+    }
+
+    /// <summary>Puts one spawner of each kind on the raft's <paramref name="raft"/> object, which its soldiers stand on.</summary>
+    public static List<SpawnerController> AddTo(GameObject raft, MainRaftController controller, SoldierTemplates templates)
+    {
+        var spawners = new List<SpawnerController>();
+        for (int kind = 0; kind < 3; kind++) spawners.Add(Add(raft, controller, (SoldierKind)kind, templates.Of((SoldierKind)kind)));
+        return spawners;
+    }
+
+    static SpawnerController Add(GameObject raft, MainRaftController controller, SoldierKind kind, UnitBaseClass template)
+    {
+        var go = raft.AddChild($"{kind} Spawner");
+        go.Transform.LocalPosition = Site(kind);
+        var spawner = go.AddComponent<SpawnerController>();
+        spawner.spawnerSurface = raft;
+        spawner.mainRaftController = controller;
+        spawner.unitType = template;
+        int levels = Levels(kind);
+        for (int level = 1; level <= levels; level++)
+            spawner._spawnersLvlingBuildings.Add(Model(go, kind, level, levels));
+
+        var sound = go.AddChild("Spawn Pop").AddComponent<AudioSource>();
+        sound.Clip = LevelSounds.SpawnPop;
+        sound.Volume = 0.6f;
+        spawner.spawnSound = sound;
+        return spawner;
+    }
+
+    /// <summary>
+    /// The building of one level: its stage's mesh, from 90 % of full size at the stage's first level
+    /// to full size at its last. Each model has its own list of materials, since an enemy raft paints
+    /// every model's roof.
+    /// </summary>
+    static GameObject Model(GameObject spawner, SoldierKind kind, int level, int levels)
+    {
+        int stage = (level - 1) * BuildingModels.Stages / levels;
+        int first = FirstLevel(stage, levels), last = FirstLevel(stage + 1, levels) - 1;
+        float growth = last > first ? (float)(level - first) / (last - first) : 1f;
+
+        var model = spawner.AddChild($"Level {level}");
+        model.SetActive(false);
+        model.Transform.LocalScale = new Vector3(0.9f + 0.1f * growth);
+        var renderer = model.AddComponent<MeshRenderer>();
+        renderer.Mesh = StageMeshes[(int)kind][stage];
+        renderer.Materials.AddRange(new Material?[] { WallMaterials[(int)kind], RoofMaterial, TrimMaterial });
+        return model;
+    }
+
+    /// <summary>The lowest level whose model belongs to the stage: the inverse of the stage split above.</summary>
+    static int FirstLevel(int stage, int levels) => (stage * levels + BuildingModels.Stages - 1) / BuildingModels.Stages + 1;
+}
