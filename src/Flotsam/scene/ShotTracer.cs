@@ -27,8 +27,8 @@ public sealed class ShotTracer : Behaviour
 
     protected override void Start()
     {
-        // INTEGRATION: when UnitBaseClass gets its Fired event, this is where the tracer listens to its own soldier:
-        // var unit = GameObject.GetComponent<UnitBaseClass>(); if (unit != null) unit.Fired += hit => Show(unit, hit);
+        var unit = GameObject.GetComponent<UnitBaseClass>();
+        if (unit != null) unit.Fired += hit => Show(unit, hit);
     }
 
     /// <summary>Shows the flash at <paramref name="shooter"/>'s muzzle and the tracer to <paramref name="target"/>.</summary>

@@ -81,6 +81,7 @@ public sealed class SoldierTemplates
         root.AddComponent<Animator>().Controller = Animations(kind, animationPrefix);
         var controller = root.AddComponent<T>();
         root.AddComponent<SpawnGrowth>().Model = model.Transform;
+        root.AddComponent<SoldierGait>();
         var shots = root.AddComponent<ShotTracer>();
         shots.Muzzle = muzzle.Transform;
         shots.Flash = flash;
@@ -93,7 +94,8 @@ public sealed class SoldierTemplates
     /// <summary>
     /// The kind's states and the parameters the soldier sets. A parameter's motion shows while it is
     /// true, the first true one in the order declared here winning: so dying beats shooting, and
-    /// shooting beats running. "Idle" carries no motion, so that the played state shows under it.
+    /// shooting beats running. Running shows through "Moving", which <see cref="SoldierGait"/> keeps
+    /// true only while the soldier moves; "Run", "RunAndShoot" and "Idle" carry no motion.
     /// </summary>
     static AnimatorController Animations(SoldierKind kind, string prefix)
     {
@@ -108,8 +110,9 @@ public sealed class SoldierTemplates
             .AddState($"{prefix}_Death", Motion.Fall, duration: 0.6f)
             .AddBool("Death", Motion.Fall)
             .AddBool("Shoot", Motion.Recoil)
-            .AddBool("RunAndShoot", Motion.Bob)
-            .AddBool("Run", Motion.Bob)
+            .AddBool("Moving", Motion.Bob)
+            .AddBool("RunAndShoot")
+            .AddBool("Run")
             .AddBool("Idle");
     }
 }

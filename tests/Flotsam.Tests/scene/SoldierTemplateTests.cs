@@ -49,15 +49,17 @@ public class SoldierTemplateTests
 
     /// <summary>The parameters never go back to false but "Shoot", so the pose must follow the most pressing of those set.</summary>
     [Theory]
-    [InlineData(new[] { "Idle", "Run" }, Motion.Bob)]
-    [InlineData(new[] { "Idle", "Run", "Shoot" }, Motion.Recoil)]
+    [InlineData(new[] { "Idle", "Run", "Moving" }, Motion.Bob)]
+    [InlineData(new[] { "Idle", "Run", "Moving", "Shoot" }, Motion.Recoil)]
     [InlineData(new[] { "Idle", "RunAndShoot", "Shoot" }, Motion.Recoil)]
-    [InlineData(new[] { "Idle", "Run", "RunAndShoot", "Shoot", "Death" }, Motion.Fall)]
+    [InlineData(new[] { "Idle", "Run", "RunAndShoot", "Moving", "Shoot", "Death" }, Motion.Fall)]
     public void Dying_beats_shooting_and_shooting_beats_running(string[] parameters, Motion shown)
     {
         var world = new World();
         var soldier = world.Instantiate(SoldierTemplates.For(world).Heavy.GameObject);
         var animator = soldier.GetComponent<Animator>()!;
+        // The gait would take "Moving" back for a soldier standing still.
+        soldier.GetComponent<SoldierGait>()!.Enabled = false;
         world.Tick(0.02);
         foreach (var parameter in parameters) animator.SetBool(parameter, true);
         float since = world.Time.GameTime;
@@ -66,6 +68,25 @@ public class SoldierTemplateTests
         var expected = Animator.Pose(shown, world.Time.GameTime - since, 1f, 1f);
         Assert.Equal(expected, animator.PoseMatrix);
         Assert.NotEqual(Matrix4x4.Identity, expected);
+    }
+
+    [Fact]
+    public void A_soldier_bobs_while_it_walks_and_stands_still_once_it_stops()
+    {
+        var world = new World();
+        var soldier = world.Instantiate(SoldierTemplates.For(world).Sniper.GameObject);
+        var animator = soldier.GetComponent<Animator>()!;
+        animator.SetBool("Run", true);
+        world.Tick(0.02);
+        for (int i = 0; i < 3; i++)
+        {
+            soldier.Transform.LocalPosition += new Vector3(0, 0, 0.1f);
+            world.Tick(0.02);
+            Assert.True(animator.GetBool("Moving"));
+        }
+        world.Tick(0.02);
+        Assert.False(animator.GetBool("Moving"));
+        Assert.True(animator.GetBool("Run"));
     }
 
     [Fact]

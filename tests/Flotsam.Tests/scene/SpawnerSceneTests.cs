@@ -10,7 +10,7 @@ namespace Flotsam.Tests.scene;
 public class SpawnerSceneTests
 {
     [Fact]
-    public void The_raft_has_one_spawner_of_each_kind_with_hidden_building_models()
+    public void The_raft_has_one_spawner_of_each_kind_showing_the_model_of_its_level()
     {
         var level = new BuiltLevel();
         var spawners = level.Raft.GetComponentsInChildren<SpawnerController>(includeInactive: true);
@@ -39,9 +39,12 @@ public class SpawnerSceneTests
 
         level.Tick();
 
+        // Once the raft has its tables, each spawner shows the one model of its level.
         Assert.Equal(3, level.Controller._spawnersOnRaft.Count);
+        Assert.Contains(spawners, s => s.spawnerInfo._spawnerLvl > 0);
         foreach (var spawner in spawners)
-            Assert.All(spawner._spawnersLvlingBuildings, model => Assert.False(model.ActiveSelf));
+            for (int i = 0; i < spawner._spawnersLvlingBuildings.Count; i++)
+                Assert.Equal(spawner.spawnerInfo._spawnerLvl == i + 1, spawner._spawnersLvlingBuildings[i].ActiveSelf);
     }
 
     [Fact]
