@@ -21,6 +21,8 @@ public sealed class SoldierTemplates
     public required UnitSniperController Sniper { get; init; }
 
     /// <summary>The player's soldiers wear sand, which reads on the yellow raft and is no team's colour.</summary>
+    public const float SoldierScale = 1.5f;
+
     public static readonly Color PlayerUniform = Color.FromHex(0x8A7A4E);
 
     static readonly Material SkinMaterial = new("Soldier Skin", Color.FromHex(0xE7B48A));
@@ -59,6 +61,8 @@ public sealed class SoldierTemplates
     {
         var root = GameObject.CreatePrefab(kind.ToString());
         root.Transform.LocalPosition = Spawners.Door(kind);
+        // Half as large again as life against the raft, so that soldiers read from the high camera.
+        root.Transform.LocalScale = new Vector3(SoldierScale);
 
         var model = root.AddChild("Model");
         var renderer = model.AddComponent<MeshRenderer>();
