@@ -32,9 +32,25 @@ public sealed unsafe class AudioBackend : IDisposable
 
     public AudioBackend(Engine.Services.ILog log)
     {
-        Raylib.InitAudioDevice();
-        Enabled = Raylib.IsAudioDeviceReady();
+        if (MayHaveSound())
+        {
+            Raylib.InitAudioDevice();
+            Enabled = Raylib.IsAudioDeviceReady();
+        }
         if (!Enabled) log.LogWarning("No sound device could be opened; the game plays silent.");
+    }
+
+    /// <summary>
+    /// On Linux, whether any sound card or sound server is there at all. Without one, the sound library
+    /// would fill the terminal with its failed tries (as under a virtual screen in CI) before giving up.
+    /// </summary>
+    static bool MayHaveSound()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd") || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime)
+            && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
     public void Update(World world)
