@@ -274,7 +274,9 @@ public class RigidbodyTests
         plank.Transform.LocalPosition = new Vector3(0, 0, 1);
         plank.AddComponent<BoxCollider>();
 
-        for (int i = 0; i < 200; i++) world.Tick(PhysicsScene.Step);
+        // Warm up over more than one sweep, so that every path the measured frames take has run once
+        // (first runs load types and fill the physics engine's pools).
+        for (int i = 0; i < 600; i++) world.Tick(PhysicsScene.Step);
         int entered = sweep.Entered;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200; i++) world.Tick(PhysicsScene.Step);
