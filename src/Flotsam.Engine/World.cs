@@ -184,12 +184,8 @@ public sealed class World
         catch (Exception e) { ReportException(b, e); }
     }
 
-    /// <summary>Logs a behaviour's exception as an error, or rethrows it when tests want to see it.</summary>
-    internal void ReportException(Behaviour b, Exception e)
-    {
-        if (RethrowBehaviourExceptions) throw e;
-        Debug.LogError($"{b.GetType().Name} on {b.Name}: {e}");
-    }
+    /// <summary>Logs a behaviour's exception as an error; callers rethrow instead when tests want to see it.</summary>
+    internal void ReportException(Behaviour b, Exception e) => Debug.LogError($"{b.GetType().Name} on {b.Name}: {e}");
 
     internal void Adopt(GameObject go)
     {

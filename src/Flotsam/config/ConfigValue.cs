@@ -8,6 +8,9 @@ namespace Flotsam.config;
 /// </summary>
 public static class ConfigValue
 {
+    /// <summary>The value a row takes from a column: its first cell; later cells come from continuation lines and are ignored.</summary>
+    public static string? FirstCell(List<string?> cells) => cells.Count > 0 ? cells[0] : null;
+
     /// <summary>
     /// An optionally signed run of decimal digits within the 32-bit range, with only space, tab,
     /// carriage return, line feed, vertical tab or form feed around it.

@@ -93,6 +93,28 @@ public sealed class OnlineConfigParser : Behaviour
         OnConfigsLoad?.Invoke();
     }
 
+    // Rows by level. A level past the end of a table takes its last row, so a raft that outgrows the
+    // levelling table keeps the top level's figures; lookups run every frame, so they report nothing.
+    // An empty table gives no row and the caller keeps what it has.
+
+    /// <summary>The first levelling row of the raft level, else the last row, else null.</summary>
+    public ShipLvlingConfig? ShipLvlingRow(int lv)
+    {
+        var rows = ShipLvlingConfigs;
+        for (int i = 0; i < rows.Count; i++)
+            if (rows[i].Lv == lv) return rows[i];
+        return rows.Count > 0 ? rows[^1] : null;
+    }
+
+    /// <summary>The first row of the game level, else the last row, else null.</summary>
+    public LvlsConfig? LvlsRow(int lvl)
+    {
+        var rows = LvlsConfigs;
+        for (int i = 0; i < rows.Count; i++)
+            if (rows[i].Lvl == lvl) return rows[i];
+        return rows.Count > 0 ? rows[^1] : null;
+    }
+
     /// <summary>Fetches the text at the address and hands it to exactly one of the two callbacks.</summary>
     public IEnumerator LoadTextFromServer(string url, Action<string>? response, Action<string>? onError = null)
     {

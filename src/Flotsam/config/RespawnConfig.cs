@@ -28,7 +28,7 @@ public sealed class RespawnConfig
         for (int i = 0; i < record.Count; i++)
         {
             var (header, cells) = record.GetAt(i);
-            var value = cells.Count > 0 ? cells[0] : null;
+            var value = ConfigValue.FirstCell(cells);
             switch (header)
             {
                 case "RBase": RBase = ConfigValue.ParseInt(header, i + 1, value); break;

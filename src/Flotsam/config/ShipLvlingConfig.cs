@@ -40,7 +40,7 @@ public sealed class ShipLvlingConfig
         for (int i = 0; i < record.Count; i++)
         {
             var (header, cells) = record.GetAt(i);
-            var value = cells.Count > 0 ? cells[0] : null;
+            var value = ConfigValue.FirstCell(cells);
             switch (header)
             {
                 case "Lv": Lv = ConfigValue.ParseInt(header, i + 1, value); break;

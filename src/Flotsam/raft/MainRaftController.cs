@@ -265,7 +265,7 @@ public sealed class MainRaftController : Behaviour
 
         var loader = OnlineConfigParser.Instance(W);
         if (loader == null || !loader.load) return;
-        if (LevellingRow(loader) is { } row) _raftInfo._resourcesToNextLvl = row.ShardsNewLv;
+        if (loader.ShipLvlingRow(_raftInfo._shipLvl) is { } row) _raftInfo._resourcesToNextLvl = row.ShardsNewLv;
         GetSpawnersLvls();
     }
 
@@ -276,13 +276,12 @@ public sealed class MainRaftController : Behaviour
     public void GetSpawnersLvls()
     {
         var loader = OnlineConfigParser.Instance(W);
-        if (loader == null || !loader.load) return;
+        if (loader == null || !loader.load || loader.ShipLvlingRow(_raftInfo._shipLvl) is not { } row) return;
         for (int i = 0; i < _spawnersOnRaft.Count; i++)
         {
             var spawner = _spawnersOnRaft[i].GetComponent<SpawnerController>();
             var kind = spawner?.spawnerInfo._unitType?.GetType();
             if (spawner == null || kind == null) continue;
-            if (LevellingRow(loader) is not { } row) return;
             if (kind == typeof(UnitHeavyController)) spawner.spawnerInfo._spawnerLvl = row.HBaselvl;
             else if (kind == typeof(UnitRecruitController)) spawner.spawnerInfo._spawnerLvl = row.RBaselvl;
             else if (kind == typeof(UnitSniperController)) spawner.spawnerInfo._spawnerLvl = row.SBaselvl;
@@ -294,8 +293,8 @@ public sealed class MainRaftController : Behaviour
     {
         var loader = OnlineConfigParser.Instance(W);
         if (loader == null) return;
-        if (LevelRow(loader) is { } level) _raftInfo._needCountKills = level.KillsReq;
-        if (LevellingRow(loader) is { } row) _raftInfo._resourcesToNextLvl = row.ShardsNewLv;
+        if (loader.LvlsRow(Game_Level) is { } level) _raftInfo._needCountKills = level.KillsReq;
+        if (loader.ShipLvlingRow(_raftInfo._shipLvl) is { } row) _raftInfo._resourcesToNextLvl = row.ShardsNewLv;
     }
 
     /// <summary>Takes the first colour set of the palette not yet taken in this cycle.</summary>
@@ -319,27 +318,6 @@ public sealed class MainRaftController : Behaviour
             for (int i = 0; i < sets; i++) palette.isUsed[i] = false;
             palette.CountUsed = 0;
         }
-    }
-
-    // Table rows by level. A level past the end of a table takes its last row, so a raft that
-    // outgrows the levelling table keeps the top level's figures; this runs every frame, so it
-    // reports nothing. An empty table gives no row and the caller keeps what it has.
-
-    ShipLvlingConfig? LevellingRow(OnlineConfigParser loader)
-    {
-        var rows = loader.ShipLvlingConfigs;
-        for (int i = 0; i < rows.Count; i++)
-            if (rows[i].Lv == _raftInfo._shipLvl) return rows[i];
-        return rows.Count > 0 ? rows[^1] : null;
-    }
-
-    LvlsConfig? LevelRow(OnlineConfigParser loader)
-    {
-        var rows = loader.LvlsConfigs;
-        int gameLevel = Game_Level;
-        for (int i = 0; i < rows.Count; i++)
-            if (rows[i].Lvl == gameLevel) return rows[i];
-        return rows.Count > 0 ? rows[^1] : null;
     }
 
     // Defeat, kills and the level reset, which come with the fights.

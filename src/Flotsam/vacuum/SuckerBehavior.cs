@@ -48,7 +48,11 @@ public sealed class SuckerBehavior : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var visitor = other.GameObject;
-        if (visitor.CompareTag("Resource")) FlingToDevour(other);
+        if (visitor.CompareTag("Resource"))
+        {
+            FlingToDevour(other);
+            return;
+        }
 
         var raft = mainRaftController;
         if (raft == null) return;
@@ -185,13 +189,5 @@ public sealed class SuckerBehavior : Behaviour
     /// The reward for swallowing a raft of the level: the first levelling row of that level, else the
     /// last row (a raft above the table's top), else nothing (no table yet).
     /// </summary>
-    int RewardFor(int level)
-    {
-        var loader = OnlineConfigParser.Instance(W);
-        if (loader == null) return 0;
-        var rows = loader.ShipLvlingConfigs;
-        for (int i = 0; i < rows.Count; i++)
-            if (rows[i].Lv == level) return rows[i].Reward;
-        return rows.Count > 0 ? rows[^1].Reward : 0;
-    }
+    int RewardFor(int level) => OnlineConfigParser.Instance(W)?.ShipLvlingRow(level)?.Reward ?? 0;
 }
