@@ -20,21 +20,20 @@ public sealed class GameObject : EngineObject
     public Transform Transform { get; }
     public World? World { get; private set; }
 
-    GameObject(string name, World? world)
+    GameObject(string name)
     {
         Name = name;
-        World = world;
         Transform = new Transform();
         Transform.GameObject = this;
         components.Add(Transform);
     }
 
     /// <summary>An object outside every world, used as a template.</summary>
-    public static GameObject CreatePrefab(string name) => new(name, null);
+    public static GameObject CreatePrefab(string name) => new(name);
 
     internal static GameObject CreateIn(World? world, string name, Transform? parent)
     {
-        var go = new GameObject(name, null);
+        var go = new GameObject(name);
         if (parent != null) go.Transform.SetParent(parent, false);
         if (world != null) world.Adopt(go);
         return go;

@@ -108,7 +108,7 @@ internal static class Instantiator
             foreach (var item in source) copy.Add(CloneValue(item, map));
             return copy;
         }
-        if (type.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(type)) return CloneRecord(value, type, map, boxedStruct: false);
+        if (type.IsDefined(typeof(SerializableAttribute), false)) return CloneRecord(value, type, map, boxedStruct: false);
         return value;
     }
 

@@ -34,22 +34,12 @@ internal sealed class Scheduler(World world)
         return co;
     }
 
-    public void Stop(Coroutine co)
-    {
-        if (co.IsDone) return;
-        co.IsDone = true;
-    }
+    public void Stop(Coroutine co) => co.IsDone = true;
 
     public void StopAll(Behaviour owner)
     {
         for (int i = 0; i < routines.Count; i++)
             if (routines[i].owner == owner) routines[i].IsDone = true;
-    }
-
-    public void StopAllOn(GameObject go)
-    {
-        for (int i = 0; i < routines.Count; i++)
-            if (routines[i].owner.GameObject == go) routines[i].IsDone = true;
     }
 
     public void Invoke(Behaviour target, string methodName, float delay)

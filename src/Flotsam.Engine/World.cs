@@ -21,7 +21,6 @@ public sealed class World
     internal static double Seconds(float delay) => float.IsFinite(delay) && delay > 0 ? (double)(decimal)delay : 0;
 
     readonly List<GameObject> objects = new();
-    readonly List<Behaviour> behaviours = new();
     readonly List<Behaviour> updates = new();
     readonly List<Behaviour> lateUpdates = new();
     readonly List<Behaviour> fixedUpdates = new();
@@ -167,7 +166,6 @@ public sealed class World
         {
             anyDestroyed = false;
             objects.RemoveAll(static o => o.IsDestroyed);
-            behaviours.RemoveAll(static b => b.IsDestroyed);
             updates.RemoveAll(static b => b.IsDestroyed);
             lateUpdates.RemoveAll(static b => b.IsDestroyed);
             fixedUpdates.RemoveAll(static b => b.IsDestroyed);
@@ -179,9 +177,8 @@ public sealed class World
 
     internal void Call(Behaviour b, Behaviour.Moment moment)
     {
-        if (RethrowBehaviourExceptions) { b.Call(moment); return; }
         try { b.Call(moment); }
-        catch (Exception e) { ReportException(b, e); }
+        catch (Exception e) when (!RethrowBehaviourExceptions) { ReportException(b, e); }
     }
 
     /// <summary>Logs a behaviour's exception as an error; callers rethrow instead when tests want to see it.</summary>
@@ -196,7 +193,6 @@ public sealed class World
 
     internal void Register(Behaviour b)
     {
-        behaviours.Add(b);
         if ((b.moments & Behaviour.Moments.Update) != 0) updates.Add(b);
         if ((b.moments & Behaviour.Moments.LateUpdate) != 0) lateUpdates.Add(b);
         if ((b.moments & Behaviour.Moments.FixedUpdate) != 0) fixedUpdates.Add(b);

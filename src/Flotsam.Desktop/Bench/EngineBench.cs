@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.Physics;
@@ -65,11 +64,6 @@ public static class EngineBench
         var world = Build(seed);
         for (int i = 0; i < warmup; i++) world.Tick(1 / 60.0);
         GC.Collect();
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) world.Tick(1 / 60.0);
-        clock.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        return (clock.Elapsed.TotalMicroseconds / frames, (double)bytes / frames);
+        return LevelBench.Measure(world, frames);
     }
 }

@@ -8,15 +8,13 @@ namespace Flotsam.Desktop.Commands;
 /// <summary><c>flotsam tables dump|check</c>: the designers' view of the four balance tables.</summary>
 public static class TablesCommand
 {
-    static readonly string[] TableNames = ["Units", "ShipLvling", "Respawn", "LVLS"];
-
     public static void Configure(RootCommand root)
     {
         var tables = new Command("tables", "Read and check the balance tables.");
 
         var file = new Argument<FileInfo>("FILE") { Description = "The table's CSV file, read as UTF-8." };
         var table = new Option<string>("--table") { Description = "Which table the file holds.", Required = true, HelpName = "Units|ShipLvling|Respawn|LVLS" };
-        table.AcceptOnlyFromAmong(TableNames);
+        table.AcceptOnlyFromAmong([.. EmbeddedTables.Names]);
         var dump = new Command("dump", "Print one JSON object per row of a table, its fields in order under their names.");
         dump.Arguments.Add(file);
         dump.Options.Add(table);
@@ -78,7 +76,7 @@ public static class TablesCommand
         {
             var texts = new List<TextAsset>();
             bool missing = false;
-            foreach (var name in TableNames)
+            foreach (var name in EmbeddedTables.Names)
             {
                 var path = Path.Combine(dir.FullName, name + ".csv");
                 try

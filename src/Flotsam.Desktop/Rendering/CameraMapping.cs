@@ -20,9 +20,8 @@ public static class CameraMapping
     {
         var t = camera.Transform;
         var position = t.Position;
-        var rotation = t.Rotation;
-        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var forward = t.Forward;
+        var up = t.Up;
         return new Camera3D
         {
             Position = ToRender(position),

@@ -104,7 +104,7 @@ public sealed unsafe class OverlayRenderer : IDisposable
         var (min, size) = rect.ScreenRect;
         var position = widget.Transform.Position;
         var pivot = new Vector2(position.X, position.Y);
-        var right = Vector3.Transform(Vector3.UnitX, widget.Transform.Rotation);
+        var right = widget.Transform.Right;
         float length = MathF.Sqrt(right.X * right.X + right.Y * right.Y);
         float cos = length > 1e-6f ? right.X / length : 1f, sin = length > 1e-6f ? right.Y / length : 0f;
         frame = new Frame(pivot, min - pivot, min + size - pivot, cos, sin);

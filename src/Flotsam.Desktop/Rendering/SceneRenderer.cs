@@ -14,6 +14,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 {
     /// <summary>Towards the sun, in the game's world: high, from the front left, so that the camera sees lit faces.</summary>
     static readonly Vector3 SunInWorld = Vector3.Normalize(new Vector3(-0.45f, 1f, -0.55f));
+    static readonly Vector3 SunInRender = CameraMapping.ToRender(SunInWorld);
 
     /// <summary>The sky when no camera is looking.</summary>
     static readonly EngineColor NoCameraSky = new(0.45f, 0.75f, 0.95f);
@@ -42,7 +43,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var eye = CameraMapping.ToRender(camera.Transform.Position);
         var skyRgb = new Vector3(sky.R, sky.G, sky.B);
         var fog = new Vector2(camera.FarClip * FogStart, camera.FarClip);
-        var sun = CameraMapping.ToRender(SunInWorld);
+        var sun = SunInRender;
         float seconds = world.Time.GameTime;
         lit.SetFrame(sun, eye, skyRgb, fog, seconds);
         unlit.SetFrame(sun, eye, skyRgb, fog, seconds);

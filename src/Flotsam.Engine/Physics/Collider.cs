@@ -195,7 +195,6 @@ public abstract class Collider : Component
         if (ownBody == null)
         {
             ownBody = physics!.CreateBody(PlaneMapping.ToPlane(t.Position), PlaneMapping.AngleOf(t.Rotation), type);
-            ownBody.Tag = this;
             ownWatch.Remember(t);
             return ownBody;
         }

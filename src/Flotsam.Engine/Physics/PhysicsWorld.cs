@@ -225,13 +225,8 @@ public sealed class PhysicsWorld
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || (b.moments & moment) == 0 || !b.IsActiveAndEnabled) continue;
-            if (world.RethrowBehaviourExceptions)
-            {
-                Call(b, kind, other);
-                continue;
-            }
             try { Call(b, kind, other); }
-            catch (Exception ex) { world.ReportException(b, ex); }
+            catch (Exception ex) when (!world.RethrowBehaviourExceptions) { world.ReportException(b, ex); }
         }
     }
 

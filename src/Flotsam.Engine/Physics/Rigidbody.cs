@@ -191,7 +191,6 @@ public sealed class Rigidbody : Component
         if (triggerBody == null)
         {
             triggerBody = physics!.CreateBody(body!.Position, body.Rotation, BodyType.Dynamic);
-            triggerBody.Tag = this;
         }
         return triggerBody;
     }
@@ -208,7 +207,6 @@ public sealed class Rigidbody : Component
         if (body == null)
         {
             body = physics!.CreateBody(p, angle, isKinematic ? BodyType.Kinematic : BodyType.Dynamic);
-            body.Tag = this;
             body.LinearDamping = drag;
             body.AngularDamping = angularDrag;
             body.FixedRotation = freezeRotation;

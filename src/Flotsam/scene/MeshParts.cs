@@ -44,17 +44,4 @@ public static class MeshParts
         }
         return b;
     }
-
-    /// <summary>A flat ring of unit radius around the z axis, in the x–y plane; <paramref name="squash"/> flattens it in y.</summary>
-    public static MeshBuilder Ring(this MeshBuilder b, float width, int segments, int submesh, float squash = 1f)
-    {
-        float inner = 1 - width / 2, outer = 1 + width / 2;
-        for (int i = 0; i < segments; i++)
-        {
-            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
-            Vector3 P(float r, float a) => new(MathF.Cos(a) * r, MathF.Sin(a) * r * squash, 0);
-            b.Quad(P(inner, a0), P(outer, a0), P(outer, a1), P(inner, a1), submesh);
-        }
-        return b;
-    }
 }
