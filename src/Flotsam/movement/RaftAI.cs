@@ -1,33 +1,194 @@
 using System.Numerics;
 using Flotsam.Engine;
+using Flotsam.Engine.Physics;
 using Flotsam.raft;
 
 namespace Flotsam.movement;
 
 /// <summary>
-/// The enemy raft's helmsman. For now it only holds the links the raft and the vacuum use; roaming,
-/// fleeing and target choice come with the enemy rafts.
+/// The enemy raft's helmsman. It chases nothing: it sails from one random point of the roaming area to
+/// the next, lies still while a vacuum holds it, turns away from a raft that is busy with a third one
+/// when its vacuum says so, and every frame takes the nearest living raft in reach, enemy or player,
+/// as the raft it fights at range.
 /// </summary>
 public sealed class RaftAI : Behaviour
 {
+    // Reach is compared with squared distances; nothing this far away or further is ever a target.
+    const float FarthestTarget = 5000;
+    const float TurnRate = 7;
+    // A flight runs at this many times the roaming speed.
+    const float FlightFactor = 10;
+    // A roaming point this close to the raft gives no heading; another is drawn instead, a few times at most.
+    const float NoTrip = 1e-6f;
+    const int PointTries = 8;
+
     public MainRaftController? mainRaftController;
     public RaftControl? PlayerControl;
     public GameObject[] Points = Array.Empty<GameObject>();
     public bool IsMoving;
     public float speed = 0.01f;
     public float RangeAttack = 750;
+    float distance;
+    Vector3 heading;
+    Vector3 direction;
     public int id;
     public RAFT_SPAWNS? raft_spawns;
+    Vector3 ToPoint;
+    Rigidbody? player_rigidbody;
+    float speed_start;
     public GameObject? RaftPlayerObject;
     public bool IsNear;
 
+    /// <summary>Length still to go on the current trip, counted down at the roaming speed.</summary>
+    public float RemainingDistance => distance;
+
+    /// <summary>The point the raft turns to face while it travels.</summary>
+    public Vector3 Destination => ToPoint;
+
+    protected override void Start()
+    {
+        player_rigidbody = GetComponent<Rigidbody>();
+        speed_start = speed;
+        if (GameObject.ActiveInHierarchy && mainRaftController != null) PlayerControl?.Raft_enemies.Add(mainRaftController);
+    }
+
+    protected override void Update()
+    {
+        var raft = mainRaftController;
+        if (raft == null) return;
+        AttackEnemyInRange(raft);
+
+        if (!IsMoving)
+        {
+            RandomToPoint();
+            IsMoving = true;
+            return;
+        }
+        if (raft.SuckAttack)
+        {
+            // Held in a vacuum fight: the trip waits where it is.
+            if (player_rigidbody != null) player_rigidbody.Velocity = Vector3.Zero;
+            return;
+        }
+        distance -= speed * Time.DeltaTime;
+        if (player_rigidbody != null) player_rigidbody.Velocity = direction * speed;
+        Transform.LookAtXZ(ToPoint, TurnRate);
+        if (distance < 1)
+        {
+            IsNear = false;
+            IsMoving = false;
+        }
+    }
+
+    /// <summary>Counts the defeated raft off the roster and takes it out of the player's list of enemies.</summary>
     public void RemoveRaftEnemy()
     {
         if (raft_spawns != null) raft_spawns.CountRafts -= 1;
         if (mainRaftController != null) PlayerControl?.Raft_enemies.Remove(mainRaftController);
     }
 
-    public void OutPoint(Vector3 target) { }
+    public void SetSpeed(float i) => speed = i;
 
-    public void RandomToPoint() { }
+    public void ResetSpeed() => speed = speed_start;
+
+    /// <summary>
+    /// Sails away from <paramref name="target"/> at ten times the roaming speed, facing the point ten
+    /// units from the world's middle in the flight's direction. A raft exactly on the target has no way
+    /// away from it and roams to a fresh point instead.
+    /// </summary>
+    public void OutPoint(Vector3 target)
+    {
+        var away = Transform.Position - target;
+        float length = away.Length();
+        IsMoving = true;
+        if (!(length > NoTrip))
+        {
+            RandomToPoint();
+            return;
+        }
+        heading = away;
+        distance = length;
+        direction = heading / distance * FlightFactor;
+        ToPoint = direction;
+    }
+
+    /// <summary>
+    /// Chooses a random point of the roaming area and sets off towards it. A point on the raft itself
+    /// would give no direction, so another is drawn; should every draw land there, the trip has no
+    /// length and ends at once.
+    /// </summary>
+    public void RandomToPoint()
+    {
+        if (Points.Length < 4) return;
+        var here = Transform.Position;
+        for (int attempt = 0; attempt < PointTries; attempt++)
+        {
+            float x = Random.Range(Points[0].Transform.Position.X, Points[1].Transform.Position.X);
+            float z = Random.Range(Points[2].Transform.Position.Z, Points[3].Transform.Position.Z);
+            ToPoint = new Vector3(x, 0, z);
+            heading = ToPoint - here;
+            distance = heading.Length();
+            if (distance > NoTrip)
+            {
+                direction = heading / distance;
+                return;
+            }
+        }
+        distance = 0;
+        direction = Vector3.Zero;
+    }
+
+    /// <summary>
+    /// The nearest living raft within reach, or null: the other enemy rafts in list order, then the
+    /// player's raft. Only strictly nearer candidates replace the best, so ties go to the earlier entry
+    /// and an enemy raft beats the player's at the same distance.
+    /// </summary>
+    MainRaftController? GetRaftEnemy(MainRaftController raft)
+    {
+        MainRaftController? best = null;
+        float bestDistance = FarthestTarget;
+        var here = Transform.Position;
+        if (PlayerControl != null)
+        {
+            var enemies = PlayerControl.Raft_enemies;
+            for (int i = 0; i < enemies.Count; i++)
+            {
+                var other = enemies[i];
+                if (other == raft || !other.Exists()) continue;
+                float d = Vector3.DistanceSquared(here, other.Transform.Position);
+                if (d < bestDistance && other._raftInfo._isAlive)
+                {
+                    best = other;
+                    bestDistance = d;
+                }
+            }
+        }
+        if (RaftPlayerObject != null && RaftPlayerObject.Exists())
+        {
+            float d = Vector3.DistanceSquared(here, RaftPlayerObject.Transform.Position);
+            var player = PlayerControl?.mainRaftController;
+            if (d < bestDistance && player != null && player._raftInfo._isAlive)
+            {
+                best = player;
+                bestDistance = d;
+            }
+        }
+        return bestDistance <= RangeAttack ? best : null;
+    }
+
+    void AttackEnemyInRange(MainRaftController raft)
+    {
+        var target = GetRaftEnemy(raft);
+        // The vacuum fight owns Enemy and the fight flag.
+        if (raft.SuckAttack) return;
+        if (target != null)
+        {
+            raft.Enemy = target;
+            raft._raftInfo._isInFight = true;
+        }
+        else
+        {
+            raft._raftInfo._isInFight = false;
+        }
+    }
 }

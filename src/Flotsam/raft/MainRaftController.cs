@@ -18,7 +18,7 @@ namespace Flotsam.raft;
 /// The spine of every raft, the player's and each enemy's: its state, its buildings and soldiers,
 /// and what it recorded at start so that a level reset can put it back.
 /// </summary>
-public sealed class MainRaftController : Behaviour
+public sealed partial class MainRaftController : Behaviour
 {
     [SceneField] internal MeshRenderer? RaftMesh;
     [SceneField] internal GameObject? RAFT;
@@ -109,7 +109,7 @@ public sealed class MainRaftController : Behaviour
         // The player's raft starts each game level at a raft level equal to the game level.
         _raftInfo._shipLvl = 1;
         _raftInfo._shipSLvl = Game_Level;
-        while (_raftInfo._shipLvl < _raftInfo._shipSLvl) LevelUp();
+        LevelUpTo(_raftInfo._shipSLvl);
 
         var loader = OnlineConfigParser.Instance(W);
         if (loader != null && loader.load)
@@ -223,80 +223,6 @@ public sealed class MainRaftController : Behaviour
         }
     }
 
-    /// <summary>
-    /// After each pickup: levels the raft up once its resources reach the threshold (computer-driven
-    /// rafts need a quarter more), and ends a level-up animation that has had its time.
-    /// </summary>
-    public void CheckSources()
-    {
-        if ((_raftInfo._resources >= _raftInfo._resourcesToNextLvl && IsPlayer)
-            || (_raftInfo._resourcesToNextLvl * 1.25 <= _raftInfo._resources && IsEnemy))
-            LevelUp();
-
-        if (raftLogicVars._increaseAnimStartTime != 0
-            && Time.GameTime - raftLogicVars._increaseAnimStartTime >= raftLogicVars._timeForIncreaseAnim)
-        {
-            raftLogicVars._increaseAnimStartTime = 0;
-            RAFT_animator?.Play("Raft_Sucker");
-        }
-    }
-
-    /// <summary>
-    /// One level up: the raft grows, the player's camera steps back, resources start again from 0
-    /// (any excess is dropped) and, once the tables are in, the next threshold and the spawner levels
-    /// come from the new level's row.
-    /// </summary>
-    public void LevelUp()
-    {
-        if (RAFT != null) RAFT.Transform.LocalScale += new Vector3(0.25f);
-        RAFT_animator?.Play("Raft_Icrease");
-        if (IsPlayer)
-        {
-            increaseSounds?.Play();
-            if (MainCamera is { } cam)
-            {
-                float k = Time.FixedDeltaTime * raftLogicVars._timeForIncreaseAnim * 100;
-                cam.Transform.LocalPosition -= raftLogicVars._cameraOffset * k;
-            }
-        }
-        raftLogicVars._increaseAnimStartTime = Time.GameTime;
-        _raftInfo._resources = 0;
-        _raftInfo._shipLvl += 1;
-
-        var loader = OnlineConfigParser.Instance(W);
-        if (loader == null || !loader.load) return;
-        if (loader.ShipLvlingRow(_raftInfo._shipLvl) is { } row) _raftInfo._resourcesToNextLvl = row.ShardsNewLv;
-        GetSpawnersLvls();
-    }
-
-    /// <summary>
-    /// Sets each spawner's level from the levelling row of the raft's level, by the kind of soldier
-    /// it makes. A spawner of any other kind keeps its level.
-    /// </summary>
-    public void GetSpawnersLvls()
-    {
-        var loader = OnlineConfigParser.Instance(W);
-        if (loader == null || !loader.load || loader.ShipLvlingRow(_raftInfo._shipLvl) is not { } row) return;
-        for (int i = 0; i < _spawnersOnRaft.Count; i++)
-        {
-            var spawner = _spawnersOnRaft[i].GetComponent<SpawnerController>();
-            var kind = spawner?.spawnerInfo._unitType?.GetType();
-            if (spawner == null || kind == null) continue;
-            if (kind == typeof(UnitHeavyController)) spawner.spawnerInfo._spawnerLvl = row.HBaselvl;
-            else if (kind == typeof(UnitRecruitController)) spawner.spawnerInfo._spawnerLvl = row.RBaselvl;
-            else if (kind == typeof(UnitSniperController)) spawner.spawnerInfo._spawnerLvl = row.SBaselvl;
-        }
-    }
-
-    /// <summary>The player's level goal and current threshold, read once the tables are in.</summary>
-    void ConfigLoad()
-    {
-        var loader = OnlineConfigParser.Instance(W);
-        if (loader == null) return;
-        if (loader.LvlsRow(Game_Level) is { } level) _raftInfo._needCountKills = level.KillsReq;
-        if (loader.ShipLvlingRow(_raftInfo._shipLvl) is { } row) _raftInfo._resourcesToNextLvl = row.ShardsNewLv;
-    }
-
     /// <summary>Takes the first colour set of the palette not yet taken in this cycle.</summary>
     void ChooseColorize()
     {
@@ -320,11 +246,4 @@ public sealed class MainRaftController : Behaviour
         }
     }
 
-    // Defeat, kills and the level reset, which come with the fights.
-    public void RaftDead() { }
-    public void CheckKills() { }
-    public void MoveToEnemy() { }
-    public void KillAllUnits() { }
-    public void RemoveAllUnits() { }
-    public void ResetLevel() { }
 }

@@ -1,20 +1,73 @@
+using System.Collections;
+using Flotsam.config;
 using Flotsam.Engine;
 
 namespace Flotsam.raft;
 
 /// <summary>
-/// The roster of enemy rafts. For now it only levels each enemy raft to 1 when asked; the roster's
-/// slots, refills and level choice come with the enemy rafts.
+/// The roster of enemy rafts: three slots, each filled with copies of its own template raft. A refill
+/// puts a fresh copy in every free slot, five seconds after it is asked for, but never more rafts in
+/// play than the player still needs kills. It also picks each new raft's level from the player's, one
+/// slot (drawn once per scene) holding bosses a level above the player.
 /// </summary>
 public sealed class RAFT_SPAWNS : Behaviour
 {
+    const float RefillDelay = 5;
+    const int Slots = 3;
+
     public MainRaftController? RAFT_player;
     public MainRaftController[] mainRaftControllers = Array.Empty<MainRaftController>();
     public MainRaftController?[] RAFTS = new MainRaftController?[4];
     public int CountRafts;
     public int IdBoss;
 
-    public void SetLevelAI(MainRaftController raft) => raft._raftInfo._shipLvl = 1;
+    protected override void Start()
+    {
+        for (int i = 0; i < Slots; i++)
+            if (RAFTS[i].Exists()) RAFTS[i]!.GameObject.SetActive(false);
+        StartCoroutine(SpawnTime(RefillDelay));
+        IdBoss = Random.Range(0, Slots);
+    }
 
-    public void StartSpawn() { }
+    /// <summary>Asks for a refill of the free slots five seconds from now.</summary>
+    public void StartSpawn() => StartCoroutine(SpawnTime(RefillDelay));
+
+    /// <summary>
+    /// After the wait, fills each free slot in turn with a copy of its template, as long as the rafts
+    /// counted in play stay below the kills the player still needs.
+    /// </summary>
+    IEnumerator SpawnTime(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        var player = RAFT_player;
+        if (player == null) yield break;
+        for (int i = 0; i < Slots && i < mainRaftControllers.Length; i++)
+        {
+            if (RAFTS[i].Exists()) continue;
+            if (CountRafts >= player._raftInfo._needCountKills - player._raftInfo._countKills) continue;
+            var template = mainRaftControllers[i];
+            var copy = Instantiate(template.GameObject, template.Transform.Position, template.Transform.Rotation);
+            var raft = copy.GetComponent<MainRaftController>()!;
+            if (copy.GetComponent<movement.RaftAI>() is { } ai) ai.id = i;
+            copy.SetActive(true);
+            RAFTS[i] = raft;
+            CountRafts += 1;
+            raft.GetSpawnersLvls();
+        }
+    }
+
+    /// <summary>
+    /// Levels a new enemy raft: ordinary rafts to one of the player's level and the two below it (never
+    /// below 1), the boss slot's to one above the player's.
+    /// </summary>
+    public void SetLevelAI(MainRaftController raft)
+    {
+        raft._raftInfo._shipLvl = 1;
+        int p = RAFT_player?._raftInfo._shipLvl ?? 1;
+        int a = Random.Range(p - 2, p + 1);
+        int level = raft.RAFT_AI != null && IdBoss == raft.RAFT_AI.id ? p + 1 : Math.Max(a, 1);
+        raft._raftInfo._shipSLvl = level;
+        raft.LevelShip = level;
+        raft.LevelUpTo(level);
+    }
 }

@@ -1,3 +1,4 @@
+using Flotsam.art;
 using Flotsam.movement;
 using System.Numerics;
 using Flotsam.Engine;

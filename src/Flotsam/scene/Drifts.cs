@@ -1,3 +1,4 @@
+using Flotsam.art;
 using Flotsam.vacuum;
 using System.Numerics;
 using Flotsam.Engine;

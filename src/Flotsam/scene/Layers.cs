@@ -1,3 +1,4 @@
+using Flotsam.art;
 using Flotsam.Engine.Physics;
 
 namespace Flotsam.scene;

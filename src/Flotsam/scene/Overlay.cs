@@ -1,3 +1,5 @@
+using Flotsam.ui;
+using Flotsam.art;
 using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.Rendering;

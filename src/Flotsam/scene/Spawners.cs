@@ -1,3 +1,4 @@
+using Flotsam.art;
 using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.Audio;

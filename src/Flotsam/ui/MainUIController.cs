@@ -1,18 +1,48 @@
+using System.Collections;
+using System.Globalization;
 using Flotsam.config;
 using Flotsam.Engine;
+using Flotsam.Engine.UI;
 using Flotsam.raft;
+using Flotsam.vacuum;
 
 namespace Flotsam.ui;
 
 /// <summary>
-/// The flow of a level around the player's raft. For now it holds the links the raft and its
-/// steering use and the player's stored progress; the HUD, the win and defeat screens and the level
-/// reset come with the screens.
+/// The flow of a level around the player's raft: the HUD's numbers, the level-cleared or defeat
+/// screen a moment after the level is decided, the report of the level's end, the level reset for the
+/// next attempt, and the game's one pause and sound switch.
 /// </summary>
 public sealed class MainUIController : Behaviour
 {
+    /// <summary>How long after the deciding moment the screen appears, in seconds of game time.</summary>
+    const float ScreenDelay = 2.4f;
+
     public MainRaftController? mainRaftController;
     public RAFT_SPAWNS? raft_spawn;
+    public GameObject? CanvasDefeat;
+    public GameObject? CanvasLevelUp;
+    public ResourceBehavior[] resources = Array.Empty<ResourceBehavior>();
+    public Text? DPS_text;
+    public Text? raft_lvl_text;
+    public Text? total_hp;
+    public Text? Level;
+
+    /// <summary>Shown while the game is paused; hidden again when it goes on.</summary>
+    public GameObject? CanvasPause;
+
+    /// <summary>The on-screen joystick, which takes no steering while the game stands still.</summary>
+    public Joystick? joystick;
+
+    /// <summary>Pressing it pauses the game, and pressing it again goes on.</summary>
+    public Key PauseKey = Key.Escape;
+
+    int shownGameLevel = int.MinValue, shownRaftLevel = int.MinValue;
+    float shownDps = float.NaN, shownHp = float.NaN;
+    bool pausedByPlayer, pausedWhileHidden;
+
+    /// <summary>The game is standing still: paused by the player, or while its window is out of sight.</summary>
+    public bool IsPaused => pausedByPlayer || pausedWhileHidden;
 
     /// <summary>
     /// The game level the player is on. Advancing past the last level of the level table goes back
@@ -31,7 +61,169 @@ public sealed class MainUIController : Behaviour
         set => ProgressStore.SetCountGameLevel(Settings, value);
     }
 
-    public void WinPlayer() { }
+    protected override void OnEnable()
+    {
+        var found = FindObjectsOfType<ResourceBehavior>();
+        resources = found.ToArray();
+    }
 
-    public void DeadPlayer() { }
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(PauseKey)) TogglePause();
+    }
+
+    // The HUD's numbers; each label's text is made anew only when its number has changed.
+    protected override void LateUpdate()
+    {
+        var raft = mainRaftController;
+        if (raft == null) return;
+        int gameLevel = Game_Level;
+        if (Level != null && gameLevel != shownGameLevel)
+        {
+            shownGameLevel = gameLevel;
+            Level.Value = "Level " + gameLevel.ToString(CultureInfo.InvariantCulture);
+        }
+        ref readonly var info = ref raft._raftInfo;
+        if (DPS_text != null && !info._dps.Equals(shownDps))
+        {
+            shownDps = info._dps;
+            DPS_text.Value = info._dps.ToString("G7", CultureInfo.InvariantCulture);
+        }
+        if (raft_lvl_text != null && info._shipLvl != shownRaftLevel)
+        {
+            shownRaftLevel = info._shipLvl;
+            raft_lvl_text.Value = "Lv " + info._shipLvl.ToString(CultureInfo.InvariantCulture);
+        }
+        if (total_hp != null && !info._hp.Equals(shownHp))
+        {
+            shownHp = info._hp;
+            total_hp.Value = string.Format(CultureInfo.InvariantCulture, "{0}", info._hp);
+        }
+    }
+
+    /// <summary>The player has sunk the level's quota: the level-cleared screen follows shortly.</summary>
+    public void WinPlayer() => StartCoroutine(WinPCorr(ScreenDelay));
+
+    /// <summary>The player's raft is lost: the defeat screen follows shortly.</summary>
+    public void DeadPlayer() => StartCoroutine(DeadPCorr(ScreenDelay));
+
+    IEnumerator WinPCorr(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        CanvasLevelClearShow();
+    }
+
+    IEnumerator DeadPCorr(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        CanvasDefeatShow();
+    }
+
+    public void CanvasLevelClearShow()
+    {
+        RemoveAllRafts();
+        CanvasLevelUp?.SetActive(true);
+        int seconds = mainRaftController?.SessionTime ?? 0;
+        Analytics.ReportEvent(ProgressReports.LevelFinish, ProgressReports.WinPayload(Game_Level, Count_Game_Level, seconds));
+    }
+
+    public void CanvasDefeatShow()
+    {
+        RemoveAllRafts();
+        CanvasDefeat?.SetActive(true);
+        var raft = mainRaftController;
+        int seconds = raft?.SessionTime ?? 0;
+        int progress = raft == null ? 0 : ProgressReports.DefeatProgress(raft._raftInfo._needCountKills, raft._raftInfo._countKills);
+        Analytics.ReportEvent(ProgressReports.LevelFinish, ProgressReports.DefeatPayload(Game_Level, Count_Game_Level, seconds, progress));
+    }
+
+    /// <summary>Every enemy raft in the player's list goes at the end of the frame; the list itself is left as it is.</summary>
+    public void RemoveAllRafts()
+    {
+        var enemies = mainRaftController?.PlayerControl?.Raft_enemies;
+        if (enemies == null) return;
+        for (int i = 0; i < enemies.Count; i++)
+            if (enemies[i].Exists()) Destroy(enemies[i].GameObject);
+    }
+
+    /// <summary>On to the next game level, and the level begins again there.</summary>
+    public void LevelUp()
+    {
+        Game_Level = Game_Level + 1;
+        ResetLevel();
+    }
+
+    /// <summary>
+    /// The level begins again at the stored game level: the player's raft back in play and reset, the
+    /// flotsam back where it was, the roster refilling in five seconds, and the raft levelled up to the
+    /// game level.
+    /// </summary>
+    public void ResetLevel()
+    {
+        var raft = mainRaftController;
+        if (raft == null) return;
+        raft.GameObject.SetActive(true);
+        ResetResources();
+        raft.ResetLevel();
+        if (raft_spawn != null)
+        {
+            raft_spawn.StartSpawn();
+            raft_spawn.CountRafts = 0;
+        }
+        raft._raftInfo._shipSLvl = Game_Level;
+        raft.LevelUpTo(raft._raftInfo._shipSLvl);
+    }
+
+    /// <summary>Every pickup that was in play when the level began comes back to its place, at rest.</summary>
+    public void ResetResources()
+    {
+        for (int i = 0; i < resources.Length; i++)
+        {
+            var resource = resources[i];
+            if (!resource.Exists()) continue;
+            resource.RenewResource();
+            var body = resource.GetComponent<Engine.Physics.Rigidbody>();
+            if (body != null) body.Velocity = System.Numerics.Vector3.Zero;
+        }
+    }
+
+    /// <summary>The player stops the game: time stands still until they go on.</summary>
+    public void PauseGame()
+    {
+        pausedByPlayer = true;
+        ApplyPause();
+    }
+
+    /// <summary>The player goes on; a game whose window is out of sight stays still until it is back.</summary>
+    public void UnPauseGame()
+    {
+        pausedByPlayer = false;
+        ApplyPause();
+    }
+
+    public void TogglePause()
+    {
+        if (pausedByPlayer) UnPauseGame();
+        else PauseGame();
+    }
+
+    /// <summary>
+    /// The window went out of sight or came back: the game stands still while it is hidden, and goes
+    /// on when it is shown again unless the player had paused it.
+    /// </summary>
+    public void SetHidden(bool hidden)
+    {
+        pausedWhileHidden = hidden;
+        ApplyPause();
+    }
+
+    void ApplyPause()
+    {
+        Time.TimeScale = IsPaused ? 0 : 1;
+        CanvasPause?.SetActive(pausedByPlayer);
+        if (joystick != null) joystick.Enabled = !IsPaused;
+    }
+
+    /// <summary>Sound on or off.</summary>
+    public void ChangeAudioListener() => AudioListener.Paused = !AudioListener.Paused;
 }

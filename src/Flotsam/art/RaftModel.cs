@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flotsam.Engine.Rendering;
 
-namespace Flotsam.scene;
+namespace Flotsam.art;
 
 /// <summary>
 /// The plank raft: six planks on two cross beams inside a painted rail with a float at each corner,

@@ -2,7 +2,7 @@ using Flotsam.Engine;
 using Flotsam.Engine.UI;
 using Flotsam.raft;
 
-namespace Flotsam.scene;
+namespace Flotsam.ui;
 
 /// <summary>
 /// The HUD line: the raft's level and its resources towards the next level. The text is made anew

@@ -2,7 +2,7 @@ using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.Animation;
 
-namespace Flotsam.scene;
+namespace Flotsam.units;
 
 /// <summary>
 /// Shows a soldier running while it actually moves and standing once it has stopped. The soldier's

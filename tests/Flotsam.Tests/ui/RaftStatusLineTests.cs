@@ -1,7 +1,9 @@
+using Flotsam.Tests.scene;
+using Flotsam.ui;
 using Flotsam.Engine.UI;
 using Flotsam.scene;
 
-namespace Flotsam.Tests.scene;
+namespace Flotsam.Tests.ui;
 
 public class RaftStatusLineTests
 {

@@ -1,9 +1,10 @@
+using Flotsam.art;
 using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.scene;
 using Flotsam.units;
 
-namespace Flotsam.Tests.scene;
+namespace Flotsam.Tests.units;
 
 /// <summary>A shot's flash and tracer between two soldiers standing on a grown raft.</summary>
 public class ShotTracerTests

@@ -2,7 +2,7 @@ using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.Rendering;
 
-namespace Flotsam.scene;
+namespace Flotsam.vacuum;
 
 /// <summary>
 /// Shows a vacuum drawing in: its arcs close in on the mouth from the far edge of its fan, speeding

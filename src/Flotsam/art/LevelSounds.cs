@@ -1,6 +1,6 @@
 using Flotsam.Engine.Audio;
 
-namespace Flotsam.scene;
+namespace Flotsam.art;
 
 /// <summary>
 /// Every sound of the level, synthesised once and shared by all sources (a clip is an asset and is

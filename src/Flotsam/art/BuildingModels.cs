@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flotsam.Engine.Rendering;
 
-namespace Flotsam.scene;
+namespace Flotsam.art;
 
 /// <summary>
 /// The soldiers' buildings, three stages for each kind: the recruits' tent, hut and barracks; the

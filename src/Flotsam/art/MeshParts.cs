@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flotsam.Engine.Rendering;
 
-namespace Flotsam.scene;
+namespace Flotsam.art;
 
 /// <summary>Shapes the level's models need beyond the builder's own: turned cylinders, flat discs and rings.</summary>
 public static class MeshParts

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flotsam.Engine.Rendering;
 
-namespace Flotsam.scene;
+namespace Flotsam.art;
 
 /// <summary>The low-poly flotsam: barrels on their side, crates, loose planks, bottles and the odd lifebuoy, all floating low in the water.</summary>
 public static class PickupModels

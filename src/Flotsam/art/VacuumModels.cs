@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flotsam.Engine.Rendering;
 
-namespace Flotsam.scene;
+namespace Flotsam.art;
 
 /// <summary>
 /// The see-through shapes of a vacuum, lying flat on the water in front of the mouth. The vacuum's

@@ -1,6 +1,6 @@
 using Flotsam.Engine.Rendering;
 
-namespace Flotsam.scene;
+namespace Flotsam.art;
 
 /// <summary>
 /// The team colours. The enemy rafts take the sets in order, one set each, and start over after the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.Physics;
 
-namespace Flotsam.scene;
+namespace Flotsam.raft;
 
 /// <summary>
 /// The hull collider sits on the raft's root, where the tag and the raft's controller are, but the raft

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flotsam.Engine.Rendering;
 
-namespace Flotsam.scene;
+namespace Flotsam.art;
 
 /// <summary>
 /// A soldier about half a plank's length tall, standing on its origin and facing +z, with its weapon

@@ -1,8 +1,9 @@
+using Flotsam.art;
 using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.units;
 
-namespace Flotsam.scene;
+namespace Flotsam.units;
 
 /// <summary>
 /// What a shot looks like: for a moment a flash at the muzzle and a streak from the muzzle to the

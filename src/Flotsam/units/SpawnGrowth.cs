@@ -2,7 +2,7 @@ using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.Animation;
 
-namespace Flotsam.scene;
+namespace Flotsam.units;
 
 /// <summary>
 /// A new soldier's model grows out of the deck over its first moments. The "Spawn" state does the

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Flotsam.config;
+using Flotsam.Engine;
+
+namespace Flotsam.raft;
+
+// Defeat, kills and the level reset: what a lost fight does to a raft, and how the player's raft is
+// put back for the next attempt.
+public sealed partial class MainRaftController
+{
+    /// <summary>
+    /// The raft has lost its fight (its frame step has already marked it dead): its buildings go, its
+    /// soldiers die, it leaves the roster, and its opponent either swallows it (when its vacuum holds
+    /// it) or leaves it as a wreck. The player's defeat starts the defeat screen; a kill by the player
+    /// is counted towards the level.
+    /// </summary>
+    public void RaftDead()
+    {
+        HideAllSpawners();
+        KillAllUnits();
+        if (suckerBehavior != null) suckerBehavior.Enabled = false;
+
+        if (IsEnemy && RAFT_AI is { } ai && ai.raft_spawns is { } roster)
+        {
+            if (ai.id >= 0 && ai.id < roster.RAFTS.Length) roster.RAFTS[ai.id] = null;
+            ai.Enabled = false;
+            ai.RemoveRaftEnemy();
+            if (!IsSpawn)
+            {
+                IsSpawn = true;
+                roster.StartSpawn();
+            }
+        }
+
+        // The vacuum may have let go of this raft a moment ago and cleared its opponent; then no one
+        // won it, and only its own pull is released.
+        var winner = Enemy.Exists() ? Enemy : null;
+        if (winner == null) suckerBehavior?.OffSuck();
+        else if (!SuckAttack || IsAttcker)
+        {
+            winner.suckerBehavior?.OffSuck();
+            _raftInfo._isInFight = false;
+            winner._raftInfo._isInFight = false;
+        }
+        else
+        {
+            if (winner.IsPlayer) winner.CanOffSuck = false;
+            if (!IsDeadSuck)
+            {
+                Debug.Log("Dead suck");
+                IsDeadSuck = true;
+                RAFT_animator?.SetBool("Death", true);
+                winner.suckerBehavior?.StartDeadRaft();
+                if (winner.IsPlayer) winnerSuckSounds?.Play();
+            }
+        }
+
+        if (IsPlayer && PlayerControl != null)
+        {
+            PlayerControl.mainUIController?.DeadPlayer();
+            PlayerControl.Enabled = false;
+        }
+
+        if (winner != null && winner.IsPlayer && winner._raftInfo._isAlive) winner.CheckKills();
+    }
+
+    /// <summary>
+    /// One more enemy raft sunk by the player: the kill bar moves on, and the level is won once the
+    /// level's quota is reached (again at every kill after that).
+    /// </summary>
+    public void CheckKills()
+    {
+        _raftInfo._countKills += 1;
+        if (UI_Slider_level != null)
+            UI_Slider_level.Value = _raftInfo._needCountKills > 0 ? (float)_raftInfo._countKills / _raftInfo._needCountKills : 1f;
+        if (_raftInfo._countKills < _raftInfo._needCountKills || PlayerControl == null) return;
+        PlayerControl.mainUIController?.WinPlayer();
+        PlayerControl.Enabled = false;
+    }
+
+    /// <summary>
+    /// Each physics step of a swallow: the raft shrinks (by two a second on each axis) and is drawn
+    /// into its winner.
+    /// </summary>
+    public void MoveToEnemy()
+    {
+        float step = Time.FixedDeltaTime;
+        Transform.LocalScale -= new Vector3(speed_death_scale * step);
+        if (Enemy is { IsDestroyed: false } winner)
+            Transform.Position = MathX.Lerp(Transform.Position, winner.Transform.Position, MathX.Clamp01(3 * step));
+    }
+
+    /// <summary>Every soldier of the raft dies; each then falls and is gone a moment later.</summary>
+    public void KillAllUnits()
+    {
+        for (int i = 0; i < _unitsOnRaft.Count; i++) _unitsOnRaft[i].unitInfo._isAlive = false;
+    }
+
+    /// <summary>Every soldier of the raft is removed at the end of the frame, each freeing its slot as it goes.</summary>
+    public void RemoveAllUnits()
+    {
+        for (int i = 0; i < _unitsOnRaft.Count; i++) Destroy(_unitsOnRaft[i].GameObject);
+    }
+
+    /// <summary>
+    /// Puts the player's raft back as it was when the level began: alive, out of every fight, at level 1
+    /// with nothing collected, at its start place and size with the camera where it started, its
+    /// buildings up and its soldiers gone, steering on and the level's goal read again.
+    /// </summary>
+    public void ResetLevel()
+    {
+        SessionTime = 0;
+        _raftInfo._countKills = 0;
+        if (UI_Slider_level != null) UI_Slider_level.Value = 0;
+
+        _raftInfo._isInFight = false;
+        _raftInfo._isAlive = true;
+        DeadAnimationTimer = 0;
+        SuckAttack = false;
+        _raftInfo._isAttacker = false;
+        IsDeadSuck = false;
+        CanOffSuck = false;
+
+        if (suckerBehavior != null) suckerBehavior.Enabled = true;
+
+        if (RAFT != null) RAFT.Transform.LocalScale = scale_start;
+        Transform.Position = position_start;
+        if (MainCamera is { } cam) cam.Transform.LocalPosition = camera_start;
+        Transform.LocalScale = Vector3.One;
+        // A raft swallowed while held keeps the weight of the hold; without this it would stay too
+        // heavy to be pushed or pulled for the rest of the game.
+        ResetMass();
+        if (raft_rigidbody != null) raft_rigidbody.Velocity = Vector3.Zero;
+
+        _raftInfo._resources = 0;
+        _raftInfo._shipLvl = 1;
+        _raftInfo._shipSLvl = 1;
+
+        var loader = OnlineConfigParser.Instance(W);
+        if (loader != null && loader.load)
+        {
+            if (loader.ShipLvlingRow(_raftInfo._shipLvl) is { } row) _raftInfo._resourcesToNextLvl = row.ShardsNewLv;
+            GetSpawnersLvls();
+        }
+
+        if (PlayerControl != null) PlayerControl.Enabled = true;
+        RAFT_animator?.SetBool("Death", false);
+        ConfigLoad();
+        ShowAllSpawners();
+        RemoveAllUnits();
+        PlayerControl?.Raft_enemies.Clear();
+    }
+}
