@@ -58,7 +58,7 @@ public sealed class Animator : Behaviour, IFrameTicked
                 var p = parameters[i];
                 var motion = Controller.ParameterMotion(p);
                 if (motion != Motion.None && GetBool(p))
-                    return Pose(motion, (World?.Time.GameTime ?? 0) - trueSince.GetValueOrDefault(p), 1f, 1f);
+                    return Pose(motion, (World?.Time.GameTime ?? 0) - trueSince.GetValueOrDefault(p), 1f, Controller.ParameterStrength(p));
             }
             var s = CurrentState == null ? null : Controller.GetState(CurrentState);
             return s == null ? Matrix4x4.Identity : Pose(s.Motion, StateTime, s.Duration, s.Strength);

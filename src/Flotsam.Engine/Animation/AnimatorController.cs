@@ -31,7 +31,7 @@ public sealed record AnimatorState(string Name, Motion Motion, float Duration = 
 public sealed class AnimatorController(string name)
 {
     readonly Dictionary<string, AnimatorState> states = new(StringComparer.Ordinal);
-    readonly Dictionary<string, Motion> parameters = new(StringComparer.Ordinal);
+    readonly Dictionary<string, (Motion Motion, float Strength)> parameters = new(StringComparer.Ordinal);
     readonly List<string> parameterNames = new();
 
     public string Name { get; } = name;
@@ -46,16 +46,20 @@ public sealed class AnimatorController(string name)
         return this;
     }
 
-    /// <summary>Declares a boolean parameter; while it is true its motion (if any) overrides the state's.</summary>
-    public AnimatorController AddBool(string parameter, Motion whileTrue = Motion.None)
+    /// <summary>
+    /// Declares a boolean parameter; while it is true its motion (if any) overrides the state's, played
+    /// over one second at the given strength.
+    /// </summary>
+    public AnimatorController AddBool(string parameter, Motion whileTrue = Motion.None, float strength = 1f)
     {
         if (!parameters.ContainsKey(parameter)) parameterNames.Add(parameter);
-        parameters[parameter] = whileTrue;
+        parameters[parameter] = (whileTrue, strength);
         return this;
     }
 
     public AnimatorState? GetState(string stateName) => states.GetValueOrDefault(stateName);
     public bool HasParameter(string parameter) => parameters.ContainsKey(parameter);
-    public Motion ParameterMotion(string parameter) => parameters.GetValueOrDefault(parameter);
+    public Motion ParameterMotion(string parameter) => parameters.GetValueOrDefault(parameter).Motion;
+    public float ParameterStrength(string parameter) => parameters.TryGetValue(parameter, out var p) ? p.Strength : 1f;
     public IReadOnlyList<string> Parameters => parameterNames;
 }

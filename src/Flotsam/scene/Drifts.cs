@@ -15,8 +15,8 @@ namespace Flotsam.scene;
 /// </summary>
 public static class Drifts
 {
-    /// <summary>Side of the square of sea that the rafts roam, centred on the start.</summary>
-    public const float Area = 400f;
+    /// <summary>Side of the square the drifts are spread over: the whole play area.</summary>
+    public const float Area = PlayArea.Size;
 
     /// <summary>At least this many pickups in the whole level.</summary>
     public const int Pickups = 320;

@@ -1,23 +1,37 @@
-using Flotsam.art;
 using System.Numerics;
+using Flotsam.art;
 using Flotsam.config;
 using Flotsam.Engine;
+using Flotsam.movement;
 using Flotsam.raft;
 using Flotsam.ui;
 
 namespace Flotsam.scene;
 
 /// <summary>
-/// Builds the level into a world: the balance tables' loader, the sea and its drifts of pickups, the
-/// player's raft with the high camera over it, the palette, the enemy roster, the screen controller
-/// and the overlay. Everything is built asleep and linked first, then woken in the order the
-/// behaviours expect: the loader first, so that the tables are in before the raft starts, and the
-/// pickups before the screen controller, which counts them when it wakes.
+/// Builds the level into a world: the balance tables' loader, the sea with the buoys of the play area
+/// and its drifts of pickups, the player's raft with the high camera over it, the palette, the enemy
+/// roster with its three template rafts, the screen controller and the overlay. Everything is built
+/// asleep and linked first, then woken in the order the behaviours expect: the loader first, so that
+/// the tables are in before the raft starts, and the pickups before the screen controller, which
+/// counts them when it wakes.
 /// </summary>
 public static class Level
 {
-    /// <summary>Where the player's raft starts: the middle of the roaming area.</summary>
+    /// <summary>Where the player's raft starts: the middle of the play area.</summary>
     public static readonly Vector3 Start = Vector3.Zero;
+
+    /// <summary>
+    /// Where the roster's three slots put their rafts, each facing the middle: far enough that the
+    /// first seconds are calm, near enough that a raft is soon in sight.
+    /// </summary>
+    public static readonly Vector3[] EnemyStarts = { new(-38, 0, 26), new(40, 0, 20), new(6, 0, -42) };
+
+    /// <summary>Enemy rafts roam at a little under half the player's top speed, so the player can catch them or get away.</summary>
+    public const float EnemySpeed = 3.5f;
+
+    /// <summary>Enemy rafts fight from as far as the player does (about 14 units), so neither side outguns the other.</summary>
+    public const float EnemyReach = 200;
 
     /// <summary>
     /// Builds the level. With <paramref name="downloads"/> the balance tables are downloaded from that
@@ -28,9 +42,15 @@ public static class Level
     {
         Layers.Configure(world.Physics);
         var loader = Loader(world, downloads);
+        var levelling = ConfigTable.Build(loader.GetComponent<OnlineConfigParser>()!.ShipLvling.Text, r => new ShipLvlingConfig(r));
+        var kit = new RaftKit(SoldierTemplates.For(world), new Spawners.Art(levelling), Spawners.MostSoldiers(levelling));
+
         var sea = Sea.Build(world);
+        var buoys = PlayArea.Buoys(world, Start);
+        var points = PlayArea.RoamingPoints(world, Start);
         var flotsam = Drifts.Build(world, Start);
-        var player = PlayerRaftBuilder.Build(world, Start);
+        var player = RaftBuilder.Player(world, kit, Start);
+        PlayArea.Hold(player.Root, Start);
         var rig = CameraRig.Build(world, Start);
 
         var bank = world.CreateObject("OpenDataBankObject");
@@ -46,6 +66,22 @@ public static class Level
         rosterObject.SetActive(false);
         var roster = rosterObject.AddComponent<RAFT_SPAWNS>();
         roster.RAFT_player = player.Controller;
+        roster.mainRaftControllers = new MainRaftController[EnemyStarts.Length];
+        for (int i = 0; i < EnemyStarts.Length; i++)
+        {
+            var at = Start + EnemyStarts[i];
+            float heading = MathF.Atan2(Start.X - at.X, Start.Z - at.Z) * 180 / MathF.PI;
+            var enemy = RaftBuilder.Enemy(world, kit, $"Enemy Raft {i + 1}", at, heading);
+            PlayArea.Hold(enemy.Root, Start);
+            var ai = enemy.AI!;
+            ai.PlayerControl = player.Control;
+            ai.Points = points;
+            ai.RaftPlayerObject = player.Root;
+            ai.raft_spawns = roster;
+            ai.speed = EnemySpeed;
+            ai.RangeAttack = EnemyReach;
+            roster.mainRaftControllers[i] = enemy.Controller;
+        }
 
         var uiObject = world.CreateObject("MainUIController");
         uiObject.SetActive(false);
@@ -53,21 +89,46 @@ public static class Level
         ui.mainRaftController = player.Controller;
         ui.raft_spawn = roster;
         player.Controller.mainUIController = ui;
-        player.Control.mainUIController = ui;
+        player.Control!.mainUIController = ui;
 
-        var (overlay, joystick, kills) = Overlay.Build(world, player.Controller);
-        player.Controller.UI_Slider_level = kills;
-        var control = player.Control;
-        control.move_speed = PlayerRaftBuilder.MoveSpeed;
-        control.player_joystick = joystick;
-        control.dynamic_animation = player.MovingForm;
-        control.static_animation = player.StandingForm;
-        control.SuckerObject = player.Vacuum;
-        control.vacuumSounds = player.VacuumHum;
-        control.superVacuumSounds = player.SuperVacuumHum;
+        var hud = Overlay.Build(world, player.Controller);
+        player.Controller.UI_Slider_level = hud.Kills;
+        player.Control.player_joystick = hud.Joystick;
+        ui.joystick = hud.Joystick;
+        ui.Level = hud.GameLevel;
+        ui.raft_lvl_text = hud.RaftLevel;
+        ui.total_hp = hud.HitPoints;
+        ui.DPS_text = hud.DamagePerSecond;
+        ui.CanvasLevelUp = hud.LevelCleared;
+        ui.CanvasDefeat = hud.Defeat;
+        ui.CanvasPause = hud.Paused;
+        Controls(hud, ui);
 
-        foreach (var go in new[] { loader, sea, flotsam, player.Root, rig, bank, rosterObject, uiObject, overlay })
+        foreach (var go in new[] { loader, sea, buoys, flotsam, player.Root, rig, bank, rosterObject, uiObject, hud.Canvas })
             go.SetActive(true);
+    }
+
+    /// <summary>What the overlay's buttons do: each screen's button hides its screen and starts the level again.</summary>
+    static void Controls(Overlay.Parts hud, MainUIController ui)
+    {
+        hud.NextLevel.OnClick += () =>
+        {
+            hud.LevelCleared.SetActive(false);
+            ui.LevelUp();
+        };
+        hud.TryAgain.OnClick += () =>
+        {
+            hud.Defeat.SetActive(false);
+            ui.ResetLevel();
+        };
+        hud.Pause.OnClick += ui.TogglePause;
+        hud.Resume.OnClick += ui.UnPauseGame;
+        var soundCaption = hud.Sound.GetComponentInChildren<Engine.UI.Text>()!;
+        hud.Sound.OnClick += () =>
+        {
+            ui.ChangeAudioListener();
+            soundCaption.Value = ui.AudioListener.Paused ? "Sound off" : "Sound on";
+        };
     }
 
     static GameObject Loader(World world, TableSources? downloads)

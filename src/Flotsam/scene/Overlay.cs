@@ -1,31 +1,103 @@
-using Flotsam.ui;
-using Flotsam.art;
 using System.Numerics;
+using Flotsam.art;
 using Flotsam.Engine;
 using Flotsam.Engine.Rendering;
 using Flotsam.Engine.UI;
 using Flotsam.raft;
+using Flotsam.ui;
 
 namespace Flotsam.scene;
 
 /// <summary>
-/// The overlay: the floating joystick over the whole screen (press anywhere, and its ring jumps there),
-/// the HUD line at the top and the kill bar under it.
+/// The overlay: the floating joystick over the whole screen (press anywhere, and its ring jumps
+/// there); at the top the game level with the kill bar under it; in the top left corner the raft's
+/// level, flotsam, hit points and damage per second; in the top right the pause and sound buttons;
+/// and the level-cleared, defeat and pause screens, hidden until the game shows them.
 /// </summary>
 public static class Overlay
 {
     static readonly Color Panel = new(0.05f, 0.12f, 0.22f, 0.55f);
+    static readonly Color Screen = new(0.03f, 0.08f, 0.16f, 0.78f);
+    static readonly Color ButtonColour = Color.FromHex(0xFFB21F);
+    static readonly Color ButtonText = Color.FromHex(0x2A1A05);
+    static readonly Color Caption = new(0.78f, 0.87f, 0.95f);
 
-    /// <summary>Builds the overlay (inactive, woken by the level); returns its canvas, the joystick and the kill bar.</summary>
-    public static (GameObject Canvas, Joystick Joystick, Slider Kills) Build(World world, MainRaftController raft)
+    /// <summary>The overlay's parts that the level links to the game.</summary>
+    public sealed class Parts
+    {
+        public required GameObject Canvas { get; init; }
+        public required Joystick Joystick { get; init; }
+        public required Slider Kills { get; init; }
+        public required Text GameLevel { get; init; }
+        public required Text RaftLevel { get; init; }
+        public required Text HitPoints { get; init; }
+        public required Text DamagePerSecond { get; init; }
+        public required GameObject LevelCleared { get; init; }
+        public required GameObject Defeat { get; init; }
+        public required GameObject Paused { get; init; }
+        public required Button NextLevel { get; init; }
+        public required Button TryAgain { get; init; }
+        public required Button Pause { get; init; }
+        public required Button Resume { get; init; }
+        public required Button Sound { get; init; }
+    }
+
+    /// <summary>Builds the overlay (inactive, woken by the level) for the player's raft.</summary>
+    public static Parts Build(World world, MainRaftController raft)
     {
         var canvas = world.CreateObject("Overlay");
         canvas.SetActive(false);
         canvas.AddComponent<Canvas>();
         var joystick = Joystick(canvas);
-        var status = StatusLine(canvas, raft);
-        var kills = KillBar(status);
-        return (canvas, joystick, kills);
+
+        var top = Box(canvas, "Level Panel", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(340, 78), Panel);
+        var gameLevel = Label(top, "Game Level", new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(320, 34), 30, TextAlignment.UpperCenter, Color.White);
+        var bar = top.AddChild("Kill Progress");
+        bar.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0), new Vector2(300, 10), new Vector2(0.5f, 0)).AnchoredPosition = new Vector2(0, 30);
+        var kills = bar.AddComponent<Slider>();
+        kills.BackgroundColor = new Color(0, 0, 0, 0.45f);
+        kills.FillColor = TeamPalette.PlayerHull;
+        var killText = Label(top, "Kill Count", new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(320, 24), 18, TextAlignment.LowerCenter, Caption);
+        var killLabel = top.AddComponent<KillCountLabel>();
+        killLabel.Raft = raft;
+        killLabel.Label = killText;
+
+        var stats = Box(canvas, "Raft Panel", new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -12), new Vector2(230, 128), Panel);
+        var raftLevel = Label(stats, "Raft Level", new Vector2(0, 1), new Vector2(14, -8), new Vector2(200, 30), 26, TextAlignment.UpperLeft, TeamPalette.PlayerHull);
+        var flotsam = Label(stats, "Flotsam", new Vector2(0, 1), new Vector2(14, -42), new Vector2(200, 24), 20, TextAlignment.UpperLeft, Color.White);
+        var status = stats.AddComponent<RaftStatusLine>();
+        status.Raft = raft;
+        status.Label = flotsam;
+        Label(stats, "HP Caption", new Vector2(0, 1), new Vector2(14, -70), new Vector2(60, 24), 18, TextAlignment.UpperLeft, Caption).Value = "HP";
+        var hp = Label(stats, "Hit Points", new Vector2(0, 1), new Vector2(70, -70), new Vector2(150, 24), 20, TextAlignment.UpperLeft, Color.White);
+        Label(stats, "DPS Caption", new Vector2(0, 1), new Vector2(14, -96), new Vector2(60, 24), 18, TextAlignment.UpperLeft, Caption).Value = "DPS";
+        var dps = Label(stats, "Damage Per Second", new Vector2(0, 1), new Vector2(70, -96), new Vector2(150, 24), 20, TextAlignment.UpperLeft, Color.White);
+
+        var pause = SmallButton(canvas, "Pause Button", new Vector2(-12, -12), "Pause");
+        var sound = SmallButton(canvas, "Sound Button", new Vector2(-12, -64), "Sound on");
+
+        var (cleared, next) = ScreenPanel(canvas, "Level Cleared", "Level cleared!", "Every raft of the quota is sunk.", "Next level");
+        var (defeat, retry) = ScreenPanel(canvas, "Defeat", "Your raft was sunk", "Collect flotsam to grow before you fight.", "Try again");
+        var (paused, resume) = ScreenPanel(canvas, "Paused", "Paused", "Esc or the button goes on.", "Resume");
+
+        return new Parts
+        {
+            Canvas = canvas,
+            Joystick = joystick,
+            Kills = kills,
+            GameLevel = gameLevel,
+            RaftLevel = raftLevel,
+            HitPoints = hp,
+            DamagePerSecond = dps,
+            LevelCleared = cleared,
+            Defeat = defeat,
+            Paused = paused,
+            NextLevel = next,
+            TryAgain = retry,
+            Pause = pause,
+            Resume = resume,
+            Sound = sound,
+        };
     }
 
     static Joystick Joystick(GameObject canvas)
@@ -36,54 +108,64 @@ public static class Overlay
         stick.Floating = true;
         stick.DeadZone = 0.12f;
 
-        // At rest the ring waits in the lower left corner, where a thumb would be.
+        // At rest the ring waits in the lower left corner, where a thumb would be; it is see-through,
+        // so that the raft always shows through it.
         var ring = area.AddChild("Background");
         var ringRect = ring.AddComponent<RectTransform>().Anchor(Vector2.Zero, new Vector2(200, 200));
         ringRect.AnchoredPosition = new Vector2(170, 170);
         var ringImage = ring.AddComponent<Image>();
         ringImage.Sprite = new Sprite("Joystick Ring", SpriteShape.Ring);
-        ringImage.Color = new Color(1f, 1f, 1f, 0.55f);
+        ringImage.Color = new Color(1f, 1f, 1f, 0.3f);
 
         var knob = ring.AddChild("Handle");
         var knobRect = knob.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(84, 84));
         knobRect.AnchoredPosition = Vector2.Zero;
         var knobImage = knob.AddComponent<Image>();
         knobImage.Sprite = new Sprite("Joystick Knob", SpriteShape.Circle);
-        knobImage.Color = new Color(1f, 1f, 1f, 0.85f);
+        knobImage.Color = new Color(1f, 1f, 1f, 0.45f);
 
         stick.Background = ringRect;
         stick.Handle = knobRect;
         return stick;
     }
 
-    static GameObject StatusLine(GameObject canvas, MainRaftController raft)
+    static GameObject Box(GameObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 at, Vector2 size, Color colour)
     {
-        var panel = canvas.AddChild("Status");
-        panel.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 1), new Vector2(460, 46), new Vector2(0.5f, 1)).AnchoredPosition = new Vector2(0, -14);
-        var background = panel.AddComponent<Image>();
-        background.Sprite = new Sprite("Panel", SpriteShape.RoundedRectangle);
-        background.Color = Panel;
-
-        var label = panel.AddChild("Label");
-        label.AddComponent<RectTransform>().Stretch();
-        var text = label.AddComponent<Text>();
-        text.FontSize = 26;
-        text.Alignment = TextAlignment.MiddleCenter;
-        text.Color = Color.White;
-        var line = panel.AddComponent<RaftStatusLine>();
-        line.Raft = raft;
-        line.Label = text;
-        return panel;
+        var box = parent.AddChild(name);
+        box.AddComponent<RectTransform>().Anchor(anchor, size, pivot).AnchoredPosition = at;
+        var image = box.AddComponent<Image>();
+        image.Sprite = new Sprite(name, SpriteShape.RoundedRectangle);
+        image.Color = colour;
+        return box;
     }
 
-    /// <summary>How many enemy rafts of the level's quota are sunk, right under the HUD line.</summary>
-    static Slider KillBar(GameObject status)
+    static Text Label(GameObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size, int fontSize, TextAlignment alignment, Color colour)
     {
-        var bar = status.AddChild("Kill Progress");
-        bar.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0), new Vector2(300, 10), new Vector2(0.5f, 1)).AnchoredPosition = new Vector2(0, -8);
-        var slider = bar.AddComponent<Slider>();
-        slider.BackgroundColor = Panel;
-        slider.FillColor = TeamPalette.PlayerHull;
-        return slider;
+        var go = parent.AddChild(name);
+        go.AddComponent<RectTransform>().Anchor(anchor, size, anchor).AnchoredPosition = at;
+        var text = go.AddComponent<Text>();
+        text.FontSize = fontSize;
+        text.Alignment = alignment;
+        text.Color = colour;
+        return text;
+    }
+
+    static Button SmallButton(GameObject canvas, string name, Vector2 at, string caption)
+    {
+        var box = Box(canvas, name, new Vector2(1, 1), new Vector2(1, 1), at, new Vector2(140, 42), Panel);
+        Label(box, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140, 42), 20, TextAlignment.MiddleCenter, Color.White).Value = caption;
+        return box.AddComponent<Button>();
+    }
+
+    /// <summary>A screen over the middle of the picture: a title, a line under it and one button. Hidden until shown.</summary>
+    static (GameObject Screen, Button Button) ScreenPanel(GameObject canvas, string name, string title, string line, string action)
+    {
+        var screen = Box(canvas, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 300), Screen);
+        screen.SetActive(false);
+        Label(screen, "Title", new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(500, 56), 46, TextAlignment.UpperCenter, Color.White).Value = title;
+        Label(screen, "Line", new Vector2(0.5f, 1), new Vector2(0, -104), new Vector2(500, 30), 22, TextAlignment.UpperCenter, Caption).Value = line;
+        var button = Box(screen, "Button", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(240, 64), ButtonColour);
+        Label(button, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 64), 30, TextAlignment.MiddleCenter, ButtonText).Value = action;
+        return (screen, button.AddComponent<Button>());
     }
 }

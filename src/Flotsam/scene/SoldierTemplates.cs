@@ -26,29 +26,33 @@ public sealed class SoldierTemplates
 
     public static readonly Color PlayerUniform = Color.FromHex(0x8A7A4E);
 
-    static readonly Material SkinMaterial = new("Soldier Skin", Color.FromHex(0xE7B48A));
-    static readonly Material GearMaterial = new("Soldier Gear", Color.FromHex(0x4A4F3A));
-    static readonly Material GunMaterial = new("Soldier Gun", Color.FromHex(0x2E3033));
-    static readonly Material UniformMaterial = new("Player Uniform", PlayerUniform);
-    static readonly Material FlashMaterial = new("Muzzle Flash", Color.FromHex(0xFFF3B0), ShadingKind.Unlit);
-    static readonly Material TracerMaterial = new("Tracer", Color.FromHex(0xFFD54A), ShadingKind.Unlit);
-
-    static readonly Mesh FlashMesh = SoldierModels.Flash();
-    static readonly Mesh TracerMesh = SoldierModels.Tracer();
-
     /// <summary>The world's templates, made and registered the first time they are asked for.</summary>
     public static SoldierTemplates For(World world)
     {
         var known = world.GetSingleton<SoldierTemplates>();
         if (known != null) return known;
+        var art = new SoldierArt();
         var templates = new SoldierTemplates
         {
-            Recruit = Make<UnitRecruitController>(world, SoldierKind.Recruit, "Riffle"),
-            Heavy = Make<UnitHeavyController>(world, SoldierKind.Heavy, "Minigun"),
-            Sniper = Make<UnitSniperController>(world, SoldierKind.Sniper, "Sniper"),
+            Recruit = Make<UnitRecruitController>(world, art, SoldierKind.Recruit, "Riffle"),
+            Heavy = Make<UnitHeavyController>(world, art, SoldierKind.Heavy, "Minigun"),
+            Sniper = Make<UnitSniperController>(world, art, SoldierKind.Sniper, "Sniper"),
         };
         world.SetSingleton(templates);
         return templates;
+    }
+
+    /// <summary>The materials and meshes the three templates share, made for one world.</summary>
+    sealed class SoldierArt
+    {
+        public readonly Material Skin = new("Soldier Skin", Color.FromHex(0xE7B48A));
+        public readonly Material Gear = new("Soldier Gear", Color.FromHex(0x4A4F3A));
+        public readonly Material Gun = new("Soldier Gun", Color.FromHex(0x2E3033));
+        public readonly Material Uniform = new("Player Uniform", PlayerUniform);
+        public readonly Material Flash = new("Muzzle Flash", Color.FromHex(0xFFF3B0), ShadingKind.Unlit);
+        public readonly Material Tracer = new("Tracer", Color.FromHex(0xFFD54A), ShadingKind.Unlit);
+        public readonly Mesh FlashMesh = SoldierModels.Flash();
+        public readonly Mesh TracerMesh = SoldierModels.Tracer();
     }
 
     public UnitBaseClass Of(SoldierKind kind) => kind switch
@@ -58,7 +62,7 @@ public sealed class SoldierTemplates
         _ => Recruit,
     };
 
-    static T Make<T>(World world, SoldierKind kind, string animationPrefix) where T : UnitBaseClass, new()
+    static T Make<T>(World world, SoldierArt art, SoldierKind kind, string animationPrefix) where T : UnitBaseClass, new()
     {
         var root = GameObject.CreatePrefab(kind.ToString());
         root.Transform.LocalPosition = Spawners.Door(kind);
@@ -68,20 +72,20 @@ public sealed class SoldierTemplates
         var model = root.AddChild("Model");
         var renderer = model.AddComponent<MeshRenderer>();
         renderer.Mesh = SoldierModels.Build(kind);
-        renderer.Materials.AddRange(new Material?[] { SkinMaterial, UniformMaterial, GearMaterial, GunMaterial });
+        renderer.Materials.AddRange(new Material?[] { art.Skin, art.Uniform, art.Gear, art.Gun });
 
         var muzzle = root.AddChild("Muzzle");
         muzzle.Transform.LocalPosition = SoldierModels.Muzzle(kind);
         var flash = muzzle.AddChild("Flash");
         flash.SetActive(false);
         var flashRenderer = flash.AddComponent<MeshRenderer>();
-        flashRenderer.Mesh = FlashMesh;
-        flashRenderer.SharedMaterial = FlashMaterial;
+        flashRenderer.Mesh = art.FlashMesh;
+        flashRenderer.SharedMaterial = art.Flash;
         var tracer = root.AddChild("Tracer");
         tracer.SetActive(false);
         var tracerRenderer = tracer.AddComponent<MeshRenderer>();
-        tracerRenderer.Mesh = TracerMesh;
-        tracerRenderer.SharedMaterial = TracerMaterial;
+        tracerRenderer.Mesh = art.TracerMesh;
+        tracerRenderer.SharedMaterial = art.Tracer;
 
         root.AddComponent<Animator>().Controller = Animations(kind, animationPrefix);
         var controller = root.AddComponent<T>();

@@ -3,6 +3,7 @@ using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.Audio;
 using Flotsam.Engine.Rendering;
+using Flotsam.config;
 using Flotsam.raft;
 using Flotsam.units;
 
@@ -23,14 +24,6 @@ public static class Spawners
     /// <summary>The centres of neighbouring buildings, a model's footprint plus a gap apart.</summary>
     const float Spacing = 1.25f;
 
-    /// <summary>The highest spawner level of each kind in the levelling table: recruits 16, heavies 11, snipers 9.</summary>
-    public static int Levels(SoldierKind kind) => kind switch
-    {
-        SoldierKind.Heavy => 11,
-        SoldierKind.Sniper => 9,
-        _ => 16,
-    };
-
     /// <summary>Where a kind's building stands on the deck, in the raft's own frame.</summary>
     public static Vector3 Site(SoldierKind kind) => new(((int)kind - 1) * Spacing, RaftModel.DeckHeight, Row);
 
@@ -40,38 +33,66 @@ public static class Spawners
     /// <summary>The player's roofs: brick red, which stands out on the yellow hull and the planks.</summary>
     public static readonly Color PlayerRoof = Color.FromHex(0xA4402A);
 
-    static readonly Material RoofMaterial = new("Player Roof", PlayerRoof);
-    static readonly Material TrimMaterial = new("Building Trim", Color.FromHex(0x3B2A1E));
-    static readonly Material[] WallMaterials =
+    /// <summary>
+    /// The buildings' meshes and materials, made once for a world, and how many levels each kind's
+    /// building can reach in the levelling table.
+    /// </summary>
+    public sealed class Art
     {
-        new("Recruit Walls", Color.FromHex(0xD8C49A)),
-        new("Heavy Walls", Color.FromHex(0x9C9484)),
-        new("Sniper Walls", Color.FromHex(0xA0703F)),
-    };
+        public readonly Material Roof = new("Player Roof", PlayerRoof);
+        public readonly Material Trim = new("Building Trim", Color.FromHex(0x3B2A1E));
+        public readonly Material[] Walls =
+        {
+            new("Recruit Walls", Color.FromHex(0xD8C49A)),
+            new("Heavy Walls", Color.FromHex(0x9C9484)),
+            new("Sniper Walls", Color.FromHex(0xA0703F)),
+        };
+        public readonly Mesh[][] Stages = { Meshes(BuildingModels.Recruit), Meshes(BuildingModels.Heavy), Meshes(BuildingModels.Sniper) };
+        readonly int[] levels = new int[3];
 
-    static readonly Mesh[][] StageMeshes =
-    {
-        Meshes(BuildingModels.Recruit),
-        Meshes(BuildingModels.Heavy),
-        Meshes(BuildingModels.Sniper),
-    };
+        /// <summary>Art for buildings that reach the highest level of each kind in the levelling rows (at least 1).</summary>
+        public Art(IReadOnlyList<ShipLvlingConfig> levelling)
+        {
+            for (int i = 0; i < levels.Length; i++) levels[i] = 1;
+            foreach (var row in levelling)
+            {
+                levels[(int)SoldierKind.Recruit] = Math.Max(levels[(int)SoldierKind.Recruit], row.RBaselvl);
+                levels[(int)SoldierKind.Heavy] = Math.Max(levels[(int)SoldierKind.Heavy], row.HBaselvl);
+                levels[(int)SoldierKind.Sniper] = Math.Max(levels[(int)SoldierKind.Sniper], row.SBaselvl);
+            }
+        }
 
-    static Mesh[] Meshes(Func<int, Mesh> stage)
+        /// <summary>The highest level of the kind's building: one model per level up to it.</summary>
+        public int Levels(SoldierKind kind) => levels[(int)kind];
+
+        static Mesh[] Meshes(Func<int, Mesh> stage)
+        {
+            var meshes = new Mesh[BuildingModels.Stages];
+            for (int i = 0; i < meshes.Length; i++) meshes[i] = stage(i);
+            return meshes;
+        }
+    }
+
+    /// <summary>
+    /// The most soldiers a raft's spawners keep alive at once at any row of the levelling table: the
+    /// number of slots every raft needs.
+    /// </summary>
+    public static int MostSoldiers(IReadOnlyList<ShipLvlingConfig> levelling)
     {
-        var meshes = new Mesh[BuildingModels.Stages];
-        for (int i = 0; i < meshes.Length; i++) meshes[i] = stage(i);
-        return meshes;
+        int most = 0;
+        foreach (var row in levelling) most = Math.Max(most, row.RBaselvl + row.HBaselvl + row.SBaselvl);
+        return most;
     }
 
     /// <summary>Puts one spawner of each kind on the raft's <paramref name="raft"/> object, which its soldiers stand on.</summary>
-    public static List<SpawnerController> AddTo(GameObject raft, MainRaftController controller, SoldierTemplates templates)
+    public static List<SpawnerController> AddTo(GameObject raft, MainRaftController controller, SoldierTemplates templates, Art art)
     {
         var spawners = new List<SpawnerController>();
-        for (int kind = 0; kind < 3; kind++) spawners.Add(Add(raft, controller, (SoldierKind)kind, templates.Of((SoldierKind)kind)));
+        for (int kind = 0; kind < 3; kind++) spawners.Add(Add(raft, controller, (SoldierKind)kind, templates.Of((SoldierKind)kind), art));
         return spawners;
     }
 
-    static SpawnerController Add(GameObject raft, MainRaftController controller, SoldierKind kind, UnitBaseClass template)
+    static SpawnerController Add(GameObject raft, MainRaftController controller, SoldierKind kind, UnitBaseClass template, Art art)
     {
         var go = raft.AddChild($"{kind} Spawner");
         go.Transform.LocalPosition = Site(kind);
@@ -79,9 +100,9 @@ public static class Spawners
         spawner.spawnerSurface = raft;
         spawner.mainRaftController = controller;
         spawner.unitType = template;
-        int levels = Levels(kind);
+        int levels = art.Levels(kind);
         for (int level = 1; level <= levels; level++)
-            spawner._spawnersLvlingBuildings.Add(Model(go, kind, level, levels));
+            spawner._spawnersLvlingBuildings.Add(Model(go, art, kind, level, levels));
 
         var sound = go.AddChild("Spawn Pop").AddComponent<AudioSource>();
         sound.Clip = LevelSounds.SpawnPop;
@@ -95,7 +116,7 @@ public static class Spawners
     /// to full size at its last. Each model has its own list of materials, since an enemy raft paints
     /// every model's roof.
     /// </summary>
-    static GameObject Model(GameObject spawner, SoldierKind kind, int level, int levels)
+    static GameObject Model(GameObject spawner, Art art, SoldierKind kind, int level, int levels)
     {
         int stage = (level - 1) * BuildingModels.Stages / levels;
         int first = FirstLevel(stage, levels), last = FirstLevel(stage + 1, levels) - 1;
@@ -105,8 +126,8 @@ public static class Spawners
         model.SetActive(false);
         model.Transform.LocalScale = new Vector3(0.9f + 0.1f * growth);
         var renderer = model.AddComponent<MeshRenderer>();
-        renderer.Mesh = StageMeshes[(int)kind][stage];
-        renderer.Materials.AddRange(new Material?[] { WallMaterials[(int)kind], RoofMaterial, TrimMaterial });
+        renderer.Mesh = art.Stages[(int)kind][stage];
+        renderer.Materials.AddRange(new Material?[] { art.Walls[(int)kind], art.Roof, art.Trim });
         return model;
     }
 

@@ -5,24 +5,23 @@ using Flotsam.raft;
 namespace Flotsam.ui;
 
 /// <summary>
-/// The HUD line: the raft's level and its resources towards the next level. The text is made anew
-/// only in frames where one of the numbers has changed.
+/// The HUD line of the raft's flotsam: what it has collected towards its next level. The text is made
+/// anew only in frames where one of the numbers has changed.
 /// </summary>
 public sealed class RaftStatusLine : Behaviour
 {
     public MainRaftController? Raft;
     public Text? Label;
 
-    int shownLevel = -1, shownResources = -1, shownNeeded = -1;
+    int shownResources = -1, shownNeeded = -1;
 
     protected override void LateUpdate()
     {
         if (Raft == null || Label == null) return;
         ref readonly var info = ref Raft._raftInfo;
-        if (info._shipLvl == shownLevel && info._resources == shownResources && info._resourcesToNextLvl == shownNeeded) return;
-        shownLevel = info._shipLvl;
+        if (info._resources == shownResources && info._resourcesToNextLvl == shownNeeded) return;
         shownResources = info._resources;
         shownNeeded = info._resourcesToNextLvl;
-        Label.Value = $"Level {shownLevel}   \u2022   Flotsam {shownResources} / {shownNeeded}";
+        Label.Value = $"Flotsam {shownResources} / {shownNeeded}";
     }
 }

@@ -19,12 +19,18 @@ public sealed class SuckerBehavior : Behaviour
     public GameObject? PointToDevour;
 
     const float ResourceFlingSpeed = 30;
+    // A flung pickup is steered on at the devour zone for this long at most: long enough to cross the
+    // widest vacuum, short enough that one which got away is let go.
+    const float FlingSteerTime = 1.5f;
     // Heavy enough that neither raft of a close fight is shoved about by the other.
     const float HeldMass = 1000;
     const float SwallowDelay = 0.7f;
     const float ReleaseDelay = 2;
     // A swallowed raft is first pulled to the mouth for this long before it shrinks into the winner.
     const float ShrinkAfter = 0.5f;
+
+    /// <summary>Pickups on their way to the devour zone, each with the game time it was caught.</summary>
+    readonly List<(Rigidbody Body, float Since)> flung = new();
 
     /// <summary>Swallows this raft's defeated opponent after a short delay and credits the reward.</summary>
     public void StartDeadRaft() => StartCoroutine(DeadRaft(SwallowDelay));
@@ -82,15 +88,44 @@ public sealed class SuckerBehavior : Behaviour
         Pair(raft, visitorRaft);
     }
 
-    /// <summary>Sends a pickup straight at the devour zone; from there the physics carries it in.</summary>
+    /// <summary>
+    /// Sends a pickup straight at the devour zone, and keeps it aimed there while it flies: the raft
+    /// moves and turns under it, and a pickup aimed only once could slide past the zone or come to
+    /// rest against the hull.
+    /// </summary>
     void FlingToDevour(Collider pickup)
     {
         var body = pickup.AttachedRigidbody;
         if (body == null || PointToDevour == null) return;
-        var towards = PointToDevour.Transform.Position - pickup.Transform.Position;
+        Aim(body);
+        for (int i = 0; i < flung.Count; i++)
+            if (flung[i].Body == body)
+            {
+                flung[i] = (body, Time.GameTime);
+                return;
+            }
+        flung.Add((body, Time.GameTime));
+    }
+
+    void Aim(Rigidbody body)
+    {
+        var towards = PointToDevour!.Transform.Position - body.Transform.Position;
         towards.Y = 0;
         if (towards.LengthSquared() == 0) return;
         body.Velocity = Vector3.Normalize(towards) * ResourceFlingSpeed;
+    }
+
+    /// <summary>Steers the pickups in flight at the devour zone until one collects them or they are let go.</summary>
+    void SteerFlung()
+    {
+        for (int i = flung.Count - 1; i >= 0; i--)
+        {
+            var (body, since) = flung[i];
+            if (PointToDevour == null || !body.Exists() || !body.GameObject.ActiveInHierarchy || Time.GameTime - since > FlingSteerTime)
+                flung.RemoveAt(i);
+            else
+                Aim(body);
+        }
     }
 
     /// <summary>Locks this raft and the visitor into a close fight, this raft pulling.</summary>
@@ -124,6 +159,7 @@ public sealed class SuckerBehavior : Behaviour
 
     protected override void FixedUpdate()
     {
+        if (flung.Count > 0) SteerFlung();
         var raft = mainRaftController;
         if (raft == null || !raft.SuckAttack || !raft.IsAttcker) return;
         if (raft.Enemy is not { IsDestroyed: false } enemy) return;

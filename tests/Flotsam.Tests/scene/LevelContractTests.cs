@@ -4,6 +4,7 @@ using Flotsam.Engine;
 using Flotsam.Engine.Animation;
 using Flotsam.Engine.Physics;
 using Flotsam.Engine.Rendering;
+using Flotsam.config;
 using Flotsam.movement;
 using Flotsam.raft;
 using Flotsam.scene;
@@ -39,7 +40,8 @@ public class LevelContractTests
         Assert.True(controller.HasParameter("Death"));
         Assert.True(controller.HasParameter("SSuck"));
 
-        Assert.Equal(26, raft._unitsSpawnsPositions.Count);
+        var levelling = ConfigTable.Build(EmbeddedTables.Asset("ShipLvling").Text, r => new ShipLvlingConfig(r));
+        Assert.InRange(raft._unitsSpawnsPositions.Count, Spawners.MostSoldiers(levelling), 60);
         foreach (var slot in raft._unitsSpawnsPositions)
         {
             Assert.True(slot.Available);

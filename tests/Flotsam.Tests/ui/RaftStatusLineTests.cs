@@ -21,7 +21,7 @@ public class RaftStatusLineTests
         var shown = label.Value;
         level.Tick();
 
-        Assert.Contains("Level 3", shown);
+        Assert.Contains("Flotsam", shown);
         Assert.Contains("4 / 12", shown);
         Assert.Same(shown, label.Value);
 

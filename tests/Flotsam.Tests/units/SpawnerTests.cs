@@ -53,6 +53,8 @@ public class SpawnerTests
     {
         var scene = new UnitScene(playerLevel: 2);
         var spawner = scene.AddSpawner<UnitRecruitController>(scene.Player);
+        // The enemy has no soldiers and would lose the fight at once; it only gives the fight here.
+        scene.Enemy.Enabled = false;
         scene.Frame(1, Quarter);
         scene.Fight(true);
 

@@ -48,6 +48,8 @@ public class UnitTests
         var fired = UnitScene.CountShots(scene.Player);
         scene.Fight(true);
         unit.unitInfo._hp = 0;
+        // Only the soldier is on trial here, not its raft, which would be defeated with it.
+        scene.Player.Enabled = false;
 
         for (int i = 0; i < 100 && unit.Exists(); i++) scene.Frame();
 
@@ -245,13 +247,14 @@ public class UnitTests
         var winners = scene.Player._unitsOnRaft.ToArray();
 
         scene.Fight(true);
+        for (int i = 0; i < 1000 && scene.Enemy._raftInfo._isAlive; i++) scene.Frame();
+        Assert.Equal(0f, scene.Enemy._raftInfo._hp);
+        Assert.Contains(winners, u => u.unitInfo._hp < u.unitInfo._maxHp);
         for (int i = 0; i < 1000 && scene.Enemy._unitsOnRaft.Count > 0; i++) scene.Frame();
 
         Assert.Empty(scene.Enemy._unitsOnRaft);
-        Assert.Equal(0f, scene.Enemy._raftInfo._hp);
         Assert.False(scene.Enemy._raftInfo._isAlive);
         Assert.True(scene.Player._raftInfo._isAlive);
-        Assert.Contains(winners, u => u.unitInfo._hp < u.unitInfo._maxHp);
 
         scene.Fight(false);
         scene.Frame();

@@ -12,12 +12,14 @@ using Flotsam.vacuum;
 namespace Flotsam.scene;
 
 /// <summary>
-/// The player's raft as the designer sets it up. The root carries the tag, the body, the hull and the
-/// raft's behaviours; its child <c>RAFT</c> is what grows at each level-up, and everything that must
-/// grow with the raft hangs under it: the soldiers' slots and buildings, the vacuum in front of the
-/// bow and the devour zone just behind it.
+/// Every raft of the level, the player's and each enemy template, is made here from the same parts.
+/// The root carries the tag, the body, the hull and the raft's behaviours; its child <c>RAFT</c> is
+/// what grows at each level-up, and everything that must grow with the raft hangs under it: the
+/// soldiers' slots and buildings, the vacuum in front of the bow and the devour zone just behind it.
+/// What differs is the crew: the player's raft has the helm and its own colours, an enemy raft a
+/// helmsman and a colour set taken from the palette when it comes into play.
 /// </summary>
-public static class PlayerRaftBuilder
+public static class RaftBuilder
 {
     /// <summary>Speed at full deflection, in units a second: nearly two raft lengths, brisk but easy to aim.</summary>
     public const float MoveSpeed = 8f;
@@ -51,15 +53,23 @@ public static class PlayerRaftBuilder
     static readonly Color Rope = Color.FromHex(0xE8D7A8);
     static readonly Color Metal = Color.FromHex(0x8C96A3);
     static readonly Color Hold = Color.FromHex(0x2B1B10);
+    static readonly Color Unpainted = Color.FromHex(0x7A7F88);
 
-    /// <summary>The raft, inactive: the level links it to the rest of the scene before it wakes up.</summary>
-    public static PlayerRaft Build(World world, Vector3 position)
+    /// <summary>The player's raft, inactive: the level links it to the rest of the scene before it wakes up.</summary>
+    public static RaftParts Player(World world, RaftKit kit, Vector3 position) => Build(world, kit, "Player Raft", player: true, position, 0);
+
+    /// <summary>An enemy raft template, inactive, facing along <paramref name="heading"/> degrees; the roster copies it.</summary>
+    public static RaftParts Enemy(World world, RaftKit kit, string name, Vector3 position, float heading) =>
+        Build(world, kit, name, player: false, position, heading);
+
+    static RaftParts Build(World world, RaftKit kit, string name, bool player, Vector3 position, float heading)
     {
-        var root = world.CreateObject("Player Raft");
+        var root = world.CreateObject(name);
         root.SetActive(false);
-        root.Tag = "Player";
+        root.Tag = player ? "Player" : "Enemy";
         root.Layer = Layers.Hull;
         root.Transform.Position = position;
+        root.Transform.Rotation = MathX.Euler(0, heading, 0);
         var body = root.AddComponent<Rigidbody>();
         body.Mass = Mass;
         body.Drag = Drag;
@@ -67,23 +77,26 @@ public static class PlayerRaftBuilder
         var hull = root.AddComponent<BoxCollider>();
         hull.Size = RaftModel.Size;
         var controller = root.AddComponent<MainRaftController>();
-        var control = root.AddComponent<RaftControl>();
+        var control = player ? root.AddComponent<RaftControl>() : null;
+        var ai = player ? null : root.AddComponent<RaftAI>();
 
         var raft = root.AddChild("RAFT");
         var renderer = raft.AddComponent<MeshRenderer>();
         renderer.Mesh = RaftModel.Build();
         renderer.Materials.AddRange(new Material?[]
         {
-            new("Player Hull", TeamPalette.PlayerHull), new("Wood", Wood), new("Dark Wood", DarkWood), new("Rope", Rope), new("Metal", Metal), new("Hold", Hold),
+            player ? new("Player Hull", TeamPalette.PlayerHull) : new("Unpainted Hull", Unpainted),
+            new("Wood", Wood), new("Dark Wood", DarkWood), new("Rope", Rope), new("Metal", Metal), new("Hold", Hold),
         });
-        raft.AddComponent<Animator>().Controller = Animations();
+        var animator = raft.AddComponent<Animator>();
+        animator.Controller = Animations();
         var fit = root.AddComponent<HullFit>();
         fit.Hull = hull;
         fit.Body = raft.Transform;
         fit.BaseSize = RaftModel.Size;
         AddShadow(raft);
-        AddSlots(raft, controller._unitsSpawnsPositions);
-        var spawners = Spawners.AddTo(raft, controller, SoldierTemplates.For(world));
+        AddSlots(raft, controller._unitsSpawnsPositions, kit.Slots);
+        var spawners = Spawners.AddTo(raft, controller, kit.Soldiers, kit.Buildings);
 
         var (vacuum, sucker, moving, standing) = AddVacuum(raft);
         var pullPoint = raft.AddChild("PointTo");
@@ -95,20 +108,30 @@ public static class PlayerRaftBuilder
 
         controller.RaftMesh = renderer;
         controller.RAFT = raft;
-        controller.IsPlayer = true;
-        controller.IsEnemy = false;
+        controller.IsPlayer = player;
+        controller.IsEnemy = !player;
         controller.suckerBehavior = sucker;
         controller.PlayerControl = control;
+        controller.RAFT_AI = ai;
         controller.warSounds = Sound(root, "War Drums", LevelSounds.FightDrums, loop: true, volume: 0.6f);
         controller.increaseSounds = Sound(root, "Level Up", LevelSounds.LevelUpChime, loop: false, volume: 0.8f);
         controller.winnerSuckSounds = Sound(root, "Winner Gulp", LevelSounds.WinnerGulp, loop: false, volume: 0.9f);
-        control.mainRaftController = controller;
+        if (control != null) control.mainRaftController = controller;
+        if (ai != null) ai.mainRaftController = controller;
 
-        var parts = new PlayerRaft
+        var wreck = root.AddComponent<WreckLook>();
+        wreck.Raft = controller;
+        wreck.Hull = renderer;
+        wreck.Animator = animator;
+        if (!player) AddBossFlag(raft, controller);
+
+        var parts = new RaftParts
         {
             Root = root,
             Controller = controller,
             Control = control,
+            AI = ai,
+            Sucker = sucker,
             Spawners = spawners,
             Vacuum = vacuum,
             MovingForm = moving,
@@ -121,7 +144,37 @@ public static class PlayerRaftBuilder
         var zone = devour.AddComponent<SuckerDevourBehavior>();
         zone.mainRaftController = controller;
         zone.collectedSounds = parts.PickupPlop;
+        if (control != null)
+        {
+            control.move_speed = MoveSpeed;
+            control.dynamic_animation = moving;
+            control.static_animation = standing;
+            control.SuckerObject = vacuum;
+            control.vacuumSounds = parts.VacuumHum;
+            control.superVacuumSounds = parts.SuperVacuumHum;
+        }
         return parts;
+    }
+
+    /// <summary>
+    /// A tall pennant over the stern, shown only on a boss raft, so that the raft a level above the
+    /// player stands out from afar.
+    /// </summary>
+    static void AddBossFlag(GameObject raft, MainRaftController controller)
+    {
+        var flag = raft.AddChild("Boss Flag");
+        flag.SetActive(false);
+        flag.Transform.LocalPosition = new Vector3(-1.75f, RaftModel.DeckHeight, -1.9f);
+        var b = new MeshBuilder();
+        b.Cylinder(Vector3.Zero, 0.07f, 2.6f, 8, 0);
+        b.Box(new Vector3(0.55f, 2.25f, 0), new Vector3(1.0f, 0.6f, 0.05f), 1);
+        var renderer = flag.AddComponent<MeshRenderer>();
+        renderer.Mesh = b.Build("Boss Flag");
+        renderer.Materials.AddRange(new Material?[] { new("Flag Pole", DarkWood), new("Boss Pennant", Color.FromHex(0xFFD21F), ShadingKind.Unlit) });
+        // The flag starts hidden, so the behaviour that raises it stands on the raft's body.
+        var mark = raft.AddComponent<BossMark>();
+        mark.Raft = controller;
+        mark.Flag = flag;
     }
 
     /// <summary>
@@ -164,27 +217,40 @@ public static class PlayerRaftBuilder
     static AnimatorController Animations() => new AnimatorController("Raft")
         .AddState("Raft_Sucker", Motion.Idle, duration: 2.6f, strength: 0.8f)
         .AddState("Raft_Icrease", Motion.Pulse, duration: 0.5f, strength: 1.3f)
-        .AddBool("Death", Motion.Sink)
+        // Deep enough that a wreck lies with its deck awash, not so deep that it vanishes.
+        .AddBool("Death", Motion.Sink, strength: 0.3f)
         .AddBool("SSuck");
 
     /// <summary>
-    /// Soldiers' places, between the buildings along the stern and the bow: three full rows of six
-    /// across the middle of the deck, then two rows towards the bow that leave the hatch and the
-    /// nozzle free, two slots on either side. Every slot starts free.
+    /// Soldiers' places, in rows across the deck between the buildings along the stern and the bow,
+    /// leaving the hatch and the nozzle free. Rows come closer together until there are at least
+    /// <paramref name="needed"/> places. Every slot starts free.
     /// </summary>
-    static void AddSlots(GameObject raft, List<UnitSpawnPosition> slots)
+    static void AddSlots(GameObject raft, List<UnitSpawnPosition> slots, int needed)
     {
-        ReadOnlySpan<float> rows = [-0.95f, -0.35f, 0.25f, 0.9f, 1.5f];
-        int number = 0;
-        for (int row = 0; row < rows.Length; row++)
-            for (int column = 0; column < 6; column++)
+        const int columns = 7;
+        const float spacing = 0.55f, firstRow = -0.95f, lastRow = 1.9f;
+        for (int rows = 7; ; rows++)
+        {
+            var places = new List<Vector3>();
+            for (int row = 0; row < rows; row++)
+                for (int column = 0; column < columns; column++)
+                {
+                    var at = new Vector3((column - (columns - 1) / 2f) * spacing, RaftModel.DeckHeight, firstRow + row * (lastRow - firstRow) / (rows - 1));
+                    // Room for a soldier all round the hatch and the nozzle.
+                    bool overHatch = MathF.Abs(at.X) < 0.8f && at.Z > 0.25f && at.Z < 1.55f;
+                    bool overNozzle = MathF.Abs(at.X) < 0.58f && at.Z >= 1.25f;
+                    if (!overHatch && !overNozzle) places.Add(at);
+                }
+            if (places.Count < needed && rows < 40) continue;
+            for (int i = 0; i < places.Count; i++)
             {
-                bool besideHatch = column is 0 or 1 or 4 or 5;
-                if (row >= 3 && !besideHatch) continue;
-                var marker = raft.AddChild($"Slot {++number:00}");
-                marker.Transform.LocalPosition = new Vector3((column - 2.5f) * 0.62f, RaftModel.DeckHeight, rows[row]);
+                var marker = raft.AddChild($"Slot {i + 1:00}");
+                marker.Transform.LocalPosition = places[i];
                 slots.Add(new UnitSpawnPosition { Trans = marker.Transform, Available = true });
             }
+            return;
+        }
     }
 
     /// <summary>

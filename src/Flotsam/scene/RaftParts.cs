@@ -4,15 +4,22 @@ using Flotsam.Engine.Audio;
 using Flotsam.raft;
 using Flotsam.movement;
 using Flotsam.units;
+using Flotsam.vacuum;
 
 namespace Flotsam.scene;
 
-/// <summary>The parts of the player's raft that the level links to the rest of the scene.</summary>
-public sealed class PlayerRaft
+/// <summary>The parts of a raft that the level links to the rest of the scene and that tests look at.</summary>
+public sealed class RaftParts
 {
     public required GameObject Root { get; init; }
     public required MainRaftController Controller { get; init; }
-    public required RaftControl Control { get; init; }
+    /// <summary>The player's helm; null on an enemy raft.</summary>
+    public RaftControl? Control { get; init; }
+
+    /// <summary>The enemy raft's helmsman; null on the player's raft.</summary>
+    public RaftAI? AI { get; init; }
+
+    public required SuckerBehavior Sucker { get; init; }
 
     /// <summary>The soldiers' buildings, one of each kind.</summary>
     public required List<SpawnerController> Spawners { get; init; }

@@ -1,0 +1,52 @@
+using Flotsam.Engine;
+using Flotsam.Engine.Animation;
+using Flotsam.Engine.Rendering;
+
+namespace Flotsam.raft;
+
+/// <summary>
+/// Shows a beaten raft as a wreck: its hull goes dark and it settles low in the water; a raft back in
+/// play looks as it did. The look changes only in the frame its raft's fate does.
+/// </summary>
+public sealed class WreckLook : Behaviour
+{
+    // How much of each colour a wreck keeps.
+    const float Darkness = 0.35f;
+
+    public MainRaftController? Raft;
+    public MeshRenderer? Hull;
+    public Animator? Animator;
+
+    readonly List<Material?> painted = new();
+    readonly List<Material?> charred = new();
+    bool shownAlive = true;
+
+    protected override void LateUpdate()
+    {
+        if (Raft == null || Raft._raftInfo._isAlive == shownAlive) return;
+        shownAlive = Raft._raftInfo._isAlive;
+        if (shownAlive) Restore();
+        else Char();
+    }
+
+    void Char()
+    {
+        Animator?.SetBool("Death", true);
+        if (Hull == null) return;
+        painted.Clear();
+        painted.AddRange(Hull.Materials);
+        charred.Clear();
+        foreach (var m in painted)
+            charred.Add(m == null ? null : new Material(m.Name + " Wreck", Dim(m.Color), m.Shading));
+        for (int i = 0; i < charred.Count; i++) Hull.Materials[i] = charred[i];
+    }
+
+    void Restore()
+    {
+        if (Hull == null) return;
+        for (int i = 0; i < painted.Count && i < Hull.Materials.Count; i++)
+            if (ReferenceEquals(Hull.Materials[i], charred[i])) Hull.Materials[i] = painted[i];
+    }
+
+    static Color Dim(Color c) => new(c.R * Darkness, c.G * Darkness, c.B * Darkness, c.A);
+}
