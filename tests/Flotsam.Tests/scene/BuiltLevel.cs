@@ -10,7 +10,7 @@ public sealed class BuiltLevel
 {
     public const float Step = 0.02f;
 
-    public readonly World World = new();
+    public readonly World World;
     public readonly GameObject Player;
     public readonly MainRaftController Controller;
     public readonly GameObject Raft;
@@ -18,8 +18,9 @@ public sealed class BuiltLevel
     public readonly GameObject DevourZone;
     public readonly Camera Camera;
 
-    public BuiltLevel()
+    public BuiltLevel(WorldServices? services = null)
     {
+        World = new World(services);
         Level.Build(World);
         Player = World.FindWithTag("Player") ?? throw new InvalidOperationException("no object is tagged Player");
         Controller = Player.GetComponent<MainRaftController>()!;

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Flotsam.Engine;
+using Flotsam.Engine.UI;
+using Flotsam.raft;
+using Flotsam.scene;
+
+namespace Flotsam.Tests.scene;
+
+/// <summary>Whole levels played headless with a steering hand: won, lost and played again.</summary>
+public class LevelFlowTests
+{
+    static Button ButtonOf(GameObject screen) => screen.GetComponentInChildren<Button>(includeInactive: true)!;
+
+    [Fact]
+    public void A_sensible_player_wins_level_1_and_the_next_level_button_starts_level_2()
+    {
+        var play = new LevelPlay();
+
+        var screen = play.PlayUntilScreen(180);
+
+        Assert.Same(play.Ui.CanvasLevelUp, screen);
+        Assert.Equal(1f, play.Player.UI_Slider_level!.Value);
+        var (name, payload) = play.Reports[^1];
+        Assert.Equal("level_finish", name);
+        Assert.Contains("\"result\":\"win\"", payload);
+        Assert.Contains("\"progress\":\"100\"", payload);
+        play.Level.Tick();
+        Assert.Empty(play.Enemies());
+
+        ButtonOf(play.Ui.CanvasLevelUp!).Click();
+        Assert.False(play.Ui.CanvasLevelUp!.ActiveSelf);
+        Assert.Equal(2, play.Ui.Game_Level);
+        Assert.Equal(2, play.Player._raftInfo._shipLvl);
+        Assert.Equal(0, play.Player._raftInfo._countKills);
+        Assert.Equal(play.World.GetSingleton<Flotsam.config.OnlineConfigParser>()!.LvlsRow(2)!.KillsReq, play.Player._raftInfo._needCountKills);
+        Assert.True(play.Player.PlayerControl!.Enabled);
+        play.Seconds(5.1f);
+        Assert.Equal(3, play.Enemies().Count);
+    }
+
+    [Fact]
+    public void A_reckless_player_loses_and_try_again_replays_the_same_level_from_the_start()
+    {
+        var play = new LevelPlay();
+
+        var screen = play.PlayUntilScreen(180, reckless: true);
+
+        Assert.Same(play.Ui.CanvasDefeat, screen);
+        Assert.Contains("\"result\":\"lose\"", play.Reports[^1].Parameters);
+        ButtonOf(play.Ui.CanvasDefeat!).Click();
+        play.Level.Tick();
+
+        Assert.False(play.Ui.CanvasDefeat!.ActiveSelf);
+        Assert.True(play.Level.Player.ActiveSelf);
+        Assert.True(play.Player._raftInfo._isAlive);
+        Assert.Equal(1, play.Ui.Game_Level);
+        Assert.Equal(1, play.Player._raftInfo._shipLvl);
+        Assert.Equal(Level.Start, play.Player.Transform.Position);
+        Assert.Empty(play.Player._unitsOnRaft);
+        Assert.Equal(0f, play.Player.UI_Slider_level!.Value);
+        play.Seconds(5.1f);
+        Assert.Equal(3, play.Enemies().Count);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void No_raft_ever_leaves_the_play_area(int seed)
+    {
+        var play = new LevelPlay(seed);
+        var min = PlayArea.Min(Level.Start);
+        var max = PlayArea.Max(Level.Start);
+        var outward = new Vector2(1, 0.3f);
+        for (int f = 0; f < 60 / BuiltLevel.Step; f++)
+        {
+            // The player holds the stick towards the edge, and every enemy raft flees outwards.
+            play.Stick(Vector2.Normalize(outward));
+            play.Level.Tick();
+            if (f % 250 == 0)
+                foreach (var e in play.Enemies()) e.RAFT_AI!.OutPoint(Vector3.Zero);
+            foreach (var raft in play.World.FindObjectsOfType<MainRaftController>())
+            {
+                var p = raft.Transform.Position;
+                Assert.InRange(p.X, min.X, max.X);
+                Assert.InRange(p.Z, min.Z, max.Z);
+            }
+        }
+    }
+
+    [Fact]
+    public void Five_seconds_in_three_rafts_appear_and_never_more_than_the_kills_still_needed()
+    {
+        var play = new LevelPlay();
+        play.Seconds(4.9f);
+        Assert.Empty(play.Enemies());
+
+        var rafts = play.FirstRafts();
+
+        Assert.Equal(3, rafts.Count);
+        Assert.Equal(3, play.Roster.CountRafts);
+        Assert.Equal([0, 1, 2], rafts.Select(r => r.RAFT_AI!.id));
+
+        var short1 = new LevelPlay();
+        short1.Level.Tick();
+        short1.Player._raftInfo._countKills = 2;
+        short1.FirstRafts();
+        Assert.Single(short1.Enemies());
+    }
+
+    [Theory]
+    [InlineData(1, new[] { 1 }, 2)]
+    [InlineData(5, new[] { 3, 4, 5 }, 6)]
+    public void The_boss_slot_sails_a_level_above_the_player_and_the_others_at_most_two_below(int gameLevel, int[] ordinary, int boss)
+    {
+        var seen = new HashSet<int>();
+        for (int seed = 1; seed <= 12; seed++)
+        {
+            var play = new LevelPlay(seed, gameLevel);
+            foreach (var raft in play.FirstRafts())
+            {
+                bool isBoss = raft.RAFT_AI!.id == play.Roster.IdBoss;
+                if (isBoss) Assert.Equal(boss, raft._raftInfo._shipLvl);
+                else seen.Add(raft._raftInfo._shipLvl);
+                Assert.Equal(isBoss, raft.RAFT!.Transform.Find("Boss Flag")!.GameObject.ActiveSelf);
+            }
+        }
+        Assert.Equal(ordinary, seen.Order());
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Flotsam.Engine;
+using Flotsam.Engine.Services;
+using Flotsam.raft;
+using Flotsam.scene;
+using Flotsam.ui;
+
+namespace Flotsam.Tests.scene;
+
+/// <summary>
+/// The whole level with the parts a game-flow case looks at: the roster, the screen controller, the
+/// reports and the log, and a steering hand on the joystick (through the gamepad stick).
+/// </summary>
+public sealed class LevelPlay
+{
+    public readonly BuiltLevel Level;
+    public readonly RAFT_SPAWNS Roster;
+    public readonly MainUIController Ui;
+
+    public LevelPlay(int seed = 1, int gameLevel = 1)
+    {
+        var settings = new MemorySettingsStore();
+        settings.SetInt("Game_Level", gameLevel);
+        Level = new BuiltLevel(new WorldServices { Seed = seed, Settings = settings });
+        Roster = World.FindObjectOfType<RAFT_SPAWNS>()!;
+        Ui = World.FindObjectOfType<MainUIController>()!;
+        World.Input.GamepadDeadZone = 0;
+    }
+
+    public World World => Level.World;
+    public MainRaftController Player => Level.Controller;
+    public IReadOnlyList<(string Name, string Parameters)> Reports => ((MemoryAnalytics)World.Analytics).Events;
+    public IEnumerable<string> Log => ((MemoryLog)World.Debug).Messages;
+    public float Now => World.Time.GameTime;
+
+    public void Seconds(float seconds) => Level.Tick((int)MathF.Round(seconds / BuiltLevel.Step));
+
+    /// <summary>The enemy rafts in the roster's slots now.</summary>
+    public List<MainRaftController> Enemies()
+    {
+        var list = new List<MainRaftController>();
+        foreach (var r in Roster.RAFTS)
+            if (r.Exists()) list.Add(r!);
+        return list;
+    }
+
+    /// <summary>Plays until the roster's first refill has put its rafts on the sea and they have started.</summary>
+    public List<MainRaftController> FirstRafts()
+    {
+        Seconds(5.1f);
+        return Enemies();
+    }
+
+    /// <summary>Every soldier of the raft drops to no hit points.</summary>
+    public static void Wound(MainRaftController raft)
+    {
+        foreach (var unit in raft._unitsOnRaft) unit.unitInfo._hp = 0;
+    }
+
+    /// <summary>Puts the raft down at the given place, facing along the heading, at rest.</summary>
+    public static void Place(MainRaftController raft, Vector3 at, float heading = 0)
+    {
+        raft.Transform.Position = at;
+        raft.Transform.Rotation = MathX.Euler(0, heading, 0);
+        if (raft.raft_rigidbody != null) raft.raft_rigidbody.Velocity = Vector3.Zero;
+    }
+
+    /// <summary>Holds the enemy's helmsman still, so that a case can place its raft where it wants it.</summary>
+    public static void Anchor(MainRaftController raft)
+    {
+        raft.RAFT_AI!.speed = 0;
+        raft.RAFT_AI.IsMoving = true;
+    }
+
+    public void Stick(Vector2 direction) => World.Input.SetGamepadStick(direction);
+
+    /// <summary>
+    /// A sensible player, one frame of it: gathers flotsam until the raft is at level 3 (or back up to
+    /// half its hit points), then goes after the nearest raft no higher than its own level and stops
+    /// close to it, so that the vacuum widens and the crew shoots. With <paramref name="reckless"/> it
+    /// goes straight for the nearest raft, whatever its level.
+    /// </summary>
+    public void Steer(bool reckless = false)
+    {
+        var here = Player.Transform.Position;
+        MainRaftController? target = null;
+        float best = float.MaxValue;
+        foreach (var r in Enemies())
+        {
+            if (!r._raftInfo._isAlive || (!reckless && r._raftInfo._shipLvl > Player._raftInfo._shipLvl)) continue;
+            float d = Vector3.Distance(r.Transform.Position, here);
+            if (d < best) (best, target) = (d, r);
+        }
+        bool gather = !reckless && (Player._raftInfo._shipLvl < 3 || Player._raftInfo._hp < 50 * Player._raftInfo._shipLvl);
+        var goal = gather || target == null ? NearestPickup(here) : target.Transform.Position;
+        var way = goal is { } g ? new Vector2(g.X - here.X, g.Z - here.Z) : Vector2.Zero;
+        bool close = !gather && target != null && best <= 7;
+        Stick(close || way.LengthSquared() < 1e-6f ? Vector2.Zero : Vector2.Normalize(way));
+    }
+
+    Vector3? NearestPickup(Vector3 here)
+    {
+        Vector3? nearest = null;
+        float best = float.MaxValue;
+        foreach (var go in Level.Pickups())
+        {
+            float d = Vector3.DistanceSquared(go.Transform.Position, here);
+            if (d < best) (best, nearest) = (d, go.Transform.Position);
+        }
+        return nearest;
+    }
+
+    /// <summary>Plays with the steering hand until a screen shows or the time is up; returns the screen shown, if any.</summary>
+    public GameObject? PlayUntilScreen(float seconds, bool reckless = false)
+    {
+        for (int f = 0; f < seconds / BuiltLevel.Step; f++)
+        {
+            Steer(reckless);
+            Level.Tick();
+            if (Ui.CanvasLevelUp!.ActiveSelf) return Ui.CanvasLevelUp;
+            if (Ui.CanvasDefeat!.ActiveSelf) return Ui.CanvasDefeat;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,193 @@
+using System.Numerics;
+using Flotsam.Engine;
+using Flotsam.raft;
+using Flotsam.scene;
+
+namespace Flotsam.Tests.scene;
+
+/// <summary>What a lost fight does, with the enemy rafts of the real level placed by hand around the player's.</summary>
+public class RaftDefeatTests
+{
+    /// <summary>The level five seconds in, the first enemy raft held at the given place and the others far away.</summary>
+    static (LevelPlay Play, MainRaftController Enemy) Duel(Vector3 at, float heading)
+    {
+        var play = new LevelPlay();
+        var rafts = play.FirstRafts();
+        for (int i = 0; i < rafts.Count; i++)
+        {
+            LevelPlay.Anchor(rafts[i]);
+            LevelPlay.Place(rafts[i], i == 0 ? at : new Vector3(-90 + 30 * i, 0, 100), heading);
+        }
+        play.Level.Tick(2);
+        return (play, rafts[0]);
+    }
+
+    [Fact]
+    public void A_kill_at_range_counts_at_once_leaves_the_wreck_and_the_slot_is_refilled_five_seconds_later()
+    {
+        // Beside the player, facing away, so that no vacuum touches either raft.
+        var (play, enemy) = Duel(new Vector3(10, 0, 0), 90);
+        // Enough kills still to go that the roster may fill the slot again.
+        play.Player._raftInfo._needCountKills = 5;
+        Assert.Same(enemy, play.Player.Enemy);
+        Assert.True(enemy._raftInfo._isInFight);
+
+        LevelPlay.Wound(enemy);
+        play.Level.Tick();
+
+        Assert.False(enemy._raftInfo._isAlive);
+        Assert.Equal(1, play.Player._raftInfo._countKills);
+        Assert.Equal(1f / 5, play.Player.UI_Slider_level!.Value, 4);
+        Assert.Null(play.Roster.RAFTS[0]);
+        Assert.Equal(2, play.Roster.CountRafts);
+        Assert.DoesNotContain(enemy, play.Player.PlayerControl!.Raft_enemies);
+        Assert.False(enemy.suckerBehavior!.Enabled);
+
+        play.Seconds(4.9f);
+        Assert.True(enemy.Exists());
+        Assert.Null(play.Roster.RAFTS[0]);
+        play.Seconds(0.2f);
+        Assert.NotNull(play.Roster.RAFTS[0]);
+        Assert.NotSame(enemy, play.Roster.RAFTS[0]);
+        Assert.True(enemy.Exists());
+        Assert.Equal(3, play.Roster.CountRafts);
+    }
+
+    [Fact]
+    public void A_slot_stays_free_while_the_rafts_in_play_cover_the_kills_still_needed()
+    {
+        var (play, enemy) = Duel(new Vector3(10, 0, 0), 90);
+
+        LevelPlay.Wound(enemy);
+        play.Level.Tick();
+        play.Seconds(6);
+
+        Assert.Null(play.Roster.RAFTS[0]);
+        Assert.Equal(2, play.Roster.CountRafts);
+    }
+
+    [Fact]
+    public void A_raft_beaten_in_the_players_vacuum_is_swallowed_at_0_7_seconds_and_its_reward_credited()
+    {
+        // In front of the player's mouth, facing away: the player's vacuum catches it.
+        var (play, enemy) = Duel(new Vector3(0, 0, 7), 0);
+        Assert.True(enemy.SuckAttack);
+        Assert.True(play.Player.IsAttcker);
+        int before = play.Player._raftInfo._resources;
+        int reward = 4 + enemy._raftInfo._shipLvl;
+
+        LevelPlay.Wound(enemy);
+        play.Level.Tick();
+
+        Assert.Contains("Dead suck", play.Log);
+        Assert.True(enemy.IsDeadSuck);
+        Assert.False(play.Player.CanOffSuck);
+        Assert.True(enemy.RAFT!.GetComponent<Flotsam.Engine.Animation.Animator>()!.GetBool("Death"));
+        Assert.Equal(1, enemy.winnerSuckSounds!.PlayCount);
+        Assert.Equal(1, play.Player._raftInfo._countKills);
+
+        play.Seconds(0.6f);
+        Assert.True(enemy.Exists());
+        Assert.True(enemy.Transform.LocalScale.X < 1);
+        play.Seconds(0.12f);
+        Assert.False(enemy.Exists());
+        Assert.Equal(before + reward, play.Player._raftInfo._resources);
+        Assert.False(play.Player.SuckAttack);
+    }
+
+    [Fact]
+    public void An_enemy_raft_beaten_by_another_gives_the_player_nothing()
+    {
+        var play = new LevelPlay();
+        var rafts = play.FirstRafts();
+        foreach (var r in rafts) LevelPlay.Anchor(r);
+        LevelPlay.Place(rafts[0], new Vector3(60, 0, 60), -90);
+        LevelPlay.Place(rafts[1], new Vector3(66, 0, 60), 90);
+        LevelPlay.Place(rafts[2], new Vector3(-60, 0, -60));
+        play.Level.Tick(2);
+        Assert.Same(rafts[1], rafts[0].Enemy);
+
+        LevelPlay.Wound(rafts[0]);
+        play.Level.Tick();
+
+        Assert.False(rafts[0]._raftInfo._isAlive);
+        Assert.Equal(0, play.Player._raftInfo._countKills);
+        Assert.Equal(2, play.Roster.CountRafts);
+    }
+
+    [Fact]
+    public void The_last_kill_starts_the_win_which_a_pause_holds_and_the_screen_follows_2_4_seconds_later()
+    {
+        var (play, enemy) = Duel(new Vector3(10, 0, 0), 90);
+        play.Player._raftInfo._countKills = 2;
+
+        LevelPlay.Wound(enemy);
+        play.Level.Tick();
+        Assert.Equal(1f, play.Player.UI_Slider_level!.Value);
+        Assert.False(play.Player.PlayerControl!.Enabled);
+
+        play.Ui.PauseGame();
+        Assert.False(play.Ui.joystick!.Enabled);
+        play.Seconds(10);
+        Assert.False(play.Ui.CanvasLevelUp!.ActiveSelf);
+        play.Ui.UnPauseGame();
+        play.Seconds(2.3f);
+        Assert.False(play.Ui.CanvasLevelUp.ActiveSelf);
+        play.Seconds(0.2f);
+        Assert.True(play.Ui.CanvasLevelUp.ActiveSelf);
+        Assert.Equal("level_finish", play.Reports[^1].Name);
+    }
+
+    [Fact]
+    public void The_puller_beaten_while_holding_lets_go_of_both_rafts()
+    {
+        var (play, enemy) = Duel(new Vector3(0, 0, 7), 0);
+        Assert.True(play.Player.IsAttcker);
+        Assert.True(play.Player.SuckAttack);
+
+        LevelPlay.Wound(play.Player);
+        play.Level.Tick();
+
+        Assert.False(play.Player._raftInfo._isAlive);
+        Assert.False(play.Player.SuckAttack);
+        Assert.False(enemy.SuckAttack);
+        Assert.False(enemy.IsDeadSuck);
+        Assert.False(play.Player.IsDeadSuck);
+        Assert.False(play.Player.PlayerControl!.Enabled);
+    }
+
+    [Fact]
+    public void The_player_swallowed_sees_the_defeat_screen_and_try_again_puts_the_raft_back_as_it_started()
+    {
+        // Behind the player, facing it: the enemy's vacuum holds the player's raft.
+        var (play, enemy) = Duel(new Vector3(0, 0, -7.5f), 0);
+        Assert.True(enemy.IsAttcker);
+        float defeatedAt = play.Now;
+        var cameraStart = play.Player.camera_start;
+
+        LevelPlay.Wound(play.Player);
+        play.Level.Tick();
+        Assert.True(play.Player.IsDeadSuck);
+        play.Seconds(0.8f);
+        Assert.False(play.Level.Player.ActiveSelf);
+        play.Seconds(2.3f - (play.Now - defeatedAt));
+        Assert.False(play.Ui.CanvasDefeat!.ActiveSelf);
+        play.Seconds(0.2f);
+        Assert.True(play.Ui.CanvasDefeat.ActiveSelf);
+        Assert.Contains("\"result\":\"lose\"", play.Reports[^1].Parameters);
+
+        play.Ui.CanvasDefeat.SetActive(false);
+        play.Ui.ResetLevel();
+        play.Level.Tick();
+
+        Assert.Equal("level_start", play.Reports[^1].Name);
+        Assert.Contains("\"level_count\":\"2\"", play.Reports[^1].Parameters);
+        Assert.True(play.Level.Player.ActiveSelf);
+        Assert.Equal(Vector3.One, play.Player.Transform.LocalScale);
+        Assert.Equal(play.Player.scale_start, play.Player.RAFT!.Transform.LocalScale);
+        Assert.Equal(Level.Start, play.Player.Transform.Position);
+        Assert.Equal(cameraStart, play.Level.Camera.Transform.LocalPosition);
+        Assert.Equal(play.Player.mass_start, play.Player.raft_rigidbody!.Mass);
+        Assert.False(play.Player.RAFT.GetComponent<Flotsam.Engine.Animation.Animator>()!.GetBool("Death"));
+    }
+}
