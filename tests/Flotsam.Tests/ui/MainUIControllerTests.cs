@@ -1,0 +1,83 @@
+using Flotsam.config;
+using Flotsam.Engine;
+using Flotsam.Tests.scene;
+
+namespace Flotsam.Tests.ui;
+
+public class MainUIControllerTests
+{
+    [Fact]
+    public void The_hud_shows_game_level_raft_level_hit_points_and_damage_per_second()
+    {
+        var play = new LevelPlay(gameLevel: 3);
+        play.Level.Tick();
+        // The raft would sum its soldiers' figures again; these are the screen's to show.
+        play.Player.Enabled = false;
+        play.Player._raftInfo._dps = 37.5f;
+        play.Player._raftInfo._hp = 120;
+        play.Level.Tick();
+
+        Assert.Equal("Level 3", play.Ui.Level!.Value);
+        Assert.Equal("Lv 3", play.Ui.raft_lvl_text!.Value);
+        Assert.Equal("37.5", play.Ui.DPS_text!.Value);
+        Assert.Equal("120", play.Ui.total_hp!.Value);
+    }
+
+    [Fact]
+    public void Next_level_from_the_last_level_alternates_with_the_one_before_it()
+    {
+        var play = new LevelPlay();
+        play.Level.Tick();
+        int last = play.World.GetSingleton<OnlineConfigParser>()!.LvlsConfigs.Count;
+        play.Ui.Game_Level = last;
+
+        play.Ui.LevelUp();
+        Assert.Equal(last - 1, play.Ui.Game_Level);
+        Assert.Equal(last - 1, play.Player._raftInfo._shipLvl);
+        play.Ui.LevelUp();
+        Assert.Equal(last, play.Ui.Game_Level);
+    }
+
+    [Fact]
+    public void A_level_reset_brings_back_every_pickup_in_play_at_the_start_at_rest()
+    {
+        var play = new LevelPlay();
+        play.Level.Tick();
+        var pickup = play.Level.Pickups()[0];
+        var start = pickup.Transform.Position;
+        pickup.Transform.Position += new System.Numerics.Vector3(5, 0, 5);
+        pickup.SetActive(false);
+
+        play.Ui.ResetLevel();
+
+        Assert.True(pickup.ActiveSelf);
+        Assert.Equal(start, pickup.Transform.Position);
+        Assert.Equal(System.Numerics.Vector3.Zero, pickup.GetComponent<Flotsam.Engine.Physics.Rigidbody>()!.Velocity);
+    }
+
+    [Fact]
+    public void Pause_comes_from_the_key_the_button_or_a_hidden_window_and_a_shown_window_keeps_the_players_pause()
+    {
+        var play = new LevelPlay();
+        play.Level.Tick();
+
+        play.World.Input.SetKey(Key.Escape, true);
+        play.Level.Tick();
+        play.World.Input.SetKey(Key.Escape, false);
+        Assert.Equal(0, play.World.Time.TimeScale);
+        Assert.True(play.Ui.CanvasPause!.ActiveSelf);
+
+        play.Ui.SetHidden(true);
+        play.Ui.SetHidden(false);
+        Assert.Equal(0, play.World.Time.TimeScale);
+
+        play.Ui.TogglePause();
+        Assert.Equal(1, play.World.Time.TimeScale);
+        Assert.False(play.Ui.CanvasPause.ActiveSelf);
+        play.Ui.SetHidden(true);
+        Assert.Equal(0, play.World.Time.TimeScale);
+        Assert.False(play.Ui.CanvasPause.ActiveSelf);
+        play.Ui.SetHidden(false);
+        Assert.Equal(1, play.World.Time.TimeScale);
+    }
+}
