@@ -10,7 +10,8 @@ namespace Flotsam.Desktop;
 
 /// <summary>
 /// The window and its frame loop: each frame the window's size and the player's input go into the
-/// world, the world ticks, and the scene and the overlay are drawn.
+/// world, the world ticks, and the scene and the overlay are drawn. The game itself owns pause: Esc
+/// reaches it as a key, and the window going out of sight as the social SDK's visibility.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
@@ -26,7 +27,6 @@ public sealed class GameHost : IDisposable
     readonly SceneRenderer scene;
     readonly OverlayRenderer overlay;
     readonly AudioBackend audio;
-    readonly PauseSwitch pause = new();
     int appliedFrameRate;
     bool minimised;
 
@@ -101,7 +101,6 @@ public sealed class GameHost : IDisposable
             UpdateScreen();
             InputFeed.Read(world.Input, world.Screen.Height);
             options.Keys?.Apply(world.Input, frame, overDevices: true);
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) pause.Toggle(world);
             world.Tick(Raylib.GetFrameTime());
             ApplyFrameRate();
             audio.Update(world);
@@ -142,7 +141,6 @@ public sealed class GameHost : IDisposable
     {
         scene.Draw(world);
         overlay.Draw(world);
-        if (pause.IsPaused) overlay.DrawBanner("Paused", world.Screen.Width, world.Screen.Height, 72);
     }
 
     static bool SaveScreenshot(string path)

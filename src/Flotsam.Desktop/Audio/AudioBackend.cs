@@ -57,7 +57,8 @@ public sealed unsafe class AudioBackend : IDisposable
     {
         if (!Enabled) return;
         frame++;
-        bool pauseNow = world.AudioListener.Paused;
+        // A game standing still holds its sounds too.
+        bool pauseNow = world.AudioListener.Paused || world.Time.TimeScale == 0;
         if (pauseNow != paused)
         {
             paused = pauseNow;
