@@ -162,12 +162,14 @@ public sealed class OnlineConfigParser : Behaviour
     void ReadLvls(string? text, string? source) => Read("LVLS", text, source, LvlsConfig.Columns, r => new LvlsConfig(r), ref LvlsConfigs);
 
     /// <summary>
-    /// Builds the table into a new list and puts it in place only when every row has been read and
-    /// the table has the columns the game reads and at least one row. Whatever goes wrong, the table
-    /// keeps its rows, one error line says why, and loading goes on.
+    /// Builds the table into a new list and puts it in place only when every row has been read. A
+    /// download must also have the columns the game reads and at least one row: an answer of the
+    /// wrong sheet, or of nothing, would otherwise replace good rows with zeros. Whatever goes wrong,
+    /// the table keeps its rows, one error line says why, and loading goes on.
     /// </summary>
     void Read<T>(string table, string? text, string? source, TableColumns columns, Func<OrderedDictionary<string, List<string?>>, T> build, ref List<T> list)
     {
+        bool downloaded = !IsReleaseBuild;
         if (text == null)
         {
             Debug.LogError($"table {table}: no built-in text; the table keeps its {list.Count} rows");
@@ -176,7 +178,7 @@ public sealed class OnlineConfigParser : Behaviour
         string from = LogText.Url(source ?? "");
         try
         {
-            list = ConfigTable.Build(text, columns, build);
+            list = downloaded ? ConfigTable.Build(text, columns, build) : ConfigTable.Build(text, build);
         }
         catch (CsvFormatException e)
         {

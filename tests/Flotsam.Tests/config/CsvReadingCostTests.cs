@@ -5,7 +5,11 @@ using Flotsam.config;
 
 namespace Flotsam.Tests.config;
 
-/// <summary>What reading a table costs: it must grow with the text, never with its square.</summary>
+/// <summary>
+/// What reading a table costs: it must grow with the text, never with its square. Timed alone, so
+/// that other tests do not share the processor.
+/// </summary>
+[Collection(nameof(HostileHostTests))]
 public class CsvReadingCostTests
 {
     // The cell pattern the splitter's rules were first written as; it rescans a run of commas at each comma.
@@ -27,14 +31,21 @@ public class CsvReadingCostTests
         { "quotes", '"' },
     };
 
-    // Quadratic reading makes a run four times as long take sixteen times as long; linear, four.
+    // Quadratic reading makes a run four times as long take sixteen times as long (the cell pattern
+    // took twenty); linear, four, and a little more while the larger cell arrays are collected.
     [Theory]
     [MemberData(nameof(Runs))]
     public void A_long_run_takes_time_in_proportion_to_its_length(string what, char c)
     {
-        double small = Seconds(new string(c, 16_000));
-        double large = Seconds(new string(c, 64_000));
-        Assert.True(large / small < 8, $"{what}: 16k in {small * 1e3:0.000} ms, 64k in {large * 1e3:0.000} ms, ratio {large / small:0.0}");
+        string small = new(c, 16_000), large = new(c, 64_000);
+        double bestSmall = double.MaxValue, bestLarge = double.MaxValue;
+        for (int round = 0; round < 5; round++)
+        {
+            bestSmall = Math.Min(bestSmall, Seconds(small));
+            bestLarge = Math.Min(bestLarge, Seconds(large));
+        }
+        double ratio = bestLarge / bestSmall;
+        Assert.True(ratio < 10, $"{what}: 16k in {bestSmall * 1e3:0.000} ms, 64k in {bestLarge * 1e3:0.000} ms, ratio {ratio:0.0}");
     }
 
     [Fact]
@@ -74,22 +85,17 @@ public class CsvReadingCostTests
         Assert.True(allocated < 100L * text.Length, $"{what}: {allocated / 1024} KiB allocated for {text.Length / 1024} KiB of text");
     }
 
-    /// <summary>Seconds one split of the line takes: the best of several batches, each long enough to time.</summary>
+    /// <summary>Seconds one split of the line takes, over a batch long enough to time.</summary>
     static double Seconds(string line)
     {
         CSVReader.SplitCsvLine(line);
-        double best = double.MaxValue;
-        for (int batch = 0; batch < 5; batch++)
+        int n = 0;
+        var clock = Stopwatch.StartNew();
+        do
         {
-            int n = 0;
-            var clock = Stopwatch.StartNew();
-            do
-            {
-                CSVReader.SplitCsvLine(line);
-                n++;
-            } while (clock.Elapsed < TimeSpan.FromMilliseconds(20));
-            best = Math.Min(best, clock.Elapsed.TotalSeconds / n);
-        }
-        return best;
+            CSVReader.SplitCsvLine(line);
+            n++;
+        } while (clock.Elapsed < TimeSpan.FromMilliseconds(20));
+        return clock.Elapsed.TotalSeconds / n;
     }
 }
