@@ -27,6 +27,7 @@ public sealed class GameHost : IDisposable
     readonly OverlayRenderer overlay;
     readonly AudioBackend audio;
     readonly PauseSwitch pause = new();
+    readonly string? notSavingNote;
     int appliedFrameRate;
     bool minimised;
 
@@ -39,6 +40,7 @@ public sealed class GameHost : IDisposable
         overlay = new OverlayRenderer();
         audio = new AudioBackend(world.Debug);
         Level.Build(world, downloads);
+        if (world.Settings.NotSaving is { } why) notSavingNote = $"Progress is not saved this session: {why}.";
     }
 
     /// <summary>Opens the window and plays until it is closed, or renders the frames of a capture run. Returns the exit code.</summary>
@@ -143,6 +145,7 @@ public sealed class GameHost : IDisposable
         scene.Draw(world);
         overlay.Draw(world);
         if (pause.IsPaused) overlay.DrawBanner("Paused", world.Screen.Width, world.Screen.Height, 72);
+        if (notSavingNote != null) overlay.DrawNote(notSavingNote, world.Screen.Height);
     }
 
     static bool SaveScreenshot(string path)
