@@ -27,9 +27,9 @@ public sealed class GameHost : IDisposable
     readonly OverlayRenderer overlay;
     readonly AudioBackend audio;
     readonly PauseSwitch pause = new();
-    readonly string? notSavingNote;
     int appliedFrameRate;
     bool minimised;
+    readonly string? notSavingNote;
 
     GameHost(PlayOptions options, string dataDir, TableSources? downloads)
     {
@@ -143,9 +143,9 @@ public sealed class GameHost : IDisposable
     void DrawFrame()
     {
         scene.Draw(world);
+        if (notSavingNote != null) overlay.DrawNote(notSavingNote, world.Screen.Height);
         overlay.Draw(world);
         if (pause.IsPaused) overlay.DrawBanner("Paused", world.Screen.Width, world.Screen.Height, 72);
-        if (notSavingNote != null) overlay.DrawNote(notSavingNote, world.Screen.Height);
     }
 
     static bool SaveScreenshot(string path)
