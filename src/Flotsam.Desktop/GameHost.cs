@@ -29,6 +29,7 @@ public sealed class GameHost : IDisposable
     readonly AudioBackend audio;
     int appliedFrameRate;
     bool minimised;
+    readonly string? notSavingNote;
 
     GameHost(PlayOptions options, string dataDir, TableSources? downloads)
     {
@@ -39,6 +40,7 @@ public sealed class GameHost : IDisposable
         overlay = new OverlayRenderer();
         audio = new AudioBackend(world.Debug);
         Level.Build(world, downloads);
+        if (world.Settings.NotSaving is { } why) notSavingNote = $"Progress is not saved this session: {why}.";
     }
 
     /// <summary>Opens the window and plays until it is closed, or renders the frames of a capture run. Returns the exit code.</summary>
@@ -140,6 +142,7 @@ public sealed class GameHost : IDisposable
     void DrawFrame()
     {
         scene.Draw(world);
+        if (notSavingNote != null) overlay.DrawNote(notSavingNote, world.Screen.Height);
         overlay.Draw(world);
     }
 

@@ -25,6 +25,11 @@ public static class CsvCommand
 
     public static int Run(FileInfo file, bool records, TextWriter output, TextWriter errors)
     {
+        if (Directory.Exists(file.FullName))
+        {
+            errors.WriteLine($"{file}: is a folder; give a CSV file");
+            return 1;
+        }
         string text;
         try
         {
@@ -37,10 +42,11 @@ public static class CsvCommand
         }
         if (!records)
         {
-            var dump = CSVReader.DumpLines(text);
-            output.Write(dump[0]);
+            // Written as it goes: a ragged text's grid can be far larger than the text.
+            var grid = CSVReader.SplitCsvGrid(text);
+            output.Write(CSVReader.SizeLine(grid));
             output.Write('\n');
-            output.Write(dump[1]);
+            CSVReader.WriteGrid(grid, output);
             return 0;
         }
         List<OrderedDictionary<string, List<string?>>> parsed;

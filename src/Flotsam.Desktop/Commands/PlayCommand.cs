@@ -14,6 +14,7 @@ public static class PlayCommand
         {
             Description = "Seed of the random numbers; the same seed plays the same game. Default: taken from the clock.",
             HelpName = "N",
+            CustomParser = result => WholeNumber(result, "--seed", int.MinValue),
         };
         var dataDir = new Option<string?>("--data-dir")
         {
@@ -43,13 +44,8 @@ public static class PlayCommand
         {
             Description = "Render N frames, each a fixed 1/60 s of game time, then exit.",
             HelpName = "N",
+            CustomParser = result => WholeNumber(result, "--frames", 1),
         };
-        frames.Validators.Add(result =>
-        {
-            // A token that is no number at all is refused by the parser itself.
-            if (result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, out int n) && n < 1)
-                result.AddError("--frames must be at least 1.");
-        });
 
         var keys = new Option<KeyScript?>("--keys")
         {
@@ -81,14 +77,44 @@ public static class PlayCommand
         root.Options.Add(frames);
         root.Options.Add(keys);
 
+        foreach (var option in new Option[] { dataDir, tablesUrl, units, shipLvling, respawn, lvls, screenshot, keys })
+            option.Validators.Add(result => RefuseOptionName(root, result));
+
         root.SetAction(parse =>
         {
             string? shot = parse.GetValue(screenshot);
+            if (shot != null && ScreenshotTarget.Problem(shot) is { } problem)
+            {
+                parse.InvocationConfiguration.Error.WriteLine($"flotsam: {problem}");
+                return 1;
+            }
             int? frameCount = parse.GetValue(frames) ?? (shot != null ? DefaultCaptureFrames : null);
             int seedValue = parse.GetValue(seed) ?? unchecked((int)DateTime.UtcNow.Ticks);
             var tables = new TablesOptions(parse.GetValue(tablesUrl), parse.GetValue(units), parse.GetValue(shipLvling), parse.GetValue(respawn), parse.GetValue(lvls));
             var options = new PlayOptions(seedValue, parse.GetValue(dataDir), tables, shot, frameCount, parse.GetValue(keys));
             return GameHost.Run(options);
         });
+    }
+
+    /// <summary>A whole number from <paramref name="min"/> to the largest 32-bit value, or an error that says so.</summary>
+    static int? WholeNumber(System.CommandLine.Parsing.ArgumentResult result, string option, int min)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int n) && n >= min)
+            return n;
+        result.AddError($"{option} takes a whole number from {min} to {int.MaxValue}; \"{text}\" is not one.");
+        return null;
+    }
+
+    // "--screenshot --data-dir D" would take "--data-dir" as the file name and D as a stray word.
+    static void RefuseOptionName(RootCommand root, System.CommandLine.Parsing.OptionResult result)
+    {
+        foreach (var token in result.Tokens)
+            foreach (var option in root.Options)
+                if (token.Value == option.Name || option.Aliases.Contains(token.Value))
+                {
+                    result.AddError($"{result.Option.Name} needs a value, but the option {token.Value} stands in its place.");
+                    return;
+                }
     }
 }

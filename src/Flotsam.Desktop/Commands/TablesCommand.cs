@@ -36,6 +36,11 @@ public static class TablesCommand
 
     public static int Dump(FileInfo file, string table, TextWriter output, TextWriter errors)
     {
+        if (Directory.Exists(file.FullName))
+        {
+            errors.WriteLine($"{file}: is a folder; give a CSV file");
+            return 1;
+        }
         try
         {
             var text = File.ReadAllText(file.FullName, System.Text.Encoding.UTF8);

@@ -185,6 +185,20 @@ public sealed unsafe class OverlayRenderer : IDisposable
         }
     }
 
+    /// <summary>One small line of text at the bottom left, over a dark strip, for notes the player should see.</summary>
+    public void DrawNote(string message, int screenHeight, float fontSize = 20)
+    {
+        var bytes = utf8.Encode(message);
+        fixed (byte* b = bytes)
+        {
+            var s = (sbyte*)b;
+            var measured = Raylib.MeasureTextEx(font, s, fontSize, TextSpacing);
+            var at = new Vector2(12, screenHeight - measured.Y - 12);
+            Raylib.DrawRectangle(0, (int)(at.Y - 6), (int)(measured.X + 24), (int)(measured.Y + 12), new Raylib_cs.Color(10, 20, 40, 160));
+            Raylib.DrawTextEx(font, s, at, fontSize, TextSpacing, new Raylib_cs.Color(255, 214, 120, 255));
+        }
+    }
+
     public void Dispose()
     {
         if (ownsFont) Raylib.UnloadFont(font);

@@ -13,14 +13,15 @@ public static class DataFolder
     /// or created; that happens before the game starts, so the host reports it and stops.
     /// </summary>
     public static string Resolve(string? explicitDir) =>
-        Resolve(explicitDir, Environment.GetEnvironmentVariable("XDG_DATA_HOME"), DefaultRoot());
+        Resolve(explicitDir, Environment.GetEnvironmentVariable("XDG_DATA_HOME"), DefaultRoot);
 
     /// <summary>
     /// The same choice with the environment passed in, so that it can be tried without touching the
     /// process environment. <paramref name="defaultRoot"/> is the folder the game's own folder goes
-    /// in when neither of the others is given.
+    /// in when neither of the others is given; it is looked up only then, so a machine without a home
+    /// folder can still play from a folder given on the command line.
     /// </summary>
-    internal static string Resolve(string? explicitDir, string? xdgDataHome, string defaultRoot)
+    internal static string Resolve(string? explicitDir, string? xdgDataHome, Func<string> defaultRoot)
     {
         string path;
         if (!string.IsNullOrWhiteSpace(explicitDir))
@@ -29,7 +30,7 @@ public static class DataFolder
             // The XDG rules say a relative value is invalid and must be ignored.
             path = Path.Combine(xdgDataHome, Name);
         else
-            path = Path.Combine(defaultRoot, Name);
+            path = Path.Combine(defaultRoot(), Name);
         Directory.CreateDirectory(path);
         return path;
     }

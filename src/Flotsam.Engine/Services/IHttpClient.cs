@@ -3,14 +3,21 @@ namespace Flotsam.Engine.Services;
 /// <summary>HTTP GET requests that never block the game thread.</summary>
 public interface IHttpClient
 {
-    /// <summary>Starts a GET; the request finishes on its own, and a timed routine can wait on it.</summary>
-    HttpRequest Get(string url, TimeSpan timeout);
+    /// <summary>Answers larger than this, in bytes, fail unless the caller asks for another limit.</summary>
+    const long DefaultMaxBodyBytes = 4 * 1024 * 1024;
+
+    /// <summary>
+    /// Starts a GET; the request finishes on its own, and a timed routine can wait on it. A body of
+    /// more than <paramref name="maxBodyBytes"/> bytes fails the request, as a network error.
+    /// </summary>
+    HttpRequest Get(string url, TimeSpan timeout, long maxBodyBytes = DefaultMaxBodyBytes);
 }
 
 /// <summary>
 /// One request in flight or done. When done: a network failure (no connection, time-out, bad
-/// address) sets <see cref="IsNetworkError"/>; a status of 400 or above sets <see cref="IsHttpError"/>
-/// and still carries the body; <see cref="Error"/> says what went wrong.
+/// address, a body over the size limit) sets <see cref="IsNetworkError"/>; any status outside
+/// 200–299 sets <see cref="IsHttpError"/> and still carries the body, since only a success carries
+/// what was asked for (a redirect carries none); <see cref="Error"/> says what went wrong.
 /// </summary>
 public sealed class HttpRequest : IYieldInstruction
 {
@@ -30,15 +37,18 @@ public sealed class HttpRequest : IYieldInstruction
 
     bool IYieldInstruction.KeepWaiting => !done;
 
-    /// <summary>Finishes with a response. A status of 400 or above is an HTTP error.</summary>
-    public void CompleteWithResponse(int status, string body)
+    /// <summary>
+    /// Finishes with a response. A status outside 200–299 is an HTTP error, told by
+    /// <paramref name="why"/> when given.
+    /// </summary>
+    public void CompleteWithResponse(int status, string body, string? why = null)
     {
         StatusCode = status;
         Text = body;
-        if (status >= 400)
+        if (status < 200 || status > 299)
         {
             IsHttpError = true;
-            Error = $"HTTP/1.1 {status}";
+            Error = why ?? $"HTTP/1.1 {status}";
         }
         done = true;
     }
@@ -55,7 +65,7 @@ public sealed class HttpRequest : IYieldInstruction
 /// <summary>A client for worlds without a network: every request fails at once.</summary>
 public sealed class UnreachableHttpClient : IHttpClient
 {
-    public HttpRequest Get(string url, TimeSpan timeout)
+    public HttpRequest Get(string url, TimeSpan timeout, long maxBodyBytes = IHttpClient.DefaultMaxBodyBytes)
     {
         var request = new HttpRequest(url);
         request.CompleteWithNetworkError("No network in this world.");

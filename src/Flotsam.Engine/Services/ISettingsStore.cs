@@ -9,6 +9,12 @@ public interface ISettingsStore
     int GetInt(string key, int defaultValue = 0);
 
     void SetInt(string key, int value);
+
+    /// <summary>
+    /// Why changes are not being kept this session (the file could not be opened, say), or null
+    /// while they are. The player is told, once, on screen.
+    /// </summary>
+    string? NotSaving => null;
 }
 
 /// <summary>A store that forgets everything when the process ends; for tests and throwaway worlds.</summary>

@@ -6,8 +6,10 @@ namespace Flotsam.Engine.Services;
 /// <summary>
 /// Settings kept in <c>settings.json</c> in the data folder: one JSON object of key → integer.
 /// The file is read once, when the store is made; every change rewrites it through a temporary
-/// file and a rename, so a crash mid-write leaves the previous file whole. A file that cannot be
-/// read is set aside under a new name (never deleted), logged, and the store starts empty.
+/// file and a rename, so a crash mid-write leaves the previous file whole. A file whose contents are
+/// broken is set aside under a new name (never deleted), logged, and the store starts empty. A file
+/// that cannot be opened at all (no permission, locked, a folder in its place) may hold good
+/// progress: it is left where it is, and this session plays from defaults without saving.
 /// Disk failures are logged and the values stay in memory: the game never sees an exception.
 /// Meant for the game thread only.
 /// </summary>
@@ -19,9 +21,9 @@ public sealed class JsonFileSettingsStore : ISettingsStore
     readonly ILog log;
     readonly string tempPath;
 
-    // False when a broken file could not be moved out of the way: writing would replace it, and
-    // it may be the only copy of the player's progress.
-    readonly bool mayWrite = true;
+    // Set when the file could not be opened, or a broken one could not be moved out of the way:
+    // writing would replace it, and it may be the only copy of the player's progress.
+    readonly string? notSaving;
 
     public JsonFileSettingsStore(string folder, ILog log, TimeProvider? clock = null)
     {
@@ -29,15 +31,24 @@ public sealed class JsonFileSettingsStore : ISettingsStore
         FilePath = Path.Combine(Path.GetFullPath(folder), FileName);
         tempPath = FilePath + ".tmp";
 
-        string? problem = Load();
-        if (problem != null)
+        string? unreadable = null;
+        string? problem = Load(ref unreadable);
+        if (unreadable != null)
+        {
+            notSaving = $"settings file cannot be read ({unreadable})";
+            log.LogError($"Settings file {FilePath} cannot be read ({unreadable}). It is left as it is; this session starts from default settings and saves nothing.");
+        }
+        else if (problem != null)
         {
             values.Clear();
-            mayWrite = SetAside(problem, (clock ?? TimeProvider.System).GetUtcNow().UtcDateTime);
+            if (!SetAside(problem, (clock ?? TimeProvider.System).GetUtcNow().UtcDateTime))
+                notSaving = "the broken settings file could not be moved aside";
         }
     }
 
     public string FilePath { get; }
+
+    public string? NotSaving => notSaving;
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -47,21 +58,30 @@ public sealed class JsonFileSettingsStore : ISettingsStore
     {
         if (values.TryGetValue(key, out var old) && old == value) return;
         values[key] = value;
-        if (mayWrite) Save();
+        if (notSaving == null) Save();
     }
 
-    /// <summary>Reads the file into <see cref="values"/>; returns what is wrong with it, or null.</summary>
-    string? Load()
+    /// <summary>
+    /// Reads the file into <see cref="values"/>; returns what is wrong with its contents, or null.
+    /// <paramref name="unreadable"/> gets why the file could not be read at all.
+    /// </summary>
+    string? Load(ref string? unreadable)
     {
         string text;
         try
         {
+            if (Directory.Exists(FilePath))
+            {
+                unreadable = "it is a folder";
+                return null;
+            }
             if (!File.Exists(FilePath)) return null;
             text = File.ReadAllText(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return "cannot be read: " + e.Message;
+            unreadable = e.Message;
+            return null;
         }
 
         try

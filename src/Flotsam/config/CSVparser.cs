@@ -41,11 +41,24 @@ public static class CSVparser
     /// repeat, or a line continues a record before any record has started.</exception>
     public static List<OrderedDictionary<string, List<string?>>> ParseConfig(string csvText, out List<int> firstLines)
     {
-        var grid = CSVReader.SplitCsvGrid(csvText);
-        int width = grid.GetLength(0), height = grid.GetLength(1);
         var records = new List<OrderedDictionary<string, List<string?>>>();
         firstLines = new List<int>();
+        foreach (var (record, firstLine) in ReadRecords(CSVReader.SplitCsvGrid(csvText)))
+        {
+            records.Add(record);
+            firstLines.Add(firstLine);
+        }
+        return records;
+    }
 
+    /// <summary>
+    /// The records of <see cref="ParseConfig(string, out List{int})"/> one at a time, each with the
+    /// 1-based number of its first line, so that a reader that turns each into a row at once never
+    /// holds more than one of them. Fails as that does, when the failing line is reached.
+    /// </summary>
+    public static IEnumerable<(OrderedDictionary<string, List<string?>> Record, int FirstLine)> ReadRecords(CsvGrid grid)
+    {
+        int width = grid.Width, height = grid.Height;
         var current = new OrderedDictionary<string, List<string?>>();
         int currentFirst = 2;
         bool started = false;
@@ -64,7 +77,9 @@ public static class CSVparser
             }
             else
             {
-                for (int j = 0; j < width; j++)
+                // Past its own cells a line holds only absent ones, which a continuation skips.
+                int cells = grid.CellCount(i);
+                for (int j = 0; j < cells; j++)
                 {
                     var cell = grid[j, i];
                     if (string.IsNullOrEmpty(cell)) continue;
@@ -77,34 +92,19 @@ public static class CSVparser
             }
 
             if (i + 1 < height && !IsStartLine(grid, i + 1)) continue;
-            records.Add(current);
-            firstLines.Add(currentFirst);
+            yield return (current, currentFirst);
             current = new OrderedDictionary<string, List<string?>>();
             currentFirst = i + 2;
         }
-        return records;
     }
 
-    static bool IsStartLine(string?[,] grid, int line) => grid.GetLength(0) > 0 && !string.IsNullOrEmpty(grid[0, line]);
+    static bool IsStartLine(CsvGrid grid, int line) => !string.IsNullOrEmpty(grid[0, line]);
 
-    static CsvFormatException MissingHeader(string?[,] grid, int line, int column)
-    {
-        int headers = CellCount(grid, 0);
-        int widest = 0;
-        while (CellCount(grid, widest) < grid.GetLength(0)) widest++;
-        return new CsvFormatException(line + 1, column + 1,
-            $"no header for this column: the header line has {Cells(headers)}, line {widest + 1} has {Cells(grid.GetLength(0))}");
-    }
+    static CsvFormatException MissingHeader(CsvGrid grid, int line, int column) =>
+        new(line + 1, column + 1,
+            $"no header for this column: the header line has {Cells(grid.CellCount(0))}, line {grid.WidestLine + 1} has {Cells(grid.Width)}");
 
     static string Cells(int n) => n == 1 ? "1 cell" : $"{n} cells";
-
-    // The cells of a line fill its columns from the left, so the first absent one ends them.
-    static int CellCount(string?[,] grid, int line)
-    {
-        int n = 0;
-        while (n < grid.GetLength(0) && grid[n, line] != null) n++;
-        return n;
-    }
 
     /// <summary>
     /// The rows of a text read with double-quote quoting: a quoted cell may hold the delimiter and

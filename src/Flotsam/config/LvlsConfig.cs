@@ -3,6 +3,9 @@ namespace Flotsam.config;
 /// <summary>One row of the LVLS table: the goal of game level <see cref="Lvl"/>.</summary>
 public sealed class LvlsConfig
 {
+    /// <summary>The columns of this table: those the game reads, then those it carries.</summary>
+    public static readonly TableColumns Columns = new(ignoreSpaces: false, ["Lvl", "KillsReq"], []);
+
     /// <summary>The game level this row describes, from 1.</summary>
     public int Lvl;
 

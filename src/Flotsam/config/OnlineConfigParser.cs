@@ -1,5 +1,6 @@
 using System.Collections;
 using Flotsam.Engine;
+using Flotsam.Engine.Services;
 
 namespace Flotsam.config;
 
@@ -14,6 +15,12 @@ public sealed class OnlineConfigParser : Behaviour
 {
     /// <summary>Seconds a download may take before it counts as failed.</summary>
     public const float DownloadTimeout = 3f;
+
+    /// <summary>
+    /// The highest raft level <see cref="MaxShipLevel"/> gives when the levelling table has no row, so
+    /// that a loop levelling a raft up still ends.
+    /// </summary>
+    public const int ShipLevelBoundWithoutTable = 100;
 
     /// <summary>The live loader of a world, or null before one has loaded.</summary>
     public static OnlineConfigParser? Instance(World world) => world.GetSingleton<OnlineConfigParser>();
@@ -36,6 +43,12 @@ public sealed class OnlineConfigParser : Behaviour
     public List<LvlsConfig> LvlsConfigs = new();
 
     public bool IsReleaseBuild;
+
+    /// <summary>
+    /// The largest download, in bytes, taken as a table; a larger answer fails like a lost
+    /// connection. Our tables are a few kilobytes.
+    /// </summary>
+    public long MaxTableBytes = IHttpClient.DefaultMaxBodyBytes;
 
     /// <summary>Where downloads come from; only read when this is not a release build.</summary>
     public TableSources? Sources;
@@ -97,6 +110,23 @@ public sealed class OnlineConfigParser : Behaviour
     // levelling table keeps the top level's figures; lookups run every frame, so they report nothing.
     // An empty table gives no row and the caller keeps what it has.
 
+    /// <summary>
+    /// The highest raft level the levelling table knows: its largest <c>Lv</c>, at least 1, or
+    /// <see cref="ShipLevelBoundWithoutTable"/> when it has no row. Levels past it only repeat the
+    /// last row, so a loop that levels a raft up stops here.
+    /// </summary>
+    public int MaxShipLevel
+    {
+        get
+        {
+            var rows = ShipLvlingConfigs;
+            if (rows.Count == 0) return ShipLevelBoundWithoutTable;
+            int max = 1;
+            for (int i = 0; i < rows.Count; i++) max = Math.Max(max, rows[i].Lv);
+            return max;
+        }
+    }
+
     /// <summary>The first levelling row of the raft level, else the last row, else null.</summary>
     public ShipLvlingConfig? ShipLvlingRow(int lv)
     {
@@ -118,34 +148,45 @@ public sealed class OnlineConfigParser : Behaviour
     /// <summary>Fetches the text at the address and hands it to exactly one of the two callbacks.</summary>
     public IEnumerator LoadTextFromServer(string url, Action<string>? response, Action<string>? onError = null)
     {
-        var request = Http.Get(url, TimeSpan.FromSeconds(DownloadTimeout));
+        var request = Http.Get(url, TimeSpan.FromSeconds(DownloadTimeout), MaxTableBytes);
         yield return request;
         if (request.IsNetworkError || request.IsHttpError) onError?.Invoke(request.Error ?? "");
         else response?.Invoke(request.Text);
     }
 
-    void DownloadFailed(string url, string error) => Debug.LogError($"error request [{url}, {error}]");
+    void DownloadFailed(string url, string error) => Debug.LogError($"error request [{LogText.Url(url)}, {error}]");
 
-    void ReadUnits(string? text, string? source) => Read("Units", text, source, r => new UnitsConfig(r), ref UnitsConfigs);
-    void ReadShipLvling(string? text, string? source) => Read("ShipLvling", text, source, r => new ShipLvlingConfig(r), ref ShipLvlingConfigs);
-    void ReadRespawn(string? text, string? source) => Read("Respawn", text, source, r => new RespawnConfig(r), ref RespawnConfigs);
-    void ReadLvls(string? text, string? source) => Read("LVLS", text, source, r => new LvlsConfig(r), ref LvlsConfigs);
+    void ReadUnits(string? text, string? source) => Read("Units", text, source, UnitsConfig.Columns, r => new UnitsConfig(r), ref UnitsConfigs);
+    void ReadShipLvling(string? text, string? source) => Read("ShipLvling", text, source, ShipLvlingConfig.Columns, r => new ShipLvlingConfig(r), ref ShipLvlingConfigs);
+    void ReadRespawn(string? text, string? source) => Read("Respawn", text, source, RespawnConfig.Columns, r => new RespawnConfig(r), ref RespawnConfigs);
+    void ReadLvls(string? text, string? source) => Read("LVLS", text, source, LvlsConfig.Columns, r => new LvlsConfig(r), ref LvlsConfigs);
 
-    /// <summary>Builds the table into a new list and puts it in place only when every row has been read.</summary>
-    void Read<T>(string table, string? text, string? source, Func<OrderedDictionary<string, List<string?>>, T> build, ref List<T> list)
+    /// <summary>
+    /// Builds the table into a new list and puts it in place only when every row has been read. A
+    /// download must also have the columns the game reads and at least one row: an answer of the
+    /// wrong sheet, or of nothing, would otherwise replace good rows with zeros. Whatever goes wrong,
+    /// the table keeps its rows, one error line says why, and loading goes on.
+    /// </summary>
+    void Read<T>(string table, string? text, string? source, TableColumns columns, Func<OrderedDictionary<string, List<string?>>, T> build, ref List<T> list)
     {
+        bool downloaded = !IsReleaseBuild;
         if (text == null)
         {
             Debug.LogError($"table {table}: no built-in text; the table keeps its {list.Count} rows");
             return;
         }
+        string from = LogText.Url(source ?? "");
         try
         {
-            list = ConfigTable.Build(text, build);
+            list = downloaded ? ConfigTable.Build(text, columns, build) : ConfigTable.Build(text, build);
         }
         catch (CsvFormatException e)
         {
-            Debug.LogError($"table {table} ({source}): line {e.Line}, column {e.Column}: {e.Reason}; the table keeps its {list.Count} rows");
+            Debug.LogError($"table {table} ({from}): {e.Message}; the table keeps its {list.Count} rows");
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"table {table} ({from}): cannot be read ({e.GetType().Name}: {LogText.Printable(e.Message)}); the table keeps its {list.Count} rows");
         }
     }
 }

@@ -3,6 +3,9 @@ namespace Flotsam.config;
 /// <summary>The Respawn table's row: seconds between two units of a spawner. Only the first row is read.</summary>
 public sealed class RespawnConfig
 {
+    /// <summary>The columns of this table: those the game reads, then those it carries.</summary>
+    public static readonly TableColumns Columns = new(ignoreSpaces: false, ["HBase", "SBase"], ["RBase", "TankBase", "BBase"]);
+
     /// <summary>Not read by the game: recruit spawners wait a fixed 2 seconds.</summary>
     public int RBase;
 

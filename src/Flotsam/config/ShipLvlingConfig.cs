@@ -3,6 +3,9 @@ namespace Flotsam.config;
 /// <summary>One row of the ShipLvling table: what a raft of level <see cref="Lv"/> carries and needs.</summary>
 public sealed class ShipLvlingConfig
 {
+    /// <summary>The columns of this table: those the game reads, then those it carries.</summary>
+    public static readonly TableColumns Columns = new(ignoreSpaces: false, ["Lv", "RBaselvl", "HBaselvl", "SBaselvl", "ShardsNewLv", "reward"], ["TankBaselvl", "BBaselvl", "power"]);
+
     /// <summary>The raft level this row describes.</summary>
     public int Lv;
 

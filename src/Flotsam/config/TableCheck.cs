@@ -19,33 +19,33 @@ public static class TableCheck
         var problems = new List<TableProblem>();
         var summaries = new List<TableSummary>();
 
-        var unitRows = Load(units, r => new UnitsConfig(r), problems);
-        if (unitRows != null) CheckUnits(units.Name, unitRows, problems);
+        var unitRows = Load(units, UnitsConfig.Columns, r => new UnitsConfig(r), problems);
+        if (unitRows != null) CheckUnits(unitRows, problems);
         summaries.Add(Summary("Units", units, unitRows, "Id", r => r.Id));
 
-        var levelRows = Load(shipLvling, r => new ShipLvlingConfig(r), problems);
+        var levelRows = Load(shipLvling, ShipLvlingConfig.Columns, r => new ShipLvlingConfig(r), problems);
         if (levelRows != null)
         {
-            CheckKeys(shipLvling.Name, levelRows, "Lv", r => r.Lv, problems);
-            CheckAbove0(shipLvling.Name, levelRows, "ShardsNewLv", r => r.ShardsNewLv, problems);
+            CheckKeys(levelRows, "Lv", r => r.Lv, problems);
+            CheckAbove0(levelRows, "ShardsNewLv", r => r.ShardsNewLv, problems);
         }
         summaries.Add(Summary("ShipLvling", shipLvling, levelRows, "Lv", r => r.Lv));
 
-        var respawnRows = Load(respawn, r => new RespawnConfig(r), problems);
-        if (respawnRows != null && respawnRows.Count == 0)
+        var respawnRows = Load(respawn, RespawnConfig.Columns, r => new RespawnConfig(r), problems);
+        if (respawnRows != null && respawnRows.Rows.Count == 0)
             problems.Add(new TableProblem(respawn.Name, null, null, "no row: heavy and sniper spawners take their delays from the first row"));
         summaries.Add(Summary("Respawn", respawn, respawnRows, null, r => 0));
 
-        var gameRows = Load(lvls, r => new LvlsConfig(r), problems);
+        var gameRows = Load(lvls, LvlsConfig.Columns, r => new LvlsConfig(r), problems);
         if (gameRows != null)
         {
-            CheckKeys(lvls.Name, gameRows, "Lvl", r => r.Lvl, problems);
-            CheckAbove0(lvls.Name, gameRows, "KillsReq", r => r.KillsReq, problems);
+            CheckKeys(gameRows, "Lvl", r => r.Lvl, problems);
+            CheckAbove0(gameRows, "KillsReq", r => r.KillsReq, problems);
         }
         summaries.Add(Summary("LVLS", lvls, gameRows, "Lvl", r => r.Lvl));
 
         if (levelRows != null && gameRows != null)
-            CheckLevellingLength(shipLvling.Name, levelRows, gameRows.Count, problems);
+            CheckLevellingLength(shipLvling.Name, levelRows, gameRows.Rows.Count, problems);
 
         return new TableCheckReport(problems, summaries);
     }
@@ -57,120 +57,166 @@ public static class TableCheck
         return Run(Table("Units"), Table("ShipLvling"), Table("Respawn"), Table("LVLS"));
     }
 
-    // The rows of a table with the line and record each came from, or null when the game would
-    // reject the table; every failing cell is reported, not only the first.
-    static List<(T Row, int Line, OrderedDictionary<string, List<string?>> Record)>? Load<T>(
-        TextAsset source, Func<OrderedDictionary<string, List<string?>>, T> build, List<TableProblem> problems)
+    /// <summary>The rows of one table with the line each starts on, and its header line.</summary>
+    sealed class Loaded<T>(string source, TableColumns columns, List<string> headers, List<(T Row, int Line)> rows)
     {
-        List<OrderedDictionary<string, List<string?>>> records;
-        List<int> lines;
+        public string Source { get; } = source;
+        public List<(T Row, int Line)> Rows { get; } = rows;
+
+        /// <summary>The place, from 1, of the header a field was read from: the rightmost match, as the records take it.</summary>
+        public int? ColumnOf(string column)
+        {
+            for (int i = headers.Count - 1; i >= 0; i--)
+                if (columns.ColumnOf(headers[i]) == column) return i + 1;
+            return null;
+        }
+    }
+
+    // The rows of a table, or null when the game would reject the table: every failing cell is
+    // reported, not only the first. Records are turned into rows one at a time, so a huge text costs
+    // no more than its own size.
+    static Loaded<T>? Load<T>(TextAsset source, TableColumns columns, Func<OrderedDictionary<string, List<string?>>, T> build,
+        List<TableProblem> problems)
+    {
+        var grid = CSVReader.SplitCsvGrid(source.Text);
+        var headers = ConfigTable.Headers(grid);
+        if (headers.Count > ConfigTable.MaxColumns)
+        {
+            problems.Add(new TableProblem(source.Name, 1, ConfigTable.MaxColumns + 1,
+                $"the header line has {headers.Count} cells; a table has at most {ConfigTable.MaxColumns} columns"));
+            return null;
+        }
         try
         {
-            records = CSVparser.ParseConfig(source.Text, out lines);
+            foreach (var _ in CSVparser.ReadRecords(grid)) { }
         }
         catch (CsvFormatException e)
         {
-            problems.Add(new TableProblem(source.Name, e.Line, e.Column, e.Reason));
+            problems.Add(new TableProblem(source.Name, e.Line, e.Column > 0 ? e.Column : null, e.Reason));
             return null;
         }
 
-        var rows = new List<(T, int, OrderedDictionary<string, List<string?>>)>();
+        if (!CheckColumns(source.Name, columns, headers, problems)) return null;
+
+        var rows = new List<(T, int)>();
+        var blankLines = new List<int>();
         bool failed = false;
-        for (int i = 0; i < records.Count; i++)
+        foreach (var (record, line) in CSVparser.ReadRecords(grid))
         {
-            if (records[i].Count == 0)
-                problems.Add(new TableProblem(source.Name, lines[i], null,
-                    "a blank line before the first row makes a row of its own with every field 0"));
+            if (record.Count == 0) blankLines.Add(line);
             try
             {
-                rows.Add((build(records[i]), lines[i], records[i]));
+                rows.Add((build(record), line));
             }
             catch (ConfigValueException e)
             {
-                problems.Add(new TableProblem(source.Name, lines[i], e.ColumnNumber, e.Problem));
+                problems.Add(new TableProblem(source.Name, line, e.ColumnNumber, e.Problem));
                 failed = true;
             }
         }
-        return failed ? null : rows;
+        // A header line that ends with a line feed leaves one blank record behind it: that table has
+        // no row at all, which the checks of each table report in their own words.
+        if (blankLines.Count == rows.Count) rows.Clear();
+        else
+            foreach (var line in blankLines)
+                problems.Add(new TableProblem(source.Name, line, null, "a blank line before the first row makes a row of its own with every field 0"));
+        return failed ? null : new Loaded<T>(source.Name, columns, headers, rows);
     }
 
-    static void CheckUnits(string source, List<(UnitsConfig Row, int Line, OrderedDictionary<string, List<string?>> Record)> rows,
-        List<TableProblem> problems)
+    // A table holding another sheet shows here: the columns the game reads are missing, and the
+    // headers it has are unknown. Empty headers are left alone: lines ending in a carriage return
+    // give one at the end, and the game ignores it.
+    static bool CheckColumns(string source, TableColumns columns, List<string> headers, List<TableProblem> problems)
     {
-        var first = FirstByKey(source, rows, "Id", r => r.Id, problems);
+        if (headers.Count == 0)
+        {
+            problems.Add(new TableProblem(source, 1, null, "no header line: the text is empty or starts with a blank line"));
+            return false;
+        }
+        for (int i = 0; i < headers.Count; i++)
+            if (headers[i].Length > 0 && columns.ColumnOf(headers[i]) == null)
+                problems.Add(new TableProblem(source, 1, i + 1,
+                    $"unknown column {ConfigValue.Show(headers[i])}: the game reads none of this column; the table's columns are {ConfigTable.Names([.. columns.Read, .. columns.Unread])}"));
+        var missing = columns.Missing(headers);
+        if (missing.Count == 0) return true;
+        problems.Add(new TableProblem(source, 1, null,
+            $"no column {ConfigTable.Names(missing)}, which the game reads; the header line has {ConfigTable.Names(headers)}"));
+        return false;
+    }
+
+    static void CheckUnits(Loaded<UnitsConfig> table, List<TableProblem> problems)
+    {
+        var first = FirstByKey(table, "Id", r => r.Id, problems);
         for (int id = 0; id <= 2; id++)
             if (!first.ContainsKey(id))
-                problems.Add(new TableProblem(source, null, null, $"no row with id {id} ({(UnitsConfig.Parameter)id}), which every unit kind reads"));
+                problems.Add(new TableProblem(table.Source, null, null, $"no row with id {id} ({(UnitsConfig.Parameter)id}), which every unit kind reads"));
 
         if (!first.TryGetValue(2, out var interval)) return;
-        var (row, line, record) = rows[interval];
+        var (row, line) = table.Rows[interval];
         foreach (var (header, value) in new[] { ("recruit", row.Recruit), ("heavy", row.Heavy), ("Sniper", row.Sniper) })
             if (value <= 0)
-                problems.Add(new TableProblem(source, line, ColumnOf(record, header, ignoreSpaces: true),
-                    $"attack interval of {header} is {value}; it must be above 0"));
+                problems.Add(new TableProblem(table.Source, line, table.ColumnOf(header), $"attack interval of {header} is {value}; it must be above 0"));
     }
 
     // Rows of the key column, first row per key; a later row with the same key is never read.
-    static Dictionary<int, int> FirstByKey<T>(string source, List<(T Row, int Line, OrderedDictionary<string, List<string?>> Record)> rows,
-        string key, Func<T, int> keyOf, List<TableProblem> problems)
+    static Dictionary<int, int> FirstByKey<T>(Loaded<T> table, string key, Func<T, int> keyOf, List<TableProblem> problems)
     {
         var first = new Dictionary<int, int>();
+        var rows = table.Rows;
         for (int i = 0; i < rows.Count; i++)
         {
             int k = keyOf(rows[i].Row);
             if (first.TryGetValue(k, out int earlier))
-                problems.Add(new TableProblem(source, rows[i].Line, null, $"never read: {key} {k} is already on line {rows[earlier].Line}"));
+                problems.Add(new TableProblem(table.Source, rows[i].Line, null, $"never read: {key} {k} is already on line {rows[earlier].Line}"));
             else
                 first.Add(k, i);
         }
         return first;
     }
 
-    // Levels count from 1 and every level up to the largest must have its row.
-    static void CheckKeys<T>(string source, List<(T Row, int Line, OrderedDictionary<string, List<string?>> Record)> rows,
-        string key, Func<T, int> keyOf, List<TableProblem> problems)
+    // Levels count from 1 and every level up to the largest must have its row. The gaps are found
+    // between the keys in order, so the work follows the number of rows, not the size of a key.
+    static void CheckKeys<T>(Loaded<T> table, string key, Func<T, int> keyOf, List<TableProblem> problems)
     {
-        var first = FirstByKey(source, rows, key, keyOf, problems);
-        int max = 0;
-        foreach (var (k, i) in first)
-        {
-            if (k < 1) problems.Add(new TableProblem(source, rows[i].Line, ColumnOf(rows[i].Record, key, ignoreSpaces: false),
-                $"{key} {k} is below 1; levels count from 1"));
-            max = Math.Max(max, k);
-        }
-        if (first.Count == 0) problems.Add(new TableProblem(source, null, null, "no row"));
+        var first = FirstByKey(table, key, keyOf, problems);
+        var keys = new List<int>(first.Keys);
+        keys.Sort();
+        foreach (var k in keys)
+            if (k < 1)
+                problems.Add(new TableProblem(table.Source, table.Rows[first[k]].Line, table.ColumnOf(key), $"{key} {k} is below 1; levels count from 1"));
+        if (first.Count == 0) problems.Add(new TableProblem(table.Source, null, null, "no row"));
 
-        for (int k = 1; k <= max; k++)
+        long previous = 0;
+        foreach (var k in keys)
         {
-            if (first.ContainsKey(k)) continue;
-            int end = k;
-            while (!first.ContainsKey(end + 1)) end++;
-            var next = rows[first[end + 1]];
-            var missing = end == k ? $"no row for {key} {k}" : $"no rows for {key} {k} to {end}";
-            problems.Add(new TableProblem(source, next.Line, null, $"{missing} before {key} {end + 1}"));
-            k = end;
+            if (k < 1) continue;
+            if (k > previous + 1)
+            {
+                long from = previous + 1, to = k - 1L;
+                var missing = from == to ? $"no row for {key} {from}" : $"no rows for {key} {from} to {to}";
+                problems.Add(new TableProblem(table.Source, table.Rows[first[k]].Line, null, $"{missing} before {key} {k}"));
+            }
+            previous = k;
         }
     }
 
-    static void CheckAbove0<T>(string source, List<(T Row, int Line, OrderedDictionary<string, List<string?>> Record)> rows,
-        string column, Func<T, int> valueOf, List<TableProblem> problems)
+    static void CheckAbove0<T>(Loaded<T> table, string column, Func<T, int> valueOf, List<TableProblem> problems)
     {
-        foreach (var (row, line, record) in rows)
+        foreach (var (row, line) in table.Rows)
         {
             int value = valueOf(row);
             if (value <= 0)
-                problems.Add(new TableProblem(source, line, ColumnOf(record, column, ignoreSpaces: false), $"{column} is {value}; it must be above 0"));
+                problems.Add(new TableProblem(table.Source, line, table.ColumnOf(column), $"{column} is {value}; it must be above 0"));
         }
     }
 
-    static void CheckLevellingLength(string source, List<(ShipLvlingConfig Row, int Line, OrderedDictionary<string, List<string?>> Record)> rows,
-        int gameLevels, List<TableProblem> problems)
+    static void CheckLevellingLength(string source, Loaded<ShipLvlingConfig> table, int gameLevels, List<TableProblem> problems)
     {
         // Gaps are reported on their own; here only the highest level counts.
         int covered = 0;
-        foreach (var (row, _, _) in rows) covered = Math.Max(covered, row.Lv);
+        foreach (var (row, _) in table.Rows) covered = Math.Max(covered, row.Lv);
 
-        int needed = gameLevels + 1 + LevellingHeadroom;
+        long needed = (long)gameLevels + 1 + LevellingHeadroom;
         if (covered < needed)
             problems.Add(new TableProblem(source, null, null,
                 $"rows reach raft level {covered}, but {gameLevels} game levels need 1 to {needed}: "
@@ -178,24 +224,13 @@ public static class TableCheck
                 + $"and a raft may grow {LevellingHeadroom} levels within a game level"));
     }
 
-    // The column of the header a field was read from: the rightmost match, as the records take it.
-    static int? ColumnOf(OrderedDictionary<string, List<string?>> record, string header, bool ignoreSpaces)
+    static TableSummary Summary<T>(string table, TextAsset source, Loaded<T>? loaded, string? key, Func<T, int> keyOf)
     {
-        for (int i = record.Count - 1; i >= 0; i--)
-        {
-            var key = record.GetAt(i).Key;
-            if ((ignoreSpaces ? key.Replace(" ", "") : key) == header) return i + 1;
-        }
-        return null;
-    }
-
-    static TableSummary Summary<T>(string table, TextAsset source, List<(T Row, int Line, OrderedDictionary<string, List<string?>> Record)>? rows,
-        string? key, Func<T, int> keyOf)
-    {
-        if (rows == null) return new TableSummary(table, source.Name, false, 0, key, null, null);
+        if (loaded == null) return new TableSummary(table, source.Name, false, 0, key, null, null);
+        var rows = loaded.Rows;
         int? min = null, max = null;
         if (key != null)
-            foreach (var (row, _, _) in rows)
+            foreach (var (row, _) in rows)
             {
                 int k = keyOf(row);
                 min = min == null ? k : Math.Min(min.Value, k);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Flotsam.Engine.Services;
 
 namespace Flotsam.config;
 
@@ -31,10 +32,11 @@ public sealed class TableSources
     /// </summary>
     public string? Problem()
     {
-        if (!Uri.TryCreate(Host, UriKind.Absolute, out var host)) return $"the host \"{Host}\" is not an absolute address";
+        var shown = LogText.Url(Host);
+        if (!Uri.TryCreate(Host, UriKind.Absolute, out var host)) return $"the host \"{shown}\" is not an absolute address";
         bool loopback = host.IsLoopback && host.Scheme == Uri.UriSchemeHttp;
-        if (host.Scheme != Uri.UriSchemeHttps && !loopback) return $"the host \"{Host}\" must be an https:// address";
-        if (host.AbsolutePath != "/" || host.Query != "" || host.Fragment != "") return $"the host \"{Host}\" must not carry a path, query or fragment";
+        if (host.Scheme != Uri.UriSchemeHttps && !loopback) return $"the host \"{shown}\" must be an https:// address";
+        if (host.AbsolutePath != "/" || host.Query != "" || host.Fragment != "") return $"the host \"{shown}\" must not carry a path, query or fragment";
         foreach (var (name, doc) in new[] { ("Units", Units), ("ShipLvling", ShipLvling), ("Respawn", Respawn), ("LVLS", Lvls) })
             if (string.IsNullOrWhiteSpace(doc)) return $"no document is given for the {name} table";
         return null;
@@ -47,6 +49,7 @@ public sealed class TableSources
     public static TableSources? Read(string folder)
     {
         var path = Path.Combine(folder, FileName);
+        if (Directory.Exists(path)) throw new FormatException($"{path} is a folder; it must be a file holding one JSON object");
         if (!File.Exists(path)) return null;
         try
         {
@@ -68,6 +71,19 @@ public sealed class TableSources
         }
     }
 
-    static string Text(JsonElement root, string key) =>
-        root.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : "";
+    static string Text(JsonElement root, string key)
+    {
+        if (!root.TryGetProperty(key, out var v)) return "";
+        if (v.ValueKind == JsonValueKind.String) return v.GetString() ?? "";
+        throw new InvalidOperationException($"\"{key}\" must be a text in double quotes, not {Kind(v.ValueKind)}");
+    }
+
+    static string Kind(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "true or false",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.Object => "an object",
+        _ => "null",
+    };
 }

@@ -12,6 +12,9 @@ public sealed class UnitsConfig
         Split = 4,
     }
 
+    /// <summary>The columns of this table: those the game reads, then those it carries.</summary>
+    public static readonly TableColumns Columns = new(ignoreSpaces: true, ["id", "recruit", "heavy", "Sniper"], ["parameter", "Tank", "Bomberman"]);
+
     /// <summary>Which quantity the row holds: 0 hit points, 1 damage per shot, 2 tenths of a second between shots.</summary>
     public int Id;
 

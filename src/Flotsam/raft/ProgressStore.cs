@@ -13,8 +13,26 @@ public static class ProgressStore
     public const string GameLevelKey = "Game_Level";
     public const string CountLevelKeyPrefix = "Count_Level";
 
-    /// <summary>The game level the player is on, 1 on a first run.</summary>
-    public static int GameLevel(ISettingsStore settings) => settings.GetInt(GameLevelKey, 1);
+    /// <summary>
+    /// The highest game level a read gives when there is no level table to measure against. The
+    /// start-up levels the player's raft up once per game level, so a stored number from a broken or
+    /// edited file must not set how long that takes.
+    /// </summary>
+    public const int MaxGameLevelWithoutTable = 100;
+
+    /// <summary>The game level the player is on, 1 on a first run; see <see cref="GameLevel(ISettingsStore, int?)"/>.</summary>
+    public static int GameLevel(ISettingsStore settings) => GameLevel(settings, null);
+
+    /// <summary>
+    /// The game level the player is on, 1 on a first run, kept within the level table as the write
+    /// keeps it: from 1 to <paramref name="levelRows"/> when the table has rows, else from 1 to
+    /// <see cref="MaxGameLevelWithoutTable"/>. The stored value itself is left as it is.
+    /// </summary>
+    public static int GameLevel(ISettingsStore settings, int? levelRows)
+    {
+        int highest = levelRows > 0 ? levelRows.Value : MaxGameLevelWithoutTable;
+        return Math.Clamp(settings.GetInt(GameLevelKey, 1), 1, highest);
+    }
 
     /// <summary>
     /// Stores the game level, kept within a level table of <paramref name="levelRows"/> rows: past the

@@ -31,4 +31,57 @@ public class CommandLineTests
         Assert.NotEqual(0, code);
         Assert.NotEmpty(error.ToString());
     }
+
+    // Each is refused before any window opens or frame is rendered, with words a player reads, not a
+    // .NET type name or a stack trace.
+    [Theory]
+    [InlineData("a whole number from 1 to 2147483647", "--frames", "abc")]
+    [InlineData("a whole number from 1 to 2147483647", "--frames", "99999999999")]
+    [InlineData("a whole number from -2147483648 to 2147483647", "--seed", "99999999999")]
+    [InlineData("--screenshot needs a value, but the option --data-dir stands in its place", "--screenshot", "--data-dir", "D")]
+    [InlineData("--data-dir needs a value, but the option --seed stands in its place", "--data-dir", "--seed", "3")]
+    [InlineData("cannot write the screenshot \"/etc/passwd/x.png\"", "--screenshot", "/etc/passwd/x.png", "--frames", "1")]
+    [InlineData("the screenshot needs a file name", "--screenshot", "")]
+    [InlineData("must be a .png file", "--screenshot", "shot.txt")]
+    [InlineData("names a folder, not a file", "--screenshot", "FOLDER.png")]
+    public void Bad_values_get_a_plain_message(string message, params string[] args)
+    {
+        // FOLDER.png stands for a folder whose name ends in .png.
+        var folder = Directory.CreateTempSubdirectory("flotsam-shot-").FullName;
+        args = args.Select(a => a == "FOLDER.png" ? Directory.CreateDirectory(Path.Combine(folder, "shot.png")).FullName : a).ToArray();
+        var error = new StringWriter();
+
+        int code = Program.BuildCommandLine().Parse(args).Invoke(new InvocationConfiguration { Output = new StringWriter(), Error = error });
+        Directory.Delete(folder, recursive: true);
+
+        Assert.Equal(1, code);
+        Assert.Contains(message, error.ToString());
+        Assert.DoesNotContain("System.", error.ToString());
+        Assert.DoesNotContain("   at ", error.ToString());
+    }
+
+    [Theory]
+    [InlineData("{\"host\": 5}", "\"host\" must be a text in double quotes, not a number")]
+    [InlineData("{\"units\": [\"a\"]}", "\"units\" must be a text in double quotes, not a list")]
+    [InlineData("FOLDER", "tables.json is a folder")]
+    [InlineData("{\"host\": \"http://designer:s3cret@sheets.example.org\", \"units\": \"u\", \"shipLvling\": \"s\", \"respawn\": \"r\", \"lvls\": \"l\"}", "the host \"http://***@sheets.example.org\" must be an https:// address")]
+    public void A_bad_tables_json_is_named_with_what_is_wrong(string contents, string message)
+    {
+        var folder = Directory.CreateTempSubdirectory("flotsam-sources-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "tables.json");
+            if (contents == "FOLDER") Directory.CreateDirectory(path);
+            else File.WriteAllText(path, contents);
+
+            var e = Assert.Throws<FormatException>(() => new TablesOptions().Resolve(folder));
+
+            Assert.Contains(message, e.Message);
+            Assert.DoesNotContain("s3cret", e.Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

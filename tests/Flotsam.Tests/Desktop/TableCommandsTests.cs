@@ -81,4 +81,14 @@ public class TableCommandsTests : IDisposable
         Assert.Contains("ShipLvling.csv:3", output);
         Assert.Contains("Respawn.csv: ", output);
     }
+
+    [Fact]
+    public void Csv_and_dump_of_a_folder_say_it_is_a_folder()
+    {
+        var dir = new FileInfo(folder);
+        var (exit, _, errors) = Capture((o, e) => CsvCommand.Run(dir, records: false, o, e));
+        Assert.Equal((1, $"{dir}: is a folder; give a CSV file\n"), (exit, errors));
+        (exit, _, errors) = Capture((o, e) => TablesCommand.Dump(dir, "Units", o, e));
+        Assert.Equal((1, $"{dir}: is a folder; give a CSV file\n"), (exit, errors));
+    }
 }

@@ -7,12 +7,12 @@ namespace Flotsam.Tests.config;
 public class CSVReaderTests
 {
     // One string per line of the grid, cells joined by "|", an absent cell as "∅".
-    static string[] Render(string?[,] grid)
+    static string[] Render(CsvGrid grid)
     {
-        var lines = new string[grid.GetLength(1)];
+        var lines = new string[grid.Height];
         for (int y = 0; y < lines.Length; y++)
         {
-            var cells = new string[grid.GetLength(0)];
+            var cells = new string[grid.Width];
             for (int x = 0; x < cells.Length; x++) cells[x] = grid[x, y] ?? "∅";
             lines[y] = string.Join("|", cells);
         }

@@ -15,7 +15,7 @@ public class CsvPropertyTests
             var work = Task.Run(() =>
             {
                 var grid = CSVReader.SplitCsvGrid(text);
-                Assert.Equal(text.Count(c => c == '\n') + 1, grid.GetLength(1));
+                Assert.Equal(text.Count(c => c == '\n') + 1, grid.Height);
                 try
                 {
                     var records = CSVparser.ParseConfig(text, out var firstLines);
@@ -23,8 +23,8 @@ public class CsvPropertyTests
                 }
                 catch (CsvFormatException e)
                 {
-                    Assert.InRange(e.Line, 1, grid.GetLength(1));
-                    Assert.InRange(e.Column, 1, grid.GetLength(0));
+                    Assert.InRange(e.Line, 1, grid.Height);
+                    Assert.InRange(e.Column, 1, grid.Width);
                 }
             });
             Assert.True(work.Wait(TimeSpan.FromSeconds(2)), "no answer within 2 seconds");

@@ -7,14 +7,14 @@ namespace Flotsam.Tests.config;
 
 public class OnlineConfigParserTests
 {
-    const string UnitsText = "id,parameter,recruit,heavy,Sniper\n0,Hp,1,2,3\n1,Damage,4,5,6\n2,AttackSpeed,7,8,9\n";
+    internal const string UnitsText = "id,parameter,recruit,heavy,Sniper\n0,Hp,1,2,3\n1,Damage,4,5,6\n2,AttackSpeed,7,8,9\n";
     const string LevellingText = "Lv,RBaselvl,HBaselvl,SBaselvl,ShardsNewLv,reward\n1,1,0,0,11,3\n2,1,1,0,12,4\n";
     const string RespawnText = "RBase,HBase,SBase\n2,4,6\n";
-    const string LevelsText = "Lvl,KillsReq\n1,2\n2,3\n3,4\n";
+    internal const string LevelsText = "Lvl,KillsReq\n1,2\n2,3\n3,4\n";
 
     static readonly string[] Sheets = ["Units", "ShipLvling", "Respawn", "LVLS"];
 
-    static Dictionary<string, SheetServer.Answer> AllGood() => new()
+    internal static Dictionary<string, SheetServer.Answer> AllGood() => new()
     {
         ["Units"] = new(200, UnitsText),
         ["ShipLvling"] = new(200, LevellingText),
@@ -22,12 +22,12 @@ public class OnlineConfigParserTests
         ["LVLS"] = new(200, LevelsText),
     };
 
-    static TableSources SourcesAt(string host) => new()
+    internal static TableSources SourcesAt(string host) => new()
     {
         Host = host, Units = "doc-units", ShipLvling = "doc levelling/1", Respawn = "doc-respawn", Lvls = "doc-lvls",
     };
 
-    sealed class Fixture : IDisposable
+    internal sealed class Fixture : IDisposable
     {
         public readonly World World;
         public readonly MemoryLog Log = new();

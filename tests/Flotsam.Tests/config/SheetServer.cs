@@ -11,7 +11,16 @@ namespace Flotsam.Tests.config;
 /// </summary>
 public sealed class SheetServer : IDisposable
 {
-    public sealed record Answer(int Status, string Body, int DelayMs = 0, bool Silent = false);
+    /// <summary>
+    /// One sheet's answer. <paramref name="Location"/> adds that header (a redirect);
+    /// <paramref name="PaddedTo"/> sends a body of that many bytes (the body, then commas) with its length;
+    /// <paramref name="Endless"/> sends a chunked body that goes on until the client hangs up (or 1 GiB);
+    /// <paramref name="Raw"/> sends these bytes instead of any response.
+    /// </summary>
+    public sealed record Answer(int Status, string Body, int DelayMs = 0, bool Silent = false,
+        string? Location = null, long PaddedTo = 0, bool Endless = false, string? Raw = null);
+
+    const long EndlessLimit = 1L << 30;
     public sealed record Visit(string Path, TimeSpan Arrived, TimeSpan Answered);
 
     readonly TcpListener listener = new(IPAddress.Loopback, 0);
@@ -80,17 +89,49 @@ public sealed class SheetServer : IDisposable
                 return;
             }
             if (answer.DelayMs > 0) await Task.Delay(answer.DelayMs);
-            var body = Encoding.UTF8.GetBytes(answer.Body);
-            var response = Encoding.ASCII.GetBytes(
-                $"HTTP/1.1 {answer.Status} Sheet\r\nContent-Type: text/csv; charset=utf-8\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n");
             lock (visits) visits.Add(new Visit(path, arrived, clock.Elapsed));
-            await stream.WriteAsync(response);
-            await stream.WriteAsync(body);
+            if (answer.Raw != null)
+            {
+                await stream.WriteAsync(Encoding.Latin1.GetBytes(answer.Raw));
+                connection.Dispose();
+                return;
+            }
+            var body = Encoding.UTF8.GetBytes(answer.Body);
+            var location = answer.Location == null ? "" : $"Location: {answer.Location}\r\n";
+            var length = answer.Endless ? "Transfer-Encoding: chunked" : $"Content-Length: {Math.Max(body.Length, answer.PaddedTo)}";
+            await stream.WriteAsync(Encoding.ASCII.GetBytes(
+                $"HTTP/1.1 {answer.Status} Sheet\r\nContent-Type: text/csv; charset=utf-8\r\n{location}{length}\r\nConnection: close\r\n\r\n"));
+            if (answer.Endless) await WriteEndlessAsync(stream, body);
+            else
+            {
+                await stream.WriteAsync(body);
+                await PadAsync(stream, answer.PaddedTo - body.Length);
+            }
             connection.Dispose();
         }
         catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException)
         {
             // The client went away.
+        }
+    }
+
+    static async Task PadAsync(NetworkStream stream, long bytes)
+    {
+        var commas = Encoding.ASCII.GetBytes(new string(',', 65536));
+        for (long left = bytes; left > 0; left -= commas.Length)
+            await stream.WriteAsync(commas.AsMemory(0, (int)Math.Min(left, commas.Length)));
+    }
+
+    static async Task WriteEndlessAsync(NetworkStream stream, byte[] first)
+    {
+        var rows = Encoding.ASCII.GetBytes(string.Concat(Enumerable.Repeat("7,7,7,7,7,7,7,7,7\n", 3000)));
+        var head = Encoding.ASCII.GetBytes($"{rows.Length:x}\r\n");
+        if (first.Length > 0) await stream.WriteAsync(Encoding.ASCII.GetBytes($"{first.Length:x}\r\n").Concat(first).Concat("\r\n"u8.ToArray()).ToArray());
+        for (long sent = 0; sent < EndlessLimit; sent += rows.Length)
+        {
+            await stream.WriteAsync(head);
+            await stream.WriteAsync(rows);
+            await stream.WriteAsync("\r\n"u8.ToArray());
         }
     }
 }

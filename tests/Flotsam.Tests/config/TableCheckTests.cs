@@ -48,7 +48,16 @@ public class TableCheckTests
         { "Units", "id,recruit,heavy,Sniper \n0,1,1,1\n1,1,1,1\n2,8,0,-1\n", ["Units.csv:4:3: attack interval of heavy is 0", "Units.csv:4:4: attack interval of Sniper is -1"] },
         { "Units", "id,recruit,heavy,Sniper\n\n0,1,1,1\n1,1,1,1\n2,1,1,1\n", ["Units.csv:2: a blank line before the first row", "Units.csv:3: never read: Id 0 is already on line 2"] },
         { "Respawn", "RBase,HBase,SBase", ["Respawn.csv: no row"] },
-        { "Respawn", "RBase,HBase,SBase\n", ["Respawn.csv:2: a blank line before the first row"] },
+        { "Respawn", "RBase,HBase,SBase\n", ["Respawn.csv: no row"] },
+        { "Respawn", Lvls, ["Respawn.csv:1: no column \"HBase\", \"SBase\", which the game reads", "Respawn.csv:1:1: unknown column \"Lvl\"", "Respawn.csv:1:2: unknown column \"KillsReq\""] },
+        { "Respawn", "RBase,HBase,SBase,Tank\n2,4,6,1\n", ["Respawn.csv:1:4: unknown column \"Tank\""] },
+        { "Respawn", "", ["Respawn.csv:1: no header line"] },
+        { "Units", "id,recruit,heavy, Sniper \n0,1,1,1\n1,1,1,1\n2,1,1,1\n", [] },
+        { "LVLS", "Lvl ,KillsReq\n1,3\n", ["LVLS.csv:1: no column \"Lvl\"", "LVLS.csv:1:1: unknown column \"Lvl \""] },
+        { "LVLS", "Lvl,KillsReq\n", ["LVLS.csv: no row"] },
+        { "LVLS", "Lvl,KillsReq\n1,3\n2147483647,4\n", ["LVLS.csv:3: no rows for Lvl 2 to 2147483646 before Lvl 2147483647"] },
+        { "LVLS", "Lvl,KillsReq\n1,3\n1000000000,4\n-2147483648,5\n", ["LVLS.csv:3: no rows for Lvl 2 to 999999999 before Lvl 1000000000", "LVLS.csv:4:1: Lvl -2147483648 is below 1"] },
+        { "LVLS", string.Join(",", Enumerable.Range(0, 300).Select(i => $"c{i}")) + "\n1\n", ["LVLS.csv:1:257: the header line has 300 cells"] },
         { "ShipLvling", ShipLvling(skip: 5), ["ShipLvling.csv:6: no row for Lv 5 before Lv 6"] },
         { "ShipLvling", ShipLvling(20, 2, 3), ["ShipLvling.csv:3: no rows for Lv 2 to 3 before Lv 4"] },
         { "ShipLvling", ShipLvling() + "0,1,1,1,8,4\n", ["ShipLvling.csv:22:1: Lv 0 is below 1"] },
@@ -64,13 +73,15 @@ public class TableCheckTests
     [MemberData(nameof(Broken))]
     public void Each_fault_is_found_at_its_place_and_nothing_else_is_reported(string table, string text, string[] expected)
     {
-        var report = table switch
+        var check = Task.Run(() => table switch
         {
             "Units" => Check(units: text),
             "ShipLvling" => Check(shipLvling: text),
             "Respawn" => Check(respawn: text),
             _ => Check(lvls: text),
-        };
+        });
+        Assert.True(check.Wait(TimeSpan.FromSeconds(5)), "the check did not end within 5 s");
+        var report = check.Result;
         var found = report.Problems.Select(p => p.ToString()).ToList();
         Assert.Equal(expected.Length, found.Count);
         foreach (var start in expected) Assert.Contains(found, f => f.StartsWith(start, StringComparison.Ordinal));

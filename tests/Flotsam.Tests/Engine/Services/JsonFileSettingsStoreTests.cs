@@ -106,4 +106,49 @@ public class JsonFileSettingsStoreTests
         Assert.Equal("first", File.ReadAllText(temp.File("settings.json.corrupt-20261222-100000")));
         Assert.Equal("second", File.ReadAllText(temp.File("settings.json.corrupt-20261222-100000-1")));
     }
+
+    // Root reads a file of mode 000, so a lock held by this process stands in for a file that cannot be opened.
+    [Theory]
+    [InlineData("locked")]
+    [InlineData("a folder")]
+    public void A_file_that_cannot_be_opened_is_left_alone_and_nothing_is_saved_this_session(string how)
+    {
+        using var temp = new TempFolder();
+        var path = temp.File("settings.json");
+        const string progress = "{\"Game_Level\": 12}";
+        FileStream? hold = null;
+        if (how == "locked")
+        {
+            File.WriteAllText(path, progress);
+            hold = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        }
+        else Directory.CreateDirectory(path);
+        var log = new MemoryLog();
+
+        ISettingsStore store;
+        using (hold)
+        {
+            store = new JsonFileSettingsStore(temp.Path, log, FixedClock.Solstice);
+            store.SetInt("Game_Level", 1);
+            store.SetInt("Count_Level1", 1);
+        }
+
+        Assert.Equal(1, store.GetInt("Game_Level"));
+        Assert.NotNull(store.NotSaving);
+        var error = Assert.Single(log.Lines);
+        Assert.Contains("left as it is", error.Message);
+        Assert.Contains("saves nothing", error.Message);
+        Assert.Equal(["settings.json"], Directory.GetFileSystemEntries(temp.Path).Select(Path.GetFileName));
+        if (how == "locked") Assert.Equal(progress, File.ReadAllText(path));
+        else Assert.True(Directory.Exists(path));
+    }
+
+    [Fact]
+    public void A_readable_store_is_saving()
+    {
+        using var temp = new TempFolder();
+        ISettingsStore store = new JsonFileSettingsStore(temp.Path, new MemoryLog());
+        Assert.Null(store.NotSaving);
+        Assert.Null(((ISettingsStore)new MemorySettingsStore()).NotSaving);
+    }
 }

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Flotsam.config;
+using Flotsam.Engine.Services;
+using Flotsam.raft;
+
+namespace Flotsam.Tests.raft;
+
+public class ProgressStoreTests
+{
+    // Stored null means no key; rows null means no level table to measure against.
+    [Theory]
+    [InlineData(null, 25, 1)]
+    [InlineData(3, 25, 3)]
+    [InlineData(25, 25, 25)]
+    [InlineData(26, 25, 25)]
+    [InlineData(1_000_000, 25, 25)]
+    [InlineData(int.MaxValue, 25, 25)]
+    [InlineData(0, 25, 1)]
+    [InlineData(-5, 25, 1)]
+    [InlineData(int.MinValue, 25, 1)]
+    [InlineData(40, null, 40)]
+    [InlineData(int.MaxValue, null, ProgressStore.MaxGameLevelWithoutTable)]
+    [InlineData(int.MaxValue, 0, ProgressStore.MaxGameLevelWithoutTable)]
+    [InlineData(-5, null, 1)]
+    public void A_stored_level_is_read_within_the_level_table(int? stored, int? rows, int expected)
+    {
+        var settings = new MemorySettingsStore();
+        if (stored != null) settings.SetInt(ProgressStore.GameLevelKey, stored.Value);
+
+        Assert.Equal(expected, ProgressStore.GameLevel(settings, rows));
+        if (rows == null) Assert.Equal(expected, ProgressStore.GameLevel(settings));
+        Assert.Equal(stored ?? 1, settings.GetInt(ProgressStore.GameLevelKey, 1));
+    }
+
+    [Fact]
+    public void Play_counts_follow_the_level_as_read()
+    {
+        var settings = new MemorySettingsStore();
+        settings.SetInt(ProgressStore.GameLevelKey, -5);
+
+        ProgressStore.SetCountGameLevel(settings, 2);
+
+        Assert.Equal(2, settings.GetInt("Count_Level1"));
+        Assert.Equal(2, ProgressStore.CountGameLevel(settings));
+    }
+
+    [Theory]
+    [InlineData("Lv,RBaselvl,HBaselvl,SBaselvl,ShardsNewLv,reward\n1,1,0,0,8,5\n2,1,1,0,10,6\n3,1,1,1,12,7\n", 3)]
+    [InlineData("Lv,RBaselvl,HBaselvl,SBaselvl,ShardsNewLv,reward\n3,1,0,0,8,5\n9,1,1,0,10,6\n2,1,1,1,12,7\n", 9)]
+    [InlineData("Lv,RBaselvl,HBaselvl,SBaselvl,ShardsNewLv,reward\n0,1,0,0,8,5\n-4,1,1,0,10,6\n", 1)]
+    [InlineData(null, OnlineConfigParser.ShipLevelBoundWithoutTable)]
+    public void The_highest_raft_level_is_the_levelling_table_s_largest_level(string? levelling, int expected)
+    {
+        var loader = new RaftScene().AddLoader();
+        loader.ShipLvlingConfigs = levelling == null ? new() : ConfigTable.Build(levelling, r => new ShipLvlingConfig(r));
+
+        Assert.Equal(expected, loader.MaxShipLevel);
+    }
+
+    [Fact]
+    public void A_huge_stored_level_starts_the_raft_in_bounded_work()
+    {
+        var scene = new RaftScene();
+        scene.Settings.SetInt(ProgressStore.GameLevelKey, int.MaxValue);
+        scene.AddLoader();
+        var raft = scene.AddPlayer(Vector3.Zero);
+
+        scene.Frame();
+
+        Assert.InRange(raft._raftInfo._shipLvl, 1, ProgressStore.MaxGameLevelWithoutTable);
+    }
+}
