@@ -87,18 +87,7 @@ public sealed partial class MainRaftController
     /// </summary>
     public void LevelUpTo(int level)
     {
-        int top = Math.Min(level, TopLevel());
+        int top = Math.Min(level, OnlineConfigParser.Instance(W)?.MaxShipLevel ?? OnlineConfigParser.ShipLevelBoundWithoutTable);
         while (_raftInfo._shipLvl < top) LevelUp();
-    }
-
-    /// <summary>The highest raft level the levelling table knows; without a table, a ceiling no game reaches.</summary>
-    int TopLevel()
-    {
-        const int NoTableCeiling = 1000;
-        var rows = OnlineConfigParser.Instance(W)?.ShipLvlingConfigs;
-        if (rows == null || rows.Count == 0) return NoTableCeiling;
-        int top = 1;
-        for (int i = 0; i < rows.Count; i++) top = Math.Max(top, rows[i].Lv);
-        return top;
     }
 }

@@ -204,7 +204,7 @@ public sealed partial class MainRaftController : Behaviour
     }
 
     /// <summary>The game level the player is on.</summary>
-    public int Game_Level => ProgressStore.GameLevel(Settings);
+    public int Game_Level => ProgressStore.GameLevel(Settings, OnlineConfigParser.Instance(W)?.LvlsConfigs.Count);
 
     /// <summary>How many times the current game level has been started.</summary>
     public int Count_Game_Level

@@ -50,7 +50,7 @@ public sealed class MainUIController : Behaviour
     /// </summary>
     public int Game_Level
     {
-        get => ProgressStore.GameLevel(Settings);
+        get => ProgressStore.GameLevel(Settings, OnlineConfigParser.Instance(W)?.LvlsConfigs.Count);
         set => ProgressStore.SetGameLevel(Settings, value, OnlineConfigParser.Instance(W)?.LvlsConfigs.Count);
     }
 

@@ -61,7 +61,7 @@ public class AnimationAndAudioTests
     }
 
     [Fact]
-    public void Time_scale_zero_does_not_stop_sounds_but_deactivation_does()
+    public void Time_scale_zero_holds_sounds_where_they_are_and_deactivation_stops_them()
     {
         var world = new World();
         var source = world.CreateObject("a").AddComponent<AudioSource>();
@@ -70,6 +70,9 @@ public class AnimationAndAudioTests
         world.Time.TimeScale = 0;
         for (int i = 0; i < 25; i++) world.Tick(0.02);
         Assert.True(source.IsPlaying);
+        Assert.Equal(0f, source.PlaybackTime, 3);
+        world.Time.TimeScale = 1;
+        for (int i = 0; i < 25; i++) world.Tick(0.02);
         Assert.Equal(0.5f, source.PlaybackTime, 3);
         source.GameObject.SetActive(false);
         Assert.False(source.IsPlaying);

@@ -11,7 +11,7 @@ public class RaftStartAndFrameTests
     {
         var scene = new RaftScene();
         scene.Settings.SetInt("Game_Level", 4);
-        scene.AddLoader(RaftScene.Levelling + "4,4,3,2,70,8\n");
+        scene.AddLoader(RaftScene.Levelling + "4,4,3,2,70,8\n", RaftScene.Levels + "4,6\n");
         var raft = scene.AddPlayer(new Vector3(10, 0, 5));
         raft.RAFT!.Transform.LocalScale = new Vector3(2, 1, 2);
 
