@@ -22,10 +22,10 @@ public static class Level
     public static readonly Vector3 Start = Vector3.Zero;
 
     /// <summary>
-    /// Where the roster's three slots put their rafts, each facing the middle: far enough that the
-    /// first seconds are calm, near enough that a raft is soon in sight.
+    /// Where the roster's three slots put their rafts, each facing the middle: far enough that a new
+    /// player has time to gather flotsam before the first fight, near enough that rafts soon come by.
     /// </summary>
-    public static readonly Vector3[] EnemyStarts = { new(-38, 0, 26), new(40, 0, 20), new(6, 0, -42) };
+    public static readonly Vector3[] EnemyStarts = { new(-52, 0, 34), new(56, 0, 26), new(8, 0, -60) };
 
     /// <summary>Enemy rafts roam at a little under half the player's top speed, so the player can catch them or get away.</summary>
     public const float EnemySpeed = 3.5f;
