@@ -11,6 +11,7 @@ public sealed class FPScount : Behaviour
 {
     const int TargetFrameRate = 60;
     const int LowFrameRate = 20;
+    const float RoundingAllowance = 1e-3f;
 
     public int fps { get; private set; }
     public Text? fpsText;
@@ -22,7 +23,9 @@ public sealed class FPScount : Behaviour
         // A frame that took no measurable time has no rate; the last reading stands.
         float frame = Time.UnscaledDeltaTime;
         if (frame <= 0) return;
-        fps = (int)(1 / frame);
+        // Whole frames a second, cut down; the small allowance keeps a frame of exactly 1/60 s, which
+        // a float holds a hair long, reading 60 rather than 59.
+        fps = (int)(1 / frame + RoundingAllowance);
         if (fps < LowFrameRate) Debug.Log("LOW FPS!");
         if (fpsText != null) fpsText.Value = NumberTexts.Of(fps);
     }
