@@ -6,20 +6,21 @@ using Flotsam.Engine.UI;
 namespace Flotsam.units;
 
 /// <summary>
-/// A soldier's health bar: every late frame it stands 5 units above its soldier on screen and fills
+/// A soldier's health bar: every late frame it stands above its soldier (5 units unless the template says otherwise) on screen and fills
 /// to the share of hit points left. The fill is hidden while the soldier is at full health, and is
 /// red for soldiers of enemy rafts. The bar removes itself once its soldier is gone.
 /// </summary>
 public sealed class UnitHPBarLogic : Behaviour
 {
-    static readonly Vector3 AboveHead = new(0, 5, 0);
-
     public UnitBaseClass? unit;
     Slider? myHPBar;
     bool hp_added;
 
     public Image? Fill;
     public Sprite? RedFill;
+
+    /// <summary>How far above the soldier's feet the bar stands, in world units; the template may fit it to its soldiers' size.</summary>
+    public float AboveUnit = 5;
 
     public void Init(UnitBaseClass? unit) => this.unit = unit;
 
@@ -57,6 +58,6 @@ public sealed class UnitHPBarLogic : Behaviour
             if (Fill.FillAmount != share) Fill.FillAmount = share;
         }
 
-        if (MainCamera is { } camera) Transform.Position = camera.WorldToScreenPoint(unit.Transform.Position + AboveHead);
+        if (MainCamera is { } camera) Transform.Position = camera.WorldToScreenPoint(unit.Transform.Position + new Vector3(0, AboveUnit, 0));
     }
 }

@@ -17,8 +17,9 @@ public class UnitHPBarTests
         public readonly Camera Camera;
         public readonly UnitHPBarLogic Template = HealthBars.Template();
 
-        public BarScene(bool tablesNow = true)
+        public BarScene(bool tablesNow = true, float aboveUnit = 5)
         {
+            Template.AboveUnit = aboveUnit;
             Units = new UnitScene(tablesNow: tablesNow);
             var cam = Units.World.CreateObject("Main Camera");
             cam.Tag = "MainCamera";
@@ -112,19 +113,21 @@ public class UnitHPBarTests
         Assert.Equal(100f, slider.Value);
     }
 
-    [Fact]
-    public void Bar_stands_five_units_above_its_soldier_on_screen_follows_it_and_goes_after_it()
+    [Theory]
+    [InlineData(5f)]
+    [InlineData(HealthBars.AboveSoldier)]
+    public void Bar_stands_above_its_soldier_on_screen_follows_it_and_goes_after_it(float above)
     {
-        var scene = new BarScene();
+        var scene = new BarScene(aboveUnit: above);
         var unit = scene.Soldier(scene.Units.Player);
         scene.Units.Frame();
         var bar = BarScene.BarOf(unit);
         Assert.Same(DynamicCanvas.Instance(scene.Units.World).Transform, bar.Transform.Parent);
-        Assert.Equal(scene.Camera.WorldToScreenPoint(unit.Transform.Position + new Vector3(0, 5, 0)), bar.Transform.Position);
+        Assert.Equal(scene.Camera.WorldToScreenPoint(unit.Transform.Position + new Vector3(0, above, 0)), bar.Transform.Position);
 
         scene.Units.Player.Transform.Position += new Vector3(3, 0, 2);
         scene.Units.Frame();
-        Assert.Equal(scene.Camera.WorldToScreenPoint(unit.Transform.Position + new Vector3(0, 5, 0)), bar.Transform.Position);
+        Assert.Equal(scene.Camera.WorldToScreenPoint(unit.Transform.Position + new Vector3(0, above, 0)), bar.Transform.Position);
 
         scene.Units.World.Destroy(unit.GameObject);
         scene.Units.Frame();

@@ -35,7 +35,7 @@ public static class CompassMarkers
 
         // The arrow turns about the badge's centre: its pivot lies below its own rectangle.
         var arrow = root.AddChild("Arrow");
-        arrow.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(60, 44), new Vector2(0.5f, -1.5f));
+        arrow.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(76, 56), new Vector2(0.5f, -1.05f));
         var arrowImage = arrow.AddComponent<Image>();
         arrowImage.Sprite = new Sprite("Compass Arrow", SpriteShape.Arrow);
         arrowImage.Color = HudStyle.Foe;

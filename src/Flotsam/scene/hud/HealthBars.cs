@@ -12,7 +12,10 @@ namespace Flotsam.scene.hud;
 /// </summary>
 public static class HealthBars
 {
-    public static readonly Vector2 Size = new(36, 7);
+    public static readonly Vector2 Size = new(28, 5);
+
+    /// <summary>Just over the head of a soldier of this game, seen from the high camera.</summary>
+    public const float AboveSoldier = 1.8f;
 
     public static readonly Sprite FriendFill = new("Health Fill", SpriteShape.Rectangle, HudStyle.Friend);
     public static readonly Sprite FoeFill = new("Enemy Health Fill", SpriteShape.Rectangle, HudStyle.Foe);
@@ -47,6 +50,7 @@ public static class HealthBars
         image.TrackColor = HudStyle.Track;
         image.Enabled = false;
 
+        logic.AboveUnit = AboveSoldier;
         logic.Fill = image;
         logic.RedFill = FoeFill;
         return logic;

@@ -23,7 +23,7 @@ public static class LevelClearedPanel
     {
         if (screen.GetComponent<RectTransform>() == null) screen.AddComponent<RectTransform>().Stretch();
         var centre = new Vector2(0.5f, 0.5f);
-        var card = Widgets.Picture(screen, "Level Cleared Card", new Sprite("Card", SpriteShape.RoundedRectangle), HudStyle.Panel,
+        var card = Widgets.Picture(screen, "Level Cleared Card", new Sprite("Card", SpriteShape.RoundedRectangle), HudStyle.Card,
             centre, CardSize, new Vector2(0, 40)).GameObject;
 
         var top = new Vector2(0.5f, 1);

@@ -7,7 +7,7 @@ using Flotsam.ui;
 namespace Flotsam.scene.hud;
 
 /// <summary>
-/// The bar towards the raft's next level, captioned, at the top centre under the HUD line and its
+/// The bar towards the raft's next level, captioned on a panel, at the top centre under the HUD line and its
 /// kill bar. The slider is the bar's track; its fill image shows the progress.
 /// </summary>
 public static class ProgressBar
@@ -18,11 +18,12 @@ public static class ProgressBar
     public static ProgressBarBehavior Build(GameObject overlayCanvas, MainRaftController player)
     {
         var top = new Vector2(0.5f, 1);
-        var group = Widgets.Rect(overlayCanvas, "Raft Progress", top, new Vector2(BarSize.X, 40), new Vector2(0, -92), top).GameObject;
+        var group = Widgets.Picture(overlayCanvas, "Raft Progress", new Sprite("Panel", SpriteShape.RoundedRectangle), HudStyle.Panel,
+            top, new Vector2(BarSize.X + 28, 52), new Vector2(0, -90), top).GameObject;
         Widgets.Label(group, "Caption", "Next raft level", 18, HudStyle.Caption, TextAlignment.MiddleLeft,
-            new Vector2(0, 1), new Vector2(BarSize.X, 22), Vector2.Zero, new Vector2(0, 1));
+            new Vector2(0, 1), new Vector2(BarSize.X, 24), new Vector2(14, -4), new Vector2(0, 1));
 
-        var bar = Widgets.Rect(group, "Bar", new Vector2(0.5f, 0), BarSize, Vector2.Zero, new Vector2(0.5f, 0)).GameObject;
+        var bar = Widgets.Rect(group, "Bar", new Vector2(0.5f, 0), BarSize, new Vector2(0, 10), new Vector2(0.5f, 0)).GameObject;
         var slider = bar.AddComponent<Slider>();
         slider.BackgroundColor = HudStyle.Track;
         slider.FillColor = Engine.Rendering.Color.Clear;

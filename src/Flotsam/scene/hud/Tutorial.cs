@@ -8,15 +8,15 @@ namespace Flotsam.scene.hud;
 
 /// <summary>
 /// The steering demonstration: a stick and a hand over the joystick's resting place, played by
-/// <see cref="TutorObject"/> at every start of the level, and a one-line hint under it that goes
-/// away after a while.
+/// <see cref="TutorObject"/> at every start of the level, and a one-line hint beside it, clear of the
+/// hand's path, that goes away after a while.
 /// </summary>
 public static class Tutorial
 {
     /// <summary>Game seconds the hint stays up.</summary>
     public const float HintSeconds = 12f;
 
-    public const string HintText = "Drag to steer  \u2022  stand still to widen the vacuum";
+    public const string HintText = "Stand still to widen your vacuum";
 
     /// <summary>The hand's fingertip, as a share of its rectangle, where the drawn index finger ends.</summary>
     static readonly Vector2 Fingertip = new(0.46f, 1f);
@@ -59,7 +59,7 @@ public static class Tutorial
         background.Enabled = handle.Enabled = hand.Enabled = false;
 
         var hint = Widgets.Label(overlayCanvas, "Tutorial Hint", HintText, 24, HudStyle.Text, TextAlignment.MiddleLeft,
-            Vector2.Zero, new Vector2(640, 34), new Vector2(24, 22), Vector2.Zero);
+            Vector2.Zero, new Vector2(420, 34), new Vector2(350, 153), Vector2.Zero);
         hint.GameObject.AddComponent<DestroyAfterTime>().lifetime = HintSeconds;
 
         var tutor = root.AddComponent<TutorObject>();
