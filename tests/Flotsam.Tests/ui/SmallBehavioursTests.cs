@@ -64,6 +64,23 @@ public class SmallBehavioursTests
         Assert.False(effect.Exists());
     }
 
+    [Theory]
+    [InlineData(Effects.Splash, Effects.SplashSeconds)]
+    [InlineData(Effects.LevelUpBurst, Effects.BurstSeconds)]
+    public void Effects_stand_where_they_are_played_and_are_gone_after_their_lifetime(string name, float seconds)
+    {
+        var world = new World();
+        Effects.Register(world);
+        var effect = Effects.Play(world, name, new System.Numerics.Vector3(3, 0, 4))!;
+        Assert.Equal(new System.Numerics.Vector3(3, 0, 4), effect.Transform.Position);
+
+        int frames = (int)MathF.Round(seconds / 0.05f);
+        for (int i = 0; i < frames; i++) world.Tick(0.05);
+        Assert.True(effect.Exists());
+        world.Tick(0.05);
+        Assert.False(effect.Exists());
+    }
+
     [Fact]
     public void Hiding_the_game_stops_its_clock_and_showing_it_runs_it_at_exactly_normal_speed()
     {
