@@ -113,12 +113,17 @@ public sealed unsafe class OverlayRenderer : IDisposable
 
     void DrawImage(Image image)
     {
-        if (image.Color.A <= 0 || !TryFrame(image, out var frame)) return;
+        if (!TryFrame(image, out var frame)) return;
+        var color = image.Sprite is { } sprite ? image.Color * sprite.Tint : image.Color;
+        bool track = image.FillMethod != FillMethod.None && image.TrackColor.A > 0;
+        if (color.A <= 0 && !track) return;
         shape.Clear();
         ShapeGeometry.Build(image.Sprite?.Shape ?? SpriteShape.Rectangle, frame.Min, frame.Max, shape);
+        if (track) DrawParts(shape, frame, image.TrackColor);
+        if (color.A <= 0) return;
         filled.Clear();
         ShapeGeometry.Fill(shape, image.FillMethod, image.FillAmount, frame.Min, frame.Max, filled, scratch);
-        DrawParts(filled, frame, image.Color);
+        DrawParts(filled, frame, color);
     }
 
     void DrawSlider(Slider slider)
@@ -126,7 +131,8 @@ public sealed unsafe class OverlayRenderer : IDisposable
         if (!TryFrame(slider, out var frame)) return;
         shape.Clear();
         ShapeGeometry.Build(SpriteShape.Rectangle, frame.Min, frame.Max, shape);
-        DrawParts(shape, frame, slider.BackgroundColor);
+        if (slider.BackgroundColor.A > 0) DrawParts(shape, frame, slider.BackgroundColor);
+        if (slider.FillColor.A <= 0) return;
         filled.Clear();
         ShapeGeometry.Fill(shape, FillMethod.Horizontal, slider.NormalizedValue, frame.Min, frame.Max, filled, scratch);
         DrawParts(filled, frame, slider.FillColor);

@@ -13,11 +13,12 @@ public abstract class Graphic : Behaviour
 /// <summary>Built-in picture shapes, drawn by the renderer without asset files.</summary>
 public enum SpriteShape { Rectangle, RoundedRectangle, Circle, Ring, Arrow, Hand, Triangle }
 
-/// <summary>A picture for images: one of the built-in shapes.</summary>
-public sealed class Sprite(string name, SpriteShape shape)
+/// <summary>A picture for images: one of the built-in shapes, in its own colour (white by default), which tints the image's.</summary>
+public sealed class Sprite(string name, SpriteShape shape, Color? tint = null)
 {
     public string Name { get; } = name;
     public SpriteShape Shape { get; } = shape;
+    public Color Tint { get; } = tint ?? Color.White;
     public override string ToString() => Name;
 }
 
@@ -29,6 +30,10 @@ public sealed class Image : Graphic
 {
     public Sprite? Sprite;
     public FillMethod FillMethod = FillMethod.None;
+
+    /// <summary>Colour of the part that the fill amount cuts away, drawn under the fill; clear draws nothing there.</summary>
+    public Color TrackColor = Color.Clear;
+
     float fillAmount = 1f;
 
     /// <summary>Share of the image drawn, 0..1, when <see cref="FillMethod"/> is set.</summary>

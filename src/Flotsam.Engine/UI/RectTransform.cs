@@ -56,6 +56,21 @@ public sealed class RectTransform : Component
 
     internal override void OnCopiedFrom(Component template) => anchoredPosition = ((RectTransform)template).AnchoredPosition;
 
+    // Placed as soon as it joins a world, so that a widget moved by code in its first frame (a marker
+    // or a bar following something on screen) keeps that place instead of being put back on its anchor.
+    internal override void OnAttached()
+    {
+        if (!placed) Place();
+    }
+
+    void Place()
+    {
+        placed = true;
+        placedRef = AnchorReference();
+        var lp = Transform.LocalPosition;
+        Transform.LocalPosition = new Vector3(placedRef + anchoredPosition, lp.Z);
+    }
+
     internal RectTransform? ParentRect => Transform.Parent?.GameObject.GetComponent<RectTransform>();
 
     /// <summary>Width and height in the parent's pixels.</summary>
@@ -81,15 +96,14 @@ public sealed class RectTransform : Component
     /// <summary>Keeps the anchored position when the parent's rectangle has changed; run top down each frame.</summary>
     internal void Layout()
     {
-        var reference = AnchorReference();
-        var lp = Transform.LocalPosition;
         if (!placed)
         {
-            placed = true;
-            placedRef = reference;
-            Transform.LocalPosition = new Vector3(reference + anchoredPosition, lp.Z);
+            Place();
+            return;
         }
-        else if (reference != placedRef)
+        var reference = AnchorReference();
+        var lp = Transform.LocalPosition;
+        if (reference != placedRef)
         {
             Transform.LocalPosition = new Vector3(new Vector2(lp.X, lp.Y) + reference - placedRef, lp.Z);
             placedRef = reference;

@@ -1,0 +1,16 @@
+using Flotsam.Engine;
+using Flotsam.ui;
+
+namespace Flotsam.scene.hud;
+
+/// <summary>The object that starts the social SDK, built asleep; the level wakes it with the rest.</summary>
+public static class SocialStart
+{
+    public static GameObject Build(World world)
+    {
+        var go = world.CreateObject("SocialSdk");
+        go.SetActive(false);
+        go.AddComponent<SocialSdkInit>();
+        return go;
+    }
+}

@@ -1,0 +1,48 @@
+using System.Globalization;
+using System.Text;
+using Flotsam.Engine;
+using Flotsam.Engine.UI;
+using Flotsam.raft;
+
+namespace Flotsam.ui;
+
+/// <summary>
+/// The level-cleared panel: when it is shown it writes how many enemy rafts the player sank and how
+/// long the level took, and hides the compass markers and health bars until it is hidden again.
+/// </summary>
+public sealed class CanvasLevelUp : Behaviour
+{
+    public MainRaftController? mainRaftController;
+    public Text? _RaftDefeats;
+    public Text? _SessionTime;
+
+    /// <summary>Left as the scene gives it; the game has no coins to count.</summary>
+    public Text? _coins;
+
+    DynamicCanvas? dynamicCanvas;
+
+    protected override void OnEnable()
+    {
+        dynamicCanvas = FindObjectOfType<DynamicCanvas>();
+        dynamicCanvas?.GameObject.SetActive(false);
+        if (mainRaftController == null) return;
+        if (_RaftDefeats != null) _RaftDefeats.Value = mainRaftController._raftInfo._countKills.ToString(CultureInfo.InvariantCulture);
+        if (_SessionTime != null) _SessionTime.Value = SessionTimeText(mainRaftController.SessionTime);
+    }
+
+    protected override void OnDisable()
+    {
+        if (dynamicCanvas.Exists()) dynamicCanvas!.GameObject.SetActive(true);
+    }
+
+    /// <summary>Whole seconds as minutes and seconds, "01:15"; the minutes grow past 59 rather than showing hours.</summary>
+    public static string SessionTimeText(int seconds)
+    {
+        var text = new StringBuilder();
+        if (seconds < 600) text.Append('0');
+        text.Append((seconds / 60).ToString(CultureInfo.InvariantCulture)).Append(':');
+        if (seconds % 60 <= 9) text.Append('0');
+        text.Append((seconds % 60).ToString(CultureInfo.InvariantCulture));
+        return text.ToString();
+    }
+}

@@ -1,0 +1,32 @@
+using Flotsam.Engine;
+using Flotsam.Engine.UI;
+
+namespace Flotsam.ui;
+
+/// <summary>
+/// Asks for 60 frames a second and shows the frame rate of the last frame, in real time so that a
+/// paused game still reads true; a rate under 20 is logged as "LOW FPS!".
+/// </summary>
+public sealed class FPScount : Behaviour
+{
+    const int TargetFrameRate = 60;
+    const int LowFrameRate = 20;
+    const float RoundingAllowance = 1e-3f;
+
+    public int fps { get; private set; }
+    public Text? fpsText;
+
+    protected override void Start() => Time.TargetFrameRate = TargetFrameRate;
+
+    protected override void Update()
+    {
+        // A frame that took no measurable time has no rate; the last reading stands.
+        float frame = Time.UnscaledDeltaTime;
+        if (frame <= 0) return;
+        // Whole frames a second, cut down; the small allowance keeps a frame of exactly 1/60 s, which
+        // a float holds a hair long, reading 60 rather than 59.
+        fps = (int)(1 / frame + RoundingAllowance);
+        if (fps < LowFrameRate) Debug.Log("LOW FPS!");
+        if (fpsText != null) fpsText.Value = NumberTexts.Of(fps);
+    }
+}

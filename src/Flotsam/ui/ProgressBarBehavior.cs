@@ -1,0 +1,52 @@
+using Flotsam.Engine;
+using Flotsam.Engine.UI;
+using Flotsam.raft;
+
+namespace Flotsam.ui;
+
+/// <summary>
+/// The HUD bar towards the player's next raft level: every late frame its fill shows the raft's
+/// resources against what the next level needs, empty after each level-up and full when the next
+/// one is due.
+/// </summary>
+public sealed class ProgressBarBehavior : Behaviour
+{
+    public MainRaftController? mainRaftController;
+    Slider? progressBar;
+
+    /// <summary>The bar's fill image, whose fill amount shows the progress.</summary>
+    [SceneField] internal Image? fill;
+
+    /// <summary>The last bar of the world that started, or null.</summary>
+    public static ProgressBarBehavior? Instance(World world) => world.GetSingleton<ProgressBarBehavior>();
+
+    protected override void Start()
+    {
+        W.SetSingleton(this);
+        progressBar = GetComponent<Slider>();
+    }
+
+    protected override void LateUpdate() => UpdateProgressBar();
+
+    /// <summary>
+    /// Fill = resources / resources needed for the next level. A level that needs nothing is due at
+    /// once, so it shows a full bar rather than a division by zero.
+    /// </summary>
+    public void UpdateProgressBar()
+    {
+        if (fill == null || mainRaftController == null) return;
+        ref readonly var info = ref mainRaftController._raftInfo;
+        fill.FillAmount = info._resourcesToNextLvl == 0 ? 1f : (float)info._resources / info._resourcesToNextLvl;
+    }
+
+    public void UpdateProgressBarMax(int newProgressBarMax)
+    {
+        if (progressBar != null) progressBar.MaxValue = newProgressBarMax;
+    }
+
+    /// <summary>Empties the fill until the next late frame shows the progress again.</summary>
+    public void SetNullProgress()
+    {
+        if (fill != null) fill.FillAmount = 0;
+    }
+}

@@ -1,0 +1,25 @@
+using Flotsam.Engine;
+
+namespace Flotsam.ui;
+
+/// <summary>
+/// Starts the social SDK when the game loads and tells it the app has been opened. While the SDK
+/// hides the game (on the desktop: the window is minimised) the game's clock stands still; when the
+/// game is shown again it runs at normal speed.
+/// </summary>
+public sealed class SocialSdkInit : Behaviour
+{
+    protected override void Awake()
+    {
+        if (!Social.IsInitialized) Social.Init(InitCallback, OnVisibilityChanged);
+        else Social.ActivateApp();
+    }
+
+    public void InitCallback()
+    {
+        if (Social.IsInitialized) Social.ActivateApp();
+        else Debug.Log("The social SDK could not be initialised; playing on without it.");
+    }
+
+    void OnVisibilityChanged(bool shown) => Time.TimeScale = shown ? 1 : 0;
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Flotsam.Engine;
+using Flotsam.Engine.UI;
+using Flotsam.raft;
+using Flotsam.scene.hud;
+using Flotsam.ui;
+
+namespace Flotsam.Tests.ui;
+
+public class CanvasLevelUpTests
+{
+    /// <summary>The level-cleared screen on an overlay, built asleep, and the player's raft it reports on.</summary>
+    static (HudScene Scene, GameObject Screen, CanvasLevelUp Panel, MainRaftController Player) ClearedScreen()
+    {
+        var scene = new HudScene();
+        var player = scene.Player.AddComponent<MainRaftController>();
+        player.Enabled = false;
+        var canvas = scene.World.CreateObject("Screens");
+        canvas.AddComponent<Canvas>();
+        var screen = canvas.AddChild("Level Cleared");
+        screen.SetActive(false);
+        screen.AddComponent<RectTransform>().Stretch();
+        var panel = LevelClearedPanel.Build(screen, player);
+        return (scene, screen, panel, player);
+    }
+
+    [Theory]
+    [InlineData(0, "00:00")]
+    [InlineData(5, "00:05")]
+    [InlineData(59, "00:59")]
+    [InlineData(60, "01:00")]
+    [InlineData(75, "01:15")]
+    [InlineData(600, "10:00")]
+    [InlineData(609, "10:09")]
+    [InlineData(3600, "60:00")]
+    public void Showing_the_screen_writes_the_kills_and_the_level_time_in_minutes_and_seconds(int seconds, string time)
+    {
+        var (scene, screen, panel, player) = ClearedScreen();
+        player.SessionTime = seconds;
+        player._raftInfo._countKills = 7;
+        screen.SetActive(true);
+        scene.Frame();
+
+        Assert.Equal("7", panel._RaftDefeats!.Value);
+        Assert.Equal(time, panel._SessionTime!.Value);
+    }
+
+    [Fact]
+    public void Screen_hides_the_markers_overlay_while_shown_and_each_showing_recounts()
+    {
+        var (scene, screen, panel, player) = ClearedScreen();
+        var raft = scene.AddRaft(new Vector3(-500, 0, 0));
+        scene.Frame();
+        var overlay = DynamicCanvas.Instance(scene.World).GameObject;
+
+        player._raftInfo._countKills = 3;
+        screen.SetActive(true);
+        Assert.False(overlay.ActiveSelf);
+        Assert.False(HudScene.Marker(raft).GameObject.ActiveInHierarchy);
+        Assert.Equal("3", panel._RaftDefeats!.Value);
+
+        screen.SetActive(false);
+        Assert.True(overlay.ActiveSelf);
+        player._raftInfo._countKills = 4;
+        screen.SetActive(true);
+        Assert.Equal("4", panel._RaftDefeats.Value);
+    }
+
+    [Fact]
+    public void Screen_shown_before_any_overlay_exists_hides_nothing_and_still_reports()
+    {
+        var (scene, screen, panel, player) = ClearedScreen();
+        player.SessionTime = 75;
+        screen.SetActive(true);
+        screen.SetActive(false);
+        scene.Frame();
+
+        Assert.Equal("01:15", panel._SessionTime!.Value);
+        Assert.Null(scene.World.GetSingleton<DynamicCanvas>());
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Flotsam.Engine;
+using Flotsam.Engine.UI;
+using Flotsam.raft;
+using Flotsam.scene.hud;
+
+namespace Flotsam.Tests.ui;
+
+public class HudAllocationTests
+{
+    [Fact]
+    public void Markers_following_moving_rafts_and_the_hud_labels_allocate_nothing_in_steady_play()
+    {
+        var scene = new HudScene();
+        var player = scene.Player.AddComponent<MainRaftController>();
+        player.Enabled = false;
+        var overlay = scene.World.CreateObject("Overlay");
+        overlay.AddComponent<Canvas>();
+        ProgressBar.Build(overlay, player);
+        FrameRateLabel.Build(overlay);
+        var rafts = new[] { scene.AddRaft(new Vector3(-400, 0, 0)), scene.AddRaft(new Vector3(400, 0, 0)), scene.AddRaft(Vector3.Zero) };
+
+        // Each raft swings through a range of distances, on and off screen; the warm-up covers a
+        // whole swing, so every distance label the measured frames show has been made once.
+        void Swing(int frame)
+        {
+            float t = frame % 200 / 200f;
+            for (int i = 0; i < rafts.Length; i++)
+                rafts[i].Transform.Position = new Vector3(MathF.Sin(t * MathF.Tau + i) * 600, 0, 0);
+            player._raftInfo._resources = frame % 50;
+            player._raftInfo._resourcesToNextLvl = 50;
+        }
+        for (int f = 0; f < 400; f++)
+        {
+            Swing(f);
+            scene.World.Tick(0.02 + f % 3 * 0.01);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < 400; f++)
+        {
+            Swing(f);
+            scene.World.Tick(0.02 + f % 3 * 0.01);
+        }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+
+        Assert.Equal(0, allocated);
+    }
+}

@@ -1,0 +1,65 @@
+using Flotsam.Engine;
+using Flotsam.Engine.UI;
+using Flotsam.raft;
+using Flotsam.scene.hud;
+using Flotsam.ui;
+
+namespace Flotsam.Tests.ui;
+
+public class ProgressBarBehaviorTests
+{
+    static (HudScene Scene, ProgressBarBehavior Bar, MainRaftController Player, MainRaftController Enemy) Bar()
+    {
+        var scene = new HudScene();
+        var player = scene.Player.AddComponent<MainRaftController>();
+        player.Enabled = false;
+        var enemy = scene.AddRaft(new System.Numerics.Vector3(50, 0, 0));
+        var canvas = scene.World.CreateObject("Overlay");
+        canvas.AddComponent<Canvas>();
+        return (scene, ProgressBar.Build(canvas, player), player, enemy);
+    }
+
+    static float Fill(ProgressBarBehavior bar) => bar.GetComponentInChildren<Image>()!.FillAmount;
+
+    [Theory]
+    [InlineData(25, 50, 0.5f)]
+    [InlineData(0, 60, 0f)]
+    [InlineData(50, 50, 1f)]
+    [InlineData(7, 0, 1f)]
+    public void Fill_is_the_players_resources_over_what_the_next_level_needs(int resources, int needed, float fill)
+    {
+        var (scene, bar, player, enemy) = Bar();
+        player._raftInfo._resources = resources;
+        player._raftInfo._resourcesToNextLvl = needed;
+        enemy._raftInfo._resources = 40;
+        enemy._raftInfo._resourcesToNextLvl = 50;
+        scene.Frame();
+
+        Assert.Equal(fill, Fill(bar));
+        Assert.Same(bar, ProgressBarBehavior.Instance(scene.World));
+    }
+
+    [Fact]
+    public void Level_up_empties_the_bar_and_an_emptied_bar_shows_the_progress_again_next_frame()
+    {
+        var (scene, bar, player, _) = Bar();
+        player._raftInfo._resources = 40;
+        player._raftInfo._resourcesToNextLvl = 50;
+        scene.Frame();
+        Assert.Equal(0.8f, Fill(bar));
+
+        player._raftInfo._resources = 0;
+        player._raftInfo._resourcesToNextLvl = 60;
+        scene.Frame();
+        Assert.Equal(0f, Fill(bar));
+
+        player._raftInfo._resources = 30;
+        bar.SetNullProgress();
+        Assert.Equal(0f, Fill(bar));
+        scene.Frame();
+        Assert.Equal(0.5f, Fill(bar));
+
+        bar.UpdateProgressBarMax(60);
+        Assert.Equal(60, bar.GetComponent<Slider>()!.MaxValue);
+    }
+}
