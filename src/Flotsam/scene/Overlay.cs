@@ -4,6 +4,7 @@ using Flotsam.Engine;
 using Flotsam.Engine.Rendering;
 using Flotsam.Engine.UI;
 using Flotsam.raft;
+using Flotsam.scene.hud;
 using Flotsam.ui;
 
 namespace Flotsam.scene;
@@ -16,11 +17,11 @@ namespace Flotsam.scene;
 /// </summary>
 public static class Overlay
 {
-    static readonly Color Panel = new(0.05f, 0.12f, 0.22f, 0.55f);
-    static readonly Color Screen = new(0.03f, 0.08f, 0.16f, 0.78f);
+    static readonly Color Panel = HudStyle.Panel;
+    static readonly Color Screen = HudStyle.Card;
     static readonly Color ButtonColour = Color.FromHex(0xFFB21F);
     static readonly Color ButtonText = Color.FromHex(0x2A1A05);
-    static readonly Color Caption = new(0.78f, 0.87f, 0.95f);
+    static readonly Color Caption = HudStyle.Caption;
 
     /// <summary>The overlay's parts that the level links to the game.</summary>
     public sealed class Parts
@@ -76,9 +77,16 @@ public static class Overlay
         var pause = SmallButton(canvas, "Pause Button", new Vector2(-12, -12), "Pause");
         var sound = SmallButton(canvas, "Sound Button", new Vector2(-12, -64), "Sound on");
 
-        var (cleared, next) = ScreenPanel(canvas, "Level Cleared", "Level cleared!", "Every raft of the quota is sunk.", "Next level");
+        var cleared = Widgets.Rect(canvas, "Level Cleared", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).Stretch().GameObject;
+        cleared.SetActive(false);
+        LevelClearedPanel.Build(cleared, raft);
+        var next = ActionButton(cleared, "Next level", new Vector2(0.5f, 0.5f), new Vector2(0, -150));
         var (defeat, retry) = ScreenPanel(canvas, "Defeat", "Your raft was sunk", "Collect flotsam to grow before you fight.", "Try again");
         var (paused, resume) = ScreenPanel(canvas, "Paused", "Paused", "Esc or the button goes on.", "Resume");
+
+        ProgressBar.Build(canvas, raft);
+        Tutorial.Build(canvas, joystick);
+        FrameRateLabel.Build(canvas);
 
         return new Parts
         {
@@ -164,8 +172,14 @@ public static class Overlay
         screen.SetActive(false);
         Label(screen, "Title", new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(500, 56), 46, TextAlignment.UpperCenter, Color.White).Value = title;
         Label(screen, "Line", new Vector2(0.5f, 1), new Vector2(0, -104), new Vector2(500, 30), 22, TextAlignment.UpperCenter, Caption).Value = line;
-        var button = Box(screen, "Button", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(240, 64), ButtonColour);
+        return (screen, ActionButton(screen, action, new Vector2(0.5f, 0), new Vector2(0, 34 + 32)));
+    }
+
+    /// <summary>The big button of a screen, centred on the given point.</summary>
+    static Button ActionButton(GameObject screen, string action, Vector2 anchor, Vector2 at)
+    {
+        var button = Box(screen, "Button", anchor, new Vector2(0.5f, 0.5f), at, new Vector2(240, 64), ButtonColour);
         Label(button, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 64), 30, TextAlignment.MiddleCenter, ButtonText).Value = action;
-        return (screen, button.AddComponent<Button>());
+        return button.AddComponent<Button>();
     }
 }

@@ -67,9 +67,6 @@ public sealed class MainUIController : Behaviour
         resources = found.ToArray();
     }
 
-    // The window going out of sight stands the game still until it is back.
-    protected override void Start() => Social.Init(() => { }, shown => SetHidden(!shown));
-
     protected override void Update()
     {
         if (Input.GetKeyDown(PauseKey)) TogglePause();

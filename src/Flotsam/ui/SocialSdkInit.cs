@@ -5,10 +5,13 @@ namespace Flotsam.ui;
 /// <summary>
 /// Starts the social SDK when the game loads and tells it the app has been opened. While the SDK
 /// hides the game (on the desktop: the window is minimised) the game's clock stands still; when the
-/// game is shown again it runs at normal speed.
+/// game is shown again it runs at normal speed. With a screen controller the change goes through its
+/// pause, so that a game the player paused stays paused when its window comes back.
 /// </summary>
 public sealed class SocialSdkInit : Behaviour
 {
+    public MainUIController? mainUIController;
+
     protected override void Awake()
     {
         if (!Social.IsInitialized) Social.Init(InitCallback, OnVisibilityChanged);
@@ -21,5 +24,9 @@ public sealed class SocialSdkInit : Behaviour
         else Debug.Log("The social SDK could not be initialised; playing on without it.");
     }
 
-    void OnVisibilityChanged(bool shown) => Time.TimeScale = shown ? 1 : 0;
+    void OnVisibilityChanged(bool shown)
+    {
+        if (mainUIController != null) mainUIController.SetHidden(!shown);
+        else Time.TimeScale = shown ? 1 : 0;
+    }
 }

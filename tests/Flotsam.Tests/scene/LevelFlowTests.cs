@@ -47,6 +47,7 @@ public class LevelFlowTests
 
         Assert.Same(play.Ui.CanvasDefeat, screen);
         Assert.Contains("\"result\":\"lose\"", play.Reports[^1].Parameters);
+        var crew = play.Player._unitsOnRaft.ToArray();
         ButtonOf(play.Ui.CanvasDefeat!).Click();
         play.Level.Tick();
 
@@ -56,7 +57,7 @@ public class LevelFlowTests
         Assert.Equal(1, play.Ui.Game_Level);
         Assert.Equal(1, play.Player._raftInfo._shipLvl);
         Assert.Equal(Level.Start, play.Player.Transform.Position);
-        Assert.Empty(play.Player._unitsOnRaft);
+        Assert.All(crew, unit => Assert.False(unit.Exists()));
         Assert.Equal(0f, play.Player.UI_Slider_level!.Value);
         play.Seconds(5.1f);
         Assert.Equal(3, play.Enemies().Count);

@@ -19,13 +19,13 @@ public static class Effects
     public const float SplashSeconds = 0.8f;
     public const float BurstSeconds = 1f;
 
-    static readonly Material Foam = new("Foam", new Color(0.93f, 0.98f, 1f), ShadingKind.Unlit);
-    static readonly Material Glow = new("Level Up Glow", Color.FromHex(0xFFE27A), ShadingKind.Unlit);
-
+    /// <summary>Makes the world's effect templates, each with its own material.</summary>
     public static void Register(World world)
     {
-        world.Resources.Register(Splash, Make(Splash, SplashMesh(), Foam, SplashSeconds));
-        world.Resources.Register(LevelUpBurst, Make(LevelUpBurst, BurstMesh(), Glow, BurstSeconds));
+        var foam = new Material("Foam", new Color(0.93f, 0.98f, 1f), ShadingKind.Unlit);
+        var glow = new Material("Level Up Glow", Color.FromHex(0xFFE27A), ShadingKind.Unlit);
+        world.Resources.Register(Splash, Make(Splash, SplashMesh(), foam, SplashSeconds));
+        world.Resources.Register(LevelUpBurst, Make(LevelUpBurst, BurstMesh(), glow, BurstSeconds));
     }
 
     /// <summary>Puts a copy of the named effect at a place in the sea; it is gone after its lifetime.</summary>

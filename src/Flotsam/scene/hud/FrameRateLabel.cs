@@ -10,9 +10,10 @@ public static class FrameRateLabel
 {
     public static FPScount Build(GameObject overlayCanvas)
     {
-        var corner = new Vector2(1, 1);
+        // The lower right corner, out of the way of the buttons above and the joystick on the left.
+        var corner = new Vector2(1, 0);
         var label = Widgets.Label(overlayCanvas, "Frame Rate", "", 18, HudStyle.Caption, TextAlignment.MiddleRight,
-            corner, new Vector2(110, 26), new Vector2(-14, -10), corner);
+            corner, new Vector2(110, 26), new Vector2(-14, 10), corner);
         var counter = label.GameObject.AddComponent<FPScount>();
         counter.fpsText = label;
         return counter;

@@ -6,11 +6,11 @@ namespace Flotsam.scene.hud;
 /// <summary>The object that starts the social SDK, built asleep; the level wakes it with the rest.</summary>
 public static class SocialStart
 {
-    public static GameObject Build(World world)
+    public static GameObject Build(World world, MainUIController? pause = null)
     {
         var go = world.CreateObject("SocialSdk");
         go.SetActive(false);
-        go.AddComponent<SocialSdkInit>();
+        go.AddComponent<SocialSdkInit>().mainUIController = pause;
         return go;
     }
 }
