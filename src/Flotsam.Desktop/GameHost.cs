@@ -15,7 +15,6 @@ namespace Flotsam.Desktop;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
-    const int WindowWidth = 1280, WindowHeight = 720;
     const int DefaultFrameRate = 60;
     const string NoDisplay = "flotsam: could not open a window: no display. Start it in a desktop session, or under xvfb-run.";
 
@@ -75,7 +74,7 @@ public sealed class GameHost : IDisposable
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(WindowWidth, WindowHeight, "Flotsam");
+        Raylib.InitWindow(options.Window.Width, options.Window.Height, "Flotsam");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(NoDisplay);

@@ -9,6 +9,11 @@ namespace Flotsam.Desktop;
 /// <param name="Keys">Keys held down by script in given frames, in play and in capture runs; null holds none.</param>
 public sealed record PlayOptions(int Seed, string? DataDir, TablesOptions Tables, string? ScreenshotPath, int? Frames, KeyScript? Keys = null)
 {
+    public static readonly (int Width, int Height) DefaultWindow = (1280, 720);
+
+    /// <summary>The window's size in pixels when it opens.</summary>
+    public (int Width, int Height) Window { get; init; } = DefaultWindow;
+
     /// <summary>A capture run steps the world by a fixed frame so that two runs draw the same pictures.</summary>
     public bool IsCapture => Frames != null;
 }

@@ -66,6 +66,22 @@ public static class PlayCommand
             },
         };
 
+        var window = new Option<(int Width, int Height)?>("--window")
+        {
+            Description = "The window's size in pixels, WIDTHxHEIGHT, from 640x360 to 7680x4320 (default 1280x720).",
+            HelpName = "WxH",
+            CustomParser = result =>
+            {
+                var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+                var parts = text.Split('x');
+                if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h)
+                    && w is >= 640 and <= 7680 && h is >= 360 and <= 4320)
+                    return (w, h);
+                result.AddError($"--window takes a size such as 1280x720, from 640x360 to 7680x4320; \"{text}\" is not one.");
+                return null;
+            },
+        };
+
         root.Options.Add(seed);
         root.Options.Add(dataDir);
         root.Options.Add(tablesUrl);
@@ -76,6 +92,7 @@ public static class PlayCommand
         root.Options.Add(screenshot);
         root.Options.Add(frames);
         root.Options.Add(keys);
+        root.Options.Add(window);
 
         foreach (var option in new Option[] { dataDir, tablesUrl, units, shipLvling, respawn, lvls, screenshot, keys })
             option.Validators.Add(result => RefuseOptionName(root, result));
@@ -91,7 +108,10 @@ public static class PlayCommand
             int? frameCount = parse.GetValue(frames) ?? (shot != null ? DefaultCaptureFrames : null);
             int seedValue = parse.GetValue(seed) ?? unchecked((int)DateTime.UtcNow.Ticks);
             var tables = new TablesOptions(parse.GetValue(tablesUrl), parse.GetValue(units), parse.GetValue(shipLvling), parse.GetValue(respawn), parse.GetValue(lvls));
-            var options = new PlayOptions(seedValue, parse.GetValue(dataDir), tables, shot, frameCount, parse.GetValue(keys));
+            var options = new PlayOptions(seedValue, parse.GetValue(dataDir), tables, shot, frameCount, parse.GetValue(keys))
+            {
+                Window = parse.GetValue(window) ?? PlayOptions.DefaultWindow,
+            };
             return GameHost.Run(options);
         });
     }

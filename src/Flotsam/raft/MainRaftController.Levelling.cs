@@ -15,7 +15,10 @@ public sealed partial class MainRaftController
     {
         if ((_raftInfo._resources >= _raftInfo._resourcesToNextLvl && IsPlayer)
             || (_raftInfo._resourcesToNextLvl * 1.25 <= _raftInfo._resources && IsEnemy))
+        {
             LevelUp();
+            GrewByFlotsam?.Invoke();
+        }
 
         if (raftLogicVars._increaseAnimStartTime != 0
             && Time.GameTime - raftLogicVars._increaseAnimStartTime >= raftLogicVars._timeForIncreaseAnim)
@@ -24,6 +27,9 @@ public sealed partial class MainRaftController
             RAFT_animator?.Play("Raft_Sucker");
         }
     }
+
+    /// <summary>The raft has just earned a level with the flotsam it collected (not at a start or a reset).</summary>
+    public event Action? GrewByFlotsam;
 
     /// <summary>
     /// One level up: the raft grows, the player's camera steps back, resources start again from 0

@@ -17,6 +17,9 @@ public sealed class WreckLook : Behaviour
     public MeshRenderer? Hull;
     public Animator? Animator;
 
+    /// <summary>The vacuum's see-through forms, which a wreck no longer shows.</summary>
+    public GameObject? VacuumForms;
+
     readonly List<Material?> painted = new();
     readonly List<Material?> charred = new();
     bool shownAlive = true;
@@ -32,6 +35,7 @@ public sealed class WreckLook : Behaviour
     void Char()
     {
         Animator?.SetBool("Death", true);
+        VacuumForms?.SetActive(false);
         if (Hull == null) return;
         painted.Clear();
         painted.AddRange(Hull.Materials);
@@ -43,6 +47,7 @@ public sealed class WreckLook : Behaviour
 
     void Restore()
     {
+        VacuumForms?.SetActive(true);
         if (Hull == null) return;
         for (int i = 0; i < painted.Count && i < Hull.Materials.Count; i++)
             if (ReferenceEquals(Hull.Materials[i], charred[i])) Hull.Materials[i] = painted[i];

@@ -51,10 +51,10 @@ public static class Overlay
         canvas.AddComponent<Canvas>();
         var joystick = Joystick(canvas);
 
-        var top = Box(canvas, "Level Panel", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(340, 78), Panel);
+        var top = Box(canvas, "Level Panel", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(320, 78), Panel);
         var gameLevel = Label(top, "Game Level", new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(320, 34), 30, TextAlignment.UpperCenter, Color.White);
         var bar = top.AddChild("Kill Progress");
-        bar.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0), new Vector2(300, 10), new Vector2(0.5f, 0)).AnchoredPosition = new Vector2(0, 30);
+        bar.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0), new Vector2(290, 10), new Vector2(0.5f, 0)).AnchoredPosition = new Vector2(0, 30);
         var kills = bar.AddComponent<Slider>();
         kills.BackgroundColor = new Color(0, 0, 0, 0.45f);
         kills.FillColor = TeamPalette.PlayerHull;
@@ -63,7 +63,7 @@ public static class Overlay
         killLabel.Raft = raft;
         killLabel.Label = killText;
 
-        var stats = Box(canvas, "Raft Panel", new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -12), new Vector2(230, 128), Panel);
+        var stats = Box(canvas, "Raft Panel", new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -12), new Vector2(215, 128), Panel);
         var raftLevel = Label(stats, "Raft Level", new Vector2(0, 1), new Vector2(14, -8), new Vector2(200, 30), 26, TextAlignment.UpperLeft, TeamPalette.PlayerHull);
         var flotsam = Label(stats, "Flotsam", new Vector2(0, 1), new Vector2(14, -42), new Vector2(200, 24), 20, TextAlignment.UpperLeft, Color.White);
         var status = stats.AddComponent<RaftStatusLine>();
@@ -85,6 +85,7 @@ public static class Overlay
         var (paused, resume) = ScreenPanel(canvas, "Paused", "Paused", "Esc or the button goes on.", "Resume");
 
         ProgressBar.Build(canvas, raft);
+        LevelUpBanner(canvas, raft);
         Tutorial.Build(canvas, joystick);
         FrameRateLabel.Build(canvas);
 
@@ -106,6 +107,19 @@ public static class Overlay
             Resume = resume,
             Sound = sound,
         };
+    }
+
+    /// <summary>"Raft level N" over the middle of the screen for a moment after each level earned, with a burst at the raft.</summary>
+    static void LevelUpBanner(GameObject canvas, MainRaftController raft)
+    {
+        var banner = Box(canvas, "Level Up Banner", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(360, 70), Panel);
+        banner.SetActive(false);
+        var text = Label(banner, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360, 70), 40, TextAlignment.MiddleCenter, TeamPalette.PlayerHull);
+        var show = canvas.AddComponent<LevelUpBanner>();
+        show.Raft = raft;
+        show.Banner = banner;
+        show.Label = text;
+        show.Burst = Effects.LevelUpBurst;
     }
 
     static Joystick Joystick(GameObject canvas)

@@ -123,6 +123,7 @@ public static class RaftBuilder
         wreck.Raft = controller;
         wreck.Hull = renderer;
         wreck.Animator = animator;
+        wreck.VacuumForms = moving.Transform.Parent!.GameObject;
         if (!player) AddBossFlag(raft, controller);
 
         var parts = new RaftParts
@@ -192,8 +193,9 @@ public static class RaftBuilder
         reach.Radius = VacuumRadius;
         reach.Center = new Vector3(0, 0, VacuumRadius);
         var sucker = vacuum.AddComponent<SuckerBehavior>();
-        var moving = VacuumForm(vacuum, "Vacuum Moving", halfAngle: 40f, period: 0.7f);
-        var standing = VacuumForm(vacuum, "Vacuum Standing", halfAngle: 62f, period: 1.0f);
+        var forms = vacuum.AddChild("Forms");
+        var moving = VacuumForm(forms, "Vacuum Moving", halfAngle: 40f, period: 0.7f);
+        var standing = VacuumForm(forms, "Vacuum Standing", halfAngle: 62f, period: 1.0f);
         standing.SetActive(false);
         return (vacuum, sucker, moving, standing);
     }

@@ -66,8 +66,8 @@ public class LevelContractTests
         // The mouth lies ahead of the bow, so that a held raft is pulled in front of this one.
         Assert.True(sucker.PointTo!.Transform.Position.Z > level.Player.Transform.Position.Z + RaftModel.Size.Z / 2);
 
-        Assert.True(level.Vacuum.Transform.Find("Vacuum Moving")!.GameObject.ActiveSelf);
-        Assert.False(level.Vacuum.Transform.Find("Vacuum Standing")!.GameObject.ActiveSelf);
+        Assert.True(level.Vacuum.Transform.Find("Forms")!.Find("Vacuum Moving")!.GameObject.ActiveSelf);
+        Assert.False(level.Vacuum.Transform.Find("Forms")!.Find("Vacuum Standing")!.GameObject.ActiveSelf);
     }
 
     [Fact]

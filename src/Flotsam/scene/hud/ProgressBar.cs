@@ -12,7 +12,7 @@ namespace Flotsam.scene.hud;
 /// </summary>
 public static class ProgressBar
 {
-    public static readonly Vector2 BarSize = new(300, 12);
+    public static readonly Vector2 BarSize = new(290, 12);
 
     /// <summary>Builds the bar on the overlay canvas for the player's raft; returns its behaviour (its object can be re-anchored).</summary>
     public static ProgressBarBehavior Build(GameObject overlayCanvas, MainRaftController player)
