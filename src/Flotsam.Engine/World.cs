@@ -93,7 +93,7 @@ public sealed class World
             for (int i = 0; i < inputWidgets.Count; i++)
             {
                 var w = inputWidgets[i];
-                if (w.ClaimsFirst == (pass == 0) && !((Component)w).IsDestroyed) w.ProcessInput();
+                if (w.ClaimsFirst == (pass == 0) && !((Component)w).IsDestroyed) ProcessInput(w);
             }
 
         RunStarts();
@@ -173,6 +173,13 @@ public sealed class World
             ticked.RemoveAll(static t => ((Component)t).IsDestroyed);
             cameras.RemoveAll(static c => c.IsDestroyed);
         }
+    }
+
+    // A widget's handlers are game code too: a fault in one is reported like a behaviour's.
+    void ProcessInput(IFrameInput widget)
+    {
+        try { widget.ProcessInput(); }
+        catch (Exception e) when (!RethrowBehaviourExceptions) { ReportException((Behaviour)widget, e); }
     }
 
     internal void Call(Behaviour b, Behaviour.Moment moment)

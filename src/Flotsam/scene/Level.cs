@@ -131,7 +131,7 @@ public static class Level
         };
         hud.Pause.OnClick += ui.TogglePause;
         hud.Resume.OnClick += ui.UnPauseGame;
-        var soundCaption = hud.Sound.GetComponentInChildren<Engine.UI.Text>()!;
+        var soundCaption = hud.Sound.GetComponentInChildren<Engine.UI.Text>(includeInactive: true)!;
         hud.Sound.OnClick += () =>
         {
             ui.ChangeAudioListener();

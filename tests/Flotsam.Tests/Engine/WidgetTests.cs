@@ -151,6 +151,23 @@ public class WidgetTests
         Assert.Equal(1, clicks);
     }
 
+    [Fact]
+    public void A_click_handler_that_throws_is_logged_in_the_game_and_the_frame_goes_on()
+    {
+        var (world, canvas) = NewCanvas();
+        world.RethrowBehaviourExceptions = false;
+        var rect = Widget(canvas, "Broken", new Vector2(0, 0), new Vector2(100, 100), new Vector2(100, 100));
+        rect.GameObject.AddComponent<Button>().OnClick += () => throw new InvalidOperationException("broken handler");
+
+        world.Input.SetPointer(new Vector2(100, 100), true);
+        world.Tick(0.02);
+        world.Input.SetPointer(new Vector2(100, 100), false);
+        world.Tick(0.02);
+
+        Assert.Contains(((Flotsam.Engine.Services.MemoryLog)world.Debug).Errors, e => e.Contains("broken handler"));
+        Assert.Equal(2, world.Time.FrameCount);
+    }
+
     [Theory]
     [InlineData(0, 5, 2, 2, 0.4f)]
     [InlineData(0, 5, 9, 5, 1f)]

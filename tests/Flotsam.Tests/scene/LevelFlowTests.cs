@@ -63,6 +63,30 @@ public class LevelFlowTests
         Assert.Equal(3, play.Enemies().Count);
     }
 
+    [Fact]
+    public void The_pause_and_sound_buttons_do_what_they_say()
+    {
+        var play = new LevelPlay();
+        play.Level.Tick();
+        var buttons = play.World.FindObjectsOfType<Button>();
+        Button Named(string name) => buttons.Single(b => b.Name == name);
+
+        Named("Pause Button").Click();
+        Assert.True(play.Ui.IsPaused);
+        Assert.True(play.Ui.CanvasPause!.ActiveSelf);
+        ButtonOf(play.Ui.CanvasPause).Click();
+        Assert.False(play.Ui.IsPaused);
+        Assert.False(play.Ui.CanvasPause.ActiveSelf);
+
+        var sound = Named("Sound Button");
+        sound.Click();
+        Assert.True(play.World.AudioListener.Paused);
+        Assert.Equal("Sound off", sound.GetComponentInChildren<Text>()!.Value);
+        sound.Click();
+        Assert.False(play.World.AudioListener.Paused);
+        Assert.Equal("Sound on", sound.GetComponentInChildren<Text>()!.Value);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
