@@ -43,7 +43,7 @@ public static class Level
     {
         Layers.Configure(world.Physics);
         var loader = Loader(world, downloads);
-        var levelling = ConfigTable.Build(loader.GetComponent<OnlineConfigParser>()!.ShipLvling.Text, r => new ShipLvlingConfig(r));
+        var levelling = ConfigTable.Build(EmbeddedTables.Asset("ShipLvling").Text, r => new ShipLvlingConfig(r));
         var soldiers = SoldierTemplates.For(world);
         HealthBars.AddTo(soldiers.Recruit.GameObject, soldiers.Heavy.GameObject, soldiers.Sniper.GameObject);
         DynamicCanvasTemplate.Register(world);

@@ -41,6 +41,36 @@ public class LevelPhysicsTests
         Assert.DoesNotContain(log, line => line.StartsWith($"enter {pickup.Name}<", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// Pickups caught by the vacuum of a big raft that turns hard under them still end in the devour
+    /// zone: their flight is long, and aimed only once they would slide past it and come to rest
+    /// beside the hull.
+    /// </summary>
+    [Fact]
+    public void Pickups_caught_while_a_big_raft_turns_all_reach_the_devour_zone()
+    {
+        var level = new LevelPlay(gameLevel: 20).Level;
+        level.World.Input.GamepadDeadZone = 0;
+        level.World.Input.SetGamepadStick(new Vector2(1, -0.2f));
+        level.Tick(5);
+        var caught = level.Pickups().GetRange(0, 6);
+        // Spread over the vacuum's circle as it is now, the raft under way.
+        var reach = BuiltLevel.Trigger(level.Vacuum);
+        var vacuum = level.Vacuum.Transform;
+        for (int i = 0; i < caught.Count; i++)
+        {
+            float a = i * MathF.Tau / caught.Count;
+            var local = reach.Center + 0.8f * reach.Radius * new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            var at = vacuum.TransformPoint(local);
+            caught[i].Transform.Position = new Vector3(at.X, caught[i].Transform.Position.Y, at.Z);
+            caught[i].GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+        }
+
+        level.Tick(150);
+
+        Assert.All(caught, pickup => Assert.False(pickup.ActiveSelf, $"{pickup.Name} was left in the water"));
+    }
+
     [Fact]
     public void A_pickup_drifting_into_the_vacuum_touches_its_trigger()
     {

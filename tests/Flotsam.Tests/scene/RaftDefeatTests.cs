@@ -139,7 +139,7 @@ public class RaftDefeatTests
     }
 
     [Fact]
-    public void The_puller_beaten_while_holding_lets_go_of_both_rafts()
+    public void The_puller_beaten_while_holding_lets_go_of_both_rafts_and_the_defeat_screen_follows_2_4_seconds_later()
     {
         var (play, enemy) = Duel(new Vector3(0, 0, 7), 0);
         Assert.True(play.Player.IsAttcker);
@@ -154,6 +154,11 @@ public class RaftDefeatTests
         Assert.False(enemy.IsDeadSuck);
         Assert.False(play.Player.IsDeadSuck);
         Assert.False(play.Player.PlayerControl!.Enabled);
+        play.Seconds(2.3f);
+        Assert.False(play.Ui.CanvasDefeat!.ActiveSelf);
+        play.Seconds(0.2f);
+        Assert.True(play.Ui.CanvasDefeat.ActiveSelf);
+        Assert.True(play.Level.Player.ActiveSelf);
     }
 
     [Fact]
