@@ -151,26 +151,11 @@ public static class Overlay
         return stick;
     }
 
-    static GameObject Box(GameObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 at, Vector2 size, Color colour)
-    {
-        var box = parent.AddChild(name);
-        box.AddComponent<RectTransform>().Anchor(anchor, size, pivot).AnchoredPosition = at;
-        var image = box.AddComponent<Image>();
-        image.Sprite = new Sprite(name, SpriteShape.RoundedRectangle);
-        image.Color = colour;
-        return box;
-    }
+    static GameObject Box(GameObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 at, Vector2 size, Color colour) =>
+        Widgets.Picture(parent, name, new Sprite(name, SpriteShape.RoundedRectangle), colour, anchor, size, at, pivot).GameObject;
 
-    static Text Label(GameObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size, int fontSize, TextAlignment alignment, Color colour)
-    {
-        var go = parent.AddChild(name);
-        go.AddComponent<RectTransform>().Anchor(anchor, size, anchor).AnchoredPosition = at;
-        var text = go.AddComponent<Text>();
-        text.FontSize = fontSize;
-        text.Alignment = alignment;
-        text.Color = colour;
-        return text;
-    }
+    static Text Label(GameObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size, int fontSize, TextAlignment alignment, Color colour) =>
+        Widgets.Label(parent, name, "", fontSize, colour, alignment, anchor, size, at, anchor);
 
     static Button SmallButton(GameObject canvas, string name, Vector2 at, string caption)
     {
