@@ -144,6 +144,7 @@ public class RaftDefeatTests
         var (play, enemy) = Duel(new Vector3(0, 0, 7), 0);
         Assert.True(play.Player.IsAttcker);
         Assert.True(play.Player.SuckAttack);
+        play.Player._raftInfo._countKills = 1;
 
         LevelPlay.Wound(play.Player);
         play.Level.Tick();
@@ -159,6 +160,9 @@ public class RaftDefeatTests
         play.Seconds(0.2f);
         Assert.True(play.Ui.CanvasDefeat.ActiveSelf);
         Assert.True(play.Level.Player.ActiveSelf);
+        // One kill of three: 100 / (3 / 1).
+        Assert.Contains("\"result\":\"lose\"", play.Reports[^1].Parameters);
+        Assert.Contains("\"progress\":\"33\"", play.Reports[^1].Parameters);
     }
 
     [Fact]
