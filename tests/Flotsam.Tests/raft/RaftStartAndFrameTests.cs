@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flotsam.Engine.Physics;
 using Flotsam.raft;
 using Flotsam.units;
 
@@ -14,7 +15,7 @@ public class RaftStartAndFrameTests
         scene.AddLoader(RaftScene.Levelling + "4,4,3,2,70,8\n", RaftScene.Levels + "4,6\n");
         var raft = scene.AddPlayer(new Vector3(10, 0, 5));
         raft.RAFT!.Transform.LocalScale = new Vector3(2, 1, 2);
-        float builtMass = raft.GetComponent<Flotsam.Engine.Physics.Rigidbody>()!.Mass;
+        float builtMass = raft.GetComponent<Rigidbody>()!.Mass;
 
         scene.Frame();
 
