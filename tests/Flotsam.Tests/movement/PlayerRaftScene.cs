@@ -6,21 +6,20 @@ using Flotsam.Engine.Physics;
 using Flotsam.Engine.UI;
 using Flotsam.movement;
 using Flotsam.raft;
+using Flotsam.scene;
 using Flotsam.ui;
 
 namespace Flotsam.Tests.movement;
 
 /// <summary>
-/// The player's raft at the origin with its helm, vacuum forms, sounds and a joystick driven by the
+/// The player's raft from the game's raft builder at the origin, its helm on a joystick driven by the
 /// gamepad stick, plus a roster that counts the enemy rafts. The raft controllers only hold state
 /// here: their own start-up and frame loop stay switched off.
 /// </summary>
 sealed class PlayerRaftScene
 {
-    public const float MoveSpeed = 10;
-    public static readonly Vector3 SuckerSceneScale = new(2, 2, 2);
-
     public readonly World World = new();
+    public readonly RaftKit Kit;
     public readonly GameObject RaftObject;
     public readonly MainRaftController Raft;
     public readonly RaftControl Control;
@@ -34,6 +33,9 @@ sealed class PlayerRaftScene
     public readonly AudioSource War;
     public readonly RAFT_SPAWNS Roster;
 
+    /// <summary>The vacuum object's scale as built, which steering halves and standing doubles.</summary>
+    public readonly Vector3 SuckerSceneScale;
+
     public PlayerRaftScene()
     {
         var ui = World.CreateObject("UI").AddComponent<MainUIController>();
@@ -42,41 +44,28 @@ sealed class PlayerRaftScene
         Roster.Enabled = false;
         ui.raft_spawn = Roster;
 
-        RaftObject = World.CreateObject("PlayerRaft");
-        RaftObject.SetActive(false);
-        RaftObject.Tag = "Player";
-        Body = RaftObject.AddComponent<Rigidbody>();
-        RaftObject.AddComponent<BoxCollider>();
-        Raft = RaftObject.AddComponent<MainRaftController>();
+        Kit = TestTables.Kit(World);
+        var raft = RaftBuilder.Player(World, Kit, Vector3.Zero);
+        RaftObject = raft.Root;
+        Body = RaftObject.GetComponent<Rigidbody>()!;
+        Raft = raft.Controller;
         Raft.Enabled = false;
-        Raft.IsPlayer = true;
-        Raft.IsEnemy = false;
         Raft.mainUIController = ui;
         Raft._raftInfo._isAlive = true;
-        Animator = RaftObject.AddChild("RAFT").AddComponent<Animator>();
-        Animator.Controller = new AnimatorController("raft").AddBool("SSuck");
+        Animator = Raft.RAFT!.GetComponent<Animator>()!;
         Raft.RAFT_animator = Animator;
-        War = Sound("war");
-        Raft.warSounds = War;
+        War = Raft.warSounds!;
 
-        Sucker = RaftObject.AddChild("Sucker");
-        Sucker.Transform.LocalScale = SuckerSceneScale;
-        StaticForm = Sucker.AddChild("static");
-        DynamicForm = Sucker.AddChild("dynamic");
-        Vacuum = Sound("vacuum");
-        SuperVacuum = Sound("superVacuum");
+        Sucker = raft.Vacuum;
+        SuckerSceneScale = Sucker.Transform.LocalScale;
+        StaticForm = raft.StandingForm;
+        DynamicForm = raft.MovingForm;
+        Vacuum = raft.VacuumHum;
+        SuperVacuum = raft.SuperVacuumHum;
 
-        Control = RaftObject.AddComponent<RaftControl>();
-        Control.mainRaftController = Raft;
+        Control = raft.Control!;
         Control.mainUIController = ui;
-        Control.move_speed = MoveSpeed;
-        Control.SuckerObject = Sucker;
-        Control.static_animation = StaticForm;
-        Control.dynamic_animation = DynamicForm;
-        Control.vacuumSounds = Vacuum;
-        Control.superVacuumSounds = SuperVacuum;
         Control.player_joystick = NewJoystick();
-        Raft.PlayerControl = Control;
 
         RaftObject.SetActive(true);
     }
@@ -91,25 +80,18 @@ sealed class PlayerRaftScene
         for (int i = 0; i < count; i++) Frame();
     }
 
-    /// <summary>An enemy raft in the player's list, at the given offset from the player's raft.</summary>
+    /// <summary>
+    /// An enemy raft from the raft builder in the player's list, at the given offset from the player's
+    /// raft. It is left asleep, as the roster's templates are: these cases need only where it is and
+    /// whether it is alive, and awake this close it would bump into the player's raft and be caught
+    /// in its vacuum.
+    /// </summary>
     public MainRaftController Enemy(Vector3 position, bool alive = true)
     {
-        var go = World.CreateObject("EnemyRaft");
-        go.Tag = "Enemy";
-        go.Transform.Position = position;
-        var enemy = go.AddComponent<MainRaftController>();
-        enemy.Enabled = false;
+        var enemy = RaftBuilder.Enemy(World, Kit, "Enemy Raft", position, 0).Controller;
         enemy._raftInfo._isAlive = alive;
         Control.Raft_enemies.Add(enemy);
         return enemy;
-    }
-
-    AudioSource Sound(string name)
-    {
-        var source = RaftObject.AddChild(name).AddComponent<AudioSource>();
-        source.Clip = AudioClip.Tone(name, 1f, 200, 200, Waveform.Sine);
-        source.Loop = true;
-        return source;
     }
 
     Joystick NewJoystick()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flotsam.Engine;
+using Flotsam.scene;
 
 namespace Flotsam.Tests.movement;
 
@@ -32,7 +33,7 @@ public class RaftSteeringTests
         Assert.Equal(standing, s.Animator.GetBool("SSuck"));
         Assert.Equal(standing, s.SuperVacuum.IsPlaying);
         Assert.Equal(!standing, s.Vacuum.IsPlaying);
-        var velocity = standing ? Vector3.Zero : PlayerRaftScene.MoveSpeed * new Vector3(h, 0, v);
+        var velocity = standing ? Vector3.Zero : RaftBuilder.MoveSpeed * new Vector3(h, 0, v);
         AssertNear(velocity, s.Body.Velocity);
         if (!standing)
         {
@@ -47,19 +48,19 @@ public class RaftSteeringTests
         var s = new PlayerRaftScene();
         s.Stick(1, 0);
         s.Frame();
-        Assert.Equal(PlayerRaftScene.SuckerSceneScale * 0.5f, s.Sucker.Transform.LocalScale);
+        Assert.Equal(s.SuckerSceneScale * 0.5f, s.Sucker.Transform.LocalScale);
         Assert.True(s.DynamicForm.ActiveSelf);
         Assert.False(s.StaticForm.ActiveSelf);
 
         s.Stick(0, 0);
         s.Frames(3);
-        Assert.Equal(PlayerRaftScene.SuckerSceneScale, s.Sucker.Transform.LocalScale);
+        Assert.Equal(s.SuckerSceneScale, s.Sucker.Transform.LocalScale);
         Assert.True(s.StaticForm.ActiveSelf);
         Assert.False(s.DynamicForm.ActiveSelf);
 
         s.Stick(0, 1);
         s.Frames(3);
-        Assert.Equal(PlayerRaftScene.SuckerSceneScale * 0.5f, s.Sucker.Transform.LocalScale);
+        Assert.Equal(s.SuckerSceneScale * 0.5f, s.Sucker.Transform.LocalScale);
     }
 
     [Fact]
@@ -67,7 +68,7 @@ public class RaftSteeringTests
     {
         var s = new PlayerRaftScene();
         s.Frame();
-        Assert.Equal(PlayerRaftScene.SuckerSceneScale * 2, s.Sucker.Transform.LocalScale);
+        Assert.Equal(s.SuckerSceneScale * 2, s.Sucker.Transform.LocalScale);
         Assert.True(s.Control.StaticAnim);
     }
 
@@ -83,7 +84,9 @@ public class RaftSteeringTests
 
         s.Frames(100);
         Assert.Equal(90, Heading(s.RaftObject.Transform.Rotation), 1);
-        Assert.Equal(100 * 0.02f * PlayerRaftScene.MoveSpeed, s.RaftObject.Transform.Position.X, 1);
+        // The helm sets the speed each frame; the water's drag takes its share of every physics step.
+        float perStep = 0.02f * RaftBuilder.MoveSpeed / (1 + 0.02f * s.Body.Drag);
+        Assert.Equal(100 * perStep, s.RaftObject.Transform.Position.X, 1);
     }
 
     [Fact]
@@ -98,7 +101,7 @@ public class RaftSteeringTests
 
         Assert.Equal(Vector3.Zero, s.Body.Velocity);
         Assert.True(s.Control.DynamicAnim);
-        Assert.Equal(PlayerRaftScene.SuckerSceneScale * 0.5f, s.Sucker.Transform.LocalScale);
+        Assert.Equal(s.SuckerSceneScale * 0.5f, s.Sucker.Transform.LocalScale);
         Assert.False(s.Vacuum.IsPlaying);
         Assert.False(s.SuperVacuum.IsPlaying);
         Assert.Equal(MathX.LookRotation(Vector3.UnitX), s.Control.GetRotation());
@@ -145,6 +148,6 @@ public class RaftSteeringTests
         s.Frame();
         Assert.Equal(new Vector3(3, 0, 0), s.Body.Velocity);
         s.Control.ResetMoveSpeed();
-        Assert.Equal(PlayerRaftScene.MoveSpeed, s.Control.GetMoveSpeed());
+        Assert.Equal(RaftBuilder.MoveSpeed, s.Control.GetMoveSpeed());
     }
 }

@@ -36,7 +36,7 @@ public class RaftLevellingTests
         var scene = new RaftScene();
         scene.AddLoader();
         var raft = scene.AddPlayer();
-        var heavies = scene.AddSpawner(raft, RaftScene.Template<UnitHeavyController>());
+        var heavies = scene.Spawner<UnitHeavyController>(raft);
         scene.Frame();
         Assert.Equal(0, heavies.spawnerInfo._spawnerLvl);
 
@@ -73,7 +73,7 @@ public class RaftLevellingTests
         var scene = new RaftScene();
         scene.AddLoader(enabled: false);
         var raft = scene.AddPlayer();
-        var recruits = scene.AddSpawner(raft, RaftScene.Template<UnitRecruitController>());
+        var recruits = scene.Spawner<UnitRecruitController>(raft);
         scene.Frame();
 
         raft._raftInfo._resources = 49;
@@ -130,10 +130,10 @@ public class RaftLevellingTests
         var scene = new RaftScene();
         scene.AddLoader();
         var raft = scene.AddEnemy(scene.AddRoster());
-        var heavies = scene.AddSpawner(raft, RaftScene.Template<UnitHeavyController>());
-        var recruits = scene.AddSpawner(raft, RaftScene.Template<UnitRecruitController>());
-        var snipers = scene.AddSpawner(raft, RaftScene.Template<UnitSniperController>());
-        var empty = scene.AddSpawner(raft, null);
+        var heavies = scene.Spawner<UnitHeavyController>(raft);
+        var recruits = scene.Spawner<UnitRecruitController>(raft);
+        var snipers = scene.Spawner<UnitSniperController>(raft);
+        var empty = RaftScene.AddEmptySpawner(raft);
         scene.Frame();
         empty.spawnerInfo._spawnerLvl = 7;
 
@@ -152,7 +152,7 @@ public class RaftLevellingTests
         var scene = new RaftScene();
         var loader = scene.AddLoader(RaftScene.LevellingHeaderOnly, "Lvl,KillsReq");
         var raft = scene.AddPlayer();
-        var recruits = scene.AddSpawner(raft, RaftScene.Template<UnitRecruitController>());
+        var recruits = scene.Spawner<UnitRecruitController>(raft);
         scene.Frame();
         Assert.True(loader.load);
         Assert.Empty(loader.ShipLvlingConfigs);
@@ -177,6 +177,7 @@ public class RaftLevellingTests
         var rafts = new List<MainRaftController>();
         for (int i = 0; i < 3; i++) rafts.Add(scene.AddEnemy(roster));
         var player = scene.AddPlayer();
+        var playerHull = player.RaftMesh!.SharedMaterial;
         for (int i = 0; i < 3; i++) rafts.Add(scene.AddEnemy(roster));
 
         scene.Frame();
@@ -190,7 +191,7 @@ public class RaftLevellingTests
             Assert.Same(palette.raftsColorizes[set], rafts[i].RaftMesh!.SharedMaterial);
         }
         Assert.Null(player.raftColorize._raftMaterial);
-        Assert.Equal("scene hull", player.RaftMesh!.SharedMaterial!.Name);
+        Assert.Same(playerHull, player.RaftMesh.SharedMaterial);
         Assert.Equal(0, palette.CountUsed);
         Assert.All(palette.isUsed, Assert.False);
     }

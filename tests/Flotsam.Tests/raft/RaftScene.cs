@@ -1,21 +1,19 @@
 using System.Numerics;
 using Flotsam.config;
 using Flotsam.Engine;
-using Flotsam.Engine.Animation;
-using Flotsam.Engine.Audio;
-using Flotsam.Engine.Physics;
 using Flotsam.Engine.Rendering;
 using Flotsam.Engine.Services;
-using Flotsam.movement;
 using Flotsam.raft;
+using Flotsam.scene;
 using Flotsam.units;
 
 namespace Flotsam.Tests.raft;
 
 /// <summary>
 /// A headless world with just what a raft case needs: a camera rig, optionally the tables' loader
-/// and the palette, and rafts, spawners and soldiers made on demand. Nothing starts until the
-/// first <see cref="Frame"/>.
+/// and the palette, and rafts made by the game's raft builder on demand, each with its three
+/// buildings. The player's helm stays switched off: these cases set the fight flag by hand, and
+/// steering has tests of its own. Nothing starts until the first <see cref="Frame"/>.
 /// </summary>
 sealed class RaftScene
 {
@@ -26,8 +24,13 @@ sealed class RaftScene
 
     public static readonly Vector3 CameraStart = new(0, 30, -20);
 
+    /// <summary>Rafts placed by the scene stand this far apart, so that no two hulls or vacuums meet.</summary>
+    const float Spacing = 20;
+
     public readonly World World;
     public readonly Camera Camera;
+    public readonly RaftKit Kit;
+    readonly Dictionary<MainRaftController, RaftParts> parts = new();
 
     public RaftScene(ISettingsStore? settings = null)
     {
@@ -37,6 +40,7 @@ sealed class RaftScene
         cam.Tag = "MainCamera";
         cam.Transform.LocalPosition = CameraStart;
         Camera = cam.AddComponent<Camera>();
+        Kit = TestTables.Kit(World, Levelling);
     }
 
     public MemorySettingsStore Settings => (MemorySettingsStore)World.Settings;
@@ -52,20 +56,8 @@ sealed class RaftScene
     /// A release-build loader of the given levelling and level tables. Its tables are in after its
     /// start, in the first frame; a loader made disabled holds them back until it is enabled.
     /// </summary>
-    public OnlineConfigParser AddLoader(string levelling = Levelling, string levels = Levels, bool enabled = true)
-    {
-        var go = World.CreateObject("OnlineConfigParser");
-        go.SetActive(false);
-        var loader = go.AddComponent<OnlineConfigParser>();
-        loader.IsReleaseBuild = true;
-        loader.Units = EmbeddedTables.Asset("Units");
-        loader.ShipLvling = new TextAsset("ShipLvling", levelling);
-        loader.Respawn = EmbeddedTables.Asset("Respawn");
-        loader.LVLS = new TextAsset("LVLS", levels);
-        loader.Enabled = enabled;
-        go.SetActive(true);
-        return loader;
-    }
+    public OnlineConfigParser AddLoader(string levelling = Levelling, string levels = Levels, bool enabled = true) =>
+        TestTables.Loader(World, levelling: levelling, levels: levels, enabled: enabled);
 
     /// <summary>The palette object with the given number of colour sets, materials named hull0, unit0, base0 and so on.</summary>
     public OpenDataBank AddPalette(int sets)
@@ -81,61 +73,51 @@ sealed class RaftScene
         return palette;
     }
 
-    /// <summary>The player's raft, tagged "Player", activated once it is fully set up.</summary>
-    public MainRaftController AddPlayer(Vector3 position = default) => AddRaft("PlayerRaft", "Player", player: true, position);
+    /// <summary>The player's raft, tagged "Player", brought into play as built, its helm switched off.</summary>
+    public MainRaftController AddPlayer(Vector3 position = default)
+    {
+        var raft = RaftBuilder.Player(World, Kit, position);
+        raft.Control!.Enabled = false;
+        return Launch(raft);
+    }
 
-    /// <summary>A computer-driven raft with its AI, answering to the given roster.</summary>
-    public MainRaftController AddEnemy(RAFT_SPAWNS? roster = null) => AddRaft("EnemyRaft", "Enemy", player: false, default, roster);
+    /// <summary>An enemy raft with its helmsman, answering to the given roster, at a place of its own.</summary>
+    public MainRaftController AddEnemy(RAFT_SPAWNS? roster = null)
+    {
+        var raft = RaftBuilder.Enemy(World, Kit, "Enemy Raft", new Vector3(Spacing * (parts.Count + 1), 0, 0), 0);
+        raft.AI!.raft_spawns = roster;
+        return Launch(raft);
+    }
+
+    MainRaftController Launch(RaftParts raft)
+    {
+        parts.Add(raft.Controller, raft);
+        raft.Root.SetActive(true);
+        return raft.Controller;
+    }
 
     public RAFT_SPAWNS AddRoster() => World.CreateObject("RaftSpawns").AddComponent<RAFT_SPAWNS>();
 
-    MainRaftController AddRaft(string name, string tag, bool player, Vector3 position, RAFT_SPAWNS? roster = null)
+    /// <summary>The raft's three buildings, as built.</summary>
+    public IReadOnlyList<SpawnerController> Spawners(MainRaftController raft) => parts[raft].Spawners;
+
+    /// <summary>The raft's building that makes soldiers of the kind.</summary>
+    public SpawnerController Spawner<T>(MainRaftController raft) where T : UnitBaseClass =>
+        parts[raft].Spawners.Single(s => s.unitType is T);
+
+    /// <summary>One more building on the raft that makes nothing.</summary>
+    public static SpawnerController AddEmptySpawner(MainRaftController raft)
     {
-        var root = World.CreateObject(name);
-        root.SetActive(false);
-        root.Tag = tag;
-        root.Transform.Position = position;
-        root.AddComponent<Rigidbody>().Mass = 5;
-        var raft = root.AddComponent<MainRaftController>();
-        raft.IsPlayer = player;
-        raft.IsEnemy = !player;
-
-        var body = root.AddChild("RAFT");
-        body.AddComponent<Animator>().Controller = new AnimatorController("raft")
-            .AddState("Raft_Sucker", Motion.Idle, 2f)
-            .AddState("Raft_Icrease", Motion.Pulse, 0.5f)
-            .AddBool("Death", Motion.Sink)
-            .AddBool("SSuck");
-        raft.RAFT = body;
-        var hull = body.AddChild("Hull").AddComponent<MeshRenderer>();
-        hull.SharedMaterial = new Material("scene hull", Color.White);
-        raft.RaftMesh = hull;
-
-        var sound = root.AddChild("IncreaseSound").AddComponent<AudioSource>();
-        sound.Clip = AudioClip.Tone("increase", 0.3f, 440, 880, Waveform.Square);
-        raft.increaseSounds = sound;
-
-        if (!player) root.AddComponent<RaftAI>().raft_spawns = roster;
-        root.SetActive(true);
-        return raft;
-    }
-
-    /// <summary>A spawner building on the raft making soldiers like the template (none: a building that makes nothing).</summary>
-    public SpawnerController AddSpawner(MainRaftController raft, UnitBaseClass? template)
-    {
-        var spawner = raft.GameObject.AddChild("Spawner").AddComponent<SpawnerController>();
+        var spawner = raft.RAFT!.AddChild("Empty Spawner").AddComponent<SpawnerController>();
         spawner.mainRaftController = raft;
-        spawner.unitType = template;
         return spawner;
     }
 
-    /// <summary>A soldier template of the kind, outside the world, as spawners hold them.</summary>
-    public static T Template<T>() where T : UnitBaseClass, new() => GameObject.CreatePrefab(typeof(T).Name).AddComponent<T>();
-
-    /// <summary>A soldier standing on the raft with the given hit points and damage per second.</summary>
-    public T AddUnit<T>(MainRaftController raft, int hp, float dps = 0) where T : UnitBaseClass, new()
+    /// <summary>A soldier of the kind standing on the raft with the given hit points and damage per second.</summary>
+    public T AddUnit<T>(MainRaftController raft, int hp, float dps = 0) where T : UnitBaseClass
     {
-        var unit = raft.GameObject.AddChild(typeof(T).Name).AddComponent<T>();
+        var template = new UnitBaseClass[] { Kit.Soldiers.Recruit, Kit.Soldiers.Heavy, Kit.Soldiers.Sniper }.OfType<T>().Single();
+        var unit = World.Instantiate(template.GameObject, raft.RAFT!.Transform).GetComponent<T>()!;
         unit.unitInfo._hp = hp;
         unit.unitInfo._dps = dps;
         unit.mainRaftController = raft;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flotsam.Engine.Physics;
 using Flotsam.raft;
 using Flotsam.units;
 
@@ -14,6 +15,7 @@ public class RaftStartAndFrameTests
         scene.AddLoader(RaftScene.Levelling + "4,4,3,2,70,8\n", RaftScene.Levels + "4,6\n");
         var raft = scene.AddPlayer(new Vector3(10, 0, 5));
         raft.RAFT!.Transform.LocalScale = new Vector3(2, 1, 2);
+        float builtMass = raft.GetComponent<Rigidbody>()!.Mass;
 
         scene.Frame();
 
@@ -24,7 +26,7 @@ public class RaftStartAndFrameTests
         Assert.Equal(new Vector3(10, 0, 5), raft.position_start);
         Assert.Equal(RaftScene.CameraStart, raft.camera_start);
         Assert.Equal(RaftScene.CameraStart.Z - 3 * 17.2f, scene.Camera.Transform.LocalPosition.Z, 3);
-        Assert.Equal(5f, raft.mass_start);
+        Assert.Equal(builtMass, raft.mass_start);
         // Raft level 4 and game level 4 are past both tables: their last rows hold.
         Assert.Equal(70, raft._raftInfo._resourcesToNextLvl);
         Assert.Equal(6, raft._raftInfo._needCountKills);
@@ -73,7 +75,7 @@ public class RaftStartAndFrameTests
         var scene = new RaftScene();
         var loader = scene.AddLoader(enabled: false);
         var raft = scene.AddPlayer();
-        var spawner = scene.AddSpawner(raft, RaftScene.Template<UnitRecruitController>());
+        var spawner = scene.Spawner<UnitRecruitController>(raft);
 
         scene.Frame();
         Assert.Contains("GetSpawners Loader", scene.Log.Messages);
@@ -139,11 +141,7 @@ public class RaftStartAndFrameTests
     {
         var scene = new RaftScene();
         var raft = scene.AddPlayer();
-        var spawners = new[]
-        {
-            scene.AddSpawner(raft, RaftScene.Template<UnitRecruitController>()),
-            scene.AddSpawner(raft, RaftScene.Template<UnitSniperController>()),
-        };
+        var spawners = scene.Spawners(raft);
         scene.Frame();
         Assert.All(spawners, s => Assert.True(s.spawnerInfo._isSpawnerActive));
 

@@ -82,6 +82,8 @@ public class SpawnerTests
 
         Assert.Equal(first, spawner._spawnersLvlingBuildings[0].ActiveSelf);
         Assert.Equal(second, spawner._spawnersLvlingBuildings[1].ActiveSelf);
+        for (int i = 2; i < spawner._spawnersLvlingBuildings.Count; i++)
+            Assert.Equal(level == i + 1, spawner._spawnersLvlingBuildings[i].ActiveSelf);
     }
 
     [Fact]
@@ -100,8 +102,7 @@ public class SpawnerTests
         spawner._spawnersLvlingBuildings[0].SetActive(true);
         scene.Frame(200);
 
-        Assert.False(spawner._spawnersLvlingBuildings[0].ActiveSelf);
-        Assert.False(spawner._spawnersLvlingBuildings[1].ActiveSelf);
+        Assert.All(spawner._spawnersLvlingBuildings, model => Assert.False(model.ActiveSelf));
         Assert.Empty(scene.Player._unitsOnRaft);
     }
 
@@ -113,9 +114,10 @@ public class SpawnerTests
         var theirs = scene.AddSpawner<UnitRecruitController>(scene.Enemy);
         scene.Frame(2);
 
-        Assert.Equal("scene roof", Renderer(mine).Materials[1]!.Name);
+        Assert.Same(scene.Kit.Buildings.Roof, Renderer(mine).Materials[1]);
         Assert.Same(scene.EnemyBuildingColour, Renderer(theirs).Materials[1]);
-        Assert.Equal("team", scene.Player._unitsOnRaft[0].GetComponentInChildren<MeshRenderer>()!.Materials[1]!.Name);
+        var uniform = scene.Template<UnitRecruitController>().GetComponentInChildren<MeshRenderer>()!.Materials[1];
+        Assert.Same(uniform, scene.Player._unitsOnRaft[0].GetComponentInChildren<MeshRenderer>()!.Materials[1]);
         Assert.Same(scene.EnemyUnitColour, scene.Enemy._unitsOnRaft[0].GetComponentInChildren<MeshRenderer>()!.Materials[1]);
         Assert.Equal(1, mine.spawnSound!.PlayCount);
         Assert.Equal(0, theirs.spawnSound!.PlayCount);
@@ -123,8 +125,8 @@ public class SpawnerTests
         Assert.False(theirs.isOnPlayer);
     }
 
-    static MeshRenderer Renderer(SpawnerController spawner, int model = 1) =>
-        spawner._spawnersLvlingBuildings[model].GetComponent<MeshRenderer>()!;
+    static MeshRenderer Renderer(SpawnerController spawner) =>
+        spawner._spawnersLvlingBuildings[0].GetComponent<MeshRenderer>()!;
 
     [Fact]
     public void A_soldier_takes_the_first_free_slot_and_a_destroyed_one_gives_it_back()
@@ -137,7 +139,7 @@ public class SpawnerTests
 
         var first = scene.Player._unitsOnRaft[0];
         Assert.Equal(2, first.unitLogicVars.SpawnNumber);
-        Assert.Equal(UnitScene.Slot(2), first.unitInfo._unitStartPosition);
+        Assert.Equal(UnitScene.Slot(scene.Player, 2), first.unitInfo._unitStartPosition);
         Assert.False(scene.Player._unitsSpawnsPositions[2].Available);
 
         scene.Player._unitsSpawnsPositions[0].Available = true;
@@ -179,7 +181,10 @@ public class SpawnerTests
     [Fact]
     public void A_full_raft_gets_no_soldier_and_the_spawner_counts_none_until_a_slot_is_free()
     {
-        var scene = new UnitScene(playerLevel: 3, slots: 1);
+        var scene = new UnitScene(playerLevel: 3);
+        var slots = scene.Player._unitsSpawnsPositions;
+        // Every slot but the first is held, as by soldiers of the other buildings.
+        for (int i = 1; i < slots.Count; i++) slots[i].Available = false;
         var spawner = scene.AddSpawner<UnitRecruitController>(scene.Player);
         scene.Frame(40, Quarter);
 

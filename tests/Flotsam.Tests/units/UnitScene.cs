@@ -1,18 +1,19 @@
 using System.Numerics;
 using Flotsam.config;
 using Flotsam.Engine;
-using Flotsam.Engine.Animation;
-using Flotsam.Engine.Audio;
 using Flotsam.Engine.Rendering;
 using Flotsam.raft;
+using Flotsam.scene;
 using Flotsam.units;
 
 namespace Flotsam.Tests.units;
 
 /// <summary>
-/// A headless world of two rafts, the player's at the origin and an enemy ten units along x, each
-/// with its slot markers under its RAFT object, plus a loader of small tables. Spawners and loose
-/// soldiers are added on demand; nothing starts until the first frame. Tests set the fight flags.
+/// A headless world of two rafts made by the game's raft builder, the player's at the origin and an
+/// enemy ten units along x, plus a loader of small tables. Each raft's buildings stay switched off
+/// until a case puts one to work, so that only the soldiers a case asks for come; the player's helm
+/// and the enemy's helmsman stay off too, since the tests set the fight flags. Nothing starts until
+/// the first frame.
 /// </summary>
 sealed class UnitScene
 {
@@ -24,27 +25,26 @@ sealed class UnitScene
 
     public const string Levels = "Lvl,KillsReq\n1,3\n";
 
-    /// <summary>Local position of slot i on either raft.</summary>
-    public static Vector3 Slot(int i) => new(i, 0, 1);
-
     public readonly World World = new();
+    public readonly RaftKit Kit;
     public readonly MainRaftController Player;
     public readonly MainRaftController Enemy;
     public readonly Material EnemyUnitColour = new("enemy unit", Color.White);
     public readonly Material EnemyBuildingColour = new("enemy building", Color.White);
+    readonly Dictionary<MainRaftController, RaftParts> parts = new();
 
     /// <summary>
     /// Spawner levels come from the levelling table: the player's raft (level 1) takes the first
-    /// row, the enemy's (level 0, no row of its own) the last.
+    /// row, the enemy's (level 0, no row of its own) the last. The buildings get one model per level
+    /// the table reaches.
     /// </summary>
-    public UnitScene(int playerLevel = 3, int enemyLevel = 3, string units = Units, string respawn = Respawn,
-        int slots = 4, bool tablesNow = true)
+    public UnitScene(int playerLevel = 3, int enemyLevel = 3, string units = Units, string respawn = Respawn, bool tablesNow = true)
     {
-        Loader = AddLoader(
-            $"Lv,RBaselvl,HBaselvl,SBaselvl,ShardsNewLv,reward\n1,{playerLevel},{playerLevel},{playerLevel},50,5\n2,{enemyLevel},{enemyLevel},{enemyLevel},50,5\n",
-            units, respawn, tablesNow);
-        Player = AddRaft(player: true, Vector3.Zero, slots);
-        Enemy = AddRaft(player: false, new Vector3(10, 0, 0), slots);
+        var levelling = $"Lv,RBaselvl,HBaselvl,SBaselvl,ShardsNewLv,reward\n1,{playerLevel},{playerLevel},{playerLevel},50,5\n2,{enemyLevel},{enemyLevel},{enemyLevel},50,5\n";
+        Loader = TestTables.Loader(World, units, levelling, respawn, Levels, tablesNow);
+        Kit = TestTables.Kit(World, levelling);
+        Player = AddRaft(RaftBuilder.Player(World, Kit, Vector3.Zero));
+        Enemy = AddRaft(RaftBuilder.Enemy(World, Kit, "Enemy Raft", new Vector3(10, 0, 0), 0));
     }
 
     public readonly OnlineConfigParser Loader;
@@ -66,87 +66,45 @@ sealed class UnitScene
         Enemy.Enemy = on ? Player : null;
     }
 
-    OnlineConfigParser AddLoader(string levelling, string units, string respawn, bool enabled)
+    MainRaftController AddRaft(RaftParts raft)
     {
-        var go = World.CreateObject("OnlineConfigParser");
-        go.SetActive(false);
-        var loader = go.AddComponent<OnlineConfigParser>();
-        loader.IsReleaseBuild = true;
-        loader.Units = new TextAsset("Units", units);
-        loader.ShipLvling = new TextAsset("ShipLvling", levelling);
-        loader.Respawn = new TextAsset("Respawn", respawn);
-        loader.LVLS = new TextAsset("LVLS", Levels);
-        loader.Enabled = enabled;
-        go.SetActive(true);
-        return loader;
+        if (raft.Control != null) raft.Control.Enabled = false;
+        if (raft.AI != null) raft.AI.Enabled = false;
+        foreach (var spawner in raft.Spawners) spawner.GameObject.SetActive(false);
+        var controller = raft.Controller;
+        controller.raftColorize._unitMaterial = EnemyUnitColour;
+        controller.raftColorize._buildingsMaterial = EnemyBuildingColour;
+        parts.Add(controller, raft);
+        raft.Root.SetActive(true);
+        return controller;
     }
 
-    MainRaftController AddRaft(bool player, Vector3 position, int slots)
-    {
-        var root = World.CreateObject(player ? "PlayerRaft" : "EnemyRaft");
-        root.SetActive(false);
-        root.Tag = player ? "Player" : "Enemy";
-        root.Transform.Position = position;
-        var raft = root.AddComponent<MainRaftController>();
-        raft.IsPlayer = player;
-        raft.IsEnemy = !player;
-        raft.RAFT = root.AddChild("RAFT");
-        for (int i = 0; i < slots; i++)
-        {
-            var marker = raft.RAFT.AddChild($"Slot{i}");
-            marker.Transform.LocalPosition = Slot(i);
-            raft._unitsSpawnsPositions.Add(new UnitSpawnPosition { Trans = marker.Transform, Available = true });
-        }
-        raft.raftColorize._unitMaterial = EnemyUnitColour;
-        raft.raftColorize._buildingsMaterial = EnemyBuildingColour;
-        root.SetActive(true);
-        return raft;
-    }
+    /// <summary>Where slot i lies on the raft's body, as built.</summary>
+    public static Vector3 Slot(MainRaftController raft, int i) => raft._unitsSpawnsPositions[i].Trans!.LocalPosition;
 
-    /// <summary>A spawner on the raft with two building models, making soldiers like the template.</summary>
-    public SpawnerController AddSpawner<T>(MainRaftController raft, Vector3? templatePosition = null) where T : UnitBaseClass, new()
+    /// <summary>Puts the raft's building of the kind to work, from the next frame on; the other buildings stay off.</summary>
+    public SpawnerController AddSpawner<T>(MainRaftController raft) where T : UnitBaseClass
     {
-        var go = raft.GameObject.AddChild("Spawner");
-        var spawner = go.AddComponent<SpawnerController>();
-        spawner.spawnerSurface = raft.RAFT;
-        spawner.mainRaftController = raft;
-        spawner.unitType = Template<T>(templatePosition ?? Slot(0));
-        for (int i = 0; i < 2; i++)
-        {
-            var model = go.AddChild($"Building{i + 1}");
-            model.AddComponent<MeshRenderer>().Materials = [new Material("wood", Color.White), new Material("scene roof", Color.White)];
-            spawner._spawnersLvlingBuildings.Add(model);
-        }
-        var sound = go.AddChild("SpawnSound").AddComponent<AudioSource>();
-        sound.Clip = AudioClip.Tone("spawn", 0.1f, 440, 660, Waveform.Square);
-        spawner.spawnSound = sound;
+        var spawner = parts[raft].Spawners.Single(s => s.unitType is T);
+        spawner.GameObject.SetActive(true);
         return spawner;
     }
 
+    /// <summary>The world's soldier template of the kind, which both rafts' buildings copy.</summary>
+    public T Template<T>() where T : UnitBaseClass =>
+        new UnitBaseClass[] { Kit.Soldiers.Recruit, Kit.Soldiers.Heavy, Kit.Soldiers.Sniper }.OfType<T>().Single();
+
     /// <summary>
-    /// A soldier template outside the world: its animator on its root, a body whose renderer has two
-    /// materials, placed at the given local position (by default on slot 0, so its first soldier
-    /// stands at once).
+    /// Moves the world's template of the kind to the given place on a raft's body, so that every
+    /// soldier of the kind from then on appears there (on a slot, it stands there at once) instead of
+    /// at its building's door.
     /// </summary>
-    public static T Template<T>(Vector3 localPosition) where T : UnitBaseClass, new()
-    {
-        var go = GameObject.CreatePrefab(typeof(T).Name);
-        go.Transform.LocalPosition = localPosition;
-        go.AddComponent<Animator>().Controller = new AnimatorController("soldier")
-            .AddState("Spawn", Motion.PopIn)
-            .AddState("Riffle_Death", Motion.Fall, 1f)
-            .AddState("Minigun_Death", Motion.Fall, 1f)
-            .AddState("Sniper_Death", Motion.Fall, 1f)
-            .AddBool("Run").AddBool("RunAndShoot").AddBool("Idle").AddBool("Shoot").AddBool("Death");
-        go.AddChild("Body").AddComponent<MeshRenderer>().Materials =
-            [new Material("skin", Color.White), new Material("team", Color.White)];
-        return go.AddComponent<T>();
-    }
+    public void AppearAt<T>(Vector3 localPosition) where T : UnitBaseClass => Template<T>().Transform.LocalPosition = localPosition;
 
     /// <summary>A soldier put straight on the raft, as no spawner made it.</summary>
-    public T AddLooseUnit<T>(MainRaftController raft) where T : UnitBaseClass, new()
+    public T AddLooseUnit<T>(MainRaftController raft) where T : UnitBaseClass
     {
-        var unit = World.Instantiate(Template<T>(Slot(0)).GameObject, raft.RAFT!.Transform).GetComponent<T>()!;
+        var unit = World.Instantiate(Template<T>().GameObject, raft.RAFT!.Transform).GetComponent<T>()!;
         unit.mainRaftController = raft;
         raft._unitsOnRaft.Add(unit);
         return unit;

@@ -9,11 +9,15 @@ public class UnitTests
 {
     const double Quarter = 0.25;
 
-    /// <summary>One soldier a side, started, and a second of game time gone so the first shot may come at once.</summary>
-    static UnitScene Duel(string units = UnitScene.Units, Vector3? playerTemplate = null, int enemyLevel = 1)
+    /// <summary>
+    /// One soldier a side, started, and a second of game time gone so the first shot may come at once.
+    /// Given a place, both soldiers appear there on their raft instead of at their building's door.
+    /// </summary>
+    static UnitScene Duel(string units = UnitScene.Units, Func<UnitScene, Vector3>? appearAt = null, int enemyLevel = 1)
     {
         var scene = new UnitScene(playerLevel: 1, enemyLevel: enemyLevel, units: units);
-        scene.AddSpawner<UnitRecruitController>(scene.Player, playerTemplate);
+        if (appearAt != null) scene.AppearAt<UnitRecruitController>(appearAt(scene));
+        scene.AddSpawner<UnitRecruitController>(scene.Player);
         scene.AddSpawner<UnitRecruitController>(scene.Enemy);
         scene.Frame(4, Quarter);
         return scene;
@@ -42,7 +46,8 @@ public class UnitTests
     [InlineData(false, 0)]
     public void A_dead_soldier_at_its_slot_still_fires(bool atSlot, int shots)
     {
-        var scene = Duel(playerTemplate: atSlot ? UnitScene.Slot(0) : new Vector3(0, 0, -5));
+        // On its slot the soldier stands at once; from far astern it is still walking when it dies.
+        var scene = Duel(appearAt: s => atSlot ? UnitScene.Slot(s.Player, 0) : new Vector3(0, 0, -5));
         var unit = scene.Player._unitsOnRaft[0];
         var target = scene.Enemy._unitsOnRaft[0];
         var fired = UnitScene.CountShots(scene.Player);

@@ -42,7 +42,7 @@ public class ResourceBehaviorTests
     {
         var sea = new SeaScene();
         var raft = sea.Raft("Enemy", 0, 0);
-        var at = raft.Local(RaftRig.DevourAt);
+        var at = raft.DevourAt;
         var go = sea.Pickup("Resource_1", at);
         var resource = go.AddComponent<ResourceBehavior>();
         sea.Tick();

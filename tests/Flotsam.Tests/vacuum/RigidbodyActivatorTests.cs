@@ -16,7 +16,8 @@ public class RigidbodyActivatorTests
         var wall = sea.World.CreateObject("Wall");
         wall.AddComponent<BoxCollider>().Size = new Vector3(2, 1, 2);
         wall.AddComponent<RigidbodyActivator>();
-        var ball = sea.Pickup("Crate", new Vector3(1.25f, 0, 0), tag);
+        // A loose body on the default layer, which the wall stops; a drift's pickups pass through it.
+        var ball = sea.Pickup("Crate", new Vector3(1.25f, 0, 0), tag, layer: 0);
         var body = ball.GetComponent<Rigidbody>()!;
 
         sea.Tick();

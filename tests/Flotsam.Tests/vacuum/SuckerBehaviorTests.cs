@@ -1,6 +1,8 @@
 using System.Numerics;
+using Flotsam.art;
 using Flotsam.Engine;
 using Flotsam.Engine.Physics;
+using Flotsam.scene;
 
 namespace Flotsam.Tests.vacuum;
 
@@ -8,8 +10,15 @@ public class SuckerBehaviorTests
 {
     const string Detected = "Enemy not suck attack == detected";
 
-    // Ahead of a raft at the origin: its hull reaches into that raft's vacuum, its own vacuum points sideways.
-    static RaftRig VisitorAhead(SeaScene sea, string tag) => sea.Raft(tag, 1, 4.5f, heading: 90);
+    /// <summary>How far one raft's hull lies into another's vacuum, or clear of another's hull.</summary>
+    const float Gap = 0.6f;
+
+    // Across the bow of a raft at the origin, a little to one side, its hull just inside the far end of
+    // that raft's vacuum; its own vacuum points sideways, away from that raft. Pulled from there, it
+    // comes a good way before its corners, swinging round as it turns to the vacuum, can meet that
+    // raft's bow, so the first steps of a pull are the pull alone.
+    static RaftRig VisitorAhead(SeaScene sea, string tag) =>
+        sea.Raft(tag, 1, RaftModel.NozzleEnd + 2 * RaftBuilder.VacuumRadius + RaftModel.Size.X / 2 - Gap, heading: 90);
 
     [Theory]
     [InlineData("Player", "Enemy")]
@@ -42,7 +51,7 @@ public class SuckerBehaviorTests
     {
         var sea = new SeaScene();
         var a = sea.Raft("Player", 0, 0);
-        var b = sea.Raft("Enemy", 0, 4.5f, heading: 180);
+        var b = sea.Raft("Enemy", 0, RaftModel.Size.Z + Gap, heading: 180);
 
         sea.Tick(10);
 
@@ -106,7 +115,7 @@ public class SuckerBehaviorTests
             Assert.Null(a.Controller.Enemy);
             Assert.Same(third.Controller, b.Controller.Enemy);
             Assert.False(a.Controller.SuckAttack || b.Controller.SuckAttack || a.Controller.IsAttcker);
-            Assert.Equal(RaftRig.StartMass, a.Body.Mass);
+            Assert.Equal(a.StartMass, a.Body.Mass);
         }
     }
 
@@ -121,7 +130,8 @@ public class SuckerBehaviorTests
         if (vacuumHasOwnBody)
         {
             a.Vacuum.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
-            a.Vacuum.GetComponent<SphereCollider>()!.Radius = 2;
+            // Wide enough to reach back over its own hull to the raft's middle.
+            a.Reach.Radius = Vector3.Distance(a.ReachCentre, a.Root.Transform.Position);
         }
 
         sea.Tick(30);
@@ -177,7 +187,7 @@ public class SuckerBehaviorTests
         foreach (var r in new[] { a, b })
         {
             Assert.False(r.Controller.IsAttcker || r.Controller.SuckAttack || r.Controller.CanOffSuck);
-            Assert.Equal(RaftRig.StartMass, r.Body.Mass);
+            Assert.Equal(r.StartMass, r.Body.Mass);
             // Who fights whom is left to target choice.
             Assert.True(r.Controller._raftInfo._isInFight);
         }
@@ -229,7 +239,7 @@ public class SuckerBehaviorTests
         Assert.True(l.Controller.IsDeadSuck);
         Assert.True(l.Animator.GetBool("Death"));
         Assert.Equal(winnerTag == "Player", w.Controller.winnerSuckSounds!.IsPlaying);
-        Assert.Equal(RaftRig.StartMass, w.Body.Mass);
+        Assert.Equal(w.StartMass, w.Body.Mass);
         sea.Wait(0.68f);
         Assert.Equal(2, w.Controller._raftInfo._resources);
         Assert.True(l.Root.ActiveSelf);
@@ -250,7 +260,7 @@ public class SuckerBehaviorTests
         }
         Assert.False(w.Controller.SuckAttack || w.Controller._raftInfo._isInFight || w.Controller._raftInfo._isAttacker || w.Controller.IsAttcker);
         Assert.Null(w.Controller.Enemy);
-        Assert.Equal(RaftRig.StartMass, w.Body.Mass);
+        Assert.Equal(w.StartMass, w.Body.Mass);
     }
 
     // The reward comes from the first levelling row of the loser's level; a level past the table's
@@ -278,7 +288,7 @@ public class SuckerBehaviorTests
         Assert.True(l.Root.IsDestroyed);
         Assert.Equal("Raft Destroy", sea.Messages[^1]);
         Assert.False(w.Controller.SuckAttack);
-        Assert.Equal(RaftRig.StartMass, w.Body.Mass);
+        Assert.Equal(w.StartMass, w.Body.Mass);
     }
 
     [Theory]
@@ -293,7 +303,7 @@ public class SuckerBehaviorTests
         var a = sea.Raft("Enemy", 0, 0, heading: 30);
         if (state == "held") a.Controller.SuckAttack = true;
         if (state == "defeated") a.Controller._raftInfo._isAlive = false;
-        var pickupAt = a.Local(new Vector3(1, 2, 3));
+        var pickupAt = a.ReachCentre + a.Turned(new Vector3(1, 2, -1));
         var pickup = sea.Pickup(name, pickupAt, tag);
 
         sea.Tick();
@@ -311,7 +321,7 @@ public class SuckerBehaviorTests
     {
         var sea = new SeaScene();
         var a = sea.Raft("Player", 0, 0);
-        var pickup = sea.Pickup("Resource_1", new Vector3(1, 0, 3));
+        var pickup = sea.Pickup("Resource_1", a.ReachCentre + new Vector3(1, 0, -1));
 
         sea.Tick(10);
 

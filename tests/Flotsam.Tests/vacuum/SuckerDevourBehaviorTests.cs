@@ -18,7 +18,7 @@ public class SuckerDevourBehaviorTests
         var sea = new SeaScene();
         var raft = sea.Raft(raftTag, 0, 0);
         raft.Controller._raftInfo._isAlive = alive;
-        var pickup = sea.Pickup(name, raft.Local(RaftRig.DevourAt), tag);
+        var pickup = sea.Pickup(name, raft.DevourAt, tag);
 
         sea.Tick(5);
 
@@ -36,7 +36,7 @@ public class SuckerDevourBehaviorTests
         var sea = new SeaScene();
         var raft = sea.Raft("Player", 0, 0);
         if (alreadyPlaying) raft.CollectSound.Play();
-        var at = raft.Local(RaftRig.DevourAt);
+        var at = raft.DevourAt;
         var first = sea.Pickup("Resource_a", at + new Vector3(0.2f, 0, 0), tag: "Untagged");
         var second = sea.Pickup("Resource_b", at - new Vector3(0.2f, 0, 0), tag: "Untagged");
 
