@@ -20,7 +20,10 @@ public static class RenderBench
 
     public sealed record Stage(string Name, double MedianMs, double P95Ms);
 
-    public sealed record Result(int Frames, int WarmupFrames, double WarmupSeconds, Stage Frame, Stage[] Stages);
+    /// <param name="Drawn">Objects drawn in the last frame.</param>
+    /// <param name="Culled">Objects left out of the last frame as outside the view.</param>
+    /// <param name="DrawCalls">Draw calls of the last frame's scene.</param>
+    public sealed record Result(int Frames, int WarmupFrames, double WarmupSeconds, Stage Frame, Stage[] Stages, int Drawn, int Culled, int DrawCalls);
 
     /// <summary>Null when no window could be opened.</summary>
     public static Result? Run(int frames, double warmupSeconds, int seed, int samples, bool steer)
@@ -64,7 +67,7 @@ public static class RenderBench
                 Summarise("world tick", tick),
                 Summarise("draw submission", submit),
                 Summarise("presenting", present),
-            });
+            }, scene.DrawnObjects, scene.CulledObjects, scene.DrawCalls);
         }
         finally
         {
