@@ -25,6 +25,7 @@ public sealed class GameHost : IDisposable
     readonly World world;
     readonly SceneRenderer scene;
     readonly OverlayRenderer overlay;
+    readonly MultisampleTarget target;
     readonly AudioBackend audio;
     readonly PauseSwitch pause = new();
     int appliedFrameRate;
@@ -37,6 +38,7 @@ public sealed class GameHost : IDisposable
         UpdateScreen();
         scene = new SceneRenderer();
         overlay = new OverlayRenderer();
+        target = new MultisampleTarget(options.Msaa);
         audio = new AudioBackend(world.Debug);
         Level.Build(world, downloads);
     }
@@ -44,9 +46,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Opens the window and plays until it is closed, or renders the frames of a capture run. Returns the exit code.</summary>
     public static int Run(PlayOptions options)
     {
-        // Without a display raylib's window set-up crashes the process instead of failing, so ask first.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (!GameWindow.HasDisplay)
         {
             Console.Error.WriteLine(NoDisplay);
             return 1;
@@ -71,10 +71,7 @@ public sealed class GameHost : IDisposable
             Console.Error.WriteLine($"flotsam: {e.Message}");
             return 1;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(WindowWidth, WindowHeight, "Flotsam");
-        if (!Raylib.IsWindowReady())
+        if (!GameWindow.Open(WindowWidth, WindowHeight, "Flotsam", options.Msaa))
         {
             Console.Error.WriteLine(NoDisplay);
             return 1;
@@ -140,9 +137,11 @@ public sealed class GameHost : IDisposable
 
     void DrawFrame()
     {
+        target.Begin();
         scene.Draw(world);
         overlay.Draw(world);
         if (pause.IsPaused) overlay.DrawBanner("Paused", world.Screen.Width, world.Screen.Height, 72);
+        target.Resolve();
     }
 
     static bool SaveScreenshot(string path)
@@ -185,6 +184,7 @@ public sealed class GameHost : IDisposable
     public void Dispose()
     {
         audio.Dispose();
+        target.Dispose();
         overlay.Dispose();
         scene.Dispose();
         (world.Http as IDisposable)?.Dispose();

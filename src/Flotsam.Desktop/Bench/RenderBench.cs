@@ -37,6 +37,7 @@ public static class RenderBench
             Level.Build(world);
             using var scene = new SceneRenderer();
             using var overlay = new OverlayRenderer();
+            using var target = new MultisampleTarget(samples);
             if (steer)
             {
                 world.Input.SetKey(Key.W, true);
@@ -52,14 +53,14 @@ public static class RenderBench
             int warmupFrames = 0;
             while (warmup.Elapsed.TotalSeconds < warmupSeconds)
             {
-                Frame(world, scene, overlay, out _, out _, out _);
+                Frame(world, scene, overlay, target, out _, out _, out _);
                 warmupFrames++;
             }
             double warmedFor = warmup.Elapsed.TotalSeconds;
 
             for (int i = 0; i < frames; i++)
             {
-                Frame(world, scene, overlay, out tick[i], out submit[i], out present[i]);
+                Frame(world, scene, overlay, target, out tick[i], out submit[i], out present[i]);
                 total[i] = tick[i] + submit[i] + present[i];
             }
             return new Result(frames, warmupFrames, warmedFor, Summarise("frame", total), new[]
@@ -75,15 +76,17 @@ public static class RenderBench
         }
     }
 
-    static void Frame(World world, SceneRenderer scene, OverlayRenderer overlay, out double tickMs, out double submitMs, out double presentMs)
+    static void Frame(World world, SceneRenderer scene, OverlayRenderer overlay, MultisampleTarget target, out double tickMs, out double submitMs, out double presentMs)
     {
         long t0 = Stopwatch.GetTimestamp();
         world.Tick(FrameSeconds);
         long t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
+        target.Begin();
         scene.Draw(world);
         overlay.Draw(world);
         Rlgl.DrawRenderBatchActive();
+        target.Resolve();
         long t2 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         long t3 = Stopwatch.GetTimestamp();

@@ -50,11 +50,13 @@ public static class BenchCommand
         render.Options.Add(renderFrames);
         render.Options.Add(renderWarmup);
         render.Options.Add(renderSeed);
+        var renderMsaa = PlayCommand.MsaaOption();
         render.Options.Add(renderSteer);
+        render.Options.Add(renderMsaa);
         render.SetAction(parse =>
         {
             int n = Math.Max(1, parse.GetValue(renderFrames));
-            int samples = 4;
+            int samples = parse.GetValue(renderMsaa);
             var result = RenderBench.Run(n, Math.Max(0, parse.GetValue(renderWarmup)), parse.GetValue(renderSeed), samples, parse.GetValue(renderSteer));
             if (result == null)
             {
