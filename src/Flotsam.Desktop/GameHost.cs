@@ -28,6 +28,7 @@ public sealed class GameHost : IDisposable
     readonly MultisampleTarget target;
     readonly AudioBackend audio;
     readonly PauseSwitch pause = new();
+    readonly IdleFrames idle = new();
     int appliedFrameRate;
     bool minimised;
 
@@ -92,6 +93,8 @@ public sealed class GameHost : IDisposable
 
     int Play()
     {
+        // Frames are timed here rather than by raylib, which only times the frames it draws.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
         {
             HandleWindow();
@@ -99,9 +102,15 @@ public sealed class GameHost : IDisposable
             InputFeed.Read(world.Input, world.Screen.Height);
             options.Keys?.Apply(world.Input, frame, overDevices: true);
             if (Raylib.IsKeyPressed(KeyboardKey.Escape)) pause.Toggle(world);
-            world.Tick(Raylib.GetFrameTime());
+            world.Tick(clock.Elapsed.TotalSeconds);
+            clock.Restart();
             ApplyFrameRate();
             audio.Update(world);
+            if (!idle.ShouldDraw(world.Time.TimeScale == 0, minimised, idle.PlayerActed()))
+            {
+                IdleFrames.Wait();
+                continue;
+            }
             Raylib.BeginDrawing();
             DrawFrame();
             Raylib.EndDrawing();
