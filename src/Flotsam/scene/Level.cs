@@ -27,10 +27,11 @@ public static class Level
     {
         Layers.Configure(world.Physics);
         var loader = Loader(world, downloads);
-        var sea = Sea.Build(world);
         var flotsam = Drifts.Build(world, Start);
         var player = PlayerRaftBuilder.Build(world, Start);
         var rig = CameraRig.Build(world, Start);
+        // After the camera rig, so that the sea follows the camera where it stands this frame.
+        var sea = Sea.Build(world);
 
         var bank = world.CreateObject("OpenDataBankObject");
         bank.SetActive(false);
