@@ -23,7 +23,8 @@ public static class RenderBench
     /// <param name="Drawn">Objects drawn in the last frame.</param>
     /// <param name="Culled">Objects left out of the last frame as outside the view.</param>
     /// <param name="DrawCalls">Draw calls of the last frame's scene.</param>
-    public sealed record Result(int Frames, int WarmupFrames, double WarmupSeconds, Stage Frame, Stage[] Stages, int Drawn, int Culled, int DrawCalls);
+    /// <param name="BytesPerFrame">Managed memory allocated per measured frame on the game thread.</param>
+    public sealed record Result(int Frames, int WarmupFrames, double WarmupSeconds, Stage Frame, Stage[] Stages, int Drawn, int Culled, int DrawCalls, double BytesPerFrame);
 
     /// <summary>Null when no window could be opened.</summary>
     public static Result? Run(int frames, double warmupSeconds, int seed, int samples, bool steer)
@@ -58,17 +59,19 @@ public static class RenderBench
             }
             double warmedFor = warmup.Elapsed.TotalSeconds;
 
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < frames; i++)
             {
                 Frame(world, scene, overlay, target, out tick[i], out submit[i], out present[i]);
                 total[i] = tick[i] + submit[i] + present[i];
             }
+            double bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / frames;
             return new Result(frames, warmupFrames, warmedFor, Summarise("frame", total), new[]
             {
                 Summarise("world tick", tick),
                 Summarise("draw submission", submit),
                 Summarise("presenting", present),
-            }, scene.DrawnObjects, scene.CulledObjects, scene.DrawCalls);
+            }, scene.DrawnObjects, scene.CulledObjects, scene.DrawCalls, bytes);
         }
         finally
         {
