@@ -47,10 +47,10 @@ public static class BenchCommand
         var renderWarmup = new Option<double>("--warmup") { Description = "Seconds of frames drawn before measuring.", DefaultValueFactory = _ => 5.0, HelpName = "SECONDS" };
         var renderSeed = new Option<int>("--seed") { Description = "Seed of the level's random numbers.", DefaultValueFactory = _ => 1, HelpName = "N" };
         var renderSteer = new Option<bool>("--steer") { Description = "Hold forward and right, so that the raft sails and the camera moves over the sea." };
+        var renderMsaa = PlayCommand.MsaaOption();
         render.Options.Add(renderFrames);
         render.Options.Add(renderWarmup);
         render.Options.Add(renderSeed);
-        var renderMsaa = PlayCommand.MsaaOption();
         render.Options.Add(renderSteer);
         render.Options.Add(renderMsaa);
         render.SetAction(parse =>
