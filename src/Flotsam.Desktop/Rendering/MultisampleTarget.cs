@@ -9,7 +9,8 @@ namespace Flotsam.Desktop.Rendering;
 /// off-screen multisampled framebuffer that is resolved onto the window at the end of the frame.
 /// For 0 and 4 samples it does nothing and the window's own buffer is drawn into.
 /// The few framebuffer calls that raylib does not wrap are taken from the OpenGL loader raylib built
-/// in; where its library does not offer them, the frame falls back to the window's own buffer.
+/// in; where its library does not offer them, or the driver cannot multisample off screen, the frame
+/// is drawn straight to the window's own buffer, without multisampling.
 /// </summary>
 public sealed unsafe class MultisampleTarget : IDisposable
 {
@@ -23,7 +24,7 @@ public sealed unsafe class MultisampleTarget : IDisposable
     int width, height;
 
     /// <summary>Samples per pixel that raylib's window cannot give and this target draws off screen.</summary>
-    public const int OffScreenSamples = 2;
+    const int OffScreenSamples = 2;
 
     /// <summary>Made after the window is open, with the samples asked for.</summary>
     public MultisampleTarget(int samples)
@@ -31,9 +32,6 @@ public sealed unsafe class MultisampleTarget : IDisposable
         this.samples = samples;
         if (samples == OffScreenSamples) gl = Gl.Load();
     }
-
-    /// <summary>False when 2 samples were asked for but the driver's framebuffer calls could not be had.</summary>
-    public bool Works => samples != OffScreenSamples || gl != null;
 
     /// <summary>Directs the frame's drawing to the off-screen buffer, first (re)making it for the window's size.</summary>
     public void Begin()
