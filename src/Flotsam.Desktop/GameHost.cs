@@ -25,7 +25,9 @@ public sealed class GameHost : IDisposable
     readonly World world;
     readonly SceneRenderer scene;
     readonly OverlayRenderer overlay;
+    readonly MultisampleTarget target;
     readonly AudioBackend audio;
+    readonly IdleFrames idle = new();
     int appliedFrameRate;
     bool minimised;
     readonly string? notSavingNote;
@@ -37,6 +39,7 @@ public sealed class GameHost : IDisposable
         UpdateScreen();
         scene = new SceneRenderer();
         overlay = new OverlayRenderer();
+        target = new MultisampleTarget(options.Msaa);
         audio = new AudioBackend(world.Debug);
         Level.Build(world, downloads);
         if (world.Settings.NotSaving is { } why) notSavingNote = $"Progress is not saved this session: {why}.";
@@ -45,9 +48,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Opens the window and plays until it is closed, or renders the frames of a capture run. Returns the exit code.</summary>
     public static int Run(PlayOptions options)
     {
-        // Without a display raylib's window set-up crashes the process instead of failing, so ask first.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (!GameWindow.HasDisplay)
         {
             Console.Error.WriteLine(NoDisplay);
             return 1;
@@ -72,10 +73,7 @@ public sealed class GameHost : IDisposable
             Console.Error.WriteLine($"flotsam: {e.Message}");
             return 1;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Window.Width, options.Window.Height, "Flotsam");
-        if (!Raylib.IsWindowReady())
+        if (!GameWindow.Open(options.Window.Width, options.Window.Height, "Flotsam", options.Msaa))
         {
             Console.Error.WriteLine(NoDisplay);
             return 1;
@@ -96,15 +94,23 @@ public sealed class GameHost : IDisposable
 
     int Play()
     {
+        // Frames are timed here rather than by raylib, which only times the frames it draws.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
         {
             HandleWindow();
             UpdateScreen();
             InputFeed.Read(world.Input, world.Screen.Height);
             options.Keys?.Apply(world.Input, frame, overDevices: true);
-            world.Tick(Raylib.GetFrameTime());
+            world.Tick(clock.Elapsed.TotalSeconds);
+            clock.Restart();
             ApplyFrameRate();
             audio.Update(world);
+            if (!idle.ShouldDraw(world.Time.TimeScale == 0, minimised, idle.PlayerActed()))
+            {
+                IdleFrames.Wait();
+                continue;
+            }
             Raylib.BeginDrawing();
             DrawFrame();
             Raylib.EndDrawing();
@@ -140,9 +146,11 @@ public sealed class GameHost : IDisposable
 
     void DrawFrame()
     {
+        target.Begin();
         scene.Draw(world);
         if (notSavingNote != null) overlay.DrawNote(notSavingNote, world.Screen.Height);
         overlay.Draw(world);
+        target.Resolve();
     }
 
     static bool SaveScreenshot(string path)
@@ -185,6 +193,7 @@ public sealed class GameHost : IDisposable
     public void Dispose()
     {
         audio.Dispose();
+        target.Dispose();
         overlay.Dispose();
         scene.Dispose();
         (world.Http as IDisposable)?.Dispose();

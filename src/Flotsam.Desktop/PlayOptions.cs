@@ -7,7 +7,8 @@ namespace Flotsam.Desktop;
 /// <param name="ScreenshotPath">PNG file to write the last frame to; null plays normally.</param>
 /// <param name="Frames">Frames to render before exiting; null plays until the window closes.</param>
 /// <param name="Keys">Keys held down by script in given frames, in play and in capture runs; null holds none.</param>
-public sealed record PlayOptions(int Seed, string? DataDir, TablesOptions Tables, string? ScreenshotPath, int? Frames, KeyScript? Keys = null)
+/// <param name="Msaa">Samples per pixel: 0, 2 or 4.</param>
+public sealed record PlayOptions(int Seed, string? DataDir, TablesOptions Tables, string? ScreenshotPath, int? Frames, KeyScript? Keys = null, int Msaa = GameWindow.DefaultSamples)
 {
     public static readonly (int Width, int Height) DefaultWindow = (1280, 720);
 

@@ -41,6 +41,37 @@ public static class BenchCommand
             return 0;
         });
         bench.Subcommands.Add(level);
+
+        var render = new Command("render", "Draw the level in a window, frame after frame without waiting, and print the median and 95th percentile frame time with its stages. Run it under a display, e.g. xvfb-run.");
+        var renderFrames = new Option<int>("--frames") { Description = "Frames to measure, after the warm-up.", DefaultValueFactory = _ => 600, HelpName = "N" };
+        var renderWarmup = new Option<double>("--warmup") { Description = "Seconds of frames drawn before measuring.", DefaultValueFactory = _ => 5.0, HelpName = "SECONDS" };
+        var renderSeed = new Option<int>("--seed") { Description = "Seed of the level's random numbers.", DefaultValueFactory = _ => 1, HelpName = "N" };
+        var renderSteer = new Option<bool>("--steer") { Description = "Hold forward and right, so that the raft sails and the camera moves over the sea." };
+        var renderMsaa = PlayCommand.MsaaOption();
+        render.Options.Add(renderFrames);
+        render.Options.Add(renderWarmup);
+        render.Options.Add(renderSeed);
+        render.Options.Add(renderSteer);
+        render.Options.Add(renderMsaa);
+        render.SetAction(parse =>
+        {
+            int n = Math.Max(1, parse.GetValue(renderFrames));
+            int samples = parse.GetValue(renderMsaa);
+            var result = RenderBench.Run(n, Math.Max(0, parse.GetValue(renderWarmup)), parse.GetValue(renderSeed), samples, parse.GetValue(renderSteer));
+            if (result == null)
+            {
+                Console.Error.WriteLine("flotsam: could not open a window: no display. Run it under xvfb-run.");
+                return 1;
+            }
+            Console.WriteLine($"render: the level at {RenderBench.Width}×{RenderBench.Height}, msaa {samples}, {n} frames of 1/60 s after {result.WarmupSeconds:F1} s ({result.WarmupFrames} frames) of warm-up");
+            Console.WriteLine($"{result.Frame.Name,-18} median {result.Frame.MedianMs,6:F2} ms   95th percentile {result.Frame.P95Ms,6:F2} ms");
+            foreach (var stage in result.Stages)
+                Console.WriteLine($"  {stage.Name,-16} median {stage.MedianMs,6:F2} ms   95th percentile {stage.P95Ms,6:F2} ms");
+            Console.WriteLine($"allocated per frame: {result.BytesPerFrame:F1} bytes");
+            Console.WriteLine($"last frame: {result.Drawn} objects drawn, {result.Culled} outside the view, {result.DrawCalls} draw calls");
+            return 0;
+        });
+        bench.Subcommands.Add(render);
         root.Subcommands.Add(bench);
     }
 }

@@ -8,6 +8,23 @@ public static class PlayCommand
     /// <summary>Frames a screenshot run renders when only <c>--screenshot</c> is given.</summary>
     const int DefaultCaptureFrames = 120;
 
+    /// <summary><c>--msaa 0|2|4</c>: samples per pixel, for the smoothness of edges against the cost of a frame.</summary>
+    public static Option<int> MsaaOption()
+    {
+        var msaa = new Option<int>("--msaa")
+        {
+            Description = $"Samples per pixel for smooth edges: 0 (none), 2 or 4; more costs more time per frame. Default: {GameWindow.DefaultSamples}.",
+            DefaultValueFactory = _ => GameWindow.DefaultSamples,
+            HelpName = "0|2|4",
+        };
+        msaa.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, out int n) && Array.IndexOf(GameWindow.SampleCounts, n) < 0)
+                result.AddError("--msaa must be 0, 2 or 4.");
+        });
+        return msaa;
+    }
+
     public static void Configure(RootCommand root)
     {
         var seed = new Option<int?>("--seed")
@@ -93,6 +110,8 @@ public static class PlayCommand
         root.Options.Add(frames);
         root.Options.Add(keys);
         root.Options.Add(window);
+        var msaa = MsaaOption();
+        root.Options.Add(msaa);
 
         foreach (var option in new Option[] { dataDir, tablesUrl, units, shipLvling, respawn, lvls, screenshot, keys })
             option.Validators.Add(result => RefuseOptionName(root, result));
@@ -108,7 +127,7 @@ public static class PlayCommand
             int? frameCount = parse.GetValue(frames) ?? (shot != null ? DefaultCaptureFrames : null);
             int seedValue = parse.GetValue(seed) ?? unchecked((int)DateTime.UtcNow.Ticks);
             var tables = new TablesOptions(parse.GetValue(tablesUrl), parse.GetValue(units), parse.GetValue(shipLvling), parse.GetValue(respawn), parse.GetValue(lvls));
-            var options = new PlayOptions(seedValue, parse.GetValue(dataDir), tables, shot, frameCount, parse.GetValue(keys))
+            var options = new PlayOptions(seedValue, parse.GetValue(dataDir), tables, shot, frameCount, parse.GetValue(keys), parse.GetValue(msaa))
             {
                 Window = parse.GetValue(window) ?? PlayOptions.DefaultWindow,
             };

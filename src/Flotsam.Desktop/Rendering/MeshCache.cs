@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using EngineMesh = Flotsam.Engine.Rendering.Mesh;
 
@@ -5,49 +6,71 @@ namespace Flotsam.Desktop.Rendering;
 
 /// <summary>
 /// The GPU copies of the game's meshes: one raylib mesh per submesh, made the first time a mesh is
-/// drawn and kept for as long as the window is open (meshes are shared assets, few and long-lived).
-/// Triangles are unrolled rather than indexed, since raylib's 16-bit indices would cap a mesh at
-/// 65,536 vertices and the sea is bigger than that.
+/// drawn and kept for as long as the window is open (meshes are shared assets, few and long-lived),
+/// with the mesh's box in its own space for culling. A mesh whose vertices fit raylib's 16-bit
+/// indices keeps its indices, so that a vertex shared by several triangles is shaded once; a bigger
+/// one is unrolled into plain triangles.
 /// </summary>
 public sealed unsafe class MeshCache : IDisposable
 {
-    readonly Dictionary<EngineMesh, Mesh[]> uploaded = new(ReferenceEqualityComparer.Instance);
+    public sealed record Entry(Mesh[] Parts, Bounds Box);
 
-    public Mesh[] Get(EngineMesh mesh)
+    readonly Dictionary<EngineMesh, Entry> uploaded = new(ReferenceEqualityComparer.Instance);
+
+    public Entry Get(EngineMesh mesh)
     {
-        if (!uploaded.TryGetValue(mesh, out var parts))
+        if (!uploaded.TryGetValue(mesh, out var entry))
         {
-            parts = new Mesh[mesh.SubmeshCount];
+            var parts = new Mesh[mesh.SubmeshCount];
             for (int i = 0; i < parts.Length; i++) parts[i] = Upload(mesh, mesh.Submeshes[i]);
-            uploaded.Add(mesh, parts);
+            entry = new Entry(parts, Bounds.Of(mesh.Vertices));
+            uploaded.Add(mesh, entry);
         }
-        return parts;
+        return entry;
     }
 
     static Mesh Upload(EngineMesh source, int[] indices)
     {
-        var mesh = new Mesh { VertexCount = indices.Length, TriangleCount = indices.Length / 3 };
-        if (mesh.VertexCount == 0) return mesh;
-        mesh.Vertices = Raylib.New<float>((uint)indices.Length * 3);
-        mesh.Normals = Raylib.New<float>((uint)indices.Length * 3);
+        if (indices.Length == 0) return new Mesh();
+        return source.Vertices.Length <= ushort.MaxValue + 1 ? UploadIndexed(source, indices) : UploadUnrolled(source, indices);
+    }
+
+    static Mesh UploadIndexed(EngineMesh source, int[] indices)
+    {
         var vertices = source.Vertices;
-        var normals = source.Normals;
-        for (int i = 0; i < indices.Length; i++)
-        {
-            var v = vertices[indices[i]];
-            var n = indices[i] < normals.Length ? normals[indices[i]] : System.Numerics.Vector3.UnitY;
-            mesh.Vertices[i * 3] = v.X; mesh.Vertices[i * 3 + 1] = v.Y; mesh.Vertices[i * 3 + 2] = v.Z;
-            mesh.Normals[i * 3] = n.X; mesh.Normals[i * 3 + 1] = n.Y; mesh.Normals[i * 3 + 2] = n.Z;
-        }
+        var mesh = new Mesh { VertexCount = vertices.Length, TriangleCount = indices.Length / 3 };
+        mesh.Vertices = Raylib.New<float>((uint)vertices.Length * 3);
+        mesh.Normals = Raylib.New<float>((uint)vertices.Length * 3);
+        mesh.Indices = Raylib.New<ushort>((uint)indices.Length);
+        for (int i = 0; i < vertices.Length; i++) Put(mesh, i, vertices[i], NormalOf(source, i));
+        for (int i = 0; i < indices.Length; i++) mesh.Indices[i] = (ushort)indices[i];
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
 
+    static Mesh UploadUnrolled(EngineMesh source, int[] indices)
+    {
+        var mesh = new Mesh { VertexCount = indices.Length, TriangleCount = indices.Length / 3 };
+        mesh.Vertices = Raylib.New<float>((uint)indices.Length * 3);
+        mesh.Normals = Raylib.New<float>((uint)indices.Length * 3);
+        for (int i = 0; i < indices.Length; i++) Put(mesh, i, source.Vertices[indices[i]], NormalOf(source, indices[i]));
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    static Vector3 NormalOf(EngineMesh source, int vertex) => vertex < source.Normals.Length ? source.Normals[vertex] : Vector3.UnitY;
+
+    static void Put(Mesh mesh, int i, Vector3 v, Vector3 n)
+    {
+        mesh.Vertices[i * 3] = v.X; mesh.Vertices[i * 3 + 1] = v.Y; mesh.Vertices[i * 3 + 2] = v.Z;
+        mesh.Normals[i * 3] = n.X; mesh.Normals[i * 3 + 1] = n.Y; mesh.Normals[i * 3 + 2] = n.Z;
+    }
+
     public void Dispose()
     {
-        foreach (var parts in uploaded.Values)
-            for (int i = 0; i < parts.Length; i++)
-                if (parts[i].VertexCount > 0) Raylib.UnloadMesh(parts[i]);
+        foreach (var entry in uploaded.Values)
+            for (int i = 0; i < entry.Parts.Length; i++)
+                if (entry.Parts[i].VertexCount > 0) Raylib.UnloadMesh(entry.Parts[i]);
         uploaded.Clear();
     }
 }

@@ -176,21 +176,6 @@ public sealed unsafe class OverlayRenderer : IDisposable
         return new Vector2(x, y);
     }
 
-    /// <summary>A line of text in the middle of the screen over a dimmed picture, for the pause.</summary>
-    public void DrawBanner(string message, int screenWidth, int height, float fontSize)
-    {
-        Raylib.DrawRectangle(0, 0, screenWidth, height, new Raylib_cs.Color(10, 20, 40, 110));
-        var bytes = utf8.Encode(message);
-        fixed (byte* b = bytes)
-        {
-            var s = (sbyte*)b;
-            var measured = Raylib.MeasureTextEx(font, s, fontSize, TextSpacing);
-            var at = new Vector2((screenWidth - measured.X) * 0.5f, (height - measured.Y) * 0.5f);
-            Raylib.DrawTextEx(font, s, at + new Vector2(3, 3), fontSize, TextSpacing, new Raylib_cs.Color(0, 0, 0, 120));
-            Raylib.DrawTextEx(font, s, at, fontSize, TextSpacing, Raylib_cs.Color.White);
-        }
-    }
-
     /// <summary>One small line of text at the bottom left, over a dark strip, for notes the player should see.</summary>
     public void DrawNote(string message, int screenHeight, float fontSize = 20)
     {

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Flotsam.Desktop.Rendering;
 
 /// <summary>One compiled variant of the scene shader and the places of its per-frame values.</summary>
-public sealed class SceneShader : IDisposable
+public sealed unsafe class SceneShader : IDisposable
 {
     readonly int sunDirection, viewPosition, skyColor, fogRange, time;
 
@@ -13,6 +13,8 @@ public sealed class SceneShader : IDisposable
     public SceneShader(string define)
     {
         Shader = Raylib.LoadShaderFromMemory(Shaders.Vertex(define), Shaders.Fragment(define));
+        // raylib's instanced draw sends the instances' matrices to the attribute in the model matrix's place.
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         skyColor = Raylib.GetShaderLocation(Shader, "skyColor");

@@ -4,7 +4,8 @@ namespace Flotsam.Desktop.Rendering;
 /// The scene's one shader, compiled three ways: lit (soft sun, sky-and-sea ambient), unlit (flat
 /// colour) and water (vertices rolled by waves, faceted by the slope of each triangle, a glint of sun).
 /// All three fade into the sky colour far away. Positions and directions here are in the mirrored
-/// drawing space.
+/// drawing space. Every draw is instanced: each instance brings its own model matrix, so that all
+/// the alike objects of a frame go to the driver in one call.
 /// </summary>
 public static class Shaders
 {
@@ -19,10 +20,10 @@ public static class Shaders
         in vec3 vertexPosition;
         in vec3 vertexNormal;
 
-        uniform mat4 matModel;
+        in mat4 instanceTransform;
+
         uniform mat4 matView;
         uniform mat4 matProjection;
-        uniform mat4 matNormal;
         uniform float time;
 
         out vec3 worldPos;
@@ -45,8 +46,13 @@ public static class Shaders
 
         void main()
         {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            worldNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+        #ifdef LIT
+            worldNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+        #else
+            // Only lit surfaces use the mesh's normals: water finds its facets from its slope.
+            worldNormal = vec3(0.0, 1.0, 0.0);
+        #endif
         #ifdef WATER
             float h = swell(world.xz);
             world.y += h;

@@ -50,13 +50,14 @@ public static class Level
         Effects.Register(world);
         var kit = new RaftKit(soldiers, new Spawners.Art(levelling), Spawners.MostSoldiers(levelling));
 
-        var sea = Sea.Build(world);
         var buoys = PlayArea.Buoys(world, Start);
         var points = PlayArea.RoamingPoints(world, Start);
         var flotsam = Drifts.Build(world, Start);
         var player = RaftBuilder.Player(world, kit, Start);
         PlayArea.Hold(player.Root, Start);
         var rig = CameraRig.Build(world, Start);
+        // After the camera rig, so that the sea follows the camera where it stands this frame.
+        var sea = Sea.Build(world);
 
         var bank = world.CreateObject("OpenDataBankObject");
         bank.SetActive(false);

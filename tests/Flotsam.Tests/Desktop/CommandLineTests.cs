@@ -13,7 +13,7 @@ public class CommandLineTests
         int code = Program.BuildCommandLine().Parse(["--help"]).Invoke(new InvocationConfiguration { Output = output });
 
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--seed", "--data-dir", "--tables-url", "--screenshot", "--frames", "spreadsheet" })
+        foreach (var option in new[] { "--seed", "--data-dir", "--tables-url", "--screenshot", "--frames", "--msaa", "spreadsheet" })
             Assert.Contains(option, output.ToString());
     }
 
@@ -21,6 +21,9 @@ public class CommandLineTests
     [InlineData("--frames", "0")]
     [InlineData("--frames", "many")]
     [InlineData("--seed", "x")]
+    [InlineData("--msaa", "3")]
+    [InlineData("--msaa", "8")]
+    [InlineData("bench", "render", "--msaa", "1")]
     [InlineData("--no-such-option")]
     public void Bad_arguments_are_refused_before_a_window_opens(params string[] args)
     {

@@ -25,7 +25,24 @@ public sealed class GameProcess
         return new GameProcess(xvfbRun!);
     }
 
-    public (int Code, string Output) Run(params string[] args) => RunGame(xvfbRun, args);
+    /// <summary>
+    /// Runs the game, again when the virtual screen rather than the game failed: runs started at the
+    /// same moment (other tests, other builds on the machine) can pick the same free screen number, and
+    /// then one of them loses its screen and is stopped.
+    /// </summary>
+    public (int Code, string Output) Run(params string[] args)
+    {
+        const int attempts = 3;
+        for (int attempt = 1; ; attempt++)
+        {
+            var (code, output) = RunGame(xvfbRun, args);
+            if (attempt == attempts || !ScreenFailed(code, output)) return (code, output);
+        }
+    }
+
+    /// <summary>Stopped by a signal from xvfb-run (128 + SIGTERM), or the screen itself did not come up.</summary>
+    static bool ScreenFailed(int code, string output) =>
+        code == 143 || output.Contains("Xvfb failed to start", StringComparison.Ordinal) || output.Contains("could not open a window", StringComparison.Ordinal);
 
     static (int Code, string Output) RunGame(string xvfbRun, params string[] args)
     {

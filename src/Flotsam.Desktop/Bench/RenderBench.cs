@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using Flotsam.Desktop.Rendering;
+using Flotsam.Engine;
+using Flotsam.scene;
+using Raylib_cs;
+
+namespace Flotsam.Desktop.Bench;
+
+/// <summary>
+/// Draws the whole level in a real window, frame after frame with a fixed step of game time and no
+/// wait between frames, and times each frame's stages: the world's tick, the submission of the
+/// scene and the overlay to the driver, and presenting the picture (where a software renderer does
+/// most of its rasterising). A warm-up of fixed length comes first, so that the shaders, the meshes'
+/// uploads and the JIT's second tier are all behind the measured frames.
+/// </summary>
+public static class RenderBench
+{
+    public const int Width = 1280, Height = 720;
+    const double FrameSeconds = 1 / 60.0;
+
+    public sealed record Stage(string Name, double MedianMs, double P95Ms);
+
+    /// <param name="Drawn">Objects drawn in the last frame.</param>
+    /// <param name="Culled">Objects left out of the last frame as outside the view.</param>
+    /// <param name="DrawCalls">Draw calls of the last frame's scene.</param>
+    /// <param name="BytesPerFrame">Managed memory allocated per measured frame on the game thread.</param>
+    public sealed record Result(int Frames, int WarmupFrames, double WarmupSeconds, Stage Frame, Stage[] Stages, int Drawn, int Culled, int DrawCalls, double BytesPerFrame);
+
+    /// <summary>Null when no window could be opened.</summary>
+    public static Result? Run(int frames, double warmupSeconds, int seed, int samples, bool steer)
+    {
+        if (!GameWindow.Open(Width, Height, "Flotsam bench", samples)) return null;
+        try
+        {
+            var world = new World(new WorldServices { Seed = seed });
+            world.Screen.Width = Raylib.GetScreenWidth();
+            world.Screen.Height = Raylib.GetScreenHeight();
+            Level.Build(world);
+            using var scene = new SceneRenderer();
+            using var overlay = new OverlayRenderer();
+            using var target = new MultisampleTarget(samples);
+            if (steer)
+            {
+                world.Input.SetKey(Key.W, true);
+                world.Input.SetKey(Key.D, true);
+            }
+
+            var tick = new double[frames];
+            var submit = new double[frames];
+            var present = new double[frames];
+            var total = new double[frames];
+
+            var warmup = Stopwatch.StartNew();
+            int warmupFrames = 0;
+            while (warmup.Elapsed.TotalSeconds < warmupSeconds)
+            {
+                Frame(world, scene, overlay, target, out _, out _, out _);
+                warmupFrames++;
+            }
+            double warmedFor = warmup.Elapsed.TotalSeconds;
+
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < frames; i++)
+            {
+                Frame(world, scene, overlay, target, out tick[i], out submit[i], out present[i]);
+                total[i] = tick[i] + submit[i] + present[i];
+            }
+            double bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / frames;
+            return new Result(frames, warmupFrames, warmedFor, Summarise("frame", total), new[]
+            {
+                Summarise("world tick", tick),
+                Summarise("draw submission", submit),
+                Summarise("presenting", present),
+            }, scene.DrawnObjects, scene.CulledObjects, scene.DrawCalls, bytes);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    static void Frame(World world, SceneRenderer scene, OverlayRenderer overlay, MultisampleTarget target, out double tickMs, out double submitMs, out double presentMs)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        world.Tick(FrameSeconds);
+        long t1 = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        target.Begin();
+        scene.Draw(world);
+        overlay.Draw(world);
+        Rlgl.DrawRenderBatchActive();
+        target.Resolve();
+        long t2 = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        long t3 = Stopwatch.GetTimestamp();
+        tickMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        submitMs = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+        presentMs = Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
+    }
+
+    static Stage Summarise(string name, double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return new Stage(name, Percentile(sorted, 0.5), Percentile(sorted, 0.95));
+    }
+
+    /// <summary>The nearest-rank percentile of sorted values.</summary>
+    public static double Percentile(double[] sorted, double share)
+    {
+        int rank = (int)Math.Ceiling(share * sorted.Length);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+    }
+}
