@@ -13,14 +13,21 @@ public sealed class Transform : Component
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
 
-    // World values, kept until this transform or one above it changes. A stale transform's children
-    // are all stale too, so a change stops going down the tree where it meets a stale one.
+    // World values, kept until this transform or one above it changes.
     Matrix4x4 world;
     Quaternion worldRotation;
     Vector3 worldScale;
     bool stale = true;
     Matrix4x4 inverse;
     bool inverseStale = true;
+
+    // A change is passed down the tree only to transforms that someone relies on: those whose world
+    // values are up to date, or whose version was read since it last grew. The others, "quiet", have
+    // only quiet transforms below them (a change made them so, all the way down), so a change stops
+    // at the first quiet one it meets. Reading a version or world values wakes the transform and
+    // those above it.
+    bool watched;
+    bool Quiet => stale && !watched;
 
     int version, structureVersion;
 
@@ -37,8 +44,7 @@ public sealed class Transform : Component
     {
         get
         {
-            // Only a change that finds this transform up to date counts it, so bring it up to date.
-            Refresh();
+            for (var t = this; t != null && t.Quiet; t = t.Parent) t.watched = true;
             return version;
         }
     }
@@ -231,8 +237,9 @@ public sealed class Transform : Component
     /// <summary>This transform and all below it have moved: their world values must be worked out again.</summary>
     void Invalidate()
     {
-        if (stale) return;
+        if (Quiet) return;
         stale = true;
+        watched = false;
         inverseStale = true;
         version++;
         for (int i = 0; i < children.Count; i++) children[i].Invalidate();

@@ -105,11 +105,7 @@ public sealed class World
             Time.inFixedStep = true;
             try
             {
-                for (int i = 0; i < fixedUpdates.Count; i++)
-                {
-                    var b = fixedUpdates[i];
-                    if (b.Runs) Call(b, Behaviour.Moment.FixedUpdate);
-                }
+                RunPass(fixedUpdates, Behaviour.Moment.FixedUpdate);
                 Physics.Step(step);
                 Physics.DeliverEvents();
             }
@@ -119,20 +115,12 @@ public sealed class World
             }
         }
 
-        for (int i = 0; i < updates.Count; i++)
-        {
-            var b = updates[i];
-            if (b.Runs) Call(b, Behaviour.Moment.Update);
-        }
+        RunPass(updates, Behaviour.Moment.Update);
 
         try { Scheduler.Run(); }
         catch (Exception e) when (!RethrowBehaviourExceptions) { Debug.LogError(e.ToString()); }
 
-        for (int i = 0; i < lateUpdates.Count; i++)
-        {
-            var b = lateUpdates[i];
-            if (b.Runs) Call(b, Behaviour.Moment.LateUpdate);
-        }
+        RunPass(lateUpdates, Behaviour.Moment.LateUpdate);
         for (int i = 0; i < ticked.Count; i++) ticked[i].FrameTick(this);
 
         EndFrame();
@@ -172,6 +160,27 @@ public sealed class World
             inputWidgets.RemoveAll(static w => ((Component)w).IsDestroyed);
             ticked.RemoveAll(static t => ((Component)t).IsDestroyed);
             cameras.RemoveAll(static c => c.IsDestroyed);
+        }
+    }
+
+    /// <summary>
+    /// One moment of every running behaviour of a pass, in order. A behaviour that throws is reported
+    /// and the pass goes on with the next; the guard is set up once per pass rather than once per
+    /// call, which on a thousand behaviours is a good part of the frame.
+    /// </summary>
+    void RunPass(List<Behaviour> pass, Behaviour.Moment moment)
+    {
+        for (int i = 0; i < pass.Count; i++)
+        {
+            try
+            {
+                for (; i < pass.Count; i++)
+                {
+                    var b = pass[i];
+                    if (b.Runs) b.Call(moment);
+                }
+            }
+            catch (Exception e) when (!RethrowBehaviourExceptions) { ReportException(pass[i], e); }
         }
     }
 
