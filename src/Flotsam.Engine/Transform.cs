@@ -124,6 +124,22 @@ public sealed class Transform : Component
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
+    /// <summary>
+    /// Sets the world rotation from one already of unit length, as the physics' fresh heading is: a
+    /// root takes it as it is, without the normalising that a rotation from outside gets.
+    /// </summary>
+    internal void SetUnitRotation(Quaternion unit)
+    {
+        if (Parent != null)
+        {
+            Rotation = unit;
+            return;
+        }
+        if (unit == localRotation) return;
+        localRotation = unit;
+        LocalChanged();
+    }
+
     /// <summary>World scale, ignoring any skew from rotated parents.</summary>
     public Vector3 LossyScale
     {

@@ -327,9 +327,8 @@ public sealed class Rigidbody : Component
         if (angle != shownAngle)
         {
             var rotation = t.Rotation;
-            t.Rotation = PlaneMapping.IsLevel(rotation)
-                ? PlaneMapping.FromAngle(angle)
-                : Quaternion.CreateFromAxisAngle(Vector3.UnitY, shownAngle - angle) * rotation;
+            if (PlaneMapping.IsLevel(rotation)) t.SetUnitRotation(PlaneMapping.FromAngle(angle));
+            else t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, shownAngle - angle) * rotation;
         }
         shownPosition = position;
         shownAngle = angle;

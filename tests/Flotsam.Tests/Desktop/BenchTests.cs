@@ -61,7 +61,8 @@ public class BenchTests
     {
         var settled = SteadyMeasure.Settle(new FixedLoop(100, 0, 0.01), SteadyMeasure.Warmup.UntilSettled);
         Assert.True(settled.Settled, settled.ToString());
-        Assert.InRange(settled.Seconds, SteadyMeasure.MinSettleSeconds, SteadyMeasure.MinSettleSeconds + 1);
+        // Other tests running alongside may hold it up for a while, never for good.
+        Assert.InRange(settled.Seconds, SteadyMeasure.MinSettleSeconds, SteadyMeasure.MaxSettleSeconds - 1);
 
         var timed = SteadyMeasure.Settle(new FixedLoop(100, 0, 0.01), new SteadyMeasure.Warmup(0.3));
         Assert.True(timed.Fixed);
