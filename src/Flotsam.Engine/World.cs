@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Flotsam.Engine.Physics;
 using Flotsam.Engine.Services;
@@ -105,7 +106,7 @@ public sealed class World
             Time.inFixedStep = true;
             try
             {
-                RunPass(fixedUpdates, Behaviour.Moment.FixedUpdate);
+                RunPass<Behaviour.FixedUpdatePass>(fixedUpdates);
                 Physics.Step(step);
                 Physics.DeliverEvents();
             }
@@ -115,12 +116,12 @@ public sealed class World
             }
         }
 
-        RunPass(updates, Behaviour.Moment.Update);
+        RunPass<Behaviour.UpdatePass>(updates);
 
         try { Scheduler.Run(); }
         catch (Exception e) when (!RethrowBehaviourExceptions) { Debug.LogError(e.ToString()); }
 
-        RunPass(lateUpdates, Behaviour.Moment.LateUpdate);
+        RunPass<Behaviour.LateUpdatePass>(lateUpdates);
         for (int i = 0; i < ticked.Count; i++) ticked[i].FrameTick(this);
 
         EndFrame();
@@ -165,22 +166,39 @@ public sealed class World
 
     /// <summary>
     /// One moment of every running behaviour of a pass, in order. A behaviour that throws is reported
-    /// and the pass goes on with the next; the guard is set up once per pass rather than once per
-    /// call, which on a thousand behaviours is a good part of the frame.
+    /// and the pass goes on with the next. The loop itself runs outside the guard: inside one, the
+    /// JIT keeps the loop's variables in memory, which on a thousand behaviours is a good part of the frame.
     /// </summary>
-    void RunPass(List<Behaviour> pass, Behaviour.Moment moment)
+    void RunPass<TPass>(List<Behaviour> pass) where TPass : struct, Behaviour.IPass
     {
-        for (int i = 0; i < pass.Count; i++)
+        int from = 0;
+        while (from < pass.Count)
         {
             try
             {
-                for (; i < pass.Count; i++)
-                {
-                    var b = pass[i];
-                    if (b.Runs) b.Call(moment);
-                }
+                RunFrom<TPass>(pass, from);
+                return;
             }
-            catch (Exception e) when (!RethrowBehaviourExceptions) { ReportException(pass[i], e); }
+            catch (Exception e) when (!RethrowBehaviourExceptions)
+            {
+                ReportException(pass[passIndex], e);
+                from = passIndex + 1;
+            }
+        }
+    }
+
+    // Where the pass being run is, for the report when a behaviour throws.
+    int passIndex;
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void RunFrom<TPass>(List<Behaviour> pass, int from) where TPass : struct, Behaviour.IPass
+    {
+        for (int i = from; i < pass.Count; i++)
+        {
+            var b = pass[i];
+            if (!b.Runs) continue;
+            passIndex = i;
+            TPass.Call(b);
         }
     }
 
