@@ -16,9 +16,6 @@ public static class EngineBench
     public const int MovingBodies = 200;
     public const float SpawnHalf = 50, PenHalf = 60, StartSpeed = 5, BodyRadius = 0.5f;
 
-    /// <summary>Each side is measured this many times, in turns; the middle measurement counts.</summary>
-    public const int Rounds = 3;
-
     /// <summary>A behaviour that takes every frame moment and does next to nothing in them.</summary>
     sealed class Idle : Behaviour
     {
@@ -90,19 +87,13 @@ public static class EngineBench
         var bare = new BarePhysicsLoop(seed);
         var engineWarmup = SteadyMeasure.Settle(engine, warmup);
         var bareWarmup = SteadyMeasure.Settle(bare, warmup);
-        var engineRounds = new SteadyMeasure.Figures[Rounds];
-        var bareRounds = new SteadyMeasure.Figures[Rounds];
-        for (int i = 0; i < Rounds; i++)
+        var engineRounds = new SteadyMeasure.Figures[SteadyMeasure.Rounds];
+        var bareRounds = new SteadyMeasure.Figures[SteadyMeasure.Rounds];
+        for (int i = 0; i < engineRounds.Length; i++)
         {
             engineRounds[i] = SteadyMeasure.Measure(engine, frames);
             bareRounds[i] = SteadyMeasure.Measure(bare, frames);
         }
-        return new Result(engineWarmup, Middle(engineRounds), bareWarmup, Middle(bareRounds));
-    }
-
-    static SteadyMeasure.Figures Middle(SteadyMeasure.Figures[] rounds)
-    {
-        Array.Sort(rounds, (a, b) => a.MeanMicros.CompareTo(b.MeanMicros));
-        return rounds[rounds.Length / 2];
+        return new Result(engineWarmup, SteadyMeasure.Middle(engineRounds), bareWarmup, SteadyMeasure.Middle(bareRounds));
     }
 }

@@ -5,7 +5,7 @@ namespace Flotsam.Desktop.Bench;
 
 /// <summary>
 /// Measures the game's own frame: the whole level, headless, first left alone and then steered
-/// through the sea by held keys, each settled before it is measured.
+/// through the sea by held keys, each settled before it is measured in rounds.
 /// </summary>
 public static class LevelBench
 {
@@ -26,6 +26,6 @@ public static class LevelBench
     static Half Measure(WorldLoop loop, int frames, SteadyMeasure.Warmup warmup)
     {
         var settling = SteadyMeasure.Settle(loop, warmup);
-        return new Half(settling, SteadyMeasure.Measure(loop, frames));
+        return new Half(settling, SteadyMeasure.MeasureRounds(loop, frames));
     }
 }

@@ -131,4 +131,25 @@ public static class SteadyMeasure
     }
 
     static double Micros(long ticks) => ticks * 1e6 / Stopwatch.Frequency;
+
+    /// <summary>How many times a bench measures its frames; the middle measurement counts.</summary>
+    public const int Rounds = 5;
+
+    /// <summary>
+    /// Measures the frames several times over and keeps the middle measurement: a burst of load from
+    /// elsewhere on the machine spoils one round, not the figure.
+    /// </summary>
+    public static Figures MeasureRounds(IBenchLoop loop, int frames)
+    {
+        var rounds = new Figures[Rounds];
+        for (int i = 0; i < rounds.Length; i++) rounds[i] = Measure(loop, frames);
+        return Middle(rounds);
+    }
+
+    /// <summary>The measurement with the middle time per frame.</summary>
+    public static Figures Middle(Figures[] rounds)
+    {
+        Array.Sort(rounds, static (a, b) => a.MeanMicros.CompareTo(b.MeanMicros));
+        return rounds[rounds.Length / 2];
+    }
 }

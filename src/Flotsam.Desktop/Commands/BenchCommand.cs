@@ -22,7 +22,7 @@ public static class BenchCommand
             int n = parse.GetValue(frames);
             var r = EngineBench.Run(n, parse.GetValue(warmup));
             Console.WriteLine($"engine: {EngineBench.IdleBehaviours} idle behaviours, {EngineBench.MovingBodies} moving bodies; "
-                + $"{EngineBench.Rounds} rounds of {n} frames of 1/60 s each, in turns with the bare physics; the middle round counts");
+                + $"{SteadyMeasure.Rounds} rounds of {n} frames of 1/60 s each, in turns with the bare physics; the middle round counts");
             Console.WriteLine($"engine:       {Line(r.Engine)} ({r.EngineWarmup})");
             Console.WriteLine($"bare physics: {Line(r.Bare)} ({r.BareWarmup})");
             Console.WriteLine($"engine / bare physics: {r.Ratio:F2}×");
@@ -32,7 +32,7 @@ public static class BenchCommand
 
         var level = new Command("level",
             "Tick the whole level headless, left alone and then steered through the sea, and print the time and managed memory allocated per frame and the real-time factor.");
-        var levelFrames = FramesOption("Frames to measure in each half, after its warm-up.", 10_000);
+        var levelFrames = FramesOption("Frames to measure in each of the rounds of each half, after its warm-up.", 10_000);
         var levelWarmup = WarmupOption();
         level.Options.Add(levelFrames);
         level.Options.Add(levelWarmup);
@@ -40,7 +40,7 @@ public static class BenchCommand
         {
             int n = parse.GetValue(levelFrames);
             var (idle, steering) = LevelBench.Run(n, parse.GetValue(levelWarmup));
-            Console.WriteLine($"level: {n} frames of 1/60 s in each half");
+            Console.WriteLine($"level: {SteadyMeasure.Rounds} rounds of {n} frames of 1/60 s in each half; the middle round counts");
             Console.WriteLine($"left alone: {Line(idle.Figures)} ({idle.Warmup})");
             Console.WriteLine($"steered:    {Line(steering.Figures)} ({steering.Warmup})");
             return 0;
