@@ -30,6 +30,9 @@ public static class SteadyMeasure
     {
         public static Warmup UntilSettled => new((double?)null);
 
+        public override string ToString() =>
+            FixedSeconds is double s ? s.ToString(CultureInfo.InvariantCulture) : "settle";
+
         /// <summary>"settle", or seconds (0 or more).</summary>
         public static bool TryParse(string? text, out Warmup warmup)
         {
