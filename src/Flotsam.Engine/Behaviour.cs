@@ -94,7 +94,7 @@ public abstract class Behaviour : Component
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
 
-    internal enum Moment { Awake, OnEnable, Start, Update, LateUpdate, FixedUpdate, OnDisable, OnDestroy }
+    internal enum Moment { Awake, OnEnable, Start, OnDisable, OnDestroy }
 
     internal void Call(Moment moment)
     {
@@ -103,12 +103,30 @@ public abstract class Behaviour : Component
             case Moment.Awake: Awake(); break;
             case Moment.OnEnable: OnEnable(); break;
             case Moment.Start: Start(); break;
-            case Moment.Update: Update(); break;
-            case Moment.LateUpdate: LateUpdate(); break;
-            case Moment.FixedUpdate: FixedUpdate(); break;
             case Moment.OnDisable: OnDisable(); break;
             case Moment.OnDestroy: OnDestroy(); break;
         }
+    }
+
+    /// <summary>A pass of the frame; one struct per pass lets the world's loop call its moment directly.</summary>
+    internal interface IPass
+    {
+        static abstract void Call(Behaviour b);
+    }
+
+    internal readonly struct UpdatePass : IPass
+    {
+        public static void Call(Behaviour b) => b.Update();
+    }
+
+    internal readonly struct LateUpdatePass : IPass
+    {
+        public static void Call(Behaviour b) => b.LateUpdate();
+    }
+
+    internal readonly struct FixedUpdatePass : IPass
+    {
+        public static void Call(Behaviour b) => b.FixedUpdate();
     }
 
     internal void CallTriggerEnter(Physics.Collider other) => OnTriggerEnter(other);

@@ -6,8 +6,21 @@ namespace Flotsam.Engine;
 /// </summary>
 public abstract class Component : EngineObject
 {
-    public GameObject GameObject { get; internal set; } = null!;
-    public Transform Transform => GameObject.Transform;
+    GameObject gameObject = null!;
+    Transform transform = null!;
+
+    public GameObject GameObject
+    {
+        get => gameObject;
+        internal set
+        {
+            gameObject = value;
+            // An object keeps its transform for life; holding it here saves a hop on every use.
+            transform = value.Transform;
+        }
+    }
+
+    public Transform Transform => transform;
 
     /// <summary>The world of the object; null while the object is a prefab outside every world.</summary>
     public World? World => GameObject.World;

@@ -13,14 +13,82 @@ public sealed class Transform : Component
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
 
+    // World values, kept until this transform or one above it changes.
+    Matrix4x4 world;
+    Quaternion worldRotation;
+    Vector3 worldScale;
+    bool stale = true;
+    Matrix4x4 inverse;
+    bool inverseStale = true;
+
+    // A change is passed down the tree only to transforms that someone relies on: those whose world
+    // values are up to date, or whose version was read since it last grew. The others, "quiet", have
+    // only quiet transforms below them (a change made them so, all the way down), so a change stops
+    // at the first quiet one it meets. Reading a version or world values wakes the transform and
+    // those above it.
+    bool watched;
+    bool Quiet => stale && !watched;
+
+    int version, structureVersion;
+
     public Transform? Parent { get; private set; }
 
-    /// <summary>Grows whenever this transform's own local values change; lets the physics bridge spot moves.</summary>
-    public int Version { get; private set; }
+    /// <summary>Grows whenever this transform's own local values change.</summary>
+    public int LocalVersion { get; private set; }
 
-    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Version++; } }
-    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Version++; } }
-    public Vector3 LocalScale { get => localScale; set { localScale = value; Version++; } }
+    /// <summary>
+    /// Grows whenever this transform's place in the world may have changed: its own local values,
+    /// those of a transform above it, or its parent. Equal readings mean nothing moved in between.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            for (var t = this; t != null && t.Quiet; t = t.Parent) t.watched = true;
+            return version;
+        }
+    }
+
+    /// <summary>
+    /// Grows whenever the chain of parents above this transform, its world scale, or a rigidbody on it
+    /// or above it changes: what decides which body a collider belongs to and the shape it has there.
+    /// </summary>
+    public int StructureVersion => structureVersion;
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            if (value == localPosition) return;
+            localPosition = value;
+            LocalChanged();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (q == localRotation) return;
+            localRotation = q;
+            LocalChanged();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            if (value == localScale) return;
+            localScale = value;
+            LocalChanged();
+            StructureChanged();
+        }
+    }
 
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
@@ -30,7 +98,14 @@ public sealed class Transform : Component
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
     /// <summary>Local to world, in System.Numerics row-vector form (v * M).</summary>
-    public Matrix4x4 LocalToWorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            Refresh();
+            return world;
+        }
+    }
 
     public Vector3 Position
     {
@@ -40,12 +115,41 @@ public sealed class Transform : Component
 
     public Quaternion Rotation
     {
-        get => Parent == null ? localRotation : Parent.Rotation * localRotation;
+        get
+        {
+            if (Parent == null) return localRotation;
+            Refresh();
+            return worldRotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
+    /// <summary>
+    /// Sets the world rotation from one already of unit length, as the physics' fresh heading is: a
+    /// root takes it as it is, without the normalising that a rotation from outside gets.
+    /// </summary>
+    internal void SetUnitRotation(Quaternion unit)
+    {
+        if (Parent != null)
+        {
+            Rotation = unit;
+            return;
+        }
+        if (unit == localRotation) return;
+        localRotation = unit;
+        LocalChanged();
+    }
+
     /// <summary>World scale, ignoring any skew from rotated parents.</summary>
-    public Vector3 LossyScale => Parent == null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (Parent == null) return localScale;
+            Refresh();
+            return worldScale;
+        }
+    }
 
     public Vector3 EulerAngles { get => MathX.ToEuler(Rotation); set => Rotation = MathX.Euler(value); }
     public Vector3 LocalEulerAngles { get => MathX.ToEuler(localRotation); set => LocalRotation = MathX.Euler(value); }
@@ -56,10 +160,15 @@ public sealed class Transform : Component
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
-    public Vector3 InverseTransformPoint(Vector3 world)
+    public Vector3 InverseTransformPoint(Vector3 point)
     {
-        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
-        return Vector3.Transform(world, inverse);
+        Refresh();
+        if (inverseStale)
+        {
+            Matrix4x4.Invert(world, out inverse);
+            inverseStale = false;
+        }
+        return Vector3.Transform(point, inverse);
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -89,6 +198,8 @@ public sealed class Transform : Component
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        Invalidate();
+        StructureChanged();
         if (worldPositionStays)
         {
             Position = pos;
@@ -96,7 +207,6 @@ public sealed class Transform : Component
             var ps = parent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
-        Version++;
         if (GameObject.World != null) GameObject.RefreshActive();
     }
 
@@ -122,12 +232,60 @@ public sealed class Transform : Component
         localPosition = other.localPosition;
         localRotation = other.localRotation;
         localScale = other.localScale;
-        Version++;
+        LocalChanged();
+        StructureChanged();
     }
 
     internal void DetachForDestroy()
     {
         Parent?.children.Remove(this);
         Parent = null;
+        Invalidate();
+        StructureChanged();
+    }
+
+    void LocalChanged()
+    {
+        LocalVersion++;
+        Invalidate();
+    }
+
+    /// <summary>This transform and all below it have moved: their world values must be worked out again.</summary>
+    void Invalidate()
+    {
+        if (Quiet) return;
+        stale = true;
+        watched = false;
+        inverseStale = true;
+        version++;
+        for (int i = 0; i < children.Count; i++) children[i].Invalidate();
+    }
+
+    /// <summary>Tells this transform and all below it that their parents, world scale or bodies changed.</summary>
+    internal void StructureChanged()
+    {
+        structureVersion++;
+        for (int i = 0; i < children.Count; i++) children[i].StructureChanged();
+    }
+
+    /// <summary>Works out the world values again if this transform or one above it changed since.</summary>
+    void Refresh()
+    {
+        if (!stale) return;
+        var local = LocalMatrix;
+        if (Parent == null)
+        {
+            world = local;
+            worldRotation = localRotation;
+            worldScale = localScale;
+        }
+        else
+        {
+            Parent.Refresh();
+            world = local * Parent.world;
+            worldRotation = Parent.worldRotation * localRotation;
+            worldScale = Parent.worldScale * localScale;
+        }
+        stale = false;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Flotsam.Engine.Physics;
 using Flotsam.Engine.Services;
@@ -105,11 +106,7 @@ public sealed class World
             Time.inFixedStep = true;
             try
             {
-                for (int i = 0; i < fixedUpdates.Count; i++)
-                {
-                    var b = fixedUpdates[i];
-                    if (b.Runs) Call(b, Behaviour.Moment.FixedUpdate);
-                }
+                RunPass<Behaviour.FixedUpdatePass>(fixedUpdates);
                 Physics.Step(step);
                 Physics.DeliverEvents();
             }
@@ -119,20 +116,12 @@ public sealed class World
             }
         }
 
-        for (int i = 0; i < updates.Count; i++)
-        {
-            var b = updates[i];
-            if (b.Runs) Call(b, Behaviour.Moment.Update);
-        }
+        RunPass<Behaviour.UpdatePass>(updates);
 
         try { Scheduler.Run(); }
         catch (Exception e) when (!RethrowBehaviourExceptions) { Debug.LogError(e.ToString()); }
 
-        for (int i = 0; i < lateUpdates.Count; i++)
-        {
-            var b = lateUpdates[i];
-            if (b.Runs) Call(b, Behaviour.Moment.LateUpdate);
-        }
+        RunPass<Behaviour.LateUpdatePass>(lateUpdates);
         for (int i = 0; i < ticked.Count; i++) ticked[i].FrameTick(this);
 
         EndFrame();
@@ -180,6 +169,44 @@ public sealed class World
     {
         try { widget.ProcessInput(); }
         catch (Exception e) when (!RethrowBehaviourExceptions) { ReportException((Behaviour)widget, e); }
+    }
+
+    /// <summary>
+    /// One moment of every running behaviour of a pass, in order. A behaviour that throws is reported
+    /// and the pass goes on with the next. The loop itself runs outside the guard: inside one, the
+    /// JIT keeps the loop's variables in memory, which on a thousand behaviours is a good part of the frame.
+    /// </summary>
+    void RunPass<TPass>(List<Behaviour> pass) where TPass : struct, Behaviour.IPass
+    {
+        int from = 0;
+        while (from < pass.Count)
+        {
+            try
+            {
+                RunFrom<TPass>(pass, from);
+                return;
+            }
+            catch (Exception e) when (!RethrowBehaviourExceptions)
+            {
+                ReportException(pass[passIndex], e);
+                from = passIndex + 1;
+            }
+        }
+    }
+
+    // Where the pass being run is, for the report when a behaviour throws.
+    int passIndex;
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void RunFrom<TPass>(List<Behaviour> pass, int from) where TPass : struct, Behaviour.IPass
+    {
+        for (int i = from; i < pass.Count; i++)
+        {
+            var b = pass[i];
+            if (!b.Runs) continue;
+            passIndex = i;
+            TPass.Call(b);
+        }
     }
 
     internal void Call(Behaviour b, Behaviour.Moment moment)

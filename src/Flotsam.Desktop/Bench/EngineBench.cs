@@ -6,14 +6,15 @@ namespace Flotsam.Desktop.Bench;
 
 /// <summary>
 /// Measures the engine's frame on a busy but gameless world: idle behaviours that only take their
-/// frame moments, and bodies drifting and bouncing inside a pen. Reports time and managed
-/// allocation per frame on the game thread, both measured over the same run. The warm-up lets the
-/// physics engine's contact pool reach its high-water mark, after which a frame allocates nothing.
+/// frame moments, and bodies drifting and bouncing inside a pen. Against it stands the floor: the
+/// same bodies stepped by the physics alone (<see cref="BarePhysicsLoop"/>), measured in the same
+/// run, in turns with the engine so that a passing load on the machine weighs on both alike.
 /// </summary>
 public static class EngineBench
 {
     public const int IdleBehaviours = 1000;
     public const int MovingBodies = 200;
+    public const float SpawnHalf = 50, PenHalf = 60, StartSpeed = 5, BodyRadius = 0.5f;
 
     /// <summary>A behaviour that takes every frame moment and does next to nothing in them.</summary>
     sealed class Idle : Behaviour
@@ -24,10 +25,14 @@ public static class EngineBench
         protected override void FixedUpdate() { }
     }
 
-    /// <summary>Keeps its body inside the pen by turning it back at the walls.</summary>
+    /// <summary>
+    /// Keeps its body inside the pen by turning it back at the walls, and at its own speed: bumps
+    /// between bodies lose speed, and a pen whose bodies slowed down and fell asleep would cost less
+    /// the longer the bench ran, so that no figure would ever settle.
+    /// </summary>
     sealed class Drifter : Behaviour
     {
-        public float Half = 60;
+        public float Speed;
         Rigidbody? body;
 
         protected override void Start() => body = GetComponent<Rigidbody>();
@@ -36,10 +41,18 @@ public static class EngineBench
         {
             var p = Transform.Position;
             var v = body!.Velocity;
-            if (p.X > Half && v.X > 0 || p.X < -Half && v.X < 0) v.X = -v.X;
-            if (p.Z > Half && v.Z > 0 || p.Z < -Half && v.Z < 0) v.Z = -v.Z;
-            body.Velocity = v;
+            var turned = Steer(new Vector2(p.X, p.Z), new Vector2(v.X, v.Z), Speed);
+            body.Velocity = new Vector3(turned.X, 0, turned.Y);
         }
+    }
+
+    /// <summary>The drifters' rule on the plane, shared with the bare physics' bodies.</summary>
+    internal static Vector2 Steer(Vector2 p, Vector2 v, float speed)
+    {
+        if (p.X > PenHalf && v.X > 0 || p.X < -PenHalf && v.X < 0) v.X = -v.X;
+        if (p.Y > PenHalf && v.Y > 0 || p.Y < -PenHalf && v.Y < 0) v.Y = -v.Y;
+        float length = v.Length();
+        return length > 1e-6f ? v * (speed / length) : v;
     }
 
     public static World Build(int seed)
@@ -49,21 +62,38 @@ public static class EngineBench
         for (int i = 0; i < MovingBodies; i++)
         {
             var go = world.CreateObject($"body{i}");
-            go.Transform.Position = new Vector3(world.Random.Range(-50f, 50f), 0, world.Random.Range(-50f, 50f));
+            go.Transform.Position = new Vector3(world.Random.Range(-SpawnHalf, SpawnHalf), 0, world.Random.Range(-SpawnHalf, SpawnHalf));
             var body = go.AddComponent<Rigidbody>();
             var collider = go.AddComponent<SphereCollider>();
-            collider.Radius = 0.5f;
-            go.AddComponent<Drifter>();
-            body.Velocity = new Vector3(world.Random.Range(-5f, 5f), 0, world.Random.Range(-5f, 5f));
+            collider.Radius = BodyRadius;
+            var velocity = new Vector3(world.Random.Range(-StartSpeed, StartSpeed), 0, world.Random.Range(-StartSpeed, StartSpeed));
+            go.AddComponent<Drifter>().Speed = velocity.Length();
+            body.Velocity = velocity;
         }
         return world;
     }
 
-    public static (double MicrosecondsPerFrame, double BytesPerFrame) Run(int frames, int warmup, int seed = 1)
+    public readonly record struct Result(
+        SteadyMeasure.Settling EngineWarmup, SteadyMeasure.Figures Engine,
+        SteadyMeasure.Settling BareWarmup, SteadyMeasure.Figures Bare)
     {
-        var world = Build(seed);
-        for (int i = 0; i < warmup; i++) world.Tick(1 / 60.0);
-        GC.Collect();
-        return LevelBench.Measure(world, frames);
+        /// <summary>The engine's time per frame over the bare physics'.</summary>
+        public double Ratio => Engine.MeanMicros / Bare.MeanMicros;
+    }
+
+    public static Result Run(int frames, SteadyMeasure.Warmup warmup, int seed = 1)
+    {
+        var engine = new WorldLoop(Build(seed));
+        var bare = new BarePhysicsLoop(seed);
+        var engineWarmup = SteadyMeasure.Settle(engine, warmup);
+        var bareWarmup = SteadyMeasure.Settle(bare, warmup);
+        var engineRounds = new SteadyMeasure.Figures[SteadyMeasure.Rounds];
+        var bareRounds = new SteadyMeasure.Figures[SteadyMeasure.Rounds];
+        for (int i = 0; i < engineRounds.Length; i++)
+        {
+            engineRounds[i] = SteadyMeasure.Measure(engine, frames);
+            bareRounds[i] = SteadyMeasure.Measure(bare, frames);
+        }
+        return new Result(engineWarmup, SteadyMeasure.Middle(engineRounds), bareWarmup, SteadyMeasure.Middle(bareRounds));
     }
 }

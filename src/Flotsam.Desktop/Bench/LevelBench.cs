@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Flotsam.Engine;
 using Flotsam.scene;
 
@@ -6,29 +5,27 @@ namespace Flotsam.Desktop.Bench;
 
 /// <summary>
 /// Measures the game's own frame: the whole level, headless, first left alone and then steered
-/// through the sea by held keys. Reports time and managed allocation per frame on the game thread.
+/// through the sea by held keys, each settled before it is measured in rounds.
 /// </summary>
 public static class LevelBench
 {
-    public static (double Micros, double Bytes) Measure(World world, int frames)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) world.Tick(1 / 60.0);
-        clock.Stop();
-        return (clock.Elapsed.TotalMicroseconds / frames, (double)(GC.GetAllocatedBytesForCurrentThread() - before) / frames);
-    }
+    public readonly record struct Half(SteadyMeasure.Settling Warmup, SteadyMeasure.Figures Figures);
 
-    public static ((double Micros, double Bytes) Idle, (double Micros, double Bytes) Steering) Run(int frames, int warmup, int seed = 1)
+    public static (Half Idle, Half Steering) Run(int frames, SteadyMeasure.Warmup warmup, int seed = 1)
     {
         var world = new World(new WorldServices { Seed = seed });
         Level.Build(world);
-        for (int i = 0; i < warmup; i++) world.Tick(1 / 60.0);
-        var idle = Measure(world, frames);
+        var loop = new WorldLoop(world);
+        var idle = Measure(loop, frames, warmup);
         world.Input.SetKey(Key.W, true);
         world.Input.SetKey(Key.D, true);
-        for (int i = 0; i < warmup / 4; i++) world.Tick(1 / 60.0);
-        var steering = Measure(world, frames);
+        var steering = Measure(loop, frames, warmup);
         return (idle, steering);
+    }
+
+    static Half Measure(WorldLoop loop, int frames, SteadyMeasure.Warmup warmup)
+    {
+        var settling = SteadyMeasure.Settle(loop, warmup);
+        return new Half(settling, SteadyMeasure.MeasureRounds(loop, frames));
     }
 }

@@ -3,41 +3,46 @@ using Flotsam.Desktop.Bench;
 
 namespace Flotsam.Desktop.Commands;
 
-/// <summary><c>flotsam bench …</c>: measurements that print their figures from one run.</summary>
+/// <summary><c>flotsam bench …</c>: measurements of steady play that print their figures from one run.</summary>
 public static class BenchCommand
 {
     public static void Configure(RootCommand root)
     {
-        var bench = new Command("bench", "Measure parts of the game and print the figures.");
+        var bench = new Command("bench", "Measure parts of the game in steady play and print the figures.");
+
         var engine = new Command("engine",
-            $"Tick a world of {EngineBench.IdleBehaviours} idle behaviours and {EngineBench.MovingBodies} moving bodies and print the time and the managed memory allocated per frame.");
-        var frames = new Option<int>("--frames") { Description = "Frames to measure, after the warm-up.", DefaultValueFactory = _ => 10_000, HelpName = "N" };
-        var warmup = new Option<int>("--warmup") { Description = "Frames ticked before measuring.", DefaultValueFactory = _ => 10_000, HelpName = "N" };
+            $"Tick a world of {EngineBench.IdleBehaviours} idle behaviours and {EngineBench.MovingBodies} moving bodies, and the same bodies in the physics alone, "
+            + "and print the time and managed memory allocated per frame of each, the real-time factor and the engine's cost over the bare physics.");
+        var frames = FramesOption("Frames to measure in each of the rounds, after the warm-up.", 10_000);
+        var warmup = WarmupOption();
         engine.Options.Add(frames);
         engine.Options.Add(warmup);
         engine.SetAction(parse =>
         {
-            int n = Math.Max(1, parse.GetValue(frames));
-            var (micros, bytes) = EngineBench.Run(n, Math.Max(0, parse.GetValue(warmup)));
-            Console.WriteLine($"engine: {EngineBench.IdleBehaviours} idle behaviours, {EngineBench.MovingBodies} moving bodies, {n} frames of 1/60 s");
-            Console.WriteLine($"time per frame: {micros:F1} µs");
-            Console.WriteLine($"allocated per frame: {bytes:F1} bytes");
+            int n = parse.GetValue(frames);
+            var r = EngineBench.Run(n, parse.GetValue(warmup));
+            Console.WriteLine($"engine: {EngineBench.IdleBehaviours} idle behaviours, {EngineBench.MovingBodies} moving bodies; "
+                + $"{SteadyMeasure.Rounds} rounds of {n} frames of 1/60 s each, in turns with the bare physics; the middle round counts");
+            Console.WriteLine($"engine:       {Line(r.Engine)} ({r.EngineWarmup})");
+            Console.WriteLine($"bare physics: {Line(r.Bare)} ({r.BareWarmup})");
+            Console.WriteLine($"engine / bare physics: {r.Ratio:F2}×");
             return 0;
         });
         bench.Subcommands.Add(engine);
 
-        var level = new Command("level", "Tick the whole level headless, left alone and then steered through the sea, and print the time and the managed memory allocated per frame.");
-        var levelFrames = new Option<int>("--frames") { Description = "Frames to measure in each half, after the warm-up.", DefaultValueFactory = _ => 1200, HelpName = "N" };
-        var levelWarmup = new Option<int>("--warmup") { Description = "Frames ticked before measuring.", DefaultValueFactory = _ => 1200, HelpName = "N" };
+        var level = new Command("level",
+            "Tick the whole level headless, left alone and then steered through the sea, and print the time and managed memory allocated per frame and the real-time factor.");
+        var levelFrames = FramesOption("Frames to measure in each of the rounds of each half, after its warm-up.", 10_000);
+        var levelWarmup = WarmupOption();
         level.Options.Add(levelFrames);
         level.Options.Add(levelWarmup);
         level.SetAction(parse =>
         {
-            int n = Math.Max(1, parse.GetValue(levelFrames));
-            var (idle, steering) = LevelBench.Run(n, Math.Max(0, parse.GetValue(levelWarmup)));
-            Console.WriteLine($"level: {n} frames of 1/60 s in each half");
-            Console.WriteLine($"left alone: {idle.Micros:F1} µs and {idle.Bytes:F1} bytes allocated per frame");
-            Console.WriteLine($"steered:    {steering.Micros:F1} µs and {steering.Bytes:F1} bytes allocated per frame");
+            int n = parse.GetValue(levelFrames);
+            var (idle, steering) = LevelBench.Run(n, parse.GetValue(levelWarmup));
+            Console.WriteLine($"level: {SteadyMeasure.Rounds} rounds of {n} frames of 1/60 s in each half; the middle round counts");
+            Console.WriteLine($"left alone: {Line(idle.Figures)} ({idle.Warmup})");
+            Console.WriteLine($"steered:    {Line(steering.Figures)} ({steering.Warmup})");
             return 0;
         });
         bench.Subcommands.Add(level);
@@ -74,4 +79,35 @@ public static class BenchCommand
         bench.Subcommands.Add(render);
         root.Subcommands.Add(bench);
     }
+
+    static string Line(in SteadyMeasure.Figures f) =>
+        $"{f.MeanMicros:F1} µs and {f.BytesPerFrame:F1} bytes allocated per frame, {f.RealTimeFactor:F0}× real time";
+
+    static Option<int> FramesOption(string description, int frames)
+    {
+        var option = new Option<int>("--frames") { Description = description, DefaultValueFactory = _ => frames, HelpName = "N" };
+        option.Validators.Add(result =>
+        {
+            // A token that is no number at all is refused by the parser itself.
+            if (result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, out int n) && n < 1)
+                result.AddError("--frames must be at least 1.");
+        });
+        return option;
+    }
+
+    /// <summary>Shared by every bench: warm up until the time per frame settles, or for a fixed time.</summary>
+    internal static Option<SteadyMeasure.Warmup> WarmupOption() => new("--warmup")
+    {
+        Description = "Warm up before measuring: \"settle\" runs until the time per frame stops changing "
+            + $"(at least {SteadyMeasure.MinSettleSeconds:F0} s, at most {SteadyMeasure.MaxSettleSeconds:F0} s); a number warms up for that many seconds.",
+        HelpName = "settle|SECONDS",
+        DefaultValueFactory = _ => SteadyMeasure.Warmup.UntilSettled,
+        CustomParser = result =>
+        {
+            string text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+            if (SteadyMeasure.Warmup.TryParse(text, out var warmup)) return warmup;
+            result.AddError($"--warmup must be \"settle\" or a number of seconds, not \"{text}\".");
+            return SteadyMeasure.Warmup.UntilSettled;
+        },
+    };
 }

@@ -40,18 +40,39 @@ public abstract class Collider : Component
     Body? ownBody;
     TransformWatch ownWatch;
 
+    // The nearest body above, found again only when the parents or the bodies on them change.
+    Rigidbody? attached;
+    int attachedStructure = -1;
+
+    // What the built placement was measured from; while all of it holds, the placement still does.
+    int measuredStructure = -1, measuredChain;
+    Rigidbody? measuredFor;
+    Vector3 measuredCenter, measuredDimensions;
+    bool measuredTrigger;
+
     /// <summary>The nearest body on this object or above it, or null.</summary>
     public Rigidbody? AttachedRigidbody
     {
         get
         {
-            for (var t = Transform; t != null; t = t.Parent)
+            var t = Transform;
+            if (attachedStructure != t.StructureVersion || attached is { IsDestroyed: true })
             {
-                var rb = t.GameObject.GetComponent<Rigidbody>();
-                if (rb != null) return rb;
+                attached = FindRigidbody();
+                attachedStructure = t.StructureVersion;
             }
-            return null;
+            return attached;
         }
+    }
+
+    Rigidbody? FindRigidbody()
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb != null) return rb;
+        }
+        return null;
     }
 
     /// <summary>Its dimensions, for spotting changes made in code.</summary>
@@ -110,15 +131,46 @@ public abstract class Collider : Component
             target = UpdateOwnBody();
         }
 
-        var placement = Measure(rb);
-        if (fixture == null || target != fixtureBody || rb != Owner || placement != built)
-            Rebuild(target, rb, placement);
+        if (fixture == null || target != fixtureBody || rb != Owner || !StillMeasured(rb))
+        {
+            var placement = Measure(rb);
+            if (fixture == null || target != fixtureBody || rb != Owner || placement != built)
+                Rebuild(target, rb, placement);
+        }
 
         if (GameObject.Layer != appliedLayer || physics!.LayerVersion != appliedLayerVersion) ApplyLayer();
     }
 
+    /// <summary>
+    /// Whether nothing the placement depends on changed since it was measured: the parents, world
+    /// scales and bodies (the structure version), the local values between this object and its body,
+    /// and the collider's own settings. The body's own moves do not count.
+    /// </summary>
+    bool StillMeasured(Rigidbody? rb) =>
+        measuredStructure == Transform.StructureVersion && measuredFor == rb && measuredChain == ChainVersion(rb)
+        && measuredCenter == Center && measuredDimensions == Dimensions && measuredTrigger == IsTrigger;
+
+    /// <summary>
+    /// The sum of the local versions from this object up to its body's object (not included). Each only
+    /// grows, and the chain stays the same while the structure version does, so an equal sum means no change.
+    /// </summary>
+    int ChainVersion(Rigidbody? rb)
+    {
+        if (rb == null || rb.GameObject == GameObject) return 0;
+        int sum = 0;
+        for (var t = Transform; t != rb.Transform; t = t.Parent!) sum += t.LocalVersion;
+        return sum;
+    }
+
     ColliderPlacement Measure(Rigidbody? rb)
     {
+        physics!.PlacementsMeasured++;
+        measuredStructure = Transform.StructureVersion;
+        measuredFor = rb;
+        measuredChain = ChainVersion(rb);
+        measuredCenter = Center;
+        measuredDimensions = Dimensions;
+        measuredTrigger = IsTrigger;
         var scale = Transform.LossyScale;
         Vector3 offset;
         float angle = 0;
@@ -146,6 +198,7 @@ public abstract class Collider : Component
 
     void Rebuild(Body target, Rigidbody? rb, in ColliderPlacement placement)
     {
+        physics!.ShapesRebuilt++;
         RemoveFixture();
         // Triggers weigh nothing; solid shapes have unit density, and the body scales its mass to Mass.
         var shape = CreateShape(placement, IsTrigger ? 0f : 1f);
@@ -202,6 +255,7 @@ public abstract class Collider : Component
         if (retyped) ownBody.BodyType = type;
         if (retyped || ownWatch.Moved(t))
         {
+            physics!.BodiesSynced++;
             var p = PlaneMapping.ToPlane(t.Position);
             ownBody.SetTransform(ref p, PlaneMapping.AngleOf(t.Rotation));
             if (type != BodyType.Static) ownBody.Awake = true;

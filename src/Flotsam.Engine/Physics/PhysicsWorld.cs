@@ -41,6 +41,10 @@ public sealed class PhysicsWorld
     readonly List<ContactEvent> events = new();
     int stepStamp;
 
+    // How often the steps had to do work for a change in the scene: tests read them to see that
+    // what did not change costs nothing.
+    internal int BodiesSynced, PlacementsMeasured, ShapesRebuilt;
+
     // A body with no shapes; teleporting it makes the simulation look for new pairs at once.
     readonly Body contactProbe;
     bool pairsRefiltered;

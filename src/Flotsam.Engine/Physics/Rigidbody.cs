@@ -197,7 +197,12 @@ public sealed class Rigidbody : Component
 
     internal void MarkMassDirty() => massDirty = true;
 
-    internal override void OnAttached() => physics = World!.Physics;
+    internal override void OnAttached()
+    {
+        physics = World!.Physics;
+        // The colliders on this object and below now belong to this body.
+        Transform.StructureChanged();
+    }
 
     internal override void OnObjectActivated()
     {
@@ -238,6 +243,7 @@ public sealed class Rigidbody : Component
 
     internal override void OnDestroyed()
     {
+        Transform.StructureChanged();
         if (body == null) return;
         physics!.Sim.Remove(body);
         if (triggerBody != null) physics.Sim.Remove(triggerBody);
@@ -251,6 +257,7 @@ public sealed class Rigidbody : Component
         var t = Transform;
         if (watch.Moved(t))
         {
+            physics!.BodiesSynced++;
             var p = PlaneMapping.ToPlane(t.Position);
             float angle = PlaneMapping.AngleOf(t.Rotation);
             b.SetTransform(ref p, angle);
@@ -320,9 +327,8 @@ public sealed class Rigidbody : Component
         if (angle != shownAngle)
         {
             var rotation = t.Rotation;
-            t.Rotation = PlaneMapping.IsLevel(rotation)
-                ? PlaneMapping.FromAngle(angle)
-                : Quaternion.CreateFromAxisAngle(Vector3.UnitY, shownAngle - angle) * rotation;
+            if (PlaneMapping.IsLevel(rotation)) t.SetUnitRotation(PlaneMapping.FromAngle(angle));
+            else t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, shownAngle - angle) * rotation;
         }
         shownPosition = position;
         shownAngle = angle;

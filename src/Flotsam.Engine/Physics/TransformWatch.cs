@@ -4,8 +4,9 @@ namespace Flotsam.Engine.Physics;
 
 /// <summary>
 /// The world pose a transform had when the physics last read or wrote it, so that a move made by code
-/// since then can be told apart from the physics' own write-back. A root's version says at once that
-/// nothing changed; under a parent, which may have moved, the world pose is compared.
+/// since then can be told apart from the physics' own write-back. The transform's version, which also
+/// counts moves of its parents, says at once that nothing changed; when it has grown, the pose is
+/// compared, since a parent that changed only its scale, or a write of the same pose, moves nothing here.
 /// </summary>
 internal struct TransformWatch
 {
@@ -16,9 +17,9 @@ internal struct TransformWatch
 
     public void Remember(Transform t)
     {
+        version = t.Version;
         position = t.Position;
         rotation = t.Rotation;
-        version = t.Version;
         known = true;
     }
 
@@ -27,9 +28,10 @@ internal struct TransformWatch
     public bool Moved(Transform t)
     {
         if (!known) return true;
-        if (t.Parent == null && t.Version == version) return false;
+        int now = t.Version;
+        if (now == version) return false;
         if (t.Position != position || t.Rotation != rotation) return true;
-        version = t.Version;
+        version = now;
         return false;
     }
 }
