@@ -31,7 +31,7 @@ public static class BenchCommand
         bench.Subcommands.Add(engine);
 
         var level = new Command("level",
-            "Tick the whole level headless, left alone and then steered through the sea, and print the time and managed memory allocated per frame and the real-time factor.");
+            "Tick the whole level headless, played on with its enemy rafts (started again whenever it ends), left alone and then steered through the sea, and print the time and managed memory allocated per frame and the real-time factor.");
         var levelFrames = FramesOption("Frames to measure in each of the rounds of each half, after its warm-up.", 10_000);
         var levelWarmup = WarmupOption();
         level.Options.Add(levelFrames);
@@ -43,6 +43,7 @@ public static class BenchCommand
             Console.WriteLine($"level: {SteadyMeasure.Rounds} rounds of {n} frames of 1/60 s in each half; the middle round counts");
             Console.WriteLine($"left alone: {Line(idle.Figures)} ({idle.Warmup})");
             Console.WriteLine($"steered:    {Line(steering.Figures)} ({steering.Warmup})");
+            Console.WriteLine($"enemy rafts afloat: {idle.RaftsAfloat:F2} on average left alone, {steering.RaftsAfloat:F2} steered; levels played to their screen while measuring: {idle.LevelsEnded} and {steering.LevelsEnded}");
             return 0;
         });
         bench.Subcommands.Add(level);

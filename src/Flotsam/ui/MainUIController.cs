@@ -87,7 +87,7 @@ public sealed class MainUIController : Behaviour
         if (DPS_text != null && !info._dps.Equals(shownDps))
         {
             shownDps = info._dps;
-            DPS_text.Value = info._dps.ToString("G7", CultureInfo.InvariantCulture);
+            DPS_text.Value = Whole(info._dps) is { } dps ? NumberTexts.Of(dps) : info._dps.ToString("G7", CultureInfo.InvariantCulture);
         }
         if (raft_lvl_text != null && info._shipLvl != shownRaftLevel)
         {
@@ -97,9 +97,13 @@ public sealed class MainUIController : Behaviour
         if (total_hp != null && !info._hp.Equals(shownHp))
         {
             shownHp = info._hp;
-            total_hp.Value = string.Format(CultureInfo.InvariantCulture, "{0}", info._hp);
+            total_hp.Value = Whole(info._hp) is { } hp ? NumberTexts.Of(hp) : string.Format(CultureInfo.InvariantCulture, "{0}", info._hp);
         }
     }
+
+    // Hit points and damage are whole numbers nearly always; their texts are then made once and
+    // reused, so a fight that changes them every frame makes no new strings.
+    static int? Whole(float value) => value >= 0 && value < int.MaxValue && value == MathF.Floor(value) ? (int)value : null;
 
     /// <summary>The player has sunk the level's quota: the level-cleared screen follows shortly.</summary>
     public void WinPlayer() => StartCoroutine(WinPCorr(ScreenDelay));
