@@ -209,8 +209,8 @@ public sealed partial class MainRaftController : Behaviour
     /// <summary>How many times the current game level has been started.</summary>
     public int Count_Game_Level
     {
-        get => ProgressStore.CountGameLevel(Settings);
-        set => ProgressStore.SetCountGameLevel(Settings, value);
+        get => ProgressStore.CountGameLevel(Settings, OnlineConfigParser.Instance(W)?.LvlsConfigs.Count);
+        set => ProgressStore.SetCountGameLevel(Settings, value, OnlineConfigParser.Instance(W)?.LvlsConfigs.Count);
     }
 
     /// <summary>Whole seconds of play since the raft came into play; a paused game does not count.</summary>

@@ -47,9 +47,11 @@ public static class ProgressStore
     }
 
     /// <summary>How many times the current game level has been started, 0 before its first start.</summary>
-    public static int CountGameLevel(ISettingsStore settings) => settings.GetInt(CountKey(GameLevel(settings)), 0);
+    public static int CountGameLevel(ISettingsStore settings, int? levelRows = null) => settings.GetInt(CountKey(GameLevel(settings, levelRows)), 0);
 
-    public static void SetCountGameLevel(ISettingsStore settings, int value) => settings.SetInt(CountKey(GameLevel(settings)), value);
+    /// <summary>Stores the play count of the game level as <see cref="GameLevel(ISettingsStore, int?)"/> reads it.</summary>
+    public static void SetCountGameLevel(ISettingsStore settings, int value, int? levelRows = null) =>
+        settings.SetInt(CountKey(GameLevel(settings, levelRows)), value);
 
     static string CountKey(int gameLevel) => CountLevelKeyPrefix + gameLevel.ToString(CultureInfo.InvariantCulture);
 }

@@ -43,7 +43,7 @@ public static class Level
     {
         Layers.Configure(world.Physics);
         var loader = Loader(world, downloads);
-        var levelling = ConfigTable.Build(EmbeddedTables.Asset("ShipLvling").Text, r => new ShipLvlingConfig(r));
+        var levelling = loader.GetComponent<OnlineConfigParser>()!.ShipLvlingConfigs;
         var soldiers = SoldierTemplates.For(world);
         HealthBars.AddTo(soldiers.Recruit.GameObject, soldiers.Heavy.GameObject, soldiers.Sniper.GameObject);
         DynamicCanvasTemplate.Register(world);
@@ -151,13 +151,13 @@ public static class Level
         loader.ShipLvling = EmbeddedTables.Asset("ShipLvling");
         loader.Respawn = EmbeddedTables.Asset("Respawn");
         loader.LVLS = EmbeddedTables.Asset("LVLS");
-        if (downloads != null)
-        {
-            loader.UnitsConfigs = ConfigTable.Build(loader.Units.Text, r => new UnitsConfig(r));
-            loader.ShipLvlingConfigs = ConfigTable.Build(loader.ShipLvling.Text, r => new ShipLvlingConfig(r));
-            loader.RespawnConfigs = ConfigTable.Build(loader.Respawn.Text, r => new RespawnConfig(r));
-            loader.LvlsConfigs = ConfigTable.Build(loader.LVLS.Text, r => new LvlsConfig(r));
-        }
+        // The built-in rows from the start, so that what is read before the tables are in (the level
+        // reported when the player's raft comes into play, the bound on a stored level) already
+        // knows the level table.
+        loader.UnitsConfigs = ConfigTable.Build(loader.Units.Text, r => new UnitsConfig(r));
+        loader.ShipLvlingConfigs = ConfigTable.Build(loader.ShipLvling.Text, r => new ShipLvlingConfig(r));
+        loader.RespawnConfigs = ConfigTable.Build(loader.Respawn.Text, r => new RespawnConfig(r));
+        loader.LvlsConfigs = ConfigTable.Build(loader.LVLS.Text, r => new LvlsConfig(r));
         return go;
     }
 }

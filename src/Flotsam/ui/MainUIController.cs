@@ -57,8 +57,8 @@ public sealed class MainUIController : Behaviour
     /// <summary>How many times the current game level has been started.</summary>
     public int Count_Game_Level
     {
-        get => ProgressStore.CountGameLevel(Settings);
-        set => ProgressStore.SetCountGameLevel(Settings, value);
+        get => ProgressStore.CountGameLevel(Settings, OnlineConfigParser.Instance(W)?.LvlsConfigs.Count);
+        set => ProgressStore.SetCountGameLevel(Settings, value, OnlineConfigParser.Instance(W)?.LvlsConfigs.Count);
     }
 
     protected override void OnEnable()

@@ -23,6 +23,20 @@ public class MainUIControllerTests
         Assert.Equal("120", play.Ui.total_hp!.Value);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, 25)]
+    [InlineData(-5, 1)]
+    public void A_stored_level_outside_the_level_table_plays_reports_and_counts_as_the_nearest_level(int stored, int played)
+    {
+        var play = new LevelPlay(gameLevel: stored);
+        play.Level.Tick();
+
+        Assert.Equal(played, play.Ui.Game_Level);
+        Assert.Equal(played, play.Player._raftInfo._shipLvl);
+        Assert.Contains($"\"level_number\":\"{played}\"", play.Reports[0].Parameters);
+        Assert.Equal(1, play.World.Settings.GetInt($"Count_Level{played}", 0));
+    }
+
     [Fact]
     public void Next_level_from_the_last_level_alternates_with_the_one_before_it()
     {
