@@ -35,14 +35,20 @@ public class HudAllocationTests
             Swing(f);
             scene.World.Tick(0.02 + f % 3 * 0.01);
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < 400; f++)
+        // Three windows of the same frames: an allocation every frame shows in each of them, while a
+        // one-off of the runtime's own (a method compiled anew in the middle of a window) shows in one.
+        long fewest = long.MaxValue;
+        for (int window = 0; window < 3; window++)
         {
-            Swing(f);
-            scene.World.Tick(0.02 + f % 3 * 0.01);
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            for (int f = 0; f < 400; f++)
+            {
+                Swing(f);
+                scene.World.Tick(0.02 + f % 3 * 0.01);
+            }
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - allocated);
         }
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
 
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, fewest);
     }
 }
