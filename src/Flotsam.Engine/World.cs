@@ -36,6 +36,9 @@ public sealed class World
     public Screen Screen { get; } = new();
     public Resources Resources { get; } = new();
     public AudioListener AudioListener { get; } = new();
+
+    /// <summary>Sounds stand still: the sound is switched off, or the game itself stands still.</summary>
+    public bool SoundsHeld => AudioListener.Paused || Time.TimeScale == 0;
     public PhysicsWorld Physics { get; }
     internal Scheduler Scheduler { get; }
 

@@ -57,8 +57,7 @@ public sealed unsafe class AudioBackend : IDisposable
     {
         if (!Enabled) return;
         frame++;
-        // A game standing still holds its sounds too.
-        bool pauseNow = world.AudioListener.Paused || world.Time.TimeScale == 0;
+        bool pauseNow = world.SoundsHeld;
         if (pauseNow != paused)
         {
             paused = pauseNow;

@@ -47,7 +47,7 @@ public sealed class AudioSource : Behaviour, IFrameTicked
 
     void IFrameTicked.FrameTick(World world)
     {
-        if (!playing || world.AudioListener.Paused || world.Time.TimeScale == 0 || Clip == null) return;
+        if (!playing || world.SoundsHeld || Clip == null) return;
         PlaybackTime += world.Time.UnscaledDeltaTime * Pitch;
         if (PlaybackTime < Clip.Length) return;
         if (Loop) PlaybackTime %= Math.Max(Clip.Length, 1e-3f);

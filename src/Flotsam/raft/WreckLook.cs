@@ -37,12 +37,23 @@ public sealed class WreckLook : Behaviour
         Animator?.SetBool("Death", true);
         VacuumForms?.SetActive(false);
         if (Hull == null) return;
-        painted.Clear();
-        painted.AddRange(Hull.Materials);
-        charred.Clear();
-        foreach (var m in painted)
-            charred.Add(m == null ? null : new Material(m.Name + " Wreck", Dim(m.Color), m.Shading));
-        for (int i = 0; i < charred.Count; i++) Hull.Materials[i] = charred[i];
+        // A raft beaten again in the same paint (the player's, level after level) gets back the
+        // charred materials it had; new ones are made only for new paint.
+        for (int i = 0; i < Hull.Materials.Count; i++)
+        {
+            var m = Hull.Materials[i];
+            if (i == painted.Count)
+            {
+                painted.Add(null);
+                charred.Add(null);
+            }
+            if (!ReferenceEquals(painted[i], m))
+            {
+                painted[i] = m;
+                charred[i] = m == null ? null : new Material(m.Name + " Wreck", Dim(m.Color), m.Shading);
+            }
+            Hull.Materials[i] = charred[i];
+        }
     }
 
     void Restore()

@@ -82,7 +82,7 @@ public static class RaftBuilder
 
         var raft = root.AddChild("RAFT");
         var renderer = raft.AddComponent<MeshRenderer>();
-        renderer.Mesh = RaftModel.Build();
+        renderer.Mesh = kit.Hull;
         renderer.Materials.AddRange(new Material?[]
         {
             player ? new("Player Hull", TeamPalette.PlayerHull) : new("Unpainted Hull", Unpainted),
