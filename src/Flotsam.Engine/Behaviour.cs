@@ -64,7 +64,10 @@ public abstract class Behaviour : Component
 
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
-    internal bool Runs => started && enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+    // Whether the frame's passes call it: started, and told it is enabled on an active object (which a
+    // deactivation or destruction undoes first). Two of its own flags, so that a pass over a thousand
+    // behaviours does not also visit a thousand objects.
+    internal bool Runs => started & enableNotified;
 
     // Services of this behaviour's world.
     protected World W => World ?? throw new InvalidOperationException($"{GetType().Name} on {Name} is not in a world.");

@@ -14,8 +14,19 @@ public sealed class GameObject : EngineObject
     public string Name;
     public string Tag = "Untagged";
 
+    int layer;
+
     /// <summary>Collision layer, 0 to 31; see <see cref="Physics.PhysicsWorld.IgnoreLayerCollision"/>.</summary>
-    public int Layer;
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value) return;
+            layer = value;
+            World?.Physics.ShapeInputsChanged();
+        }
+    }
 
     public Transform Transform { get; }
     public World? World { get; private set; }

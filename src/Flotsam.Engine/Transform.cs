@@ -8,7 +8,9 @@ namespace Flotsam.Engine;
 /// </summary>
 public sealed class Transform : Component
 {
-    internal readonly List<Transform> children = new();
+    // Leaves share one empty list, so that passing a change down stops without visiting a list of their own.
+    static readonly List<Transform> NoChildren = new();
+    internal List<Transform> children = NoChildren;
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
@@ -197,7 +199,11 @@ public sealed class Transform : Component
         Quaternion rot = Rotation;
         Parent?.children.Remove(this);
         Parent = parent;
-        parent?.children.Add(this);
+        if (parent != null)
+        {
+            if (parent.children == NoChildren) parent.children = new();
+            parent.children.Add(this);
+        }
         Invalidate();
         StructureChanged();
         if (worldPositionStays)
@@ -264,8 +270,14 @@ public sealed class Transform : Component
     /// <summary>Tells this transform and all below it that their parents, world scale or bodies changed.</summary>
     internal void StructureChanged()
     {
+        GameObject?.World?.Physics.ShapeInputsChanged();
+        MarkStructureChanged();
+    }
+
+    void MarkStructureChanged()
+    {
         structureVersion++;
-        for (int i = 0; i < children.Count; i++) children[i].StructureChanged();
+        for (int i = 0; i < children.Count; i++) children[i].MarkStructureChanged();
     }
 
     /// <summary>Works out the world values again if this transform or one above it changed since.</summary>

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Numerics;
 using Flotsam.Engine.Physics;
 using Flotsam.Engine.Services;
@@ -203,9 +204,11 @@ public sealed class World
     [MethodImpl(MethodImplOptions.NoInlining)]
     void RunFrom<TPass>(List<Behaviour> pass, int from) where TPass : struct, Behaviour.IPass
     {
-        for (int i = from; i < pass.Count; i++)
+        // Behaviours added during the pass have not started, so a view of the list as it was is enough.
+        var running = CollectionsMarshal.AsSpan(pass);
+        for (int i = from; i < running.Length; i++)
         {
-            var b = pass[i];
+            var b = running[i];
             if (!b.Runs) continue;
             passIndex = i;
             TPass.Call(b);

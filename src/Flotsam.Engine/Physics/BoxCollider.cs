@@ -9,7 +9,18 @@ namespace Flotsam.Engine.Physics;
 public sealed class BoxCollider : Collider
 {
     /// <summary>Full size in the object's local space, before the object's scale.</summary>
-    public Vector3 Size = Vector3.One;
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            if (size == value) return;
+            size = value;
+            InputsChanged();
+        }
+    }
+
+    [SceneField] Vector3 size = Vector3.One;
 
     internal override Vector3 Dimensions => Size;
 

@@ -15,11 +15,32 @@ namespace Flotsam.Engine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
+    [SceneField] bool isTrigger;
+    [SceneField] Vector3 center;
+
     /// <summary>Triggers report overlaps (<c>OnTriggerEnter</c>) instead of colliding.</summary>
-    public bool IsTrigger;
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            InputsChanged();
+        }
+    }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
-    public Vector3 Center;
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            if (center == value) return;
+            center = value;
+            InputsChanged();
+        }
+    }
 
     internal int Id;
     PhysicsWorld? physics;
@@ -49,6 +70,14 @@ public abstract class Collider : Component
     Rigidbody? measuredFor;
     Vector3 measuredCenter, measuredDimensions;
     bool measuredTrigger;
+
+    // A shape on its own body's object depends on nothing that moves: only on what the physics counts
+    // in its shape inputs version. While that stands where it stood at the last full check, the shape
+    // is known to be up to date. Other shapes (fixed ones, or those below their body) check every step.
+    long checkedAt = -1;
+
+    /// <summary>A setting the shape is built from changed.</summary>
+    private protected void InputsChanged() => physics?.ShapeInputsChanged();
 
     /// <summary>The nearest body on this object or above it, or null.</summary>
     public Rigidbody? AttachedRigidbody
@@ -100,7 +129,11 @@ public abstract class Collider : Component
         Id = physics.NextColliderId();
     }
 
-    internal override void OnObjectActivated() => physics!.Add(this);
+    internal override void OnObjectActivated()
+    {
+        checkedAt = -1;
+        physics!.Add(this);
+    }
 
     internal override void OnObjectDeactivated()
     {
@@ -118,6 +151,7 @@ public abstract class Collider : Component
     /// <summary>Brings the fixture up to date with the scene before a step.</summary>
     internal void BeforeStep()
     {
+        if (checkedAt == physics!.ShapeInputsVersion) return;
         var rb = AttachedRigidbody;
         Body target;
         if (rb != null && rb.IsSimulated)
@@ -139,6 +173,7 @@ public abstract class Collider : Component
         }
 
         if (GameObject.Layer != appliedLayer || physics!.LayerVersion != appliedLayerVersion) ApplyLayer();
+        checkedAt = rb != null && rb.GameObject == GameObject ? physics.ShapeInputsVersion : -1;
     }
 
     /// <summary>

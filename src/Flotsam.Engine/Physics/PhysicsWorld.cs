@@ -37,6 +37,15 @@ public sealed class PhysicsWorld
     readonly uint[] masks = new uint[32];
     internal int LayerVersion { get; private set; }
 
+    /// <summary>
+    /// Grows whenever something a shape is built from may have changed anywhere in the world: parents,
+    /// scales, bodies coming and going or turning kinematic, layers and their filter, a collider's
+    /// settings. Moves of objects do not count.
+    /// </summary>
+    internal long ShapeInputsVersion { get; private set; }
+
+    internal void ShapeInputsChanged() => ShapeInputsVersion++;
+
     readonly Dictionary<long, TouchingPair> touching = new();
     readonly List<ContactEvent> events = new();
     int stepStamp;
@@ -76,6 +85,7 @@ public sealed class PhysicsWorld
             masks[b] |= 1u << a;
         }
         LayerVersion++;
+        ShapeInputsChanged();
     }
 
     public bool GetIgnoreLayerCollision(int a, int b)
@@ -113,6 +123,7 @@ public sealed class PhysicsWorld
     {
         rb.slot = bodies.Count;
         bodies.Add(rb);
+        ShapeInputsChanged();
     }
 
     internal void Remove(Rigidbody rb)
@@ -123,6 +134,7 @@ public sealed class PhysicsWorld
         last.slot = rb.slot;
         bodies.RemoveAt(bodies.Count - 1);
         rb.slot = -1;
+        ShapeInputsChanged();
     }
 
     internal void Add(Collider c)

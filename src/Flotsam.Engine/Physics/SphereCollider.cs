@@ -7,7 +7,18 @@ namespace Flotsam.Engine.Physics;
 public sealed class SphereCollider : Collider
 {
     /// <summary>Radius in the object's local space, before the object's scale.</summary>
-    public float Radius = 0.5f;
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            if (radius == value) return;
+            radius = value;
+            InputsChanged();
+        }
+    }
+
+    [SceneField] float radius = 0.5f;
 
     internal override Vector3 Dimensions => new(Radius, 0, 0);
 

@@ -12,7 +12,7 @@ namespace Flotsam.Tests.Engine.Physics;
 /// </summary>
 public class ParentChangeTests
 {
-    public enum Change { None, MoveDeck, TurnDeck, ScaleDeck, ShiftMast, ReparentBuoy }
+    public enum Change { None, MoveDeck, TurnDeck, ScaleDeck, ShiftMast, ReparentBuoy, ResizeRaft, CentreRaft, RaftTurnsTrigger }
 
     // A deck without a body carries a raft (a body with a box, and a mast shape on a child of it) and
     // a buoy (a fixed shape with no body above it).
@@ -48,6 +48,9 @@ public class ParentChangeTests
     [InlineData(Change.ScaleDeck, 2, 3, 3)]
     [InlineData(Change.ShiftMast, 0, 1, 1)]
     [InlineData(Change.ReparentBuoy, 0, 1, 1)]
+    [InlineData(Change.ResizeRaft, 0, 1, 1)]
+    [InlineData(Change.CentreRaft, 0, 1, 1)]
+    [InlineData(Change.RaftTurnsTrigger, 0, 1, 1)]
     public void Shapes_under_a_parent_follow_it_in_the_next_step_and_only_a_change_rebuilds_them(Change change, int synced, int measured, int rebuilt)
     {
         var f = new Fixture();
@@ -61,6 +64,9 @@ public class ParentChangeTests
             case Change.ScaleDeck: f.Deck.Transform.LocalScale = new Vector3(2, 1, 2); break;
             case Change.ShiftMast: f.Mast.Transform.LocalPosition = new Vector3(0.5f, 0, -1.5f); break;
             case Change.ReparentBuoy: f.Buoy.Transform.SetParent(f.Raft.Transform); break;
+            case Change.ResizeRaft: f.Raft.GetComponent<BoxCollider>()!.Size = new Vector3(2, 1, 1.5f); break;
+            case Change.CentreRaft: f.Raft.GetComponent<BoxCollider>()!.Center = new Vector3(0.2f, 0, 0); break;
+            case Change.RaftTurnsTrigger: f.Raft.GetComponent<BoxCollider>()!.IsTrigger = true; break;
         }
         f.Scene.Tick();
         var after = f.Counts;
