@@ -73,27 +73,45 @@ public static class EngineBench
         return world;
     }
 
+    /// <summary>
+    /// How many pairs of short rounds the measured frames are split into. A round of each side taken
+    /// back to back sees the machine alike, so the cost is the middle of the pairs' ratios; the middle
+    /// of each side's rounds alone would set a round slowed by a burst of load against a quiet one.
+    /// </summary>
+    public const int Pairs = 25;
+
+    /// <param name="Ratio">The engine's time per frame over the bare physics', the middle of the pairs'.</param>
     public readonly record struct Result(
         SteadyMeasure.Settling EngineWarmup, SteadyMeasure.Figures Engine,
-        SteadyMeasure.Settling BareWarmup, SteadyMeasure.Figures Bare)
-    {
-        /// <summary>The engine's time per frame over the bare physics'.</summary>
-        public double Ratio => Engine.MeanMicros / Bare.MeanMicros;
-    }
+        SteadyMeasure.Settling BareWarmup, SteadyMeasure.Figures Bare, double Ratio);
 
+    /// <summary>Settles both sides, then measures them in turns: the frames of a round, times the round count, on each side.</summary>
     public static Result Run(int frames, SteadyMeasure.Warmup warmup, int seed = 1)
     {
         var engine = new WorldLoop(Build(seed));
         var bare = new BarePhysicsLoop(seed);
         var engineWarmup = SteadyMeasure.Settle(engine, warmup);
         var bareWarmup = SteadyMeasure.Settle(bare, warmup);
-        var engineRounds = new SteadyMeasure.Figures[SteadyMeasure.Rounds];
-        var bareRounds = new SteadyMeasure.Figures[SteadyMeasure.Rounds];
-        for (int i = 0; i < engineRounds.Length; i++)
+        int perRound = Math.Max(1, (int)Math.Min(int.MaxValue, (long)frames * SteadyMeasure.Rounds / Pairs));
+        var engineRounds = new SteadyMeasure.Figures[Pairs];
+        var bareRounds = new SteadyMeasure.Figures[Pairs];
+        var ratios = new double[Pairs];
+        for (int i = 0; i < Pairs; i++)
         {
-            engineRounds[i] = SteadyMeasure.Measure(engine, frames);
-            bareRounds[i] = SteadyMeasure.Measure(bare, frames);
+            // Which side goes first alternates, so that neither always follows the other's traces in the caches.
+            if (i % 2 == 0)
+            {
+                engineRounds[i] = SteadyMeasure.Measure(engine, perRound);
+                bareRounds[i] = SteadyMeasure.Measure(bare, perRound);
+            }
+            else
+            {
+                bareRounds[i] = SteadyMeasure.Measure(bare, perRound);
+                engineRounds[i] = SteadyMeasure.Measure(engine, perRound);
+            }
+            ratios[i] = engineRounds[i].MeanMicros / bareRounds[i].MeanMicros;
         }
-        return new Result(engineWarmup, SteadyMeasure.Middle(engineRounds), bareWarmup, SteadyMeasure.Middle(bareRounds));
+        Array.Sort(ratios);
+        return new Result(engineWarmup, SteadyMeasure.Middle(engineRounds), bareWarmup, SteadyMeasure.Middle(bareRounds), ratios[Pairs / 2]);
     }
 }

@@ -22,7 +22,8 @@ public static class BenchCommand
             int n = parse.GetValue(frames);
             var r = EngineBench.Run(n, parse.GetValue(warmup));
             Console.WriteLine($"engine: {EngineBench.IdleBehaviours} idle behaviours, {EngineBench.MovingBodies} moving bodies; "
-                + $"{SteadyMeasure.Rounds} rounds of {n} frames of 1/60 s each, in turns with the bare physics; the middle round counts");
+                + $"{SteadyMeasure.Rounds} × {n} frames of 1/60 s each, in {EngineBench.Pairs} rounds taken in turns with the bare physics; "
+                + "the middle round of each side, and the middle of the rounds' ratios, count");
             Console.WriteLine($"engine:       {Line(r.Engine)} ({r.EngineWarmup})");
             Console.WriteLine($"bare physics: {Line(r.Bare)} ({r.BareWarmup})");
             Console.WriteLine($"engine / bare physics: {r.Ratio:F2}×");
