@@ -155,9 +155,15 @@ public sealed class PhysicsWorld
 
     internal void Step(float dt)
     {
-        for (int i = 0; i < bodies.Count; i++) bodies[i].BeforeStep(dt);
+        // Shapes first, then each body once: its moves, then its mass and trigger companion, which
+        // depend on the shapes (a shape rebuilt on a body before it teleports moves along with it).
         for (int i = 0; i < colliders.Count; i++) colliders[i].BeforeStep();
-        for (int i = 0; i < bodies.Count; i++) bodies[i].SettleBeforeStep();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            rb.BeforeStep(dt);
+            rb.SettleBeforeStep();
+        }
         if (pairsRefiltered)
         {
             pairsRefiltered = false;
