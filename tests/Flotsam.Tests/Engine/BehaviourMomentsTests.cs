@@ -79,6 +79,45 @@ public class BehaviourMomentsTests
         Assert.Equal(new[] { "late.Start", "late.FixedUpdate", "trigger.FixedUpdate", "late.Update", "trigger.Update", "late.LateUpdate", "trigger.LateUpdate" }, log);
     }
 
+    public enum Done { Disable, DeactivateObject, DeactivateParent, Destroy, DisableAndEnable, DeactivateAndActivate }
+
+    // An earlier behaviour acts on a later one during Update: from then on the later one takes part in
+    // the passes only while it is enabled on an active object (destruction waits for the frame's end).
+    [Theory]
+    [InlineData(Done.Disable, "late.OnDisable", false, false)]
+    [InlineData(Done.DeactivateObject, "late.OnDisable", false, false)]
+    [InlineData(Done.DeactivateParent, "late.OnDisable", false, false)]
+    [InlineData(Done.Destroy, null, true, true)]
+    [InlineData(Done.DisableAndEnable, "late.OnEnable", true, true)]
+    [InlineData(Done.DeactivateAndActivate, "late.OnEnable", true, true)]
+    public void What_an_earlier_behaviour_does_to_a_later_one_holds_from_the_same_pass(Done done, string? notified, bool updates, bool lateUpdates)
+    {
+        var (world, log) = NewWorld();
+        var actor = Add(world, log, "actor");
+        var parent = world.CreateObject("parent");
+        var late = Add(world, log, "late", parent: parent.Transform);
+        world.Tick(0.02);
+        actor.OnMoment = (_, m) =>
+        {
+            if (m != "Update") return;
+            switch (done)
+            {
+                case Done.Disable: late.Enabled = false; break;
+                case Done.DeactivateObject: late.GameObject.SetActive(false); break;
+                case Done.DeactivateParent: parent.SetActive(false); break;
+                case Done.Destroy: world.Destroy(late.GameObject); break;
+                case Done.DisableAndEnable: late.Enabled = false; late.Enabled = true; break;
+                case Done.DeactivateAndActivate: late.GameObject.SetActive(false); late.GameObject.SetActive(true); break;
+            }
+        };
+        log.Clear();
+        world.Tick(0.02);
+
+        if (notified != null) Assert.Contains(notified, log);
+        Assert.Equal(updates, log.Contains("late.Update"));
+        Assert.Equal(lateUpdates, log.Contains("late.LateUpdate"));
+    }
+
     [Fact]
     public void Disabled_behaviour_still_awakes_but_never_enables_or_starts()
     {
