@@ -81,15 +81,10 @@ public class ConfigRecordTests
     [MemberData(nameof(Headers))]
     public void Headers_match_exactly_with_spaces_dropped_only_for_units(string table, string csv, string field, int expected)
     {
-        var record = CSVparser.ParseConfig(csv).Single();
-        object row = table switch
-        {
-            "Units" => new UnitsConfig(record),
-            "ShipLvling" => new ShipLvlingConfig(record),
-            "Respawn" => new RespawnConfig(record),
-            _ => new LvlsConfig(record),
-        };
-        Assert.Equal(expected, row.GetType().GetField(field)!.GetValue(row));
+        var described = BalanceTables.Named(table)!;
+        var row = Assert.Single(described.Values(csv));
+        int column = described.Columns.ToList().FindIndex(c => c.Field == field);
+        Assert.Equal(expected, row[column]);
     }
 
     [Fact]
@@ -103,7 +98,7 @@ public class ConfigRecordTests
     public void A_whole_table_fails_at_the_first_line_of_the_failing_record()
     {
         var e = Assert.Throws<CsvFormatException>(() =>
-            ConfigTable.Build("id,recruit\n0,1\n,7\n1,x\n", r => new UnitsConfig(r)));
+            UnitsConfig.Table.Read("id,recruit\n0,1\n,7\n1,x\n"));
         Assert.Equal("line 4, column 2: header \"recruit\", value \"x\" is not a whole number (only digits and a leading sign are allowed)", e.Message);
         Assert.IsType<ConfigValueException>(e.InnerException);
     }

@@ -42,7 +42,7 @@ public class HostileHostTests
         answers["Units"] = units;
         using var server = new SheetServer(answers);
         using var f = new OnlineConfigParserTests.Fixture(OnlineConfigParserTests.SourcesAt(server.Host));
-        var builtIn = ConfigTable.Build(EmbeddedTables.Read("Units"), r => new UnitsConfig(r));
+        var builtIn = UnitsConfig.Table.Read(UnitsConfig.Table.BuiltInText());
         f.Loader.UnitsConfigs = builtIn;
 
         GC.Collect();

@@ -45,7 +45,7 @@ public class OnlineConfigParserTests
             Loader.IsReleaseBuild = release;
             foreach (var name in Sheets)
             {
-                var asset = EmbeddedTables.Asset(name);
+                var asset = BalanceTables.Named(name)!.BuiltIn();
                 switch (name)
                 {
                     case "Units": Loader.Units = asset; break;
