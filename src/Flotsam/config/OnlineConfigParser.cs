@@ -8,8 +8,9 @@ namespace Flotsam.config;
 /// The one loader of the four balance tables. A release build reads the texts built into the game in
 /// its first step; otherwise the tables are downloaded one after another from the spreadsheet host.
 /// When all four have been handled, <see cref="load"/> turns true and <see cref="OnConfigsLoad"/> is
-/// raised, once. A table whose text cannot be had or read keeps the list it had: the scene hands
-/// the built-in tables in as the starting lists, so a failed download still leaves a playable game.
+/// raised, once. A table whose text cannot be had or read keeps the list it had: the level reads
+/// the built-in tables into the starting lists (<see cref="ReadTexts"/>), so a failed download still
+/// leaves a playable game.
 /// </summary>
 public sealed class OnlineConfigParser : Behaviour
 {
@@ -76,11 +77,6 @@ public sealed class OnlineConfigParser : Behaviour
                 () => LvlsConfigUrl, u => LvlsConfigUrl = u, () => LvlsConfigs, r => LvlsConfigs = r),
         ];
     }
-
-    public string UnitsUrl => UnitsConfigUrl;
-    public string ShipLvlingUrl => ShipLvlingCongigUrl;
-    public string RespawnUrl => RespawnConfigUrl;
-    public string LvlsUrl => LvlsConfigUrl;
 
     /// <summary>
     /// Takes each table's text from <paramref name="textOf"/> and reads its rows now, so that what is
