@@ -1,6 +1,7 @@
 using Flotsam.config;
 using Flotsam.Desktop.Audio;
 using Flotsam.Desktop.Rendering;
+using Flotsam.Desktop.Services;
 using Flotsam.Engine;
 using Flotsam.Engine.Services;
 using Flotsam.scene;
