@@ -38,6 +38,9 @@ public sealed class World
     public Resources Resources { get; } = new();
     public AudioListener AudioListener { get; } = new();
 
+    /// <summary>The window the world is shown in, as its host reports it.</summary>
+    public HostWindow Window { get; }
+
     /// <summary>Sounds stand still: the sound is switched off, or the game itself stands still.</summary>
     public bool SoundsHeld => AudioListener.Paused || Time.TimeScale == 0;
     public PhysicsWorld Physics { get; }
@@ -67,6 +70,7 @@ public sealed class World
         Social = services.Social ?? new ImmediateSocialSdk();
         Scheduler = new Scheduler(this);
         Physics = new PhysicsWorld(this);
+        Window = new HostWindow(Time);
     }
 
     public IReadOnlyList<GameObject> Objects => objects;
