@@ -1,7 +1,9 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Numerics;
+using Flotsam.Engine.Audio;
 using Flotsam.Engine.Physics;
+using Flotsam.Engine.Rendering;
 using Flotsam.Engine.Services;
 using Flotsam.Engine.UI;
 
@@ -31,6 +33,7 @@ public sealed class World
     readonly List<IFrameInput> inputWidgets = new();
     readonly List<IFrameTicked> ticked = new();
     bool anyDestroyed;
+    long joined;
 
     public Time Time { get; } = new();
     public Input Input { get; } = new();
@@ -230,6 +233,7 @@ public sealed class World
 
     internal void Adopt(GameObject go)
     {
+        go.joinOrder = joined++;
         objects.Add(go);
         go.AttachTo(this);
         go.RefreshActive();
@@ -260,7 +264,11 @@ public sealed class World
     {
         var all = new List<GameObject>();
         Collect(root, all);
-        foreach (var go in all) objects.Add(go);
+        foreach (var go in all)
+        {
+            go.joinOrder = joined++;
+            objects.Add(go);
+        }
         foreach (var go in all) go.AttachTo(this);
         root.RefreshActive();
     }
@@ -371,6 +379,17 @@ public sealed class World
     }
 
     static bool IsLive(Component c) => !c.IsDestroyed && (c is not Behaviour b || b.Enabled);
+
+    // What the host draws and plays, kept as behaviours start and stop taking part.
+
+    /// <summary>Mesh renderers that draw: enabled, on active objects, in the order the objects joined.</summary>
+    public ComponentRegistry<MeshRenderer> Renderers { get; } = new();
+
+    /// <summary>Overlay canvases that draw, in the order their objects joined (the host sorts them by their sorting order).</summary>
+    public ComponentRegistry<Canvas> Canvases { get; } = new();
+
+    /// <summary>Audio sources enabled on active objects, in the order their objects joined.</summary>
+    public ComponentRegistry<AudioSource> AudioSources { get; } = new();
 
     internal readonly List<Camera> cameras = new();
 
