@@ -4,7 +4,6 @@ using Flotsam.config;
 using Flotsam.Engine;
 using Flotsam.movement;
 using Flotsam.raft;
-using Flotsam.scene.hud;
 using Flotsam.ui;
 
 namespace Flotsam.scene;
@@ -45,8 +44,8 @@ public static class Level
         var loader = Loader(world, downloads);
         var levelling = loader.GetComponent<OnlineConfigParser>()!.ShipLvlingConfigs;
         var soldiers = SoldierTemplates.For(world);
-        HealthBars.AddTo(soldiers.Recruit.GameObject, soldiers.Heavy.GameObject, soldiers.Sniper.GameObject);
-        DynamicCanvasTemplate.Register(world);
+        UnitHPBarLogicBuilder.AddTo(soldiers.Recruit.GameObject, soldiers.Heavy.GameObject, soldiers.Sniper.GameObject);
+        DynamicCanvasBuilder.Register(world);
         Effects.Register(world);
         var kit = new RaftKit(soldiers, new Spawners.Art(levelling), Spawners.MostSoldiers(levelling));
 
@@ -73,14 +72,14 @@ public static class Level
         var roster = rosterObject.AddComponent<RAFT_SPAWNS>();
         roster.RAFT_player = player.Controller;
         roster.mainRaftControllers = new MainRaftController[EnemyStarts.Length];
-        var marker = CompassMarkers.Template();
+        var marker = CompasScriptBuilder.Template();
         for (int i = 0; i < EnemyStarts.Length; i++)
         {
             var at = Start + EnemyStarts[i];
             float heading = MathF.Atan2(Start.X - at.X, Start.Z - at.Z) * 180 / MathF.PI;
             var enemy = RaftBuilder.Enemy(world, kit, $"Enemy Raft {i + 1}", at, heading);
             PlayArea.Hold(enemy.Root, Start);
-            CompassMarkers.AddTo(enemy.Root, marker);
+            CompasScriptBuilder.AddTo(enemy.Root, marker);
             var ai = enemy.AI!;
             ai.PlayerControl = player.Control;
             ai.Points = points;
@@ -111,7 +110,7 @@ public static class Level
         ui.CanvasDefeat = hud.Defeat;
         ui.CanvasPause = hud.Paused;
         Controls(hud, ui);
-        var social = SocialStart.Build(world, ui);
+        var social = SocialSdkInitBuilder.Build(world, ui);
 
         foreach (var go in new[] { loader, sea, buoys, flotsam, player.Root, rig, bank, rosterObject, uiObject, hud.Canvas, social })
             go.SetActive(true);

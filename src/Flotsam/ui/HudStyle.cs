@@ -1,6 +1,6 @@
 using Flotsam.Engine.Rendering;
 
-namespace Flotsam.scene.hud;
+namespace Flotsam.ui;
 
 /// <summary>The colours the HUD pieces share: dark translucent panels, white text, a friendly green and an enemy red.</summary>
 public static class HudStyle

@@ -2,9 +2,8 @@ using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.Animation;
 using Flotsam.Engine.Rendering;
-using Flotsam.ui;
 
-namespace Flotsam.scene.hud;
+namespace Flotsam.ui;
 
 /// <summary>
 /// Short-lived effects, each a template that pops up where it is copied and removes itself: a

@@ -2,16 +2,15 @@ using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.Rendering;
 using Flotsam.Engine.UI;
-using Flotsam.ui;
 
-namespace Flotsam.scene.hud;
+namespace Flotsam.ui;
 
 /// <summary>
 /// The compass marker of an enemy raft out of sight: a dark badge with the distance in metres and a
 /// red arrow just outside it, pointing from the screen centre towards the raft. The marker halves
 /// itself when it starts, so it is drawn here at twice the size it shows.
 /// </summary>
-public static class CompassMarkers
+public static class CompasScriptBuilder
 {
     const float Badge = 124;
 

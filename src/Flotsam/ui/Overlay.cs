@@ -4,10 +4,8 @@ using Flotsam.Engine;
 using Flotsam.Engine.Rendering;
 using Flotsam.Engine.UI;
 using Flotsam.raft;
-using Flotsam.scene.hud;
-using Flotsam.ui;
 
-namespace Flotsam.scene;
+namespace Flotsam.ui;
 
 /// <summary>
 /// The overlay: the floating joystick over the whole screen (press anywhere, and its ring jumps
@@ -79,15 +77,15 @@ public static class Overlay
 
         var cleared = Widgets.Rect(canvas, "Level Cleared", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).Stretch().GameObject;
         cleared.SetActive(false);
-        LevelClearedPanel.Build(cleared, raft);
+        CanvasLevelUpBuilder.Build(cleared, raft);
         var next = ActionButton(cleared, "Next level", new Vector2(0.5f, 0.5f), new Vector2(0, -150));
         var (defeat, retry) = ScreenPanel(canvas, "Defeat", "Your raft was sunk", "Collect flotsam to grow before you fight.", "Try again");
         var (paused, resume) = ScreenPanel(canvas, "Paused", "Paused", "Esc or the button goes on.", "Resume");
 
-        ProgressBar.Build(canvas, raft);
+        ProgressBarBehaviorBuilder.Build(canvas, raft);
         LevelUpBanner(canvas, raft);
-        Tutorial.Build(canvas, joystick);
-        FrameRateLabel.Build(canvas);
+        TutorObjectBuilder.Build(canvas, joystick);
+        FPScountBuilder.Build(canvas);
 
         return new Parts
         {
