@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Flotsam.art;
 using Flotsam.config;
@@ -25,13 +26,7 @@ public static class Level
     /// Where the roster's three slots put their rafts, each facing the middle: far enough that a new
     /// player has time to gather flotsam before the first fight, near enough that rafts soon come by.
     /// </summary>
-    public static readonly Vector3[] EnemyStarts = { new(-52, 0, 34), new(56, 0, 26), new(8, 0, -60) };
-
-    /// <summary>Enemy rafts roam at a little under half the player's top speed, so the player can catch them or get away.</summary>
-    public const float EnemySpeed = 3.5f;
-
-    /// <summary>Enemy rafts fight from as far as the player does (about 14 units), so neither side outguns the other.</summary>
-    public const float EnemyReach = 200;
+    public static readonly ImmutableArray<Vector3> EnemyStarts = [new(-52, 0, 34), new(56, 0, 26), new(8, 0, -60)];
 
     /// <summary>
     /// Builds the level. With <paramref name="downloads"/> the balance tables are downloaded from that
@@ -47,7 +42,7 @@ public static class Level
         UnitHPBarLogicBuilder.AddTo(soldiers.Recruit.GameObject, soldiers.Heavy.GameObject, soldiers.Sniper.GameObject);
         DynamicCanvasBuilder.Register(world);
         Effects.Register(world);
-        var kit = new RaftKit(soldiers, new Spawners.Art(levelling), Spawners.MostSoldiers(levelling));
+        var kit = RaftKit.For(world, levelling);
 
         var buoys = PlayArea.Buoys(world, Start);
         var points = PlayArea.RoamingPoints(world, Start);
@@ -85,8 +80,8 @@ public static class Level
             ai.Points = points;
             ai.RaftPlayerObject = player.Root;
             ai.raft_spawns = roster;
-            ai.speed = EnemySpeed;
-            ai.RangeAttack = EnemyReach;
+            ai.speed = RaftValues.EnemySpeed;
+            ai.RangeAttack = RaftValues.EnemyReach;
             roster.mainRaftControllers[i] = enemy.Controller;
         }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flotsam.art;
 using Flotsam.Engine;
 
 namespace Flotsam.scene;
@@ -28,5 +29,5 @@ public sealed class SeaUnderCamera : Behaviour
         return along > 0 ? eye + forward * along : eye;
     }
 
-    static float Snap(float v) => MathF.Round(v / Sea.CellSize) * Sea.CellSize;
+    static float Snap(float v) => MathF.Round(v / SeaModel.CellSize) * SeaModel.CellSize;
 }
