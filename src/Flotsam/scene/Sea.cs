@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flotsam.art;
 using Flotsam.Engine;
+using Flotsam.movement;
 using Flotsam.Engine.Rendering;
 
 namespace Flotsam.scene;

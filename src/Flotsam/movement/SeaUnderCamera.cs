@@ -2,7 +2,7 @@ using System.Numerics;
 using Flotsam.art;
 using Flotsam.Engine;
 
-namespace Flotsam.scene;
+namespace Flotsam.movement;
 
 /// <summary>
 /// Keeps the sea centred under the point the main camera looks at, moving it only in whole wave
