@@ -77,7 +77,7 @@ public static class Overlay
         var (paused, resume) = ScreenPanel(canvas, "Paused", "Paused", "Esc or the button goes on.", "Resume");
 
         ProgressBarBehaviorBuilder.Build(canvas, raft);
-        LevelUpBanner(canvas, raft);
+        LevelUpBannerBuilder.Build(canvas, raft);
         TutorObjectBuilder.Build(canvas, joystick);
         FPScountBuilder.Build(canvas);
 
@@ -99,19 +99,6 @@ public static class Overlay
             Resume = resume,
             Sound = sound,
         };
-    }
-
-    /// <summary>"Raft level N" over the middle of the screen for a moment after each level earned, with a burst at the raft.</summary>
-    static void LevelUpBanner(GameObject canvas, MainRaftController raft)
-    {
-        var banner = Box(canvas, "Level Up Banner", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(360, 70), HudStyle.Panel);
-        banner.SetActive(false);
-        var text = Label(banner, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360, 70), 40, TextAlignment.MiddleCenter, TeamPalette.PlayerHull);
-        var show = canvas.AddComponent<LevelUpBanner>();
-        show.Raft = raft;
-        show.Banner = banner;
-        show.Label = text;
-        show.Burst = Effects.LevelUpBurst;
     }
 
     static Joystick Joystick(GameObject canvas)
