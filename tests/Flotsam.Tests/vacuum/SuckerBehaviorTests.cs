@@ -3,6 +3,7 @@ using Flotsam.art;
 using Flotsam.Engine;
 using Flotsam.Engine.Physics;
 using Flotsam.scene;
+using Flotsam.vacuum;
 
 namespace Flotsam.Tests.vacuum;
 
@@ -18,7 +19,7 @@ public class SuckerBehaviorTests
     // comes a good way before its corners, swinging round as it turns to the vacuum, can meet that
     // raft's bow, so the first steps of a pull are the pull alone.
     static RaftRig VisitorAhead(SeaScene sea, string tag) =>
-        sea.Raft(tag, 1, RaftModel.NozzleEnd + 2 * RaftBuilder.VacuumRadius + RaftModel.Size.X / 2 - Gap, heading: 90);
+        sea.Raft(tag, 1, RaftModel.NozzleEnd + 2 * VacuumValues.VacuumRadius + RaftModel.Size.X / 2 - Gap, heading: 90);
 
     [Theory]
     [InlineData("Player", "Enemy")]
