@@ -92,6 +92,8 @@ public static class Level
         ui.raft_spawn = roster;
         player.Controller.mainUIController = ui;
         player.Control!.mainUIController = ui;
+        // The game stands still while its window is out of sight.
+        world.Window.HiddenChanged += ui.SetHidden;
 
         var hud = Overlay.Build(world, player.Controller);
         player.Controller.UI_Slider_level = hud.Kills;

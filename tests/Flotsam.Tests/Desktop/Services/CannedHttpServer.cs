@@ -2,17 +2,21 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Flotsam.Tests.Engine.Services;
+namespace Flotsam.Tests.Desktop.Services;
 
 /// <summary>
 /// A one-trick HTTP server on 127.0.0.1: it answers every request with the same response, or,
-/// when made <see cref="Silent"/>, accepts the connection and never says a word.
+/// when made <see cref="Silent"/>, reads the request and never says a word.
 /// </summary>
 sealed class CannedHttpServer : IDisposable
 {
     readonly TcpListener listener = new(IPAddress.Loopback, 0);
     readonly byte[]? response;
     readonly List<TcpClient> connections = new();
+    int requestsSeen;
+
+    /// <summary>Requests whose head has arrived in full, answered or not.</summary>
+    public int RequestsSeen => Volatile.Read(ref requestsSeen);
 
     public CannedHttpServer(int status, string body)
         : this(Encoding.UTF8.GetBytes(
@@ -57,7 +61,7 @@ sealed class CannedHttpServer : IDisposable
             {
                 var connection = await listener.AcceptTcpClientAsync();
                 lock (connections) connections.Add(connection);
-                if (response != null) _ = AnswerAsync(connection);
+                _ = AnswerAsync(connection);
             }
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException)
@@ -77,6 +81,9 @@ sealed class CannedHttpServer : IDisposable
             if (read == 0) return;
             request.Append(Encoding.ASCII.GetString(buffer, 0, read));
         }
+        Interlocked.Increment(ref requestsSeen);
+        // A silent server holds the connection open until it is disposed.
+        if (response == null) return;
         await stream.WriteAsync(response);
         connection.Dispose();
     }

@@ -1,4 +1,4 @@
-namespace Flotsam.Tests.Engine.Services;
+namespace Flotsam.Tests.Desktop.Services;
 
 /// <summary>A fresh folder under the system's temp folder, removed with everything in it at the end.</summary>
 sealed class TempFolder : IDisposable

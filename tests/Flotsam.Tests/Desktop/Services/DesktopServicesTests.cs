@@ -1,7 +1,8 @@
 using Flotsam.Engine;
+using Flotsam.Desktop.Services;
 using Flotsam.Engine.Services;
 
-namespace Flotsam.Tests.Engine.Services;
+namespace Flotsam.Tests.Desktop.Services;
 
 public class DesktopServicesTests
 {

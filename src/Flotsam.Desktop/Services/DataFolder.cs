@@ -1,4 +1,7 @@
-namespace Flotsam.Engine.Services;
+using Flotsam.Engine;
+using Flotsam.Engine.Services;
+
+namespace Flotsam.Desktop.Services;
 
 /// <summary>
 /// Where the game keeps what it writes (settings, log, analytics): the folder given on the command

@@ -1,4 +1,7 @@
-namespace Flotsam.Engine.Services;
+using Flotsam.Engine;
+using Flotsam.Engine.Services;
+
+namespace Flotsam.Desktop.Services;
 
 /// <summary>The services of a game played on this machine, keeping their files in one data folder.</summary>
 public static class DesktopServices

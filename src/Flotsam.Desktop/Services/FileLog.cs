@@ -1,6 +1,9 @@
 using System.Globalization;
 
-namespace Flotsam.Engine.Services;
+using Flotsam.Engine;
+using Flotsam.Engine.Services;
+
+namespace Flotsam.Desktop.Services;
 
 /// <summary>
 /// The log: each line goes to the console (errors to stderr) and to <c>flotsam.log</c> in the

@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Text;
 
-namespace Flotsam.Engine.Services;
+using Flotsam.Engine;
+using Flotsam.Engine.Services;
+
+namespace Flotsam.Desktop.Services;
 
 /// <summary>
 /// HTTP GET over one shared <see cref="HttpClient"/>. Each request runs on the thread pool and

@@ -1,4 +1,4 @@
-namespace Flotsam.Tests.Engine.Services;
+namespace Flotsam.Tests.Desktop.Services;
 
 /// <summary>A clock stopped at one moment, so that time stamps in files can be checked exactly.</summary>
 sealed class FixedClock(DateTimeOffset now) : TimeProvider

@@ -3,7 +3,10 @@ using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
-namespace Flotsam.Engine.Services;
+using Flotsam.Engine;
+using Flotsam.Engine.Services;
+
+namespace Flotsam.Desktop.Services;
 
 /// <summary>
 /// Appends each event to <c>analytics.jsonl</c> in the data folder, one JSON object a line:

@@ -1,6 +1,7 @@
+using Flotsam.Desktop.Services;
 using Flotsam.Engine.Services;
 
-namespace Flotsam.Tests.Engine.Services;
+namespace Flotsam.Tests.Desktop.Services;
 
 public class DataFolderTests
 {

@@ -1,7 +1,8 @@
 using System.Text.Json;
+using Flotsam.Desktop.Services;
 using Flotsam.Engine.Services;
 
-namespace Flotsam.Tests.Engine.Services;
+namespace Flotsam.Tests.Desktop.Services;
 
 public class FileAnalyticsTests
 {

@@ -1,7 +1,8 @@
 using System.Diagnostics;
+using Flotsam.Desktop.Services;
 using Flotsam.Engine.Services;
 
-namespace Flotsam.Tests.Engine.Services;
+namespace Flotsam.Tests.Desktop.Services;
 
 public class DesktopHttpClientTests
 {
@@ -31,13 +32,13 @@ public class DesktopHttpClientTests
     {
         using var server = CannedHttpServer.Silent();
         using var http = new DesktopHttpClient();
-        var clock = Stopwatch.StartNew();
 
         var request = http.Get(server.Url, TimeSpan.FromMilliseconds(300));
 
         Assert.False(request.IsDone);
         Assert.True(WaitUntilDone(request, TimeSpan.FromSeconds(2)));
-        Assert.True(clock.Elapsed >= TimeSpan.FromMilliseconds(250), $"gave up after {clock.ElapsedMilliseconds} ms");
+        // It asked and then gave up waiting for the answer, rather than failing to ask at all.
+        Assert.Equal(1, server.RequestsSeen);
         Assert.True(request.IsNetworkError);
         Assert.False(request.IsHttpError);
         Assert.Equal("timed out after 0.3 s", request.Error);

@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Flotsam.Engine.Services;
+using Flotsam.Engine;
+using Flotsam.Engine.Services;
+
+namespace Flotsam.Desktop.Services;
 
 /// <summary>
 /// Settings kept in <c>settings.json</c> in the data folder: one JSON object of key → integer.
