@@ -45,7 +45,7 @@ public sealed partial class MainRaftController
 
     /// <summary>
     /// One more enemy raft sunk by the player: the kill bar moves on, and the level is won once the
-    /// level's quota is reached (again at every kill after that).
+    /// level's quota is reached (a later kill tells the screen controller again, which keeps the first).
     /// </summary>
     public void CheckKills()
     {
