@@ -17,7 +17,7 @@ namespace Flotsam.raft;
 /// <summary>
 /// The spine of every raft, the player's and each enemy's: its state, its buildings and soldiers,
 /// and what it recorded at start so that a level reset can put it back. This file holds the state,
-/// the start-up and the frame step; levelling and defeat have files of their own.
+/// the start-up and the frame step; levelling, fights and defeat have files of their own.
 /// </summary>
 public sealed partial class MainRaftController : Behaviour
 {
