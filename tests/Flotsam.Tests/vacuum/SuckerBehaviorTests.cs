@@ -3,6 +3,7 @@ using Flotsam.art;
 using Flotsam.Engine;
 using Flotsam.Engine.Physics;
 using Flotsam.scene;
+using Flotsam.vacuum;
 
 namespace Flotsam.Tests.vacuum;
 
@@ -19,7 +20,7 @@ public class SuckerBehaviorTests
     // raft's bow, so the first steps of a pull are the pull alone.
     static RaftRig VisitorAhead(SeaScene sea, string tag) => sea.Raft(tag, Ahead.X, Ahead.Z, heading: 90);
 
-    static readonly Vector3 Ahead = new(1, 0, RaftModel.NozzleEnd + 2 * RaftBuilder.VacuumRadius + RaftModel.Size.X / 2 - Gap);
+    static readonly Vector3 Ahead = new(1, 0, RaftModel.NozzleEnd + 2 * VacuumValues.VacuumRadius + RaftModel.Size.X / 2 - Gap);
 
     [Theory]
     [InlineData("Player", "Enemy")]

@@ -2,16 +2,15 @@ using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.Rendering;
 using Flotsam.Engine.UI;
-using Flotsam.ui;
 
-namespace Flotsam.scene.hud;
+namespace Flotsam.ui;
 
 /// <summary>
 /// The compass marker of an enemy raft out of sight: a dark badge with the distance in metres and a
 /// red arrow just outside it, pointing from the screen centre towards the raft. The marker halves
 /// itself when it starts, so it is drawn here at twice the size it shows.
 /// </summary>
-public static class CompassMarkers
+public static class CompasScriptBuilder
 {
     const float Badge = 124;
 
@@ -26,10 +25,10 @@ public static class CompassMarkers
     /// <summary>The marker prefab, anchored to the screen centre; its parts start hidden until its first late frame.</summary>
     public static CompasScript Template()
     {
-        var root = GameObject.CreatePrefab("Compass Marker");
+        var root = GameObject.CreatePrefab("Compas Marker");
         root.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(Badge, Badge));
         var badge = root.AddComponent<Image>();
-        badge.Sprite = new Sprite("Compass Badge", SpriteShape.Circle);
+        badge.Sprite = new Sprite("Compas Badge", SpriteShape.Circle);
         badge.Color = HudStyle.Panel;
         badge.Enabled = false;
 
@@ -37,7 +36,7 @@ public static class CompassMarkers
         var arrow = root.AddChild("Arrow");
         arrow.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(76, 56), new Vector2(0.5f, -1.05f));
         var arrowImage = arrow.AddComponent<Image>();
-        arrowImage.Sprite = new Sprite("Compass Arrow", SpriteShape.Arrow);
+        arrowImage.Sprite = new Sprite("Compas Arrow", SpriteShape.Arrow);
         arrowImage.Color = HudStyle.Foe;
         arrowImage.Enabled = false;
 

@@ -2,15 +2,14 @@ using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.UI;
 using Flotsam.raft;
-using Flotsam.ui;
 
-namespace Flotsam.scene.hud;
+namespace Flotsam.ui;
 
 /// <summary>
 /// The bar towards the raft's next level, captioned on a panel, at the top centre under the HUD line and its
 /// kill bar. The slider is the bar's track; its fill image shows the progress.
 /// </summary>
-public static class ProgressBar
+public static class ProgressBarBehaviorBuilder
 {
     public static readonly Vector2 BarSize = new(290, 12);
 

@@ -1,15 +1,14 @@
 using Flotsam.Engine;
 using Flotsam.Engine.UI;
-using Flotsam.ui;
 
-namespace Flotsam.scene.hud;
+namespace Flotsam.ui;
 
 /// <summary>
 /// The template of the overlay that carries compass markers and health bars, registered in a world's
 /// resources as "DynamicCanvas"; the first marker or bar that needs it makes the copy in use. It is
 /// drawn under the other overlays, so that the HUD and the screens cover the bars.
 /// </summary>
-public static class DynamicCanvasTemplate
+public static class DynamicCanvasBuilder
 {
     public const int SortingOrder = -1;
 

@@ -4,10 +4,8 @@ using Flotsam.Engine;
 using Flotsam.Engine.Rendering;
 using Flotsam.Engine.UI;
 using Flotsam.raft;
-using Flotsam.scene.hud;
-using Flotsam.ui;
 
-namespace Flotsam.scene;
+namespace Flotsam.ui;
 
 /// <summary>
 /// The overlay: the floating joystick over the whole screen (press anywhere, and its ring jumps
@@ -17,12 +15,6 @@ namespace Flotsam.scene;
 /// </summary>
 public static class Overlay
 {
-    static readonly Color Panel = HudStyle.Panel;
-    static readonly Color Screen = HudStyle.Card;
-    static readonly Color ButtonColour = Color.FromHex(0xFFB21F);
-    static readonly Color ButtonText = Color.FromHex(0x2A1A05);
-    static readonly Color Caption = HudStyle.Caption;
-
     /// <summary>The overlay's parts that the level links to the game.</summary>
     public sealed class Parts
     {
@@ -51,27 +43,27 @@ public static class Overlay
         canvas.AddComponent<Canvas>();
         var joystick = Joystick(canvas);
 
-        var top = Box(canvas, "Level Panel", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(320, 78), Panel);
+        var top = Box(canvas, "Level Panel", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(320, 78), HudStyle.Panel);
         var gameLevel = Label(top, "Game Level", new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(320, 34), 30, TextAlignment.UpperCenter, Color.White);
         var bar = top.AddChild("Kill Progress");
         bar.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0), new Vector2(290, 10), new Vector2(0.5f, 0)).AnchoredPosition = new Vector2(0, 30);
         var kills = bar.AddComponent<Slider>();
         kills.BackgroundColor = new Color(0, 0, 0, 0.45f);
         kills.FillColor = TeamPalette.PlayerHull;
-        var killText = Label(top, "Kill Count", new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(320, 24), 18, TextAlignment.LowerCenter, Caption);
+        var killText = Label(top, "Kill Count", new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(320, 24), 18, TextAlignment.LowerCenter, HudStyle.Caption);
         var killLabel = top.AddComponent<KillCountLabel>();
         killLabel.Raft = raft;
         killLabel.Label = killText;
 
-        var stats = Box(canvas, "Raft Panel", new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -12), new Vector2(215, 128), Panel);
+        var stats = Box(canvas, "Raft Panel", new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -12), new Vector2(215, 128), HudStyle.Panel);
         var raftLevel = Label(stats, "Raft Level", new Vector2(0, 1), new Vector2(14, -8), new Vector2(200, 30), 26, TextAlignment.UpperLeft, TeamPalette.PlayerHull);
         var flotsam = Label(stats, "Flotsam", new Vector2(0, 1), new Vector2(14, -42), new Vector2(200, 24), 20, TextAlignment.UpperLeft, Color.White);
         var status = stats.AddComponent<RaftStatusLine>();
         status.Raft = raft;
         status.Label = flotsam;
-        Label(stats, "HP Caption", new Vector2(0, 1), new Vector2(14, -70), new Vector2(60, 24), 18, TextAlignment.UpperLeft, Caption).Value = "HP";
+        Label(stats, "HP Caption", new Vector2(0, 1), new Vector2(14, -70), new Vector2(60, 24), 18, TextAlignment.UpperLeft, HudStyle.Caption).Value = "HP";
         var hp = Label(stats, "Hit Points", new Vector2(0, 1), new Vector2(70, -70), new Vector2(150, 24), 20, TextAlignment.UpperLeft, Color.White);
-        Label(stats, "DPS Caption", new Vector2(0, 1), new Vector2(14, -96), new Vector2(60, 24), 18, TextAlignment.UpperLeft, Caption).Value = "DPS";
+        Label(stats, "DPS Caption", new Vector2(0, 1), new Vector2(14, -96), new Vector2(60, 24), 18, TextAlignment.UpperLeft, HudStyle.Caption).Value = "DPS";
         var dps = Label(stats, "Damage Per Second", new Vector2(0, 1), new Vector2(70, -96), new Vector2(150, 24), 20, TextAlignment.UpperLeft, Color.White);
 
         var pause = SmallButton(canvas, "Pause Button", new Vector2(-12, -12), "Pause");
@@ -79,15 +71,15 @@ public static class Overlay
 
         var cleared = Widgets.Rect(canvas, "Level Cleared", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).Stretch().GameObject;
         cleared.SetActive(false);
-        LevelClearedPanel.Build(cleared, raft);
+        CanvasLevelUpBuilder.Build(cleared, raft);
         var next = ActionButton(cleared, "Next level", new Vector2(0.5f, 0.5f), new Vector2(0, -150));
         var (defeat, retry) = ScreenPanel(canvas, "Defeat", "Your raft was sunk", "Collect flotsam to grow before you fight.", "Try again");
         var (paused, resume) = ScreenPanel(canvas, "Paused", "Paused", "Esc or the button goes on.", "Resume");
 
-        ProgressBar.Build(canvas, raft);
-        LevelUpBanner(canvas, raft);
-        Tutorial.Build(canvas, joystick);
-        FrameRateLabel.Build(canvas);
+        ProgressBarBehaviorBuilder.Build(canvas, raft);
+        LevelUpBannerBuilder.Build(canvas, raft);
+        TutorObjectBuilder.Build(canvas, joystick);
+        FPScountBuilder.Build(canvas);
 
         return new Parts
         {
@@ -107,19 +99,6 @@ public static class Overlay
             Resume = resume,
             Sound = sound,
         };
-    }
-
-    /// <summary>"Raft level N" over the middle of the screen for a moment after each level earned, with a burst at the raft.</summary>
-    static void LevelUpBanner(GameObject canvas, MainRaftController raft)
-    {
-        var banner = Box(canvas, "Level Up Banner", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(360, 70), Panel);
-        banner.SetActive(false);
-        var text = Label(banner, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360, 70), 40, TextAlignment.MiddleCenter, TeamPalette.PlayerHull);
-        var show = canvas.AddComponent<LevelUpBanner>();
-        show.Raft = raft;
-        show.Banner = banner;
-        show.Label = text;
-        show.Burst = Effects.LevelUpBurst;
     }
 
     static Joystick Joystick(GameObject canvas)
@@ -159,7 +138,7 @@ public static class Overlay
 
     static Button SmallButton(GameObject canvas, string name, Vector2 at, string caption)
     {
-        var box = Box(canvas, name, new Vector2(1, 1), new Vector2(1, 1), at, new Vector2(140, 42), Panel);
+        var box = Box(canvas, name, new Vector2(1, 1), new Vector2(1, 1), at, new Vector2(140, 42), HudStyle.Panel);
         Label(box, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140, 42), 20, TextAlignment.MiddleCenter, Color.White).Value = caption;
         return box.AddComponent<Button>();
     }
@@ -167,18 +146,18 @@ public static class Overlay
     /// <summary>A screen over the middle of the picture: a title, a line under it and one button. Hidden until shown.</summary>
     static (GameObject Screen, Button Button) ScreenPanel(GameObject canvas, string name, string title, string line, string action)
     {
-        var screen = Box(canvas, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 300), Screen);
+        var screen = Box(canvas, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 300), HudStyle.Card);
         screen.SetActive(false);
         Label(screen, "Title", new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(500, 56), 46, TextAlignment.UpperCenter, Color.White).Value = title;
-        Label(screen, "Line", new Vector2(0.5f, 1), new Vector2(0, -104), new Vector2(500, 30), 22, TextAlignment.UpperCenter, Caption).Value = line;
+        Label(screen, "Line", new Vector2(0.5f, 1), new Vector2(0, -104), new Vector2(500, 30), 22, TextAlignment.UpperCenter, HudStyle.Caption).Value = line;
         return (screen, ActionButton(screen, action, new Vector2(0.5f, 0), new Vector2(0, 34 + 32)));
     }
 
     /// <summary>The big button of a screen, centred on the given point.</summary>
     static Button ActionButton(GameObject screen, string action, Vector2 anchor, Vector2 at)
     {
-        var button = Box(screen, "Button", anchor, new Vector2(0.5f, 0.5f), at, new Vector2(240, 64), ButtonColour);
-        Label(button, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 64), 30, TextAlignment.MiddleCenter, ButtonText).Value = action;
+        var button = Box(screen, "Button", anchor, new Vector2(0.5f, 0.5f), at, new Vector2(240, 64), HudStyle.Button);
+        Label(button, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 64), 30, TextAlignment.MiddleCenter, HudStyle.ButtonText).Value = action;
         return button.AddComponent<Button>();
     }
 }

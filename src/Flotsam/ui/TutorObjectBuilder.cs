@@ -2,16 +2,15 @@ using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.Rendering;
 using Flotsam.Engine.UI;
-using Flotsam.ui;
 
-namespace Flotsam.scene.hud;
+namespace Flotsam.ui;
 
 /// <summary>
 /// The steering demonstration: a stick and a hand over the joystick's resting place, played by
 /// <see cref="TutorObject"/> at every start of the level, and a one-line hint beside it, clear of the
 /// hand's path, that goes away after a while.
 /// </summary>
-public static class Tutorial
+public static class TutorObjectBuilder
 {
     /// <summary>Game seconds the hint stays up.</summary>
     public const float HintSeconds = 12f;

@@ -3,7 +3,7 @@ using Flotsam.Engine;
 using Flotsam.Engine.Rendering;
 using Flotsam.Engine.UI;
 
-namespace Flotsam.scene.hud;
+namespace Flotsam.ui;
 
 /// <summary>Small makers of the widgets the HUD builders share.</summary>
 static class Widgets

@@ -4,13 +4,13 @@ using Flotsam.Engine.Rendering;
 using Flotsam.Engine.UI;
 using Flotsam.units;
 
-namespace Flotsam.scene.hud;
+namespace Flotsam.ui;
 
 /// <summary>
 /// The soldiers' health bars: a slim bar over each soldier, green for the player's and red for the
 /// enemies', showing only once the soldier has been hurt.
 /// </summary>
-public static class HealthBars
+public static class UnitHPBarLogicBuilder
 {
     public static readonly Vector2 Size = new(28, 5);
 

@@ -1,7 +1,7 @@
 using Flotsam.Engine;
-using Flotsam.ui;
+using Flotsam.units;
 
-namespace Flotsam.units;
+namespace Flotsam.ui;
 
 /// <summary>Gives its soldier a health bar on the dynamic overlay when the soldier starts.</summary>
 public sealed class UnitHPBarAbility : Behaviour

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.UI;
-using Flotsam.ui;
 
-namespace Flotsam.scene.hud;
+namespace Flotsam.ui;
 
 /// <summary>The frame rate in small type in the top right corner.</summary>
-public static class FrameRateLabel
+public static class FPScountBuilder
 {
     public static FPScount Build(GameObject overlayCanvas)
     {

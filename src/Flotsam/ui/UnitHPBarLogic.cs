@@ -2,8 +2,9 @@ using System.Numerics;
 using Flotsam.config;
 using Flotsam.Engine;
 using Flotsam.Engine.UI;
+using Flotsam.units;
 
-namespace Flotsam.units;
+namespace Flotsam.ui;
 
 /// <summary>
 /// A soldier's health bar: every late frame it stands above its soldier (5 units unless the template says otherwise) on screen and fills

@@ -2,11 +2,12 @@ using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.UI;
 using Flotsam.raft;
-using Flotsam.scene.hud;
 using Flotsam.ui;
 using Flotsam.units;
 
-namespace Flotsam.Tests.units;
+using Flotsam.Tests.units;
+
+namespace Flotsam.Tests.ui;
 
 public class UnitHPBarTests
 {
@@ -15,7 +16,7 @@ public class UnitHPBarTests
     {
         public readonly UnitScene Units;
         public readonly Camera Camera;
-        public readonly UnitHPBarLogic Template = HealthBars.Template();
+        public readonly UnitHPBarLogic Template = UnitHPBarLogicBuilder.Template();
 
         public BarScene(bool tablesNow = true, float aboveUnit = 5)
         {
@@ -26,7 +27,7 @@ public class UnitHPBarTests
             cam.Transform.Position = new Vector3(0, 40, -30);
             cam.Transform.LookAt(Vector3.Zero);
             Camera = cam.AddComponent<Camera>();
-            DynamicCanvasTemplate.Register(Units.World);
+            DynamicCanvasBuilder.Register(Units.World);
         }
 
         /// <summary>A recruit (100 hit points) on the raft with a health bar; it starts in the next frame.</summary>
@@ -86,9 +87,9 @@ public class UnitHPBarTests
         var theirs = scene.Soldier(scene.Units.Enemy);
         scene.Units.Frame();
 
-        Assert.Same(HealthBars.FriendFill, BarScene.BarOf(ours).Fill!.Sprite);
+        Assert.Same(UnitHPBarLogicBuilder.FriendFill, BarScene.BarOf(ours).Fill!.Sprite);
         Assert.Same(scene.Template.RedFill, BarScene.BarOf(theirs).Fill!.Sprite);
-        Assert.Same(HealthBars.FriendFill, scene.Template.Fill!.Sprite);
+        Assert.Same(UnitHPBarLogicBuilder.FriendFill, scene.Template.Fill!.Sprite);
     }
 
     [Fact]
@@ -115,7 +116,7 @@ public class UnitHPBarTests
 
     [Theory]
     [InlineData(5f)]
-    [InlineData(HealthBars.AboveSoldier)]
+    [InlineData(UnitHPBarLogicBuilder.AboveSoldier)]
     public void Bar_stands_above_its_soldier_on_screen_follows_it_and_goes_after_it(float above)
     {
         var scene = new BarScene(aboveUnit: above);

@@ -1,8 +1,8 @@
 using Flotsam.Engine.Rendering;
 
-namespace Flotsam.scene.hud;
+namespace Flotsam.ui;
 
-/// <summary>The colours the HUD pieces share: dark translucent panels, white text, a friendly green and an enemy red.</summary>
+/// <summary>The colours the HUD pieces share: dark translucent panels, white text, a friendly green, an enemy red and amber buttons.</summary>
 public static class HudStyle
 {
     public static readonly Color Panel = new(0.05f, 0.12f, 0.22f, 0.72f);
@@ -13,4 +13,6 @@ public static class HudStyle
     public static readonly Color Friend = Color.FromHex(0x5BE36B);
     public static readonly Color Foe = Color.FromHex(0xFF4A3D);
     public static readonly Color Progress = Color.FromHex(0x4FC3F7);
+    public static readonly Color Button = Color.FromHex(0xFFB21F);
+    public static readonly Color ButtonText = Color.FromHex(0x2A1A05);
 }

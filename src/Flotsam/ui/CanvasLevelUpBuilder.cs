@@ -2,16 +2,15 @@ using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.UI;
 using Flotsam.raft;
-using Flotsam.ui;
 
-namespace Flotsam.scene.hud;
+namespace Flotsam.ui;
 
 /// <summary>
 /// The card in the middle of the level-cleared screen: a title, the rafts sunk and the time the
 /// level took, filled in by <see cref="CanvasLevelUp"/> each time the screen is shown. Room is left
 /// under it for the screen's own buttons.
 /// </summary>
-public static class LevelClearedPanel
+public static class CanvasLevelUpBuilder
 {
     public static readonly Vector2 CardSize = new(520, 300);
 

@@ -1,10 +1,9 @@
 using Flotsam.Engine;
-using Flotsam.ui;
 
-namespace Flotsam.scene.hud;
+namespace Flotsam.ui;
 
 /// <summary>The object that starts the social SDK, built asleep; the level wakes it with the rest.</summary>
-public static class SocialStart
+public static class SocialSdkInitBuilder
 {
     public static GameObject Build(World world, MainUIController? pause = null)
     {

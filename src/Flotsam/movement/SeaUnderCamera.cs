@@ -1,7 +1,8 @@
 using System.Numerics;
+using Flotsam.art;
 using Flotsam.Engine;
 
-namespace Flotsam.scene;
+namespace Flotsam.movement;
 
 /// <summary>
 /// Keeps the sea centred under the point the main camera looks at, moving it only in whole wave
@@ -28,5 +29,5 @@ public sealed class SeaUnderCamera : Behaviour
         return along > 0 ? eye + forward * along : eye;
     }
 
-    static float Snap(float v) => MathF.Round(v / Sea.CellSize) * Sea.CellSize;
+    static float Snap(float v) => MathF.Round(v / SeaModel.CellSize) * SeaModel.CellSize;
 }
