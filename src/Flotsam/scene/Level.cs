@@ -113,19 +113,11 @@ public static class Level
             go.SetActive(true);
     }
 
-    /// <summary>What the overlay's buttons do: each screen's button hides its screen and starts the level again.</summary>
+    /// <summary>What the overlay's buttons do: each end screen's button leaves that screen for the next attempt.</summary>
     static void Controls(Overlay.Parts hud, MainUIController ui)
     {
-        hud.NextLevel.OnClick += () =>
-        {
-            hud.LevelCleared.SetActive(false);
-            ui.LevelUp();
-        };
-        hud.TryAgain.OnClick += () =>
-        {
-            hud.Defeat.SetActive(false);
-            ui.ResetLevel();
-        };
+        hud.NextLevel.OnClick += () => ui.LeaveScreen(LevelFlow.LevelClearedShown);
+        hud.TryAgain.OnClick += () => ui.LeaveScreen(LevelFlow.DefeatShown);
         hud.Pause.OnClick += ui.TogglePause;
         hud.Resume.OnClick += ui.UnPauseGame;
         var soundCaption = hud.Sound.GetComponentInChildren<Engine.UI.Text>(includeInactive: true)!;
