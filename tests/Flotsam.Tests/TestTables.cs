@@ -42,6 +42,6 @@ static class TestTables
     {
         Layers.Configure(world.Physics);
         var rows = ShipLvlingConfig.Table.Read(levelling ?? ShipLvlingConfig.Table.BuiltInText());
-        return new RaftKit(SoldierTemplates.For(world), new Spawners.Art(rows), Spawners.MostSoldiers(rows));
+        return RaftKit.For(world, rows);
     }
 }

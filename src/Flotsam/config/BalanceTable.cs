@@ -36,7 +36,7 @@ public sealed class BalanceTable<T> : IBalanceTable
 {
     readonly Func<OrderedDictionary<string, List<string?>>, T> create;
     readonly bool ignoreSpaces;
-    readonly TableColumn<T>[] columns;
+    readonly IReadOnlyList<TableColumn<T>> columns;
 
     /// <param name="create">the record's constructor, which fills itself with <see cref="Fill"/>.</param>
     /// <param name="key">the header of the key column, or null.</param>
@@ -46,12 +46,12 @@ public sealed class BalanceTable<T> : IBalanceTable
         Name = name;
         this.create = create;
         this.ignoreSpaces = ignoreSpaces;
-        this.columns = columns;
+        this.columns = [.. columns];
         if (key != null) Key = Column(key);
         var known = new List<string>();
         foreach (var column in columns) if (column.IsRead) known.Add(column.Header);
         foreach (var column in columns) if (!column.IsRead) known.Add(column.Header);
-        KnownHeaders = known;
+        KnownHeaders = [.. known];
     }
 
     public string Name { get; }
@@ -132,8 +132,8 @@ public sealed class BalanceTable<T> : IBalanceTable
         var values = new List<int[]>();
         foreach (var row in Read(text))
         {
-            var fields = new int[columns.Length];
-            for (int i = 0; i < columns.Length; i++) fields[i] = columns[i].ValueOf(row);
+            var fields = new int[columns.Count];
+            for (int i = 0; i < columns.Count; i++) fields[i] = columns[i].ValueOf(row);
             values.Add(fields);
         }
         return values;

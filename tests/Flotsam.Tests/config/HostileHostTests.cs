@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Flotsam.Engine.Services;
+using Flotsam.Desktop.Services;
 
 namespace Flotsam.Tests.config;
 
