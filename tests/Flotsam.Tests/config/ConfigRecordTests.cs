@@ -87,6 +87,26 @@ public class ConfigRecordTests
         Assert.Equal(expected, row[column]);
     }
 
+    // Each column must fill and read back the field it names, and the columns must be the record's
+    // fields in declared order, which is the order tables dump prints them in.
+    [Theory]
+    [InlineData(typeof(UnitsConfig))]
+    [InlineData(typeof(ShipLvlingConfig))]
+    [InlineData(typeof(RespawnConfig))]
+    [InlineData(typeof(LvlsConfig))]
+    public void Each_column_fills_the_field_it_names_and_the_columns_are_the_record_s_fields(Type record)
+    {
+        var described = (IBalanceTable)record.GetField("Table")!.GetValue(null)!;
+        var columns = described.Columns;
+        var text = string.Join(",", columns.Select(c => c.Header)) + "\n" + string.Join(",", columns.Select((_, i) => i + 1)) + "\n";
+
+        Assert.Equal(Enumerable.Range(1, columns.Count), Assert.Single(described.Values(text)));
+        var row = Activator.CreateInstance(record, CSVparser.ParseConfig(text).Single())!;
+        var fields = record.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public).OrderBy(f => f.MetadataToken).ToList();
+        Assert.Equal(fields.Select(f => f.Name), columns.Select(c => c.Field));
+        Assert.Equal(Enumerable.Range(1, columns.Count), fields.Select(f => Convert.ToInt32(f.GetValue(row))));
+    }
+
     [Fact]
     public void A_record_without_keys_gives_every_field_its_default()
     {
