@@ -4,7 +4,6 @@ using Flotsam.Engine;
 using Flotsam.Engine.Services;
 using Flotsam.raft;
 using Flotsam.scene;
-using Flotsam.scene.hud;
 using Flotsam.ui;
 
 namespace Flotsam.Tests;
@@ -12,10 +11,12 @@ namespace Flotsam.Tests;
 /// <summary>
 /// A level put together piece by piece from the level's own builders, so that a case gets the objects
 /// the game makes and only the ones it asks for: the collision layers and the raft kit always, then
-/// on demand the tables' loader, the player's raft, enemy rafts, pickups, the drifts, the camera rig,
-/// the palette, the roster, the screen controller and the overlay. Whatever a case does not ask for
-/// is left out. Every piece is built asleep; <see cref="Wake"/> brings pieces into play and starts
-/// them as the level's first frame would, so that a case sets its state on started behaviours.
+/// on demand the tables' loader, the player's raft, enemy rafts, pickups, the roster, the screen
+/// controller and the overlay. Whatever a case does not ask for (the drifts, the camera, the sea, the
+/// palette, the roster's rafts in play...) is left out; a case that wants the whole level builds it
+/// with the level's own build. Every piece is built asleep; <see cref="Wake"/> brings pieces into
+/// play and starts them as the level's first frame would, so that a case sets its state on started
+/// behaviours.
 /// </summary>
 sealed class TestLevel
 {
@@ -48,22 +49,15 @@ sealed class TestLevel
     }
 
     /// <summary>An enemy raft as the raft builder makes the roster's templates, held on the play area as they are.</summary>
-    public RaftParts Enemy(Vector3 at, float heading = 0, string name = "Enemy Raft")
+    public RaftParts Enemy(Vector3 at, float heading = 0)
     {
-        var raft = RaftBuilder.Enemy(World, Kit, name, at, heading);
+        var raft = RaftBuilder.Enemy(World, Kit, "Enemy Raft", at, heading);
         PlayArea.Hold(raft.Root, Level.Start);
         return raft;
     }
 
     /// <summary>A pickup from the drift builder at the given place (floating at its kind's height), awake.</summary>
-    public GameObject Pickup(Vector3 at) => Flotsam.scene.Drifts.One(World, at);
-
-    /// <summary>The level's drifts of pickups.</summary>
-    public GameObject Drifts() => Flotsam.scene.Drifts.Build(World, Level.Start);
-
-    public GameObject CameraRig() => Flotsam.scene.CameraRig.Build(World, Level.Start);
-
-    public GameObject Palette() => Level.Palette(World);
+    public GameObject Pickup(Vector3 at) => Drifts.One(World, at);
 
     /// <summary>The roster with its three template rafts, hunting the given player's raft.</summary>
     public RAFT_SPAWNS Roster(RaftParts player) => Level.Roster(World, Kit, player, PlayArea.RoamingPoints(World, Level.Start));

@@ -3,11 +3,8 @@ using Flotsam.Engine;
 using Flotsam.Engine.Animation;
 using Flotsam.Engine.Audio;
 using Flotsam.Engine.Physics;
-using Flotsam.Engine.UI;
 using Flotsam.movement;
 using Flotsam.raft;
-using Flotsam.scene;
-using Flotsam.ui;
 
 namespace Flotsam.Tests.movement;
 
