@@ -45,10 +45,8 @@ public sealed class PlayedLevelLoop : IBenchLoop
         frames++;
         for (int i = 0; i < roster.RAFTS.Length; i++)
             if (roster.RAFTS[i] is { IsDestroyed: false } raft && raft._raftInfo._isAlive) raftFrames++;
-        var screen = ui.CanvasLevelUp is { ActiveSelf: true } won ? won : ui.CanvasDefeat is { ActiveSelf: true } lost ? lost : null;
-        if (screen == null) return;
+        if (ui.Flow is not (LevelFlow.LevelClearedShown or LevelFlow.DefeatShown)) return;
         LevelsEnded++;
-        screen.SetActive(false);
         ui.ResetLevel();
     }
 }

@@ -1,10 +1,10 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Flotsam.art;
 using Flotsam.config;
 using Flotsam.Engine;
 using Flotsam.movement;
 using Flotsam.raft;
-using Flotsam.scene.hud;
 using Flotsam.ui;
 
 namespace Flotsam.scene;
@@ -26,13 +26,7 @@ public static class Level
     /// Where the roster's three slots put their rafts, each facing the middle: far enough that a new
     /// player has time to gather flotsam before the first fight, near enough that rafts soon come by.
     /// </summary>
-    public static readonly Vector3[] EnemyStarts = { new(-52, 0, 34), new(56, 0, 26), new(8, 0, -60) };
-
-    /// <summary>Enemy rafts roam at a little under half the player's top speed, so the player can catch them or get away.</summary>
-    public const float EnemySpeed = 3.5f;
-
-    /// <summary>Enemy rafts fight from as far as the player does (about 14 units), so neither side outguns the other.</summary>
-    public const float EnemyReach = 200;
+    public static readonly ImmutableArray<Vector3> EnemyStarts = [new(-52, 0, 34), new(56, 0, 26), new(8, 0, -60)];
 
     /// <summary>
     /// Builds the level. With <paramref name="downloads"/> the balance tables are downloaded from that
@@ -57,7 +51,7 @@ public static class Level
         var roster = Roster(world, kit, player, points);
         var ui = Screens(world, player, roster);
         var hud = Hud(world, player, ui);
-        var social = SocialStart.Build(world, ui);
+        var social = SocialSdkInitBuilder.Build(world, ui);
 
         foreach (var go in new[] { loader, sea, buoys, flotsam, player.Root, rig, bank, roster.GameObject, ui.GameObject, hud.Canvas, social })
             go.SetActive(true);
@@ -67,13 +61,13 @@ public static class Level
     /// What every raft of the level is built from, sized by the levelling rows: the soldier templates
     /// with their health bars, the overlay template the bars are shown on, the effects, the building art.
     /// </summary>
-    public static RaftKit Kit(World world, List<ShipLvlingConfig> levelling)
+    public static RaftKit Kit(World world, IReadOnlyList<ShipLvlingConfig> levelling)
     {
         var soldiers = SoldierTemplates.For(world);
-        HealthBars.AddTo(soldiers.Recruit.GameObject, soldiers.Heavy.GameObject, soldiers.Sniper.GameObject);
-        DynamicCanvasTemplate.Register(world);
+        UnitHPBarLogicBuilder.AddTo(soldiers.Recruit.GameObject, soldiers.Heavy.GameObject, soldiers.Sniper.GameObject);
+        DynamicCanvasBuilder.Register(world);
         Effects.Register(world);
-        return new RaftKit(soldiers, new Spawners.Art(levelling), Spawners.MostSoldiers(levelling));
+        return RaftKit.For(world, levelling);
     }
 
     /// <summary>The player's raft at the start, held on the play area, asleep.</summary>
@@ -106,21 +100,21 @@ public static class Level
         var roster = rosterObject.AddComponent<RAFT_SPAWNS>();
         roster.RAFT_player = player.Controller;
         roster.mainRaftControllers = new MainRaftController[EnemyStarts.Length];
-        var marker = CompassMarkers.Template();
+        var marker = CompasScriptBuilder.Template();
         for (int i = 0; i < EnemyStarts.Length; i++)
         {
             var at = Start + EnemyStarts[i];
             float heading = MathF.Atan2(Start.X - at.X, Start.Z - at.Z) * 180 / MathF.PI;
             var enemy = RaftBuilder.Enemy(world, kit, $"Enemy Raft {i + 1}", at, heading);
             PlayArea.Hold(enemy.Root, Start);
-            CompassMarkers.AddTo(enemy.Root, marker);
+            CompasScriptBuilder.AddTo(enemy.Root, marker);
             var ai = enemy.AI!;
             ai.PlayerControl = player.Control;
             ai.Points = points;
             ai.RaftPlayerObject = player.Root;
             ai.raft_spawns = roster;
-            ai.speed = EnemySpeed;
-            ai.RangeAttack = EnemyReach;
+            ai.speed = RaftValues.EnemySpeed;
+            ai.RangeAttack = RaftValues.EnemyReach;
             roster.mainRaftControllers[i] = enemy.Controller;
         }
         return roster;
@@ -136,6 +130,8 @@ public static class Level
         ui.raft_spawn = roster;
         player.Controller.mainUIController = ui;
         player.Control!.mainUIController = ui;
+        // The game stands still while its window is out of sight.
+        world.Window.HiddenChanged += ui.SetHidden;
         return ui;
     }
 
@@ -157,19 +153,11 @@ public static class Level
         return hud;
     }
 
-    /// <summary>What the overlay's buttons do: each screen's button hides its screen and starts the level again.</summary>
+    /// <summary>What the overlay's buttons do: each end screen's button leaves that screen for the next attempt.</summary>
     static void Controls(Overlay.Parts hud, MainUIController ui)
     {
-        hud.NextLevel.OnClick += () =>
-        {
-            hud.LevelCleared.SetActive(false);
-            ui.LevelUp();
-        };
-        hud.TryAgain.OnClick += () =>
-        {
-            hud.Defeat.SetActive(false);
-            ui.ResetLevel();
-        };
+        hud.NextLevel.OnClick += () => ui.LeaveScreen(LevelFlow.LevelClearedShown);
+        hud.TryAgain.OnClick += () => ui.LeaveScreen(LevelFlow.DefeatShown);
         hud.Pause.OnClick += ui.TogglePause;
         hud.Resume.OnClick += ui.UnPauseGame;
         var soundCaption = hud.Sound.GetComponentInChildren<Engine.UI.Text>(includeInactive: true)!;
