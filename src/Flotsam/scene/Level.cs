@@ -168,24 +168,21 @@ public static class Level
         };
     }
 
-    static GameObject Loader(World world, TableSources? downloads)
+    /// <summary>
+    /// The balance tables' loader, asleep: it downloads from <paramref name="downloads"/> when given,
+    /// else it is a release build. <paramref name="texts"/> gives each table's text, the built-in one
+    /// when left out. The rows of those texts are read here, once, so that what is read before the
+    /// tables are in (the level reported when the player's raft comes into play, the bound on a stored
+    /// level) already knows the level table, and a failed download still leaves the game playable.
+    /// </summary>
+    internal static GameObject Loader(World world, TableSources? downloads, Func<IBalanceTable, TextAsset>? texts = null)
     {
         var go = world.CreateObject("OnlineConfigParser");
         go.SetActive(false);
         var loader = go.AddComponent<OnlineConfigParser>();
         loader.IsReleaseBuild = downloads == null;
         loader.Sources = downloads;
-        loader.Units = EmbeddedTables.Asset("Units");
-        loader.ShipLvling = EmbeddedTables.Asset("ShipLvling");
-        loader.Respawn = EmbeddedTables.Asset("Respawn");
-        loader.LVLS = EmbeddedTables.Asset("LVLS");
-        // The built-in rows from the start, so that what is read before the tables are in (the level
-        // reported when the player's raft comes into play, the bound on a stored level) already
-        // knows the level table.
-        loader.UnitsConfigs = ConfigTable.Build(loader.Units.Text, r => new UnitsConfig(r));
-        loader.ShipLvlingConfigs = ConfigTable.Build(loader.ShipLvling.Text, r => new ShipLvlingConfig(r));
-        loader.RespawnConfigs = ConfigTable.Build(loader.Respawn.Text, r => new RespawnConfig(r));
-        loader.LvlsConfigs = ConfigTable.Build(loader.LVLS.Text, r => new LvlsConfig(r));
+        loader.ReadTexts(texts ?? (table => table.BuiltIn()));
         return go;
     }
 }
