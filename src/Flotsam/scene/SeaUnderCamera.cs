@@ -7,6 +7,7 @@ namespace Flotsam.scene;
 /// Keeps the sea centred under the point the main camera looks at, moving it only in whole wave
 /// cells, so that the corners of its cells always land where they were and the waves do not slide.
 /// </summary>
+[View]
 public sealed class SeaUnderCamera : Behaviour
 {
     protected override void LateUpdate()
