@@ -1,6 +1,7 @@
 using Flotsam.config;
 using Flotsam.Desktop.Audio;
 using Flotsam.Desktop.Rendering;
+using Flotsam.Desktop.Services;
 using Flotsam.Engine;
 using Flotsam.Engine.Services;
 using Flotsam.scene;
@@ -11,7 +12,7 @@ namespace Flotsam.Desktop;
 /// <summary>
 /// The window and its frame loop: each frame the window's size and the player's input go into the
 /// world, the world ticks, and the scene and the overlay are drawn. The game itself owns pause: Esc
-/// reaches it as a key, and the window going out of sight as the social SDK's visibility.
+/// reaches it as a key, and the window going out of sight through the world's window.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
@@ -23,6 +24,7 @@ public sealed class GameHost : IDisposable
 
     readonly PlayOptions options;
     readonly World world;
+    readonly IHostWindow window;
     readonly SceneRenderer scene;
     readonly OverlayRenderer overlay;
     readonly MultisampleTarget target;
@@ -36,6 +38,7 @@ public sealed class GameHost : IDisposable
     {
         this.options = options;
         world = new World(DesktopServices.Create(dataDir, options.Seed)) { RethrowBehaviourExceptions = false };
+        window = world.Window;
         UpdateScreen();
         scene = new SceneRenderer();
         overlay = new OverlayRenderer();
@@ -179,12 +182,12 @@ public sealed class GameHost : IDisposable
         bool nowMinimised = Raylib.IsWindowMinimized();
         if (nowMinimised == minimised) return;
         minimised = nowMinimised;
-        if (world.Social is ImmediateSocialSdk social) social.SetVisible(!minimised);
+        window.SetHidden(minimised);
     }
 
     void ApplyFrameRate()
     {
-        int wanted = world.Time.TargetFrameRate > 0 ? world.Time.TargetFrameRate : DefaultFrameRate;
+        int wanted = window.WantedFrameRate > 0 ? window.WantedFrameRate : DefaultFrameRate;
         if (wanted == appliedFrameRate) return;
         appliedFrameRate = wanted;
         Raylib.SetTargetFPS(wanted);

@@ -176,10 +176,18 @@ public abstract class Behaviour : Component
         if (awoken) W.Call(this, Moment.OnDestroy);
     }
 
+    /// <summary>
+    /// The behaviour started (true) or stopped taking part in its world: enabled on an active object,
+    /// and not destroyed. Told before its OnEnable and OnDisable, so the world's registries agree with
+    /// what those see.
+    /// </summary>
+    internal virtual void OnLiveChanged(bool live) { }
+
     void NotifyEnable()
     {
         if (enableNotified) return;
         enableNotified = true;
+        OnLiveChanged(true);
         W.Call(this, Moment.OnEnable);
         if (!started && !startQueued)
         {
@@ -192,6 +200,7 @@ public abstract class Behaviour : Component
     {
         if (!enableNotified) return;
         enableNotified = false;
+        OnLiveChanged(false);
         W.Call(this, Moment.OnDisable);
     }
 

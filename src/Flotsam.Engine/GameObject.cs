@@ -16,6 +16,9 @@ public sealed class GameObject : EngineObject
 
     int layer;
 
+    /// <summary>When the object joined its world, counted by the world: the order of a walk over its objects.</summary>
+    internal long joinOrder;
+
     /// <summary>Collision layer, 0 to 31; see <see cref="Physics.PhysicsWorld.IgnoreLayerCollision"/>.</summary>
     public int Layer
     {

@@ -33,6 +33,9 @@ public sealed class Transform : Component
 
     int version, structureVersion;
 
+    /// <summary>The animator that poses this object when it is drawn, if it has one.</summary>
+    internal Animation.Animator? poser;
+
     public Transform? Parent { get; private set; }
 
     /// <summary>Grows whenever this transform's own local values change.</summary>

@@ -1,7 +1,9 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Numerics;
+using Flotsam.Engine.Audio;
 using Flotsam.Engine.Physics;
+using Flotsam.Engine.Rendering;
 using Flotsam.Engine.Services;
 using Flotsam.Engine.UI;
 
@@ -31,12 +33,16 @@ public sealed class World
     readonly List<IFrameInput> inputWidgets = new();
     readonly List<IFrameTicked> ticked = new();
     bool anyDestroyed;
+    long joined;
 
     public Time Time { get; } = new();
     public Input Input { get; } = new();
     public Screen Screen { get; } = new();
     public Resources Resources { get; } = new();
     public AudioListener AudioListener { get; } = new();
+
+    /// <summary>The window the world is shown in, as its host reports it.</summary>
+    public HostWindow Window { get; }
 
     /// <summary>Sounds stand still: the sound is switched off, or the game itself stands still.</summary>
     public bool SoundsHeld => AudioListener.Paused || Time.TimeScale == 0;
@@ -71,6 +77,7 @@ public sealed class World
         Views = services.Views;
         Scheduler = new Scheduler(this);
         Physics = new PhysicsWorld(this);
+        Window = new HostWindow(Time);
     }
 
     public IReadOnlyList<GameObject> Objects => objects;
@@ -230,6 +237,7 @@ public sealed class World
 
     internal void Adopt(GameObject go)
     {
+        go.joinOrder = joined++;
         objects.Add(go);
         go.AttachTo(this);
         go.RefreshActive();
@@ -267,7 +275,11 @@ public sealed class World
     {
         var all = new List<GameObject>();
         Collect(root, all);
-        foreach (var go in all) objects.Add(go);
+        foreach (var go in all)
+        {
+            go.joinOrder = joined++;
+            objects.Add(go);
+        }
         foreach (var go in all) go.AttachTo(this);
         root.RefreshActive();
     }
@@ -378,6 +390,17 @@ public sealed class World
     }
 
     static bool IsLive(Component c) => !c.IsDestroyed && (c is not Behaviour b || b.Enabled);
+
+    // What the host draws and plays, kept as behaviours start and stop taking part.
+
+    /// <summary>Mesh renderers that draw: enabled, on active objects, in the order the objects joined.</summary>
+    public ComponentRegistry<MeshRenderer> Renderers { get; } = new();
+
+    /// <summary>Overlay canvases that draw, in the order their objects joined (the host sorts them by their sorting order).</summary>
+    public ComponentRegistry<Canvas> Canvases { get; } = new();
+
+    /// <summary>Audio sources enabled on active objects, in the order their objects joined.</summary>
+    public ComponentRegistry<AudioSource> AudioSources { get; } = new();
 
     internal readonly List<Camera> cameras = new();
 

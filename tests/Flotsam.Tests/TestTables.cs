@@ -40,7 +40,7 @@ static class TestTables
     {
         Layers.Configure(world.Physics);
         var rows = ConfigTable.Build(levelling ?? EmbeddedTables.Read("ShipLvling"), r => new ShipLvlingConfig(r));
-        return new RaftKit(SoldierTemplates.For(world), new Spawners.Art(rows), Spawners.MostSoldiers(rows));
+        return RaftKit.For(world, rows);
     }
 
     static TextAsset Table(string name, string? text) => text == null ? EmbeddedTables.Asset(name) : new TextAsset(name, text);

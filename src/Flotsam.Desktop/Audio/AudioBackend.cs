@@ -24,7 +24,6 @@ public sealed unsafe class AudioBackend : IDisposable
     readonly Dictionary<AudioClip, Sound> clips = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<AudioSource, Channel> bySource = new(ReferenceEqualityComparer.Instance);
     readonly List<Channel> channels = new();
-    readonly List<AudioSource> sources = new();
     bool paused;
     int frame;
 
@@ -68,8 +67,7 @@ public sealed unsafe class AudioBackend : IDisposable
             }
         }
 
-        sources.Clear();
-        world.FindObjectsOfType(sources);
+        var sources = world.AudioSources;
         for (int i = 0; i < sources.Count; i++)
         {
             var source = sources[i];

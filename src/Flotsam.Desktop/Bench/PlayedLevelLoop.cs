@@ -68,14 +68,11 @@ public sealed class PlayedLevelLoop : IBenchLoop
                 raftFrames++;
                 allRaftFrames++;
             }
-        bool cleared = ui.CanvasLevelUp is { ActiveSelf: true };
-        var screen = cleared ? ui.CanvasLevelUp : ui.CanvasDefeat is { ActiveSelf: true } lost ? lost : null;
-        if (screen == null) return;
+        if (ui.Flow is not (LevelFlow.LevelClearedShown or LevelFlow.DefeatShown)) return;
         LevelsEnded++;
-        if (cleared) levelsWon++;
+        if (ui.Flow == LevelFlow.LevelClearedShown) levelsWon++;
         else levelsLost++;
         kills += player._raftInfo._countKills;
-        screen.SetActive(false);
         ui.ResetLevel();
     }
 }

@@ -34,8 +34,10 @@ public sealed unsafe class OverlayRenderer : IDisposable
     public void Draw(World world)
     {
         screenHeight = world.Screen.Height;
+        // The world lists them in creation order; a stable sort keeps that order among equal sorting orders.
         canvases.Clear();
-        world.FindObjectsOfType(canvases);
+        var live = world.Canvases;
+        for (int i = 0; i < live.Count; i++) canvases.Add(live[i]);
         SortBySortingOrder(canvases);
         for (int i = 0; i < canvases.Count; i++) DrawTree(canvases[i].GameObject, canvases[i].GameObject);
     }

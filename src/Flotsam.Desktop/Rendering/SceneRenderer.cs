@@ -37,7 +37,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly SceneShader lit = new(Shaders.LitDefine);
     readonly SceneShader unlit = new(Shaders.UnlitDefine);
     readonly SceneShader water = new(Shaders.WaterDefine);
-    readonly List<MeshRenderer> renderers = new();
     readonly List<SeeThroughDraw> seeThrough = new();
     readonly Dictionary<BatchKey, Batch> batches = new();
     readonly List<Batch> filled = new();
@@ -79,9 +78,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(CameraMapping.ToRaylib(camera));
         Rlgl.DisableBackfaceCulling();
 
-        renderers.Clear();
         seeThrough.Clear();
-        world.FindObjectsOfType(renderers);
+        var renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++) Gather(renderers[i], view);
 
         for (int i = 0; i < filled.Count; i++)

@@ -26,6 +26,13 @@ public sealed class Animator : Behaviour, IFrameTicked
     {
         base.OnAttached();
         World!.RegisterTicked(this);
+        Transform.poser ??= this;
+    }
+
+    internal override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        if (Transform.poser == this) Transform.poser = null;
     }
 
     /// <summary>Starts the named state from its beginning, even if it is already playing.</summary>

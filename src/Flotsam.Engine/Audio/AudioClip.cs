@@ -8,10 +8,14 @@ public sealed class AudioClip(string name, float[] samples, int sampleRate = Aud
 {
     public const int DefaultRate = 22050;
 
+    readonly float[] samples = samples;
+
     public string Name { get; } = name;
-    public float[] Samples { get; } = samples;
+
+    /// <summary>The samples, read-only: every source and every world playing the clip hears the same sound.</summary>
+    public ReadOnlySpan<float> Samples => samples;
     public int SampleRate { get; } = sampleRate;
-    public float Length => (float)Samples.Length / SampleRate;
+    public float Length => (float)samples.Length / SampleRate;
 
     /// <summary>A clip made by sampling <paramref name="wave"/> (time in seconds to −1..1) for the given length.</summary>
     public static AudioClip Synthesize(string name, float seconds, Func<double, float> wave, int sampleRate = DefaultRate)

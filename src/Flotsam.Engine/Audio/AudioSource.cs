@@ -63,4 +63,10 @@ public sealed class AudioSource : Behaviour, IFrameTicked
         if (Loop) PlaybackTime %= Math.Max(Clip.Length, 1e-3f);
         else Stop();
     }
+
+    internal override void OnLiveChanged(bool live)
+    {
+        if (live) W.AudioSources.Add(this);
+        else W.AudioSources.Remove(this);
+    }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Flotsam.Engine.Animation;
 
 namespace Flotsam.Engine.Rendering;
 
@@ -10,17 +9,22 @@ namespace Flotsam.Engine.Rendering;
 /// </summary>
 public static class DrawTransforms
 {
-    /// <summary>Local to world for drawing, in System.Numerics row-vector form (v * M).</summary>
+    /// <summary>
+    /// Local to world for drawing, in System.Numerics row-vector form (v * M). With no pose on the
+    /// chain of parents this is the transform's own kept world matrix; otherwise only the part up
+    /// to the nearest posed object is multiplied out, and the rest comes from above it.
+    /// </summary>
     public static Matrix4x4 WorldMatrix(Transform transform)
     {
-        var world = Matrix4x4.Identity;
-        for (var t = transform; t != null; t = t.Parent)
-        {
-            var local = t.LocalMatrix;
-            var animator = t.GameObject.GetComponent<Animator>();
-            if (animator != null && animator.Enabled) local = animator.PoseMatrix * local;
-            world *= local;
-        }
-        return world;
+        var posed = transform;
+        while (posed != null && !IsPosed(posed)) posed = posed.Parent;
+        if (posed == null) return transform.LocalToWorldMatrix;
+
+        var below = Matrix4x4.Identity;
+        for (var t = transform; t != posed; t = t.Parent!) below *= t.LocalMatrix;
+        var at = posed.poser!.PoseMatrix * posed.LocalMatrix;
+        return posed.Parent == null ? below * at : below * at * WorldMatrix(posed.Parent);
     }
+
+    static bool IsPosed(Transform t) => t.poser is { Enabled: true, IsDestroyed: false };
 }

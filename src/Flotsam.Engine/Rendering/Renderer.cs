@@ -16,4 +16,10 @@ public sealed class MeshRenderer : Behaviour
             else Materials[0] = value;
         }
     }
+
+    internal override void OnLiveChanged(bool live)
+    {
+        if (live) W.Renderers.Add(this);
+        else W.Renderers.Remove(this);
+    }
 }

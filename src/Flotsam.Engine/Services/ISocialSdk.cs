@@ -16,8 +16,9 @@ public interface ISocialSdk
 }
 
 /// <summary>
-/// An SDK that is ready at once. The host calls <see cref="SetVisible"/> when the window is minimised
-/// or restored; the desktop game and tests both use it.
+/// An SDK that is ready at once and never hides the game by itself; the desktop game uses it, and
+/// tests call <see cref="SetVisible"/> to play the SDK hiding and showing the game. (The desktop
+/// window's own minimising reaches the game through <see cref="HostWindow"/>, not through here.)
 /// </summary>
 public sealed class ImmediateSocialSdk : ISocialSdk
 {

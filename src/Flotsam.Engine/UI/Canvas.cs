@@ -64,4 +64,10 @@ public sealed class Canvas : Behaviour, IFrameTicked
             LayoutChildren(child);
         }
     }
+
+    internal override void OnLiveChanged(bool live)
+    {
+        if (live) W.Canvases.Add(this);
+        else W.Canvases.Remove(this);
+    }
 }

@@ -1,39 +1,50 @@
+using Flotsam.Engine;
 using Flotsam.Engine.Audio;
 
 namespace Flotsam.art;
 
 /// <summary>
-/// Every sound of the level, synthesised once and shared by all sources (a clip is an asset and is
-/// never changed). The loops last whole cycles of every tone and wobble in them, so that they join
-/// up without a click.
+/// Every sound of the level, synthesised once for a world and shared by all its sources (a clip is
+/// an asset and is never changed). The loops last whole cycles of every tone and wobble in them, so
+/// that they join up without a click.
 /// </summary>
-public static class LevelSounds
+public sealed class LevelSounds
 {
     const int Rate = AudioClip.DefaultRate;
     const float LoopSeconds = 2f;
 
+    /// <summary>The world's sounds, made the first time they are asked for.</summary>
+    public static LevelSounds For(World world)
+    {
+        var known = world.GetSingleton<LevelSounds>();
+        if (known != null) return known;
+        var sounds = new LevelSounds();
+        world.SetSingleton(sounds);
+        return sounds;
+    }
+
     /// <summary>The vacuum while the raft is moving: a soft hum with air rushing through it.</summary>
-    public static readonly AudioClip VacuumHum = Hum("Vacuum Hum", baseHz: 98f, air: 0.10f, flutterHz: 1f, volume: 0.35f);
+    public readonly AudioClip VacuumHum = Hum("Vacuum Hum", baseHz: 98f, air: 0.10f, flutterHz: 1f, volume: 0.35f);
 
     /// <summary>The vacuum while the raft stands: deeper, louder and with a faster flutter.</summary>
-    public static readonly AudioClip SuperVacuumHum = Hum("Super Vacuum Hum", baseHz: 73.5f, air: 0.22f, flutterHz: 4f, volume: 0.5f);
+    public readonly AudioClip SuperVacuumHum = Hum("Super Vacuum Hum", baseHz: 73.5f, air: 0.22f, flutterHz: 4f, volume: 0.5f);
 
     /// <summary>A pickup dropping into the raft: a short rising bubble.</summary>
-    public static readonly AudioClip PickupPlop = AudioClip.Synthesize("Pickup Plop", 0.14f, t =>
+    public readonly AudioClip PickupPlop = AudioClip.Synthesize("Pickup Plop", 0.14f, t =>
     {
         double phase = 220 * (Math.Exp(t * 10) - 1) / 10;
         return (float)(Math.Sin(Math.Tau * phase) * Attack(t, 0.004) * Math.Exp(-t * 26) * 0.6);
     });
 
     /// <summary>A soldier stepping out of its building: a short, soft pop that drops in pitch.</summary>
-    public static readonly AudioClip SpawnPop = AudioClip.Synthesize("Spawn Pop", 0.09f, t =>
+    public readonly AudioClip SpawnPop = AudioClip.Synthesize("Spawn Pop", 0.09f, t =>
     {
         double phase = 180 * t + 520 / 40.0 * (1 - Math.Exp(-40 * t));
         return (float)(Math.Sin(Math.Tau * phase) * Attack(t, 0.002) * Math.Exp(-t * 45) * 0.5);
     });
 
     /// <summary>A level-up: a bright rising arpeggio with a bell's ring.</summary>
-    public static readonly AudioClip LevelUpChime = AudioClip.Synthesize("Level Up Chime", 1.1f, t =>
+    public readonly AudioClip LevelUpChime = AudioClip.Synthesize("Level Up Chime", 1.1f, t =>
     {
         double v = 0;
         ReadOnlySpan<double> notes = [523.25, 659.25, 783.99, 1046.5];
@@ -48,10 +59,10 @@ public static class LevelSounds
     });
 
     /// <summary>A fight: a drum loop of two bars at 120 beats a minute, kicks on every beat, snares on two and four.</summary>
-    public static readonly AudioClip FightDrums = Drums();
+    public readonly AudioClip FightDrums = Drums();
 
     /// <summary>The winner swallowing a raft: two deep, falling gulps.</summary>
-    public static readonly AudioClip WinnerGulp = AudioClip.Synthesize("Winner Gulp", 0.75f, t =>
+    public readonly AudioClip WinnerGulp = AudioClip.Synthesize("Winner Gulp", 0.75f, t =>
     {
         double v = 0;
         for (int i = 0; i < 2; i++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flotsam.Engine.Animation;
 using Flotsam.Engine.Rendering;
 
 namespace Flotsam.art;
@@ -9,6 +10,19 @@ namespace Flotsam.art;
 /// </summary>
 public static class MarkerBuoyModel
 {
+    /// <summary>The buoys' red and white; half the buoys are red with a white stripe, the rest the other way round.</summary>
+    public static (Material Red, Material White) Materials() =>
+        (new Material("Edge Buoy Red", Color.FromHex(0xF2382E)), new Material("Edge Buoy White", Color.FromHex(0xF4F1EA)));
+
+    /// <summary>A few bobbing rhythms, so that neighbouring buoys ride the swell out of step.</summary>
+    public static AnimatorController[] Bobs()
+    {
+        var bobs = new AnimatorController[3];
+        for (int i = 0; i < bobs.Length; i++)
+            bobs[i] = new AnimatorController($"Edge Buoy Bob {i + 1}").AddState("Bob", Motion.Bob, duration: 2.4f + i * 0.35f, strength: 0.4f);
+        return bobs;
+    }
+
     public static Mesh Build()
     {
         var b = new MeshBuilder();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flotsam.Engine.Animation;
 using Flotsam.Engine.Rendering;
 
 namespace Flotsam.art;
@@ -17,6 +18,15 @@ public static class PickupModels
         new("Bottle", Bottle(), [Lit("Bottle Glass", 0x3FCF7A), Lit("Cork", 0xE8C68A)], 0.35f, 0.08f, 15),
         new("Buoy", Buoy(), [Lit("Buoy Red", 0xF2382E), Lit("Buoy White", 0xF4F1EA)], 0.45f, 0.02f, 8),
     ];
+
+    /// <summary>A few bobbing rhythms, so that the pickups of a drift soon ride the swell out of step.</summary>
+    public static AnimatorController[] Bobs()
+    {
+        var bobs = new AnimatorController[5];
+        for (int i = 0; i < bobs.Length; i++)
+            bobs[i] = new AnimatorController($"Pickup Bob {i + 1}").AddState("Bob", Motion.Bob, duration: 2.2f + i * 0.3f, strength: 0.45f);
+        return bobs;
+    }
 
     static Material Lit(string name, uint rgb) => new(name, Color.FromHex(rgb));
 

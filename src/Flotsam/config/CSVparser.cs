@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Text;
 using System.Text.RegularExpressions;
 
@@ -23,7 +24,7 @@ public static class CSVparser
     {
         [Delimiter.Comma] = ',',
         [Delimiter.Tab] = '\t',
-    };
+    }.ToFrozenDictionary();
 
     static readonly Regex LineEnd = new("\r\n|\r|\n");
 

@@ -12,8 +12,8 @@ public sealed class TableColumns
     public TableColumns(bool ignoreSpaces, string[] read, string[] unread)
     {
         this.ignoreSpaces = ignoreSpaces;
-        Read = read;
-        Unread = unread;
+        Read = [.. read];
+        Unread = [.. unread];
     }
 
     /// <summary>The columns the game reads; a table without one of them would give every row 0 there.</summary>

@@ -13,8 +13,6 @@ namespace Flotsam.movement;
 /// </summary>
 public sealed class RaftAI : Behaviour
 {
-    // Reach is compared with squared distances; nothing this far away or further is ever a target.
-    const float FarthestTarget = 5000;
     const float TurnRate = 7;
     // A flight runs at this many times the roaming speed.
     const float FlightFactor = 10;
@@ -138,57 +136,14 @@ public sealed class RaftAI : Behaviour
         direction = Vector3.Zero;
     }
 
-    /// <summary>
-    /// The nearest living raft within reach, or null: the other enemy rafts in list order, then the
-    /// player's raft. Only strictly nearer candidates replace the best, so ties go to the earlier entry
-    /// and an enemy raft beats the player's at the same distance.
-    /// </summary>
-    MainRaftController? GetRaftEnemy(MainRaftController raft)
-    {
-        MainRaftController? best = null;
-        float bestDistance = FarthestTarget;
-        var here = Transform.Position;
-        if (PlayerControl != null)
-        {
-            var enemies = PlayerControl.Raft_enemies;
-            for (int i = 0; i < enemies.Count; i++)
-            {
-                var other = enemies[i];
-                if (other == raft || !other.Exists()) continue;
-                float d = Vector3.DistanceSquared(here, other.Transform.Position);
-                if (d < bestDistance && other._raftInfo._isAlive)
-                {
-                    best = other;
-                    bestDistance = d;
-                }
-            }
-        }
-        if (RaftPlayerObject != null && RaftPlayerObject.Exists())
-        {
-            float d = Vector3.DistanceSquared(here, RaftPlayerObject.Transform.Position);
-            var player = PlayerControl?.mainRaftController;
-            if (d < bestDistance && player != null && player._raftInfo._isAlive)
-            {
-                best = player;
-                bestDistance = d;
-            }
-        }
-        return bestDistance <= RangeAttack ? best : null;
-    }
-
     void AttackEnemyInRange(MainRaftController raft)
     {
-        var target = GetRaftEnemy(raft);
+        // The other enemy rafts first, then the player's raft.
+        var player = RaftPlayerObject != null && RaftPlayerObject.Exists() ? RaftPlayerObject.Transform.Position : (Vector3?)null;
+        var target = NearestRaft.ForEnemy(Transform.Position, RangeAttack, raft, PlayerControl?.Raft_enemies, PlayerControl?.mainRaftController, player);
         // The vacuum fight owns Enemy and the fight flag.
         if (raft.SuckAttack) return;
-        if (target != null)
-        {
-            raft.Enemy = target;
-            raft._raftInfo._isInFight = true;
-        }
-        else
-        {
-            raft._raftInfo._isInFight = false;
-        }
+        if (target != null) raft.EngageAtRange(target);
+        else raft.Disengage();
     }
 }

@@ -14,8 +14,6 @@ namespace Flotsam.movement;
 /// </summary>
 public sealed class RaftControl : Behaviour
 {
-    // Reach is compared with squared distances; nothing this far away or further is ever a target.
-    const float FarthestTarget = 5000;
     const float TurnRate = 7;
     const float HeldTurnRate = 0.6f;
     const string SuckParameter = "SSuck";
@@ -161,7 +159,7 @@ public sealed class RaftControl : Behaviour
 
     void AttackEnemyInRange(MainRaftController raft)
     {
-        var target = GetRaftEnemy(raft);
+        var target = NearestRaft.ForPlayer(Transform.Position, RangeAttack, Raft_enemies, raft.mainUIController?.raft_spawn);
         var war = raft.warSounds;
 
         if (raft.SuckAttack)
@@ -173,48 +171,13 @@ public sealed class RaftControl : Behaviour
         }
         else if (target != null)
         {
-            raft.Enemy = target;
+            raft.EngageAtRange(target);
             war?.PlayIfStopped();
-            if (target._raftInfo._isAlive) raft._raftInfo._isInFight = true;
         }
         else
         {
-            raft._raftInfo._isInFight = false;
+            raft.Disengage();
             war?.Stop();
         }
-    }
-
-    /// <summary>
-    /// The nearest living enemy raft whose squared distance is within reach, or null. Only strictly
-    /// nearer candidates replace the best, so ties go to the earlier entry. Rafts destroyed elsewhere
-    /// are dropped from the list here and counted off the roster.
-    /// </summary>
-    MainRaftController? GetRaftEnemy(MainRaftController raft)
-    {
-        if (Raft_enemies.Count == 0) return null;
-
-        MainRaftController? best = null;
-        float bestDistance = FarthestTarget;
-        var here = Transform.Position;
-        int i = 0;
-        while (i < Raft_enemies.Count)
-        {
-            var enemy = Raft_enemies[i];
-            if (!enemy.Exists())
-            {
-                var roster = raft.mainUIController?.raft_spawn;
-                if (roster != null) roster.CountRafts -= 1;
-                Raft_enemies.RemoveAt(i);
-                continue;
-            }
-            float distance = Vector3.DistanceSquared(here, enemy.Transform.Position);
-            if (distance < bestDistance && enemy._raftInfo._isAlive)
-            {
-                best = enemy;
-                bestDistance = distance;
-            }
-            i++;
-        }
-        return bestDistance <= RangeAttack ? best : null;
     }
 }

@@ -32,28 +32,7 @@ public sealed partial class MainRaftController
             }
         }
 
-        // The vacuum may have let go of this raft a moment ago and cleared its opponent; then no one
-        // won it, and only its own pull is released.
-        var winner = Enemy.Exists() ? Enemy : null;
-        if (winner == null) suckerBehavior?.OffSuck();
-        else if (!SuckAttack || IsAttcker)
-        {
-            winner.suckerBehavior?.OffSuck();
-            _raftInfo._isInFight = false;
-            winner._raftInfo._isInFight = false;
-        }
-        else
-        {
-            if (winner.IsPlayer) winner.CanOffSuck = false;
-            if (!IsDeadSuck)
-            {
-                Debug.Log("Dead suck");
-                IsDeadSuck = true;
-                RAFT_animator?.SetBool("Death", true);
-                winner.suckerBehavior?.StartDeadRaft();
-                if (winner.IsPlayer) winnerSuckSounds?.Play();
-            }
-        }
+        var winner = LoseFight();
 
         if (IsPlayer && PlayerControl != null)
         {
@@ -66,7 +45,7 @@ public sealed partial class MainRaftController
 
     /// <summary>
     /// One more enemy raft sunk by the player: the kill bar moves on, and the level is won once the
-    /// level's quota is reached (again at every kill after that).
+    /// level's quota is reached (a later kill tells the screen controller again, which keeps the first).
     /// </summary>
     public void CheckKills()
     {
@@ -113,13 +92,7 @@ public sealed partial class MainRaftController
         _raftInfo._countKills = 0;
         if (UI_Slider_level != null) UI_Slider_level.Value = 0;
 
-        _raftInfo._isInFight = false;
-        _raftInfo._isAlive = true;
-        DeadAnimationTimer = 0;
-        SuckAttack = false;
-        _raftInfo._isAttacker = false;
-        IsDeadSuck = false;
-        CanOffSuck = false;
+        ResetFight();
 
         if (suckerBehavior != null) suckerBehavior.Enabled = true;
 

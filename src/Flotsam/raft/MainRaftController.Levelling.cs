@@ -67,11 +67,11 @@ public sealed partial class MainRaftController
     {
         var loader = OnlineConfigParser.Instance(W);
         if (loader == null || !loader.load || loader.ShipLvlingRow(_raftInfo._shipLvl) is not { } row) return;
-        for (int i = 0; i < _spawnersOnRaft.Count; i++)
+        for (int i = 0; i < spawners.Count; i++)
         {
-            var spawner = _spawnersOnRaft[i].GetComponent<SpawnerController>();
-            var kind = spawner?.spawnerInfo._unitType?.GetType();
-            if (spawner == null || kind == null) continue;
+            var spawner = spawners[i];
+            var kind = spawner.spawnerInfo._unitType?.GetType();
+            if (kind == null) continue;
             if (kind == typeof(UnitHeavyController)) spawner.spawnerInfo._spawnerLvl = row.HBaselvl;
             else if (kind == typeof(UnitRecruitController)) spawner.spawnerInfo._spawnerLvl = row.RBaselvl;
             else if (kind == typeof(UnitSniperController)) spawner.spawnerInfo._spawnerLvl = row.SBaselvl;

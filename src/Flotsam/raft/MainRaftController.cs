@@ -17,7 +17,7 @@ namespace Flotsam.raft;
 /// <summary>
 /// The spine of every raft, the player's and each enemy's: its state, its buildings and soldiers,
 /// and what it recorded at start so that a level reset can put it back. This file holds the state,
-/// the start-up and the frame step; levelling and defeat have files of their own.
+/// the start-up and the frame step; levelling, fights and defeat have files of their own.
 /// </summary>
 public sealed partial class MainRaftController : Behaviour
 {
@@ -57,6 +57,9 @@ public sealed partial class MainRaftController : Behaviour
     public AudioSource? increaseSounds;
     public AudioSource? winnerSuckSounds;
     internal float speed_death_scale = 2;
+
+    /// <summary>The spawner behaviours of the buildings in <see cref="_spawnersOnRaft"/>, in the same order.</summary>
+    readonly List<SpawnerController> spawners = new();
 
     /// <summary>Shared by every raft's seconds counter; the wait holds no state, so one serves all.</summary>
     static readonly WaitForSeconds OneSecond = new(1);
@@ -175,15 +178,18 @@ public sealed partial class MainRaftController : Behaviour
 
     public Animator? GetRaftAnimator() => RAFT_animator;
 
+    /// <summary>A building's spawner joins the raft; its behaviour is kept beside it so that no frame has to look it up.</summary>
+    public void RegisterSpawner(SpawnerController spawner)
+    {
+        _spawnersOnRaft.Add(spawner.GameObject);
+        spawners.Add(spawner);
+    }
+
     /// <summary>Spawners make new soldiers only while the raft is not fighting.</summary>
     public void EnableDisableSpawns()
     {
         bool active = !_raftInfo._isInFight;
-        for (int i = 0; i < _spawnersOnRaft.Count; i++)
-        {
-            var spawner = _spawnersOnRaft[i].GetComponent<SpawnerController>();
-            if (spawner != null) spawner.spawnerInfo._isSpawnerActive = active;
-        }
+        for (int i = 0; i < spawners.Count; i++) spawners[i].spawnerInfo._isSpawnerActive = active;
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using Flotsam.config;
 using Flotsam.Engine;
+using Flotsam.ui;
 
 namespace Flotsam.raft;
 
@@ -34,13 +35,16 @@ public sealed class RAFT_SPAWNS : Behaviour
 
     /// <summary>
     /// After the wait, fills each free slot in turn with a copy of its template, as long as the rafts
-    /// counted in play stay below the kills the player still needs.
+    /// counted in play stay below the kills the player still needs. Once the level is decided no raft
+    /// comes: one made then would sail on behind the end screen, unknown to the player's raft after
+    /// the reset.
     /// </summary>
     IEnumerator SpawnTime(float delay)
     {
         yield return new WaitForSeconds(delay);
         var player = RAFT_player;
         if (player == null) yield break;
+        if (player.mainUIController is { Flow: not LevelFlow.Playing }) yield break;
         for (int i = 0; i < Slots && i < mainRaftControllers.Length; i++)
         {
             if (RAFTS[i].Exists()) continue;

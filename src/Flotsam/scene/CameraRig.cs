@@ -2,7 +2,6 @@ using Flotsam.art;
 using Flotsam.movement;
 using System.Numerics;
 using Flotsam.Engine;
-using Flotsam.Engine.Rendering;
 
 namespace Flotsam.scene;
 
@@ -30,8 +29,6 @@ public static class CameraRig
     /// <summary>Vertical field of view, in degrees.</summary>
     public const float FieldOfView = 14f;
 
-    static readonly Color Sky = Color.FromHex(0x9ADCFF);
-
     /// <summary>Builds the rig (inactive, so that the level can add its follow behaviour first) on the given point.</summary>
     public static GameObject Build(World world, Vector3 target)
     {
@@ -47,7 +44,7 @@ public static class CameraRig
         camera.NearClip = 1f;
         // Far enough that the camera twenty level-ups back still sees the raft out of the haze.
         camera.FarClip = 2000f;
-        camera.BackgroundColor = Sky;
+        camera.BackgroundColor = SeaModel.Sky;
         rig.AddComponent<CameraTopDown>();
         return rig;
     }

@@ -30,10 +30,6 @@ public static class Drifts
     const int LayoutSeed = 20_417;
     const float DriftSpacing = 20f;
     const float PickupSpacing = 1.2f;
-    const float PickupMass = 0.5f;
-
-    /// <summary>Little enough that a flung pickup still crosses a grown raft's vacuum to its devour zone.</summary>
-    const float PickupDrag = 0.4f;
 
     /// <summary>The parent of every drift, inactive until the level wakes it.</summary>
     public static GameObject Build(World world, Vector3 start)
@@ -41,7 +37,7 @@ public static class Drifts
         var all = world.CreateObject("Flotsam");
         all.SetActive(false);
         var kinds = PickupModels.Kinds();
-        var bobs = BobControllers();
+        var bobs = PickupModels.Bobs();
         var rng = new System.Random(LayoutSeed);
         var centres = new List<Vector3> { start + FirstDrift };
         int placed = Drift(all, centres[0], 12, 3.5f, kinds, bobs, rng, start, 0);
@@ -85,23 +81,14 @@ public static class Drifts
         go.Transform.Position = new Vector3(at.X, kind.Height, at.Z);
         go.Transform.Rotation = MathX.Euler(0, heading, 0);
         var body = go.AddComponent<Rigidbody>();
-        body.Mass = PickupMass;
-        body.Drag = PickupDrag;
+        body.Mass = VacuumValues.PickupMass;
+        body.Drag = VacuumValues.PickupDrag;
         go.AddComponent<SphereCollider>().Radius = kind.Radius;
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Mesh = kind.Mesh;
         renderer.Materials.AddRange(kind.Materials);
         go.AddComponent<Animator>().Controller = bob;
         go.AddComponent<ResourceBehavior>();
-    }
-
-    /// <summary>A few bobbing rhythms, so that the pickups of a drift soon ride the swell out of step.</summary>
-    static AnimatorController[] BobControllers()
-    {
-        var bobs = new AnimatorController[5];
-        for (int i = 0; i < bobs.Length; i++)
-            bobs[i] = new AnimatorController($"Pickup Bob {i + 1}").AddState("Bob", Motion.Bob, duration: 2.2f + i * 0.3f, strength: 0.45f);
-        return bobs;
     }
 
     static PickupKind Pick(PickupKind[] kinds, System.Random rng)

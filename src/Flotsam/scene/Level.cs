@@ -1,10 +1,10 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Flotsam.art;
 using Flotsam.config;
 using Flotsam.Engine;
 using Flotsam.movement;
 using Flotsam.raft;
-using Flotsam.scene.hud;
 using Flotsam.ui;
 
 namespace Flotsam.scene;
@@ -26,13 +26,7 @@ public static class Level
     /// Where the roster's three slots put their rafts, each facing the middle: far enough that a new
     /// player has time to gather flotsam before the first fight, near enough that rafts soon come by.
     /// </summary>
-    public static readonly Vector3[] EnemyStarts = { new(-52, 0, 34), new(56, 0, 26), new(8, 0, -60) };
-
-    /// <summary>Enemy rafts roam at a little under half the player's top speed, so the player can catch them or get away.</summary>
-    public const float EnemySpeed = 3.5f;
-
-    /// <summary>Enemy rafts fight from as far as the player does (about 14 units), so neither side outguns the other.</summary>
-    public const float EnemyReach = 200;
+    public static readonly ImmutableArray<Vector3> EnemyStarts = [new(-52, 0, 34), new(56, 0, 26), new(8, 0, -60)];
 
     /// <summary>
     /// Builds the level. With <paramref name="downloads"/> the balance tables are downloaded from that
@@ -45,10 +39,10 @@ public static class Level
         var loader = Loader(world, downloads);
         var levelling = loader.GetComponent<OnlineConfigParser>()!.ShipLvlingConfigs;
         var soldiers = SoldierTemplates.For(world);
-        HealthBars.AddTo(soldiers.Recruit.GameObject, soldiers.Heavy.GameObject, soldiers.Sniper.GameObject);
-        DynamicCanvasTemplate.Register(world);
+        UnitHPBarLogicBuilder.AddTo(soldiers.Recruit.GameObject, soldiers.Heavy.GameObject, soldiers.Sniper.GameObject);
+        DynamicCanvasBuilder.Register(world);
         Effects.Register(world);
-        var kit = new RaftKit(soldiers, new Spawners.Art(levelling), Spawners.MostSoldiers(levelling));
+        var kit = RaftKit.For(world, levelling);
 
         var buoys = PlayArea.Buoys(world, Start);
         var points = PlayArea.RoamingPoints(world, Start);
@@ -73,21 +67,21 @@ public static class Level
         var roster = rosterObject.AddComponent<RAFT_SPAWNS>();
         roster.RAFT_player = player.Controller;
         roster.mainRaftControllers = new MainRaftController[EnemyStarts.Length];
-        var marker = CompassMarkers.Template();
+        var marker = CompasScriptBuilder.Template();
         for (int i = 0; i < EnemyStarts.Length; i++)
         {
             var at = Start + EnemyStarts[i];
             float heading = MathF.Atan2(Start.X - at.X, Start.Z - at.Z) * 180 / MathF.PI;
             var enemy = RaftBuilder.Enemy(world, kit, $"Enemy Raft {i + 1}", at, heading);
             PlayArea.Hold(enemy.Root, Start);
-            CompassMarkers.AddTo(enemy.Root, marker);
+            CompasScriptBuilder.AddTo(enemy.Root, marker);
             var ai = enemy.AI!;
             ai.PlayerControl = player.Control;
             ai.Points = points;
             ai.RaftPlayerObject = player.Root;
             ai.raft_spawns = roster;
-            ai.speed = EnemySpeed;
-            ai.RangeAttack = EnemyReach;
+            ai.speed = RaftValues.EnemySpeed;
+            ai.RangeAttack = RaftValues.EnemyReach;
             roster.mainRaftControllers[i] = enemy.Controller;
         }
 
@@ -98,6 +92,8 @@ public static class Level
         ui.raft_spawn = roster;
         player.Controller.mainUIController = ui;
         player.Control!.mainUIController = ui;
+        // The game stands still while its window is out of sight.
+        world.Window.HiddenChanged += ui.SetHidden;
 
         var hud = Overlay.Build(world, player.Controller);
         player.Controller.UI_Slider_level = hud.Kills;
@@ -111,25 +107,17 @@ public static class Level
         ui.CanvasDefeat = hud.Defeat;
         ui.CanvasPause = hud.Paused;
         Controls(hud, ui);
-        var social = SocialStart.Build(world, ui);
+        var social = SocialSdkInitBuilder.Build(world, ui);
 
         foreach (var go in new[] { loader, sea, buoys, flotsam, player.Root, rig, bank, rosterObject, uiObject, hud.Canvas, social })
             go.SetActive(true);
     }
 
-    /// <summary>What the overlay's buttons do: each screen's button hides its screen and starts the level again.</summary>
+    /// <summary>What the overlay's buttons do: each end screen's button leaves that screen for the next attempt.</summary>
     static void Controls(Overlay.Parts hud, MainUIController ui)
     {
-        hud.NextLevel.OnClick += () =>
-        {
-            hud.LevelCleared.SetActive(false);
-            ui.LevelUp();
-        };
-        hud.TryAgain.OnClick += () =>
-        {
-            hud.Defeat.SetActive(false);
-            ui.ResetLevel();
-        };
+        hud.NextLevel.OnClick += () => ui.LeaveScreen(LevelFlow.LevelClearedShown);
+        hud.TryAgain.OnClick += () => ui.LeaveScreen(LevelFlow.DefeatShown);
         hud.Pause.OnClick += ui.TogglePause;
         hud.Resume.OnClick += ui.UnPauseGame;
         var soundCaption = hud.Sound.GetComponentInChildren<Engine.UI.Text>(includeInactive: true)!;

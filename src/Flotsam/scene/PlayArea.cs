@@ -48,11 +48,8 @@ public static class PlayArea
     {
         var ring = world.CreateObject("Edge Buoys");
         var mesh = MarkerBuoyModel.Build();
-        var red = new Material("Edge Buoy Red", Color.FromHex(0xF2382E));
-        var white = new Material("Edge Buoy White", Color.FromHex(0xF4F1EA));
-        var bobs = new AnimatorController[3];
-        for (int i = 0; i < bobs.Length; i++)
-            bobs[i] = new AnimatorController($"Edge Buoy Bob {i + 1}").AddState("Bob", Motion.Bob, duration: 2.4f + i * 0.35f, strength: 0.4f);
+        var (red, white) = MarkerBuoyModel.Materials();
+        var bobs = MarkerBuoyModel.Bobs();
         int perSide = (int)(Size / BuoySpacing);
         var min = Min(centre);
         int n = 0;

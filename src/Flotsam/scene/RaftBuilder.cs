@@ -21,40 +21,6 @@ namespace Flotsam.scene;
 /// </summary>
 public static class RaftBuilder
 {
-    /// <summary>Speed at full deflection, in units a second: nearly two raft lengths, brisk but easy to aim.</summary>
-    public const float MoveSpeed = 8f;
-
-    /// <summary>
-    /// The vacuum's reach at its moving size, as the radius of its circle just in front of the mouth.
-    /// It spans the raft's width; standing still doubles it.
-    /// </summary>
-    public const float VacuumRadius = 2.2f;
-
-    /// <summary>
-    /// The devour zone's radius. A pickup flung at 30 units a second moves 0.6 units a step, so a zone
-    /// 2.4 across cannot be jumped in one step.
-    /// </summary>
-    public const float DevourRadius = 1.2f;
-
-    /// <summary>Where the devour zone sits on the deck: over the hatch of the hold, right behind the nozzle.</summary>
-    public static readonly Vector3 DevourCenter = new(0, 0.3f, 0.9f);
-
-    /// <summary>
-    /// Where a raft held in the vacuum is pulled to, its middle: a raft of the same size lies there
-    /// just clear of this one's bow.
-    /// </summary>
-    public static readonly Vector3 PullPoint = new(0, 0, 5.0f);
-
-    const float Mass = 10f;
-    const float Drag = 2f;
-
-    static readonly Color Wood = Color.FromHex(0xB8773D);
-    static readonly Color DarkWood = Color.FromHex(0x96602F);
-    static readonly Color Rope = Color.FromHex(0xE8D7A8);
-    static readonly Color Metal = Color.FromHex(0x8C96A3);
-    static readonly Color Hold = Color.FromHex(0x2B1B10);
-    static readonly Color Unpainted = Color.FromHex(0x7A7F88);
-
     /// <summary>The player's raft, inactive: the level links it to the rest of the scene before it wakes up.</summary>
     public static RaftParts Player(World world, RaftKit kit, Vector3 position) => Build(world, kit, "Player Raft", player: true, position, 0);
 
@@ -71,8 +37,8 @@ public static class RaftBuilder
         root.Transform.Position = position;
         root.Transform.Rotation = MathX.Euler(0, heading, 0);
         var body = root.AddComponent<Rigidbody>();
-        body.Mass = Mass;
-        body.Drag = Drag;
+        body.Mass = RaftValues.Mass;
+        body.Drag = RaftValues.Drag;
         body.FreezeRotation = true;
         var hull = root.AddComponent<BoxCollider>();
         hull.Size = RaftModel.Size;
@@ -82,25 +48,21 @@ public static class RaftBuilder
 
         var raft = root.AddChild("RAFT");
         var renderer = raft.AddComponent<MeshRenderer>();
-        renderer.Mesh = kit.Hull;
-        renderer.Materials.AddRange(new Material?[]
-        {
-            player ? new("Player Hull", TeamPalette.PlayerHull) : new("Unpainted Hull", Unpainted),
-            new("Wood", Wood), new("Dark Wood", DarkWood), new("Rope", Rope), new("Metal", Metal), new("Hold", Hold),
-        });
+        renderer.Mesh = kit.Raft.Hull;
+        renderer.Materials.AddRange(kit.Raft.HullMaterials(player));
         var animator = raft.AddComponent<Animator>();
-        animator.Controller = Animations();
+        animator.Controller = kit.Raft.Animations();
         var fit = root.AddComponent<HullFit>();
         fit.Hull = hull;
         fit.Body = raft.Transform;
         fit.BaseSize = RaftModel.Size;
-        AddShadow(raft);
+        AddShadow(raft, kit.Raft);
         AddSlots(raft, controller._unitsSpawnsPositions, kit.Slots);
-        var spawners = Spawners.AddTo(raft, controller, kit.Soldiers, kit.Buildings);
+        var spawners = Spawners.AddTo(raft, controller, kit);
 
-        var (vacuum, sucker, moving, standing) = AddVacuum(raft);
+        var (vacuum, sucker, moving, standing) = AddVacuum(raft, kit.Raft);
         var pullPoint = raft.AddChild("PointTo");
-        pullPoint.Transform.LocalPosition = PullPoint;
+        pullPoint.Transform.LocalPosition = VacuumValues.PullPoint;
         var (devour, devourPoint) = AddDevourZone(raft);
         sucker.mainRaftController = controller;
         sucker.PointTo = pullPoint;
@@ -113,9 +75,9 @@ public static class RaftBuilder
         controller.suckerBehavior = sucker;
         controller.PlayerControl = control;
         controller.RAFT_AI = ai;
-        controller.warSounds = Sound(root, "War Drums", LevelSounds.FightDrums, loop: true, volume: 0.6f);
-        controller.increaseSounds = Sound(root, "Level Up", LevelSounds.LevelUpChime, loop: false, volume: 0.8f);
-        controller.winnerSuckSounds = Sound(root, "Winner Gulp", LevelSounds.WinnerGulp, loop: false, volume: 0.9f);
+        controller.warSounds = Sound(root, "War Drums", kit.Sounds.FightDrums, loop: true, volume: 0.6f);
+        controller.increaseSounds = Sound(root, "Level Up", kit.Sounds.LevelUpChime, loop: false, volume: 0.8f);
+        controller.winnerSuckSounds = Sound(root, "Winner Gulp", kit.Sounds.WinnerGulp, loop: false, volume: 0.9f);
         if (control != null) control.mainRaftController = controller;
         if (ai != null) ai.mainRaftController = controller;
 
@@ -124,7 +86,7 @@ public static class RaftBuilder
         wreck.Hull = renderer;
         wreck.Animator = animator;
         wreck.VacuumForms = moving.Transform.Parent!.GameObject;
-        if (!player) AddBossFlag(raft, controller);
+        if (!player) AddBossFlag(raft, controller, kit.Raft);
 
         var parts = new RaftParts
         {
@@ -137,17 +99,17 @@ public static class RaftBuilder
             Vacuum = vacuum,
             MovingForm = moving,
             StandingForm = standing,
-            VacuumHum = Sound(vacuum, "Vacuum Hum", LevelSounds.VacuumHum, loop: true, volume: 0.5f),
-            SuperVacuumHum = Sound(vacuum, "Super Vacuum Hum", LevelSounds.SuperVacuumHum, loop: true, volume: 0.6f),
+            VacuumHum = Sound(vacuum, "Vacuum Hum", kit.Sounds.VacuumHum, loop: true, volume: 0.5f),
+            SuperVacuumHum = Sound(vacuum, "Super Vacuum Hum", kit.Sounds.SuperVacuumHum, loop: true, volume: 0.6f),
             DevourZone = devour,
-            PickupPlop = Sound(devour, "Pickup Plop", LevelSounds.PickupPlop, loop: false, volume: 0.7f),
+            PickupPlop = Sound(devour, "Pickup Plop", kit.Sounds.PickupPlop, loop: false, volume: 0.7f),
         };
         var zone = devour.AddComponent<SuckerDevourBehavior>();
         zone.mainRaftController = controller;
         zone.collectedSounds = parts.PickupPlop;
         if (control != null)
         {
-            control.move_speed = MoveSpeed;
+            control.move_speed = RaftValues.MoveSpeed;
             control.dynamic_animation = moving;
             control.static_animation = standing;
             control.SuckerObject = vacuum;
@@ -161,17 +123,15 @@ public static class RaftBuilder
     /// A tall pennant over the stern, shown only on a boss raft, so that the raft a level above the
     /// player stands out from afar.
     /// </summary>
-    static void AddBossFlag(GameObject raft, MainRaftController controller)
+    static void AddBossFlag(GameObject raft, MainRaftController controller, RaftArt art)
     {
         var flag = raft.AddChild("Boss Flag");
         flag.SetActive(false);
         flag.Transform.LocalPosition = new Vector3(-1.75f, RaftModel.DeckHeight, -1.9f);
-        var b = new MeshBuilder();
-        b.Cylinder(Vector3.Zero, 0.07f, 2.6f, 8, 0);
-        b.Box(new Vector3(0.55f, 2.25f, 0), new Vector3(1.0f, 0.6f, 0.05f), 1);
+        var (mesh, materials) = art.BossFlag();
         var renderer = flag.AddComponent<MeshRenderer>();
-        renderer.Mesh = b.Build("Boss Flag");
-        renderer.Materials.AddRange(new Material?[] { new("Flag Pole", DarkWood), new("Boss Pennant", Color.FromHex(0xFFD21F), ShadingKind.Unlit) });
+        renderer.Mesh = mesh;
+        renderer.Materials.AddRange(materials);
         // The flag starts hidden, so the behaviour that raises it stands on the raft's body.
         var mark = raft.AddComponent<BossMark>();
         mark.Raft = controller;
@@ -182,7 +142,7 @@ public static class RaftBuilder
     /// The vacuum at the nozzle: its reach is a circle touching the mouth, ahead of the bow, and it
     /// shows its moving form until the steering says otherwise.
     /// </summary>
-    static (GameObject Vacuum, SuckerBehavior Sucker, GameObject Moving, GameObject Standing) AddVacuum(GameObject raft)
+    static (GameObject Vacuum, SuckerBehavior Sucker, GameObject Moving, GameObject Standing) AddVacuum(GameObject raft, RaftArt art)
     {
         var vacuum = raft.AddChild("Vacuum");
         vacuum.Layer = Layers.RaftTrigger;
@@ -190,12 +150,12 @@ public static class RaftBuilder
         vacuum.Transform.LocalPosition = new Vector3(0, 0.2f, RaftModel.NozzleEnd);
         var reach = vacuum.AddComponent<SphereCollider>();
         reach.IsTrigger = true;
-        reach.Radius = VacuumRadius;
-        reach.Center = new Vector3(0, 0, VacuumRadius);
+        reach.Radius = VacuumValues.VacuumRadius;
+        reach.Center = new Vector3(0, 0, VacuumValues.VacuumRadius);
         var sucker = vacuum.AddComponent<SuckerBehavior>();
         var forms = vacuum.AddChild("Forms");
-        var moving = VacuumForm(forms, "Vacuum Moving", halfAngle: 40f, period: 0.7f);
-        var standing = VacuumForm(forms, "Vacuum Standing", halfAngle: 62f, period: 1.0f);
+        var moving = VacuumForm(forms, art, "Vacuum Moving", halfAngle: 40f, period: 0.7f);
+        var standing = VacuumForm(forms, art, "Vacuum Standing", halfAngle: 62f, period: 1.0f);
         standing.SetActive(false);
         return (vacuum, sucker, moving, standing);
     }
@@ -205,23 +165,12 @@ public static class RaftBuilder
     {
         var devour = raft.AddChild("Devour Zone");
         devour.Layer = Layers.RaftTrigger;
-        devour.Transform.LocalPosition = DevourCenter;
+        devour.Transform.LocalPosition = VacuumValues.DevourCenter;
         var zone = devour.AddComponent<SphereCollider>();
         zone.IsTrigger = true;
-        zone.Radius = DevourRadius;
+        zone.Radius = VacuumValues.DevourRadius;
         return (devour, devour.AddChild("PointToDevour"));
     }
-
-    /// <summary>
-    /// Rocking on the swell by default, a swell of growth at each level-up, sinking once defeated.
-    /// "SSuck" (the raft standing with its vacuum wide open) moves nothing of the raft itself.
-    /// </summary>
-    static AnimatorController Animations() => new AnimatorController("Raft")
-        .AddState("Raft_Sucker", Motion.Idle, duration: 2.6f, strength: 0.8f)
-        .AddState("Raft_Icrease", Motion.Pulse, duration: 0.5f, strength: 1.3f)
-        // Deep enough that a wreck lies with its deck awash, not so deep that it vanishes.
-        .AddBool("Death", Motion.Sink, strength: 0.3f)
-        .AddBool("SSuck");
 
     /// <summary>
     /// Soldiers' places, in rows across the deck between the buildings along the stern and the bow,
@@ -255,19 +204,13 @@ public static class RaftBuilder
         }
     }
 
-    /// <summary>
-    /// A dark patch on the water grounds the raft when seen from high up: a few flat discs, each a
-    /// little smaller than the last, for a soft edge. It lies high enough above the crests that the
-    /// raft's rocking never dips it into a wave.
-    /// </summary>
-    static void AddShadow(GameObject raft)
+    /// <summary>The raft's shadow on the water, so that it sits on the sea when seen from high up.</summary>
+    static void AddShadow(GameObject raft, RaftArt art)
     {
-        var shadow = raft.AddChild("Shadow");
-        var b = new MeshBuilder();
-        for (int i = 0; i < 3; i++) b.Disc(new Vector3(0, 0.1f + i * 0.002f, 0), 3.9f - i * 0.45f, 24, 0);
-        var renderer = shadow.AddComponent<MeshRenderer>();
-        renderer.Mesh = b.Build("Raft Shadow");
-        renderer.SharedMaterial = new Material("Shadow", new Color(0.02f, 0.16f, 0.32f, 0.16f), ShadingKind.Unlit);
+        var (mesh, material) = art.Shadow();
+        var renderer = raft.AddChild("Shadow").AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
     }
 
     /// <summary>
@@ -275,16 +218,16 @@ public static class RaftBuilder
     /// streaming into the mouth. The standing form opens wider; and since the steering doubles the
     /// vacuum object while standing, it also reaches twice as far.
     /// </summary>
-    static GameObject VacuumForm(GameObject vacuum, string name, float halfAngle, float period)
+    static GameObject VacuumForm(GameObject vacuum, RaftArt art, string name, float halfAngle, float period)
     {
         const int arcCount = 4;
-        float reach = VacuumRadius * 2;
+        float reach = VacuumValues.VacuumRadius * 2;
         var form = vacuum.AddChild(name);
         var fan = form.AddChild("Air");
         fan.Transform.LocalScale = new Vector3(reach, 1, reach);
         var renderer = fan.AddComponent<MeshRenderer>();
         renderer.Mesh = VacuumModels.Fan(name, halfAngle, layers: 3);
-        renderer.SharedMaterial = new Material($"{name} Air", new Color(0.85f, 0.97f, 1f, 0.16f), ShadingKind.Unlit);
+        renderer.SharedMaterial = art.VacuumAir(name);
         var stream = form.AddComponent<VacuumStream>();
         stream.Reach = reach;
         stream.Period = period;
@@ -295,7 +238,7 @@ public static class RaftBuilder
         {
             var arc = form.AddChild($"Arc {i + 1}");
             arc.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
-            var material = new Material($"{name} Arc {i + 1}", new Color(1f, 1f, 1f, 0f), ShadingKind.Unlit);
+            var material = art.VacuumArc(name, i + 1);
             var arcRenderer = arc.AddComponent<MeshRenderer>();
             arcRenderer.Mesh = arcMesh;
             arcRenderer.SharedMaterial = material;

@@ -1,14 +1,40 @@
 using Flotsam.art;
-using Flotsam.Engine.Rendering;
+using Flotsam.config;
+using Flotsam.Engine;
 
 namespace Flotsam.scene;
 
-/// <summary>What every raft of a world is built from: the soldiers its buildings make and the buildings' art.</summary>
-/// <param name="Soldiers">The world's three soldier templates.</param>
-/// <param name="Buildings">The world's building art, one model per level the levelling table reaches.</param>
-/// <param name="Slots">Slots every raft gets: at least as many as its spawners keep alive at the table's top row.</param>
-public sealed record RaftKit(SoldierTemplates Soldiers, Spawners.Art Buildings, int Slots)
+/// <summary>What every raft of a world is built from: the soldiers its buildings make, the art and the sounds.</summary>
+public sealed class RaftKit
 {
-    /// <summary>The plank raft's mesh, made once for all the rafts built from this kit.</summary>
-    public Mesh Hull { get; } = RaftModel.Build();
+    /// <summary>The world's three soldier templates.</summary>
+    public required SoldierTemplates Soldiers { get; init; }
+
+    /// <summary>The world's building art.</summary>
+    public required BuildingArt Buildings { get; init; }
+
+    /// <summary>The hull and the rest of a raft's look.</summary>
+    public required RaftArt Raft { get; init; }
+
+    public required LevelSounds Sounds { get; init; }
+
+    /// <summary>Slots every raft gets: at least as many as its spawners keep alive at the table's top row.</summary>
+    public required int Slots { get; init; }
+
+    readonly int[] buildingLevels;
+
+    RaftKit(int[] buildingLevels) => this.buildingLevels = buildingLevels;
+
+    /// <summary>How many levels the kind's building reaches in the levelling table: one model per level.</summary>
+    public int BuildingLevels(SoldierKind kind) => buildingLevels[(int)kind];
+
+    /// <summary>The kit for the rafts of a world whose buildings level by these rows.</summary>
+    public static RaftKit For(World world, IReadOnlyList<ShipLvlingConfig> levelling) => new(Spawners.Levels(levelling))
+    {
+        Soldiers = SoldierTemplates.For(world),
+        Buildings = new BuildingArt(),
+        Raft = new RaftArt(),
+        Sounds = LevelSounds.For(world),
+        Slots = Spawners.MostSoldiers(levelling),
+    };
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Flotsam.art;
 using Flotsam.Engine;
+using Flotsam.movement;
 using Flotsam.Engine.Rendering;
 
 namespace Flotsam.scene;
@@ -14,62 +16,26 @@ namespace Flotsam.scene;
 /// </summary>
 public static class Sea
 {
-    /// <summary>Side of one wave cell, the size of a facet.</summary>
-    public const float CellSize = 4f;
-
-    const int CellsPerTile = 24;
-
-    public const float TileSize = CellSize * CellsPerTile;
-
     /// <summary>Tiles along each side: the sea reaches this far around the point the camera looks at.</summary>
     public const int TilesAcross = 11;
 
-    public const float Size = TileSize * TilesAcross;
-
-    static readonly Color Blue = Color.FromHex(0x1E9FD8);
+    public const float Size = SeaModel.TileSize * TilesAcross;
 
     public static GameObject Build(World world)
     {
         var sea = world.CreateObject("Sea");
-        var mesh = Tile();
-        var material = new Material("Sea", Blue, ShadingKind.Water);
+        var mesh = SeaModel.Tile();
+        var material = SeaModel.Water();
         for (int x = 0; x < TilesAcross; x++)
             for (int z = 0; z < TilesAcross; z++)
             {
                 var tile = sea.AddChild("Sea Tile");
-                tile.Transform.LocalPosition = new Vector3((x - (TilesAcross - 1) / 2f) * TileSize, 0, (z - (TilesAcross - 1) / 2f) * TileSize);
+                tile.Transform.LocalPosition = new Vector3((x - (TilesAcross - 1) / 2f) * SeaModel.TileSize, 0, (z - (TilesAcross - 1) / 2f) * SeaModel.TileSize);
                 var renderer = tile.AddComponent<MeshRenderer>();
                 renderer.Mesh = mesh;
                 renderer.SharedMaterial = material;
             }
         sea.AddComponent<SeaUnderCamera>();
         return sea;
-    }
-
-    /// <summary>
-    /// One tile of wave cells, centred on its origin, with each corner shared by the cells around it so
-    /// that it is shaded once; every cell is split along the same diagonal, from its low x and z corner.
-    /// </summary>
-    public static Mesh Tile()
-    {
-        const int side = CellsPerTile + 1;
-        var vertices = new Vector3[side * side];
-        var normals = new Vector3[vertices.Length];
-        for (int x = 0; x < side; x++)
-            for (int z = 0; z < side; z++)
-            {
-                vertices[x * side + z] = new Vector3(x * CellSize - TileSize / 2, 0, z * CellSize - TileSize / 2);
-                normals[x * side + z] = Vector3.UnitY;
-            }
-        var indices = new int[CellsPerTile * CellsPerTile * 6];
-        int k = 0;
-        for (int x = 0; x < CellsPerTile; x++)
-            for (int z = 0; z < CellsPerTile; z++)
-            {
-                int a = x * side + z, b = a + 1, c = a + side + 1, d = a + side;
-                indices[k++] = a; indices[k++] = b; indices[k++] = c;
-                indices[k++] = a; indices[k++] = c; indices[k++] = d;
-            }
-        return new Mesh("Sea", vertices, normals, new[] { indices });
     }
 }

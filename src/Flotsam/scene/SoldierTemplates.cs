@@ -21,10 +21,8 @@ public sealed class SoldierTemplates
     public required UnitHeavyController Heavy { get; init; }
     public required UnitSniperController Sniper { get; init; }
 
-    /// <summary>The player's soldiers wear sand, which reads on the yellow raft and is no team's colour.</summary>
+    /// <summary>Half as large again as life against the raft, so that soldiers read from the high camera.</summary>
     public const float SoldierScale = 1.5f;
-
-    public static readonly Color PlayerUniform = Color.FromHex(0x8A7A4E);
 
     /// <summary>The world's templates, made and registered the first time they are asked for.</summary>
     public static SoldierTemplates For(World world)
@@ -42,19 +40,6 @@ public sealed class SoldierTemplates
         return templates;
     }
 
-    /// <summary>The materials and meshes the three templates share, made for one world.</summary>
-    sealed class SoldierArt
-    {
-        public readonly Material Skin = new("Soldier Skin", Color.FromHex(0xE7B48A));
-        public readonly Material Gear = new("Soldier Gear", Color.FromHex(0x4A4F3A));
-        public readonly Material Gun = new("Soldier Gun", Color.FromHex(0x2E3033));
-        public readonly Material Uniform = new("Player Uniform", PlayerUniform);
-        public readonly Material Flash = new("Muzzle Flash", Color.FromHex(0xFFF3B0), ShadingKind.Unlit);
-        public readonly Material Tracer = new("Tracer", Color.FromHex(0xFFD54A), ShadingKind.Unlit);
-        public readonly Mesh FlashMesh = SoldierModels.Flash();
-        public readonly Mesh TracerMesh = SoldierModels.Tracer();
-    }
-
     public UnitBaseClass Of(SoldierKind kind) => kind switch
     {
         SoldierKind.Heavy => Heavy,
@@ -66,7 +51,6 @@ public sealed class SoldierTemplates
     {
         var root = GameObject.CreatePrefab(kind.ToString());
         root.Transform.LocalPosition = Spawners.Door(kind);
-        // Half as large again as life against the raft, so that soldiers read from the high camera.
         root.Transform.LocalScale = new Vector3(SoldierScale);
 
         var model = root.AddChild("Model");
@@ -87,7 +71,7 @@ public sealed class SoldierTemplates
         tracerRenderer.Mesh = art.TracerMesh;
         tracerRenderer.SharedMaterial = art.Tracer;
 
-        root.AddComponent<Animator>().Controller = Animations(kind, animationPrefix);
+        root.AddComponent<Animator>().Controller = art.Animations(kind, animationPrefix);
         var controller = root.AddComponent<T>();
         root.AddComponent<SpawnGrowth>().Model = model.Transform;
         root.AddComponent<SoldierGait>();
@@ -98,30 +82,5 @@ public sealed class SoldierTemplates
 
         world.Resources.Register(kind.ToString(), root);
         return controller;
-    }
-
-    /// <summary>
-    /// The kind's states and the parameters the soldier sets. A parameter's motion shows while it is
-    /// true, the first true one in the order declared here winning: so dying beats shooting, and
-    /// shooting beats running. Running shows through "Moving", which <see cref="SoldierGait"/> keeps
-    /// true only while the soldier moves; "Run", "RunAndShoot" and "Idle" carry no motion.
-    /// </summary>
-    static AnimatorController Animations(SoldierKind kind, string prefix)
-    {
-        // The heavy's minigun chatters; the sniper's rifle kicks once and is worked again.
-        float shootCycle = kind switch { SoldierKind.Heavy => 0.12f, SoldierKind.Sniper => 0.9f, _ => 0.35f };
-        return new AnimatorController($"{kind} Soldier")
-            .AddState("Spawn", Motion.PopIn, duration: 0.3f)
-            .AddState($"{prefix}_Idle", Motion.Idle, duration: 1.6f)
-            .AddState($"{prefix}_Walk", Motion.Bob, duration: 0.6f, strength: 0.5f)
-            .AddState($"{prefix}_Run", Motion.Bob, duration: 0.35f)
-            .AddState($"{prefix}_Shoot", Motion.Recoil, duration: shootCycle)
-            .AddState($"{prefix}_Death", Motion.Fall, duration: 0.6f)
-            .AddBool("Death", Motion.Fall)
-            .AddBool("Shoot", Motion.Recoil)
-            .AddBool("Moving", Motion.Bob)
-            .AddBool("RunAndShoot")
-            .AddBool("Run")
-            .AddBool("Idle");
     }
 }

@@ -30,47 +30,20 @@ public static class Spawners
     /// <summary>Just outside the building's door, where its soldiers appear.</summary>
     public static Vector3 Door(SoldierKind kind) => Site(kind) + new Vector3(0, 0, BuildingModels.Footprint / 2 + 0.06f);
 
-    /// <summary>The player's roofs: brick red, which stands out on the yellow hull and the planks.</summary>
-    public static readonly Color PlayerRoof = Color.FromHex(0xA4402A);
-
     /// <summary>
-    /// The buildings' meshes and materials, made once for a world, and how many levels each kind's
-    /// building can reach in the levelling table.
+    /// The highest level of each kind's building in the levelling rows (at least 1), indexed by kind:
+    /// a spawner carries one model per level up to it.
     /// </summary>
-    public sealed class Art
+    public static int[] Levels(IReadOnlyList<ShipLvlingConfig> levelling)
     {
-        public readonly Material Roof = new("Player Roof", PlayerRoof);
-        public readonly Material Trim = new("Building Trim", Color.FromHex(0x3B2A1E));
-        public readonly Material[] Walls =
+        int[] levels = [1, 1, 1];
+        foreach (var row in levelling)
         {
-            new("Recruit Walls", Color.FromHex(0xD8C49A)),
-            new("Heavy Walls", Color.FromHex(0x9C9484)),
-            new("Sniper Walls", Color.FromHex(0xA0703F)),
-        };
-        public readonly Mesh[][] Stages = { Meshes(BuildingModels.Recruit), Meshes(BuildingModels.Heavy), Meshes(BuildingModels.Sniper) };
-        readonly int[] levels = new int[3];
-
-        /// <summary>Art for buildings that reach the highest level of each kind in the levelling rows (at least 1).</summary>
-        public Art(IReadOnlyList<ShipLvlingConfig> levelling)
-        {
-            for (int i = 0; i < levels.Length; i++) levels[i] = 1;
-            foreach (var row in levelling)
-            {
-                levels[(int)SoldierKind.Recruit] = Math.Max(levels[(int)SoldierKind.Recruit], row.RBaselvl);
-                levels[(int)SoldierKind.Heavy] = Math.Max(levels[(int)SoldierKind.Heavy], row.HBaselvl);
-                levels[(int)SoldierKind.Sniper] = Math.Max(levels[(int)SoldierKind.Sniper], row.SBaselvl);
-            }
+            levels[(int)SoldierKind.Recruit] = Math.Max(levels[(int)SoldierKind.Recruit], row.RBaselvl);
+            levels[(int)SoldierKind.Heavy] = Math.Max(levels[(int)SoldierKind.Heavy], row.HBaselvl);
+            levels[(int)SoldierKind.Sniper] = Math.Max(levels[(int)SoldierKind.Sniper], row.SBaselvl);
         }
-
-        /// <summary>The highest level of the kind's building: one model per level up to it.</summary>
-        public int Levels(SoldierKind kind) => levels[(int)kind];
-
-        static Mesh[] Meshes(Func<int, Mesh> stage)
-        {
-            var meshes = new Mesh[BuildingModels.Stages];
-            for (int i = 0; i < meshes.Length; i++) meshes[i] = stage(i);
-            return meshes;
-        }
+        return levels;
     }
 
     /// <summary>
@@ -85,27 +58,28 @@ public static class Spawners
     }
 
     /// <summary>Puts one spawner of each kind on the raft's <paramref name="raft"/> object, which its soldiers stand on.</summary>
-    public static List<SpawnerController> AddTo(GameObject raft, MainRaftController controller, SoldierTemplates templates, Art art)
+    public static List<SpawnerController> AddTo(GameObject raft, MainRaftController controller, RaftKit kit)
     {
         var spawners = new List<SpawnerController>();
-        for (int kind = 0; kind < 3; kind++) spawners.Add(Add(raft, controller, (SoldierKind)kind, templates.Of((SoldierKind)kind), art));
+        for (int kind = 0; kind < 3; kind++) spawners.Add(Add(raft, controller, (SoldierKind)kind, kit));
         return spawners;
     }
 
-    static SpawnerController Add(GameObject raft, MainRaftController controller, SoldierKind kind, UnitBaseClass template, Art art)
+    static SpawnerController Add(GameObject raft, MainRaftController controller, SoldierKind kind, RaftKit kit)
     {
+        var art = kit.Buildings;
         var go = raft.AddChild($"{kind} Spawner");
         go.Transform.LocalPosition = Site(kind);
         var spawner = go.AddComponent<SpawnerController>();
         spawner.spawnerSurface = raft;
         spawner.mainRaftController = controller;
-        spawner.unitType = template;
-        int levels = art.Levels(kind);
+        spawner.unitType = kit.Soldiers.Of(kind);
+        int levels = kit.BuildingLevels(kind);
         for (int level = 1; level <= levels; level++)
             spawner._spawnersLvlingBuildings.Add(Model(go, art, kind, level, levels));
 
         var sound = go.AddChild("Spawn Pop").AddComponent<AudioSource>();
-        sound.Clip = LevelSounds.SpawnPop;
+        sound.Clip = kit.Sounds.SpawnPop;
         sound.Volume = 0.6f;
         spawner.spawnSound = sound;
         return spawner;
@@ -116,7 +90,7 @@ public static class Spawners
     /// to full size at its last. Each model has its own list of materials, since an enemy raft paints
     /// every model's roof.
     /// </summary>
-    static GameObject Model(GameObject spawner, Art art, SoldierKind kind, int level, int levels)
+    static GameObject Model(GameObject spawner, BuildingArt art, SoldierKind kind, int level, int levels)
     {
         int stage = (level - 1) * BuildingModels.Stages / levels;
         int first = FirstLevel(stage, levels), last = FirstLevel(stage + 1, levels) - 1;

@@ -9,9 +9,25 @@ using Flotsam.vacuum;
 namespace Flotsam.ui;
 
 /// <summary>
-/// The flow of a level around the player's raft: the HUD's numbers, the level-cleared or defeat
-/// screen a moment after the level is decided, the report of the level's end, the level reset for the
-/// next attempt, and the game's one pause and sound switch.
+/// Where a level stands. It goes round one way: played, then won or lost (whichever is decided
+/// first), then that outcome's screen, then played again after a reset or on the next level. Being
+/// paused is not a stage of its own: the game can stand still at any of them.
+/// </summary>
+public enum LevelFlow
+{
+    Playing,
+    /// <summary>The player has sunk the level's quota; the level-cleared screen is on its way.</summary>
+    Won,
+    /// <summary>The player's raft is lost; the defeat screen is on its way.</summary>
+    Lost,
+    LevelClearedShown,
+    DefeatShown,
+}
+
+/// <summary>
+/// The flow of a level around the player's raft, and its one owner: the HUD's numbers, the
+/// level-cleared or defeat screen a moment after the level is decided, the report of the level's end,
+/// the level reset for the next attempt, and the game's one pause and sound switch.
 /// </summary>
 public sealed class MainUIController : Behaviour
 {
@@ -40,6 +56,10 @@ public sealed class MainUIController : Behaviour
     int shownGameLevel = int.MinValue, shownRaftLevel = int.MinValue;
     float shownDps = float.NaN, shownHp = float.NaN;
     bool pausedByPlayer, pausedWhileHidden;
+    Coroutine? pendingScreen;
+
+    /// <summary>Where the level stands: played, decided, or showing its outcome's screen.</summary>
+    public LevelFlow Flow { get; private set; } = LevelFlow.Playing;
 
     /// <summary>The game is standing still: paused by the player, or while its window is out of sight.</summary>
     public bool IsPaused => pausedByPlayer || pausedWhileHidden;
@@ -106,39 +126,68 @@ public sealed class MainUIController : Behaviour
     static int? Whole(float value) => value >= 0 && value < int.MaxValue && value == MathF.Floor(value) ? (int)value : null;
 
     /// <summary>The player has sunk the level's quota: the level-cleared screen follows shortly.</summary>
-    public void WinPlayer() => StartCoroutine(WinPCorr(ScreenDelay));
+    public void WinPlayer() => Decide(LevelFlow.Won);
 
     /// <summary>The player's raft is lost: the defeat screen follows shortly.</summary>
-    public void DeadPlayer() => StartCoroutine(DeadPCorr(ScreenDelay));
+    public void DeadPlayer() => Decide(LevelFlow.Lost);
 
-    IEnumerator WinPCorr(float delay)
+    // The first outcome is the level's: a defeat after the winning kill, or another kill after it,
+    // changes nothing, so only one screen shows and the level's end is reported once.
+    void Decide(LevelFlow outcome)
     {
-        yield return new WaitForSeconds(delay);
-        CanvasLevelClearShow();
+        if (Flow != LevelFlow.Playing) return;
+        Flow = outcome;
+        pendingScreen = StartCoroutine(ScreenAfter(ScreenDelay));
     }
 
-    IEnumerator DeadPCorr(float delay)
+    IEnumerator ScreenAfter(float delay)
     {
         yield return new WaitForSeconds(delay);
-        CanvasDefeatShow();
+        pendingScreen = null;
+        switch (Flow)
+        {
+            case LevelFlow.Won: CanvasLevelClearShow(); break;
+            case LevelFlow.Lost: CanvasDefeatShow(); break;
+        }
     }
 
+    /// <summary>A won level shows its screen: the enemy rafts go, and the win is reported.</summary>
     public void CanvasLevelClearShow()
     {
+        if (Flow != LevelFlow.Won) return;
+        Flow = LevelFlow.LevelClearedShown;
         RemoveAllRafts();
         CanvasLevelUp?.SetActive(true);
         int seconds = mainRaftController?.SessionTime ?? 0;
         Analytics.ReportEvent(ProgressReports.LevelFinish, ProgressReports.WinPayload(Game_Level, Count_Game_Level, seconds));
     }
 
+    /// <summary>A lost level shows its screen: the enemy rafts go, and the loss is reported with how far the player got.</summary>
     public void CanvasDefeatShow()
     {
+        if (Flow != LevelFlow.Lost) return;
+        Flow = LevelFlow.DefeatShown;
         RemoveAllRafts();
         CanvasDefeat?.SetActive(true);
         var raft = mainRaftController;
         int seconds = raft?.SessionTime ?? 0;
         int progress = raft == null ? 0 : ProgressReports.DefeatProgress(raft._raftInfo._needCountKills, raft._raftInfo._countKills);
         Analytics.ReportEvent(ProgressReports.LevelFinish, ProgressReports.DefeatPayload(Game_Level, Count_Game_Level, seconds, progress));
+    }
+
+    /// <summary>
+    /// The button of an end screen was pressed: the level-cleared screen goes on to the next level,
+    /// the defeat screen plays the level again. A press on a screen that is not the one shown is
+    /// ignored.
+    /// </summary>
+    public void LeaveScreen(LevelFlow screen)
+    {
+        if (screen != Flow) return;
+        switch (screen)
+        {
+            case LevelFlow.LevelClearedShown: LevelUp(); break;
+            case LevelFlow.DefeatShown: ResetLevel(); break;
+        }
     }
 
     /// <summary>Every enemy raft in the player's list goes at the end of the frame; the list itself is left as it is.</summary>
@@ -164,6 +213,7 @@ public sealed class MainUIController : Behaviour
     /// </summary>
     public void ResetLevel()
     {
+        BackToPlay();
         var raft = mainRaftController;
         if (raft == null) return;
         raft.GameObject.SetActive(true);
@@ -176,6 +226,19 @@ public sealed class MainUIController : Behaviour
         }
         raft._raftInfo._shipSLvl = Game_Level;
         raft.LevelUpTo(raft._raftInfo._shipSLvl);
+    }
+
+    /// <summary>The level is played again: a screen still to come is called off, and the one shown is hidden.</summary>
+    void BackToPlay()
+    {
+        if (pendingScreen != null) StopCoroutine(pendingScreen);
+        pendingScreen = null;
+        switch (Flow)
+        {
+            case LevelFlow.LevelClearedShown: CanvasLevelUp?.SetActive(false); break;
+            case LevelFlow.DefeatShown: CanvasDefeat?.SetActive(false); break;
+        }
+        Flow = LevelFlow.Playing;
     }
 
     /// <summary>Every pickup that was in play when the level began comes back to its place, at rest.</summary>

@@ -5,7 +5,10 @@ namespace Flotsam.ui;
 /// <summary>
 /// The texts of small whole numbers that labels show every frame (the frame rate, a distance),
 /// each made once and then reused, so that a label changing its number does not make a new string
-/// each frame. The texts never change once made, so every world may share them.
+/// each frame. The cache is bounded (the numbers below <see cref="Cached"/>; larger ones are made
+/// each time) and holds only strings, which never change once made, so every world may share it.
+/// Worlds ticking on several threads at once may race to fill a slot: each slot is filled once, by
+/// whichever text gets there first, and a text that lost the race is the same string anyway.
 /// </summary>
 public static class NumberTexts
 {
@@ -16,11 +19,15 @@ public static class NumberTexts
 
     /// <summary>The number in decimal digits.</summary>
     public static string Of(int n) =>
-        (uint)n < Cached ? plain[n] ??= n.ToString(CultureInfo.InvariantCulture) : n.ToString(CultureInfo.InvariantCulture);
+        (uint)n < Cached ? Volatile.Read(ref plain[n]) ?? Fill(ref plain[n], PlainText(n)) : PlainText(n);
 
     /// <summary>A distance as the markers show it: "11M".</summary>
     public static string Metres(int n) =>
-        (uint)n < Cached ? metres[n] ??= MetresText(n) : MetresText(n);
+        (uint)n < Cached ? Volatile.Read(ref metres[n]) ?? Fill(ref metres[n], MetresText(n)) : MetresText(n);
+
+    static string Fill(ref string? slot, string made) => Interlocked.CompareExchange(ref slot, made, null) ?? made;
+
+    static string PlainText(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     static string MetresText(int n) => string.Format(CultureInfo.InvariantCulture, "{0}M", n);
 }

@@ -4,9 +4,10 @@ namespace Flotsam.ui;
 
 /// <summary>
 /// Starts the social SDK when the game loads and tells it the app has been opened. While the SDK
-/// hides the game (on the desktop: the window is minimised) the game's clock stands still; when the
-/// game is shown again it runs at normal speed. With a screen controller the change goes through its
-/// pause, so that a game the player paused stays paused when its window comes back.
+/// hides the game the game's clock stands still; when the game is shown again it runs at normal
+/// speed. With a screen controller the change goes through its pause, so that a game the player
+/// paused stays paused when the SDK shows it again. (A minimised desktop window is told to the
+/// screen controller by the host's window, not by the SDK.)
 /// </summary>
 public sealed class SocialSdkInit : Behaviour
 {

@@ -30,7 +30,7 @@ public sealed class SpawnerController : Behaviour
         spawnerInfo._spawnerUnits = new List<UnitBaseClass>();
         if (raft != null)
         {
-            raft._spawnersOnRaft.Add(GameObject);
+            raft.RegisterSpawner(this);
             // Enemy buildings wear their raft's colour; the player's keep the scene's.
             if (!raft.CompareTag("Player"))
                 for (int i = 0; i < _spawnersLvlingBuildings.Count; i++)

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Flotsam.config;
 using Flotsam.Engine;
 using Flotsam.Engine.Physics;
 using Flotsam.raft;
@@ -33,7 +32,7 @@ public sealed class SuckerBehavior : Behaviour
     readonly List<(Rigidbody Body, float Since)> flung = new();
 
     /// <summary>Swallows this raft's defeated opponent after a short delay and credits the reward.</summary>
-    public void StartDeadRaft() => StartCoroutine(DeadRaft(SwallowDelay));
+    public void StartDeadRaft() => StartCoroutine(DeadRaft(SwallowDelay, mainRaftController?.Enemy));
 
     /// <summary>Ends the pull and unlocks this raft and its opponent; who fights whom is left to target choice.</summary>
     public void OffSuck()
@@ -45,8 +44,8 @@ public sealed class SuckerBehavior : Behaviour
         raft.ResetMass();
         enemy?.ResetMass();
 
-        raft.IsAttcker = raft.SuckAttack = raft.CanOffSuck = false;
-        if (enemy != null) enemy.IsAttcker = enemy.SuckAttack = enemy.CanOffSuck = false;
+        raft.Unlock();
+        enemy?.Unlock();
 
         raft.GetRaftAnimator()?.SetBool("SSuck", false);
     }
@@ -67,7 +66,7 @@ public sealed class SuckerBehavior : Behaviour
 
         Debug.Log("Enemy not suck attack == detected");
         var visitorRaft = visitor.GetComponent<MainRaftController>();
-        raft.Enemy = visitorRaft;
+        raft.MeetInVacuum(visitorRaft);
         // Only rafts carry the raft tags; a mis-tagged object is not a fight.
         if (visitorRaft == null) return;
 
@@ -81,7 +80,7 @@ public sealed class SuckerBehavior : Behaviour
         {
             // The visitor is busy with a third raft: an enemy raft turns away, the player's just lets it be.
             if (raft.IsEnemy) raft.RAFT_AI?.OutPoint(visitorRaft.Transform.Position);
-            raft.Enemy = null;
+            raft.LetVisitorBe();
             return;
         }
 
@@ -131,12 +130,7 @@ public sealed class SuckerBehavior : Behaviour
     /// <summary>Locks this raft and the visitor into a close fight, this raft pulling.</summary>
     void Pair(MainRaftController raft, MainRaftController visitorRaft)
     {
-        visitorRaft.Enemy = raft;
-        raft.IsAttcker = true;
-        raft._raftInfo._isInFight = true;
-        raft.SuckAttack = true;
-        visitorRaft.SuckAttack = true;
-        visitorRaft._raftInfo._isInFight = true;
+        raft.LockInVacuum(visitorRaft);
 
         if (visitorRaft._raftInfo._isAlive)
         {
@@ -146,8 +140,7 @@ public sealed class SuckerBehavior : Behaviour
         else
         {
             // A wreck drifting into the mouth is swallowed straight away.
-            visitorRaft.IsDeadSuck = true;
-            visitorRaft.GetRaftAnimator()?.SetBool("Death", true);
+            visitorRaft.MarkBeingSwallowed();
             StartDeadRaft();
             if (raft.IsPlayer) raft.winnerSuckSounds?.Play();
         }
@@ -191,39 +184,24 @@ public sealed class SuckerBehavior : Behaviour
         var raft = mainRaftController;
         if (raft == null) yield break;
         if (raft.IsPlayer && raft.SuckAttack)
-            raft.CanOffSuck = true;
+            raft.AllowSteerFree();
         else if (raft.Enemy is { IsDestroyed: false } enemy && raft.SuckAttack && enemy.IsPlayer)
-            enemy.CanOffSuck = true;
-    }
-
-    /// <summary>Removes the defeated opponent, credits its reward and frees this raft.</summary>
-    IEnumerator DeadRaft(float delay)
-    {
-        yield return new WaitForSeconds(delay);
-        Debug.Log("Raft Destroy");
-        var winner = mainRaftController;
-        if (winner == null) yield break;
-        if (winner.Enemy is { IsDestroyed: false } loser)
-        {
-            winner._raftInfo._resources += RewardFor(loser._raftInfo._shipLvl);
-            // The player's raft is kept for the level reset; an enemy raft is gone for good.
-            if (loser.IsPlayer) loser.GameObject.SetActive(false);
-            else Destroy(loser.GameObject);
-        }
-
-        winner._raftInfo._isAttacker = false;
-        // The winner was the puller; left set, the flag would make the next vacuum that catches it
-        // see two pullers and let go at once.
-        winner.IsAttcker = false;
-        winner._raftInfo._isInFight = false;
-        winner.SuckAttack = false;
-        winner.Enemy = null;
-        winner.ResetMass();
+            enemy.AllowSteerFree();
     }
 
     /// <summary>
-    /// The reward for swallowing a raft of the level: the first levelling row of that level, else the
-    /// last row (a raft above the table's top), else nothing (no table yet).
+    /// Removes the defeated opponent, credits its reward and frees this raft, once the wait is over.
+    /// The swallow goes only to a winner still afloat that still pulls that wreck: a puller beaten in
+    /// the meantime, or one that let go, swallows nothing, and the wreck stays for a later vacuum. Left
+    /// to go ahead, it would take whatever raft had become its opponent since, even the player's living
+    /// raft.
     /// </summary>
-    int RewardFor(int level) => OnlineConfigParser.Instance(W)?.ShipLvlingRow(level)?.Reward ?? 0;
+    IEnumerator DeadRaft(float delay, MainRaftController? wreck)
+    {
+        yield return new WaitForSeconds(delay);
+        var winner = mainRaftController;
+        if (winner == null || !winner.HoldsToSwallow(wreck)) yield break;
+        Debug.Log("Raft Destroy");
+        winner.Swallow(wreck!);
+    }
 }

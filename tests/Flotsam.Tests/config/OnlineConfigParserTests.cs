@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Flotsam.config;
+using Flotsam.Desktop.Services;
 using Flotsam.Engine;
 using Flotsam.Engine.Services;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flotsam.Engine;
+using Flotsam.raft;
 using Flotsam.scene;
 
 namespace Flotsam.Tests.movement;
@@ -33,7 +34,7 @@ public class RaftSteeringTests
         Assert.Equal(standing, s.Animator.GetBool("SSuck"));
         Assert.Equal(standing, s.SuperVacuum.IsPlaying);
         Assert.Equal(!standing, s.Vacuum.IsPlaying);
-        var velocity = standing ? Vector3.Zero : RaftBuilder.MoveSpeed * new Vector3(h, 0, v);
+        var velocity = standing ? Vector3.Zero : RaftValues.MoveSpeed * new Vector3(h, 0, v);
         AssertNear(velocity, s.Body.Velocity);
         if (!standing)
         {
@@ -85,7 +86,7 @@ public class RaftSteeringTests
         s.Frames(100);
         Assert.Equal(90, Heading(s.RaftObject.Transform.Rotation), 1);
         // The helm sets the speed each frame; the water's drag takes its share of every physics step.
-        float perStep = 0.02f * RaftBuilder.MoveSpeed / (1 + 0.02f * s.Body.Drag);
+        float perStep = 0.02f * RaftValues.MoveSpeed / (1 + 0.02f * s.Body.Drag);
         Assert.Equal(100 * perStep, s.RaftObject.Transform.Position.X, 1);
     }
 
@@ -148,6 +149,6 @@ public class RaftSteeringTests
         s.Frame();
         Assert.Equal(new Vector3(3, 0, 0), s.Body.Velocity);
         s.Control.ResetMoveSpeed();
-        Assert.Equal(RaftBuilder.MoveSpeed, s.Control.GetMoveSpeed());
+        Assert.Equal(RaftValues.MoveSpeed, s.Control.GetMoveSpeed());
     }
 }

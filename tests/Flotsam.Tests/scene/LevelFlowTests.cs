@@ -3,6 +3,7 @@ using Flotsam.Engine;
 using Flotsam.Engine.UI;
 using Flotsam.raft;
 using Flotsam.scene;
+using Flotsam.ui;
 
 namespace Flotsam.Tests.scene;
 
@@ -26,8 +27,13 @@ public class LevelFlowTests
         Assert.Contains("\"progress\":\"100\"", payload);
         play.Level.Tick();
         Assert.Empty(play.Enemies());
+        // The defeat screen's button, hidden, does nothing.
+        ButtonOf(play.Ui.CanvasDefeat!).Click();
+        Assert.Equal(LevelFlow.LevelClearedShown, play.Ui.Flow);
+        Assert.Equal(1, play.Ui.Game_Level);
 
         ButtonOf(play.Ui.CanvasLevelUp!).Click();
+        Assert.Equal(LevelFlow.Playing, play.Ui.Flow);
         Assert.False(play.Ui.CanvasLevelUp!.ActiveSelf);
         Assert.Equal(2, play.Ui.Game_Level);
         Assert.Equal(2, play.Player._raftInfo._shipLvl);
@@ -48,9 +54,12 @@ public class LevelFlowTests
         Assert.Same(play.Ui.CanvasDefeat, screen);
         Assert.Contains("\"result\":\"lose\"", play.Reports[^1].Parameters);
         var crew = play.Player._unitsOnRaft.ToArray();
+        ButtonOf(play.Ui.CanvasLevelUp!).Click();
+        Assert.Equal(LevelFlow.DefeatShown, play.Ui.Flow);
         ButtonOf(play.Ui.CanvasDefeat!).Click();
         play.Level.Tick();
 
+        Assert.Equal(LevelFlow.Playing, play.Ui.Flow);
         Assert.False(play.Ui.CanvasDefeat!.ActiveSelf);
         Assert.True(play.Level.Player.ActiveSelf);
         Assert.True(play.Player._raftInfo._isAlive);

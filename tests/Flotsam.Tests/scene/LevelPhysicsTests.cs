@@ -3,6 +3,7 @@ using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.Physics;
 using Flotsam.scene;
+using Flotsam.vacuum;
 using Flotsam.Tests.Engine.Physics;
 
 namespace Flotsam.Tests.scene;
@@ -81,7 +82,7 @@ public class LevelPhysicsTests
         var pickup = level.Pickups()[0];
         // The steering widens the vacuum while the raft stands still, so measure its reach in the world.
         var vacuum = level.Vacuum.Transform;
-        float reach = RaftBuilder.VacuumRadius * vacuum.LossyScale.X;
+        float reach = VacuumValues.VacuumRadius * vacuum.LossyScale.X;
         var ahead = vacuum.Position + vacuum.Forward * (reach + 1.5f);
         pickup.Transform.Position = new Vector3(ahead.X, pickup.Transform.Position.Y, ahead.Z);
         pickup.GetComponent<Rigidbody>()!.Velocity = -vacuum.Forward * 3;

@@ -117,8 +117,8 @@ public sealed class LevelPlay
         {
             Steer(reckless);
             Level.Tick();
-            if (Ui.CanvasLevelUp!.ActiveSelf) return Ui.CanvasLevelUp;
-            if (Ui.CanvasDefeat!.ActiveSelf) return Ui.CanvasDefeat;
+            if (Ui.Flow == LevelFlow.LevelClearedShown) return Ui.CanvasLevelUp;
+            if (Ui.Flow == LevelFlow.DefeatShown) return Ui.CanvasDefeat;
         }
         return null;
     }

@@ -49,7 +49,8 @@ public class PlayWithoutViewsTests
         {
             play.Steer(reckless);
             play.World.Tick(Frame);
-            var screen = play.Ui.CanvasLevelUp!.ActiveSelf ? play.Ui.CanvasLevelUp : play.Ui.CanvasDefeat!.ActiveSelf ? play.Ui.CanvasDefeat : null;
+            var flow = play.Ui.Flow;
+            var screen = flow == LevelFlow.LevelClearedShown ? play.Ui.CanvasLevelUp : flow == LevelFlow.DefeatShown ? play.Ui.CanvasDefeat : null;
             if (screen == null) continue;
             var raft = play.Player._raftInfo;
             screens.Add($"frame {f}: {screen.Name}, kills {raft._countKills}, raft level {raft._shipLvl}");

@@ -2,6 +2,7 @@ using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.raft;
 using Flotsam.scene;
+using Flotsam.ui;
 
 namespace Flotsam.Tests.scene;
 
@@ -129,13 +130,64 @@ public class RaftDefeatTests
         play.Ui.PauseGame();
         Assert.False(play.Ui.joystick!.Enabled);
         play.Seconds(10);
-        Assert.False(play.Ui.CanvasLevelUp!.ActiveSelf);
+        Assert.Equal(LevelFlow.Won, play.Ui.Flow);
         play.Ui.UnPauseGame();
         play.Seconds(2.3f);
-        Assert.False(play.Ui.CanvasLevelUp.ActiveSelf);
+        Assert.Equal(LevelFlow.Won, play.Ui.Flow);
         play.Seconds(0.2f);
-        Assert.True(play.Ui.CanvasLevelUp.ActiveSelf);
+        Assert.Equal(LevelFlow.LevelClearedShown, play.Ui.Flow);
+        Assert.True(play.Ui.CanvasLevelUp!.ActiveSelf);
         Assert.Equal("level_finish", play.Reports[^1].Name);
+    }
+
+    [Fact]
+    public void A_defeat_a_second_after_the_winning_kill_changes_nothing_the_level_is_won_and_reported_once()
+    {
+        var (play, enemy) = Duel(new Vector3(10, 0, 0), 90);
+        play.Player._raftInfo._countKills = 2;
+        LevelPlay.Wound(enemy);
+        play.Level.Tick();
+        Assert.Equal(LevelFlow.Won, play.Ui.Flow);
+
+        // A second raft comes into the player's vacuum, and the player's raft is beaten there.
+        play.Seconds(1);
+        var second = play.Enemies().First(r => r != enemy);
+        LevelPlay.Place(second, new Vector3(0, 0, 7));
+        play.Level.Tick();
+        Assert.True(play.Player._raftInfo._isInFight);
+        LevelPlay.Wound(play.Player);
+        play.Level.Tick();
+        Assert.False(play.Player._raftInfo._isAlive);
+
+        play.Seconds(4);
+
+        Assert.Equal(LevelFlow.LevelClearedShown, play.Ui.Flow);
+        Assert.True(play.Ui.CanvasLevelUp!.ActiveSelf);
+        Assert.False(play.Ui.CanvasDefeat!.ActiveSelf);
+        var finishes = play.Reports.Where(r => r.Name == "level_finish").ToList();
+        Assert.Single(finishes);
+        Assert.Contains("\"result\":\"win\"", finishes[0].Parameters);
+    }
+
+    [Fact]
+    public void No_raft_comes_to_the_sea_behind_the_defeat_screen()
+    {
+        // A kill at range asks for a refill five seconds later; the player's raft is beaten at once
+        // by a raft placed at range on the other side, and the defeat screen comes before the refill.
+        var (play, enemy) = Duel(new Vector3(10, 0, 0), 90);
+        play.Player._raftInfo._needCountKills = 5;
+        LevelPlay.Wound(enemy);
+        play.Level.Tick();
+        LevelPlay.Place(play.Enemies()[0], new Vector3(-10, 0, 0), -90);
+        play.Level.Tick();
+        LevelPlay.Wound(play.Player);
+        play.Level.Tick();
+        Assert.Equal(LevelFlow.Lost, play.Ui.Flow);
+
+        play.Seconds(6);
+
+        Assert.Equal(LevelFlow.DefeatShown, play.Ui.Flow);
+        Assert.Empty(play.Enemies());
     }
 
     [Fact]
@@ -156,9 +208,10 @@ public class RaftDefeatTests
         Assert.False(play.Player.IsDeadSuck);
         Assert.False(play.Player.PlayerControl!.Enabled);
         play.Seconds(2.3f);
-        Assert.False(play.Ui.CanvasDefeat!.ActiveSelf);
+        Assert.Equal(LevelFlow.Lost, play.Ui.Flow);
         play.Seconds(0.2f);
-        Assert.True(play.Ui.CanvasDefeat.ActiveSelf);
+        Assert.Equal(LevelFlow.DefeatShown, play.Ui.Flow);
+        Assert.True(play.Ui.CanvasDefeat!.ActiveSelf);
         Assert.True(play.Level.Player.ActiveSelf);
         // One kill of three: 100 / (3 / 1).
         Assert.Contains("\"result\":\"lose\"", play.Reports[^1].Parameters);
@@ -180,14 +233,16 @@ public class RaftDefeatTests
         play.Seconds(0.8f);
         Assert.False(play.Level.Player.ActiveSelf);
         play.Seconds(2.3f - (play.Now - defeatedAt));
-        Assert.False(play.Ui.CanvasDefeat!.ActiveSelf);
+        Assert.Equal(LevelFlow.Lost, play.Ui.Flow);
         play.Seconds(0.2f);
-        Assert.True(play.Ui.CanvasDefeat.ActiveSelf);
+        Assert.Equal(LevelFlow.DefeatShown, play.Ui.Flow);
         Assert.Contains("\"result\":\"lose\"", play.Reports[^1].Parameters);
 
-        play.Ui.CanvasDefeat.SetActive(false);
-        play.Ui.ResetLevel();
+        play.Ui.LeaveScreen(LevelFlow.DefeatShown);
         play.Level.Tick();
+
+        Assert.Equal(LevelFlow.Playing, play.Ui.Flow);
+        Assert.False(play.Ui.CanvasDefeat!.ActiveSelf);
 
         Assert.Equal("level_start", play.Reports[^1].Name);
         Assert.Contains("\"level_count\":\"2\"", play.Reports[^1].Parameters);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CsCheck;
+using Flotsam.art;
 using Flotsam.Engine;
 using Flotsam.Engine.Rendering;
 using Flotsam.scene;
@@ -58,7 +59,7 @@ public class SeaTests
     [Fact]
     public void A_tile_splits_every_cell_along_the_same_diagonal_and_faces_up()
     {
-        var mesh = Sea.Tile();
+        var mesh = SeaModel.Tile();
         var indices = mesh.Submeshes[0];
         for (int i = 0; i < indices.Length; i += 3)
         {
@@ -67,8 +68,8 @@ public class SeaTests
             // Each cell's pair of triangles shares the diagonal from its low corner to its high corner.
             var low = Vector3.Min(Vector3.Min(a, b), c);
             var high = Vector3.Max(Vector3.Max(a, b), c);
-            Assert.Equal(Sea.CellSize, high.X - low.X, 3);
-            Assert.Equal(Sea.CellSize, high.Z - low.Z, 3);
+            Assert.Equal(SeaModel.CellSize, high.X - low.X, 3);
+            Assert.Equal(SeaModel.CellSize, high.Z - low.Z, 3);
             Assert.Contains(low, new[] { a, b, c });
             Assert.Contains(high, new[] { a, b, c });
         }
@@ -85,7 +86,7 @@ public class SeaTests
 
     static float Remainder(float v)
     {
-        float r = MathF.IEEERemainder(v, Sea.CellSize);
+        float r = MathF.IEEERemainder(v, SeaModel.CellSize);
         return MathF.Abs(r) < 1e-3f ? 0 : r;
     }
 }

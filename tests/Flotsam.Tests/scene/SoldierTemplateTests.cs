@@ -44,7 +44,7 @@ public class SoldierTemplateTests
 
         var renderer = template.GetComponentInChildren<MeshRenderer>(includeInactive: true)!;
         Assert.True(renderer.Materials.Count >= 2);
-        Assert.Equal(SoldierTemplates.PlayerUniform, renderer.Materials[1]!.Color);
+        Assert.Equal(SoldierArt.PlayerUniform, renderer.Materials[1]!.Color);
         Assert.True(renderer.Mesh!.Submeshes[SoldierModels.Uniform].Length > 0);
     }
 

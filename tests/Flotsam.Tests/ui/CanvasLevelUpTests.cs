@@ -2,7 +2,6 @@ using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.UI;
 using Flotsam.raft;
-using Flotsam.scene.hud;
 using Flotsam.ui;
 
 namespace Flotsam.Tests.ui;
@@ -20,7 +19,7 @@ public class CanvasLevelUpTests
         var screen = canvas.AddChild("Level Cleared");
         screen.SetActive(false);
         screen.AddComponent<RectTransform>().Stretch();
-        var panel = LevelClearedPanel.Build(screen, player);
+        var panel = CanvasLevelUpBuilder.Build(screen, player);
         return (scene, screen, panel, player);
     }
 

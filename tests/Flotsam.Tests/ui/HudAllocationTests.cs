@@ -2,7 +2,7 @@ using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.UI;
 using Flotsam.raft;
-using Flotsam.scene.hud;
+using Flotsam.ui;
 
 namespace Flotsam.Tests.ui;
 
@@ -16,8 +16,8 @@ public class HudAllocationTests
         player.Enabled = false;
         var overlay = scene.World.CreateObject("Overlay");
         overlay.AddComponent<Canvas>();
-        ProgressBar.Build(overlay, player);
-        FrameRateLabel.Build(overlay);
+        ProgressBarBehaviorBuilder.Build(overlay, player);
+        FPScountBuilder.Build(overlay);
         var rafts = new[] { scene.AddRaft(new Vector3(-400, 0, 0)), scene.AddRaft(new Vector3(400, 0, 0)), scene.AddRaft(Vector3.Zero) };
 
         // Each raft swings through a range of distances, on and off screen; the warm-up covers a

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.raft;
-using Flotsam.scene.hud;
 using Flotsam.ui;
 
 namespace Flotsam.Tests.ui;
@@ -31,7 +30,7 @@ sealed class HudScene
         Camera.FieldOfView = 53.130104f;
         Player = World.CreateObject("PlayerRaft");
         Player.Tag = "Player";
-        DynamicCanvasTemplate.Register(World);
+        DynamicCanvasBuilder.Register(World);
     }
 
     public void Frame(int frames = 1, double seconds = 0.02)
@@ -48,7 +47,7 @@ sealed class HudScene
         go.Transform.Position = position;
         var raft = go.AddComponent<MainRaftController>();
         raft.Enabled = false;
-        CompassMarkers.AddTo(go);
+        CompasScriptBuilder.AddTo(go);
         go.SetActive(true);
         return raft;
     }

@@ -81,17 +81,17 @@ public class MainUIControllerTests
         Assert.Equal(0, play.World.Time.TimeScale);
         Assert.True(play.Ui.CanvasPause!.ActiveSelf);
 
-        play.Ui.SetHidden(true);
-        play.Ui.SetHidden(false);
+        play.World.Window.SetHidden(true);
+        play.World.Window.SetHidden(false);
         Assert.Equal(0, play.World.Time.TimeScale);
 
         play.Ui.TogglePause();
         Assert.Equal(1, play.World.Time.TimeScale);
         Assert.False(play.Ui.CanvasPause.ActiveSelf);
-        play.Ui.SetHidden(true);
+        play.World.Window.SetHidden(true);
         Assert.Equal(0, play.World.Time.TimeScale);
         Assert.False(play.Ui.CanvasPause.ActiveSelf);
-        play.Ui.SetHidden(false);
+        play.World.Window.SetHidden(false);
         Assert.Equal(1, play.World.Time.TimeScale);
     }
 }

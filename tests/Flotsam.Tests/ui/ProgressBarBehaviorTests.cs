@@ -1,7 +1,6 @@
 using Flotsam.Engine;
 using Flotsam.Engine.UI;
 using Flotsam.raft;
-using Flotsam.scene.hud;
 using Flotsam.ui;
 
 namespace Flotsam.Tests.ui;
@@ -16,7 +15,7 @@ public class ProgressBarBehaviorTests
         var enemy = scene.AddRaft(new System.Numerics.Vector3(50, 0, 0));
         var canvas = scene.World.CreateObject("Overlay");
         canvas.AddComponent<Canvas>();
-        return (scene, ProgressBar.Build(canvas, player), player, enemy);
+        return (scene, ProgressBarBehaviorBuilder.Build(canvas, player), player, enemy);
     }
 
     static float Fill(ProgressBarBehavior bar) => bar.GetComponentInChildren<Image>()!.FillAmount;

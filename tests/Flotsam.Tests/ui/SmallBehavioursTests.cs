@@ -1,7 +1,6 @@
 using Flotsam.Engine;
 using Flotsam.Engine.Services;
 using Flotsam.Engine.UI;
-using Flotsam.scene.hud;
 using Flotsam.ui;
 
 namespace Flotsam.Tests.ui;
@@ -13,7 +12,7 @@ public class SmallBehavioursTests
         var world = new World();
         var canvas = world.CreateObject("Overlay");
         canvas.AddComponent<Canvas>();
-        return (world, FrameRateLabel.Build(canvas), (MemoryLog)world.Debug);
+        return (world, FPScountBuilder.Build(canvas), (MemoryLog)world.Debug);
     }
 
     [Theory]
@@ -86,7 +85,7 @@ public class SmallBehavioursTests
     {
         var sdk = new ImmediateSocialSdk();
         var world = new World(new WorldServices { Social = sdk });
-        SocialStart.Build(world).SetActive(true);
+        SocialSdkInitBuilder.Build(world).SetActive(true);
         Assert.True(sdk.IsInitialized);
         Assert.Equal(1, sdk.Activations);
 
@@ -108,12 +107,12 @@ public class SmallBehavioursTests
     {
         var sdk = new ImmediateSocialSdk();
         var world = new World(new WorldServices { Social = sdk });
-        SocialStart.Build(world).SetActive(true);
-        SocialStart.Build(world).SetActive(true);
+        SocialSdkInitBuilder.Build(world).SetActive(true);
+        SocialSdkInitBuilder.Build(world).SetActive(true);
         Assert.Equal(2, sdk.Activations);
 
         var broken = new World(new WorldServices { Social = new FailingSdk() });
-        SocialStart.Build(broken).SetActive(true);
+        SocialSdkInitBuilder.Build(broken).SetActive(true);
         Assert.Single(((MemoryLog)broken.Debug).Messages);
     }
 

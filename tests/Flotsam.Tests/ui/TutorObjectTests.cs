@@ -1,7 +1,6 @@
 using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.UI;
-using Flotsam.scene.hud;
 using Flotsam.ui;
 
 namespace Flotsam.Tests.ui;
@@ -22,7 +21,7 @@ public class TutorObjectTests
         var knob = ring.GameObject.AddChild("Handle").AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(84, 84));
         stick.Background = ring;
         stick.Handle = knob;
-        return (world, Tutorial.Build(canvas, stick), stick);
+        return (world, TutorObjectBuilder.Build(canvas, stick), stick);
     }
 
     static (bool Hand, bool Handle, bool Background, Vector3 HandAt, Vector3 HandleAt) State(TutorObject t) =>
@@ -87,7 +86,7 @@ public class TutorObjectTests
 
         var hint = world.Find("Tutorial Hint");
         Assert.NotNull(hint);
-        for (int i = 0; i < 4 * (int)Tutorial.HintSeconds; i++) world.Tick(0.25);
+        for (int i = 0; i < 4 * (int)TutorObjectBuilder.HintSeconds; i++) world.Tick(0.25);
         Assert.False(hint.Exists());
     }
 }

@@ -3,6 +3,7 @@ using Flotsam.art;
 using Flotsam.Engine;
 using Flotsam.Engine.Physics;
 using Flotsam.scene;
+using Flotsam.vacuum;
 
 namespace Flotsam.Tests.vacuum;
 
@@ -17,8 +18,9 @@ public class SuckerBehaviorTests
     // that raft's vacuum; its own vacuum points sideways, away from that raft. Pulled from there, it
     // comes a good way before its corners, swinging round as it turns to the vacuum, can meet that
     // raft's bow, so the first steps of a pull are the pull alone.
-    static RaftRig VisitorAhead(SeaScene sea, string tag) =>
-        sea.Raft(tag, 1, RaftModel.NozzleEnd + 2 * RaftBuilder.VacuumRadius + RaftModel.Size.X / 2 - Gap, heading: 90);
+    static RaftRig VisitorAhead(SeaScene sea, string tag) => sea.Raft(tag, Ahead.X, Ahead.Z, heading: 90);
+
+    static readonly Vector3 Ahead = new(1, 0, RaftModel.NozzleEnd + 2 * VacuumValues.VacuumRadius + RaftModel.Size.X / 2 - Gap);
 
     [Theory]
     [InlineData("Player", "Enemy")]
@@ -261,6 +263,42 @@ public class SuckerBehaviorTests
         Assert.False(w.Controller.SuckAttack || w.Controller._raftInfo._isInFight || w.Controller._raftInfo._isAttacker || w.Controller.IsAttcker);
         Assert.Null(w.Controller.Enemy);
         Assert.Equal(w.StartMass, w.Body.Mass);
+    }
+
+    [Fact]
+    public void A_puller_beaten_before_its_swallow_is_done_swallows_nothing_even_a_player_that_caught_it_since()
+    {
+        var sea = new SeaScene();
+        sea.Tables("Lv,reward\n1,4\n3,11\n");
+        var puller = sea.Raft("Enemy", 0, 0);
+        var wreck = VisitorAhead(sea, "Enemy");
+        wreck.Controller._raftInfo._isAlive = false;
+        var player = sea.Raft("Player", 100, 0);
+        sea.Tick();
+        Assert.True(wreck.Controller.IsDeadSuck);
+
+        // Beaten while its swallow is pending, the puller drifts into the player's vacuum.
+        sea.Wait(0.3);
+        puller.Controller._raftInfo._isAlive = false;
+        puller.Controller.RaftDead();
+        puller.Root.Transform.Position = player.Root.Transform.Position + Ahead;
+        puller.Root.Transform.Rotation = MathX.Euler(0, 90, 0);
+        sea.Tick();
+        Assert.True(puller.Controller.IsDeadSuck);
+        Assert.True(player.Controller.IsAttcker);
+
+        // The puller's swallow falls due: it takes neither its old wreck nor the player's raft.
+        sea.Wait(0.42);
+        Assert.True(player.Root.ActiveSelf);
+        Assert.True(wreck.Root.ActiveSelf && !wreck.Root.IsDestroyed);
+        Assert.Equal(0, puller.Controller._raftInfo._resources);
+
+        // The player's own swallow goes ahead.
+        sea.Wait(0.3);
+        Assert.True(puller.Root.IsDestroyed);
+        Assert.Equal(4, player.Controller._raftInfo._resources);
+        Assert.True(player.Root.ActiveSelf && player.Controller._raftInfo._isAlive);
+        Assert.True(wreck.Controller.IsDeadSuck && !wreck.Root.IsDestroyed);
     }
 
     // The reward comes from the first levelling row of the loser's level; a level past the table's

@@ -50,6 +50,25 @@ public class DrawTransformsTests
     }
 
     [Fact]
+    public void A_pose_deep_in_the_chain_is_followed_when_what_is_above_it_moves()
+    {
+        var (world, parent, child, animator) = Fixture();
+        var root = world.CreateObject("Root").Transform;
+        parent.SetParent(root, false);
+        var leaf = child.GameObject.AddChild("Leaf").Transform;
+        leaf.LocalPosition = new Vector3(0, 2, 0);
+        var pose = animator.PoseMatrix;
+
+        for (int move = 0; move < 2; move++)
+        {
+            root.LocalPosition = new Vector3(move * 4, 0, -move);
+            root.LocalEulerAngles = new Vector3(0, move * 90, 0);
+            var expected = leaf.LocalMatrix * child.LocalMatrix * pose * parent.LocalMatrix * root.LocalMatrix;
+            AssertClose(expected, DrawTransforms.WorldMatrix(leaf));
+        }
+    }
+
+    [Fact]
     public void A_disabled_animator_poses_nothing()
     {
         var (_, _, child, animator) = Fixture();

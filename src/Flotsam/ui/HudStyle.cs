@@ -1,0 +1,18 @@
+using Flotsam.Engine.Rendering;
+
+namespace Flotsam.ui;
+
+/// <summary>The colours the HUD pieces share: dark translucent panels, white text, a friendly green, an enemy red and amber buttons.</summary>
+public static class HudStyle
+{
+    public static readonly Color Panel = new(0.05f, 0.12f, 0.22f, 0.72f);
+    public static readonly Color Card = new(0.05f, 0.12f, 0.22f, 0.92f);
+    public static readonly Color Track = new(0.02f, 0.05f, 0.1f, 0.6f);
+    public static readonly Color Text = Color.White;
+    public static readonly Color Caption = new(0.82f, 0.9f, 1f, 0.9f);
+    public static readonly Color Friend = Color.FromHex(0x5BE36B);
+    public static readonly Color Foe = Color.FromHex(0xFF4A3D);
+    public static readonly Color Progress = Color.FromHex(0x4FC3F7);
+    public static readonly Color Button = Color.FromHex(0xFFB21F);
+    public static readonly Color ButtonText = Color.FromHex(0x2A1A05);
+}

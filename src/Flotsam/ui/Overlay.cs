@@ -1,0 +1,163 @@
+using System.Numerics;
+using Flotsam.art;
+using Flotsam.Engine;
+using Flotsam.Engine.Rendering;
+using Flotsam.Engine.UI;
+using Flotsam.raft;
+
+namespace Flotsam.ui;
+
+/// <summary>
+/// The overlay: the floating joystick over the whole screen (press anywhere, and its ring jumps
+/// there); at the top the game level with the kill bar under it; in the top left corner the raft's
+/// level, flotsam, hit points and damage per second; in the top right the pause and sound buttons;
+/// and the level-cleared, defeat and pause screens, hidden until the game shows them.
+/// </summary>
+public static class Overlay
+{
+    /// <summary>The overlay's parts that the level links to the game.</summary>
+    public sealed class Parts
+    {
+        public required GameObject Canvas { get; init; }
+        public required Joystick Joystick { get; init; }
+        public required Slider Kills { get; init; }
+        public required Text GameLevel { get; init; }
+        public required Text RaftLevel { get; init; }
+        public required Text HitPoints { get; init; }
+        public required Text DamagePerSecond { get; init; }
+        public required GameObject LevelCleared { get; init; }
+        public required GameObject Defeat { get; init; }
+        public required GameObject Paused { get; init; }
+        public required Button NextLevel { get; init; }
+        public required Button TryAgain { get; init; }
+        public required Button Pause { get; init; }
+        public required Button Resume { get; init; }
+        public required Button Sound { get; init; }
+    }
+
+    /// <summary>Builds the overlay (inactive, woken by the level) for the player's raft.</summary>
+    public static Parts Build(World world, MainRaftController raft)
+    {
+        var canvas = world.CreateObject("Overlay");
+        canvas.SetActive(false);
+        canvas.AddComponent<Canvas>();
+        var joystick = Joystick(canvas);
+
+        var top = Box(canvas, "Level Panel", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(320, 78), HudStyle.Panel);
+        var gameLevel = Label(top, "Game Level", new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(320, 34), 30, TextAlignment.UpperCenter, Color.White);
+        var bar = top.AddChild("Kill Progress");
+        bar.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0), new Vector2(290, 10), new Vector2(0.5f, 0)).AnchoredPosition = new Vector2(0, 30);
+        var kills = bar.AddComponent<Slider>();
+        kills.BackgroundColor = new Color(0, 0, 0, 0.45f);
+        kills.FillColor = TeamPalette.PlayerHull;
+        var killText = Label(top, "Kill Count", new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(320, 24), 18, TextAlignment.LowerCenter, HudStyle.Caption);
+        var killLabel = top.AddComponent<KillCountLabel>();
+        killLabel.Raft = raft;
+        killLabel.Label = killText;
+
+        var stats = Box(canvas, "Raft Panel", new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -12), new Vector2(215, 128), HudStyle.Panel);
+        var raftLevel = Label(stats, "Raft Level", new Vector2(0, 1), new Vector2(14, -8), new Vector2(200, 30), 26, TextAlignment.UpperLeft, TeamPalette.PlayerHull);
+        var flotsam = Label(stats, "Flotsam", new Vector2(0, 1), new Vector2(14, -42), new Vector2(200, 24), 20, TextAlignment.UpperLeft, Color.White);
+        var status = stats.AddComponent<RaftStatusLine>();
+        status.Raft = raft;
+        status.Label = flotsam;
+        Label(stats, "HP Caption", new Vector2(0, 1), new Vector2(14, -70), new Vector2(60, 24), 18, TextAlignment.UpperLeft, HudStyle.Caption).Value = "HP";
+        var hp = Label(stats, "Hit Points", new Vector2(0, 1), new Vector2(70, -70), new Vector2(150, 24), 20, TextAlignment.UpperLeft, Color.White);
+        Label(stats, "DPS Caption", new Vector2(0, 1), new Vector2(14, -96), new Vector2(60, 24), 18, TextAlignment.UpperLeft, HudStyle.Caption).Value = "DPS";
+        var dps = Label(stats, "Damage Per Second", new Vector2(0, 1), new Vector2(70, -96), new Vector2(150, 24), 20, TextAlignment.UpperLeft, Color.White);
+
+        var pause = SmallButton(canvas, "Pause Button", new Vector2(-12, -12), "Pause");
+        var sound = SmallButton(canvas, "Sound Button", new Vector2(-12, -64), "Sound on");
+
+        var cleared = Widgets.Rect(canvas, "Level Cleared", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).Stretch().GameObject;
+        cleared.SetActive(false);
+        CanvasLevelUpBuilder.Build(cleared, raft);
+        var next = ActionButton(cleared, "Next level", new Vector2(0.5f, 0.5f), new Vector2(0, -150));
+        var (defeat, retry) = ScreenPanel(canvas, "Defeat", "Your raft was sunk", "Collect flotsam to grow before you fight.", "Try again");
+        var (paused, resume) = ScreenPanel(canvas, "Paused", "Paused", "Esc or the button goes on.", "Resume");
+
+        ProgressBarBehaviorBuilder.Build(canvas, raft);
+        LevelUpBannerBuilder.Build(canvas, raft);
+        TutorObjectBuilder.Build(canvas, joystick);
+        FPScountBuilder.Build(canvas);
+
+        return new Parts
+        {
+            Canvas = canvas,
+            Joystick = joystick,
+            Kills = kills,
+            GameLevel = gameLevel,
+            RaftLevel = raftLevel,
+            HitPoints = hp,
+            DamagePerSecond = dps,
+            LevelCleared = cleared,
+            Defeat = defeat,
+            Paused = paused,
+            NextLevel = next,
+            TryAgain = retry,
+            Pause = pause,
+            Resume = resume,
+            Sound = sound,
+        };
+    }
+
+    static Joystick Joystick(GameObject canvas)
+    {
+        var area = canvas.AddChild("Joystick");
+        area.AddComponent<RectTransform>().Stretch();
+        var stick = area.AddComponent<Joystick>();
+        stick.Floating = true;
+        stick.DeadZone = 0.12f;
+
+        // At rest the ring waits in the lower left corner, where a thumb would be; it is see-through,
+        // so that the raft always shows through it.
+        var ring = area.AddChild("Background");
+        var ringRect = ring.AddComponent<RectTransform>().Anchor(Vector2.Zero, new Vector2(200, 200));
+        ringRect.AnchoredPosition = new Vector2(170, 170);
+        var ringImage = ring.AddComponent<Image>();
+        ringImage.Sprite = new Sprite("Joystick Ring", SpriteShape.Ring);
+        ringImage.Color = new Color(1f, 1f, 1f, 0.3f);
+
+        var knob = ring.AddChild("Handle");
+        var knobRect = knob.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(84, 84));
+        knobRect.AnchoredPosition = Vector2.Zero;
+        var knobImage = knob.AddComponent<Image>();
+        knobImage.Sprite = new Sprite("Joystick Knob", SpriteShape.Circle);
+        knobImage.Color = new Color(1f, 1f, 1f, 0.45f);
+
+        stick.Background = ringRect;
+        stick.Handle = knobRect;
+        return stick;
+    }
+
+    static GameObject Box(GameObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 at, Vector2 size, Color colour) =>
+        Widgets.Picture(parent, name, new Sprite(name, SpriteShape.RoundedRectangle), colour, anchor, size, at, pivot).GameObject;
+
+    static Text Label(GameObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size, int fontSize, TextAlignment alignment, Color colour) =>
+        Widgets.Label(parent, name, "", fontSize, colour, alignment, anchor, size, at, anchor);
+
+    static Button SmallButton(GameObject canvas, string name, Vector2 at, string caption)
+    {
+        var box = Box(canvas, name, new Vector2(1, 1), new Vector2(1, 1), at, new Vector2(140, 42), HudStyle.Panel);
+        Label(box, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140, 42), 20, TextAlignment.MiddleCenter, Color.White).Value = caption;
+        return box.AddComponent<Button>();
+    }
+
+    /// <summary>A screen over the middle of the picture: a title, a line under it and one button. Hidden until shown.</summary>
+    static (GameObject Screen, Button Button) ScreenPanel(GameObject canvas, string name, string title, string line, string action)
+    {
+        var screen = Box(canvas, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 300), HudStyle.Card);
+        screen.SetActive(false);
+        Label(screen, "Title", new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(500, 56), 46, TextAlignment.UpperCenter, Color.White).Value = title;
+        Label(screen, "Line", new Vector2(0.5f, 1), new Vector2(0, -104), new Vector2(500, 30), 22, TextAlignment.UpperCenter, HudStyle.Caption).Value = line;
+        return (screen, ActionButton(screen, action, new Vector2(0.5f, 0), new Vector2(0, 34 + 32)));
+    }
+
+    /// <summary>The big button of a screen, centred on the given point.</summary>
+    static Button ActionButton(GameObject screen, string action, Vector2 anchor, Vector2 at)
+    {
+        var button = Box(screen, "Button", anchor, new Vector2(0.5f, 0.5f), at, new Vector2(240, 64), HudStyle.Button);
+        Label(button, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 64), 30, TextAlignment.MiddleCenter, HudStyle.ButtonText).Value = action;
+        return button.AddComponent<Button>();
+    }
+}

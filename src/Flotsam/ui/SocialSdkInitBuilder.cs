@@ -1,0 +1,15 @@
+using Flotsam.Engine;
+
+namespace Flotsam.ui;
+
+/// <summary>The object that starts the social SDK, built asleep; the level wakes it with the rest.</summary>
+public static class SocialSdkInitBuilder
+{
+    public static GameObject Build(World world, MainUIController? pause = null)
+    {
+        var go = world.CreateObject("SocialSdk");
+        go.SetActive(false);
+        go.AddComponent<SocialSdkInit>().mainUIController = pause;
+        return go;
+    }
+}

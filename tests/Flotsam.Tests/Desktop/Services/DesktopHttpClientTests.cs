@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using Flotsam.Desktop.Services;
+using Flotsam.Engine.Services;
+
+namespace Flotsam.Tests.Desktop.Services;
+
+public class DesktopHttpClientTests
+{
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
+
+    [Theory]
+    [InlineData(200, "kind,count\nbarrel,3\nGrüße,1\n")]
+    [InlineData(404, "no such sheet")]
+    [InlineData(500, "")]
+    public void AnyResponseCarriesItsStatusAndBody(int status, string body)
+    {
+        using var server = new CannedHttpServer(status, body);
+        using var http = new DesktopHttpClient();
+
+        var request = http.Get(server.Url, Patience);
+
+        Assert.True(WaitUntilDone(request, Patience));
+        Assert.Equal(status, request.StatusCode);
+        Assert.Equal(body, request.Text);
+        Assert.False(request.IsNetworkError);
+        Assert.Equal(status >= 400, request.IsHttpError);
+        Assert.Equal(status >= 400, request.Error != null);
+    }
+
+    [Fact]
+    public void ASilentServerTimesOutWithoutHoldingUpTheCaller()
+    {
+        using var server = CannedHttpServer.Silent();
+        using var http = new DesktopHttpClient();
+
+        var request = http.Get(server.Url, TimeSpan.FromMilliseconds(300));
+
+        Assert.False(request.IsDone);
+        Assert.True(WaitUntilDone(request, TimeSpan.FromSeconds(2)));
+        // It asked and then gave up waiting for the answer, rather than failing to ask at all.
+        Assert.Equal(1, server.RequestsSeen);
+        Assert.True(request.IsNetworkError);
+        Assert.False(request.IsHttpError);
+        Assert.Equal("timed out after 0.3 s", request.Error);
+    }
+
+    // The error should tell the player's log what failed; "refused" stands for a port nobody listens on.
+    [Theory]
+    [InlineData("refused", "refused")]
+    [InlineData("http://no-such-host.invalid/tables.csv", "no-such-host.invalid")]
+    [InlineData("not an address", "not an http or https address")]
+    [InlineData("ftp://127.0.0.1/tables.csv", "not an http or https address")]
+    [InlineData("", "not an http or https address")]
+    public void AnUnreachableAddressIsANetworkError(string url, string errorMentions)
+    {
+        if (url == "refused") url = CannedHttpServer.RefusingUrl();
+        using var http = new DesktopHttpClient();
+
+        var request = http.Get(url, TimeSpan.FromSeconds(2));
+
+        Assert.True(WaitUntilDone(request, Patience));
+        Assert.True(request.IsNetworkError);
+        Assert.False(request.IsHttpError);
+        Assert.Contains(errorMentions, request.Error);
+        Assert.Equal("", request.Text);
+    }
+
+    static bool WaitUntilDone(HttpRequest request, TimeSpan limit)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!request.IsDone && clock.Elapsed < limit) Thread.Sleep(5);
+        return request.IsDone;
+    }
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Flotsam.Engine;
+using Flotsam.Engine.UI;
+using Flotsam.raft;
+using Flotsam.ui;
+using Flotsam.units;
+
+using Flotsam.Tests.units;
+
+namespace Flotsam.Tests.ui;
+
+public class UnitHPBarTests
+{
+    /// <summary>The two rafts of <see cref="UnitScene"/> under a camera high above, with the overlay's template and a bar template.</summary>
+    sealed class BarScene
+    {
+        public readonly UnitScene Units;
+        public readonly Camera Camera;
+        public readonly UnitHPBarLogic Template = UnitHPBarLogicBuilder.Template();
+
+        public BarScene(bool tablesNow = true, float aboveUnit = 5)
+        {
+            Template.AboveUnit = aboveUnit;
+            Units = new UnitScene(tablesNow: tablesNow);
+            var cam = Units.World.CreateObject("Main Camera");
+            cam.Tag = "MainCamera";
+            cam.Transform.Position = new Vector3(0, 40, -30);
+            cam.Transform.LookAt(Vector3.Zero);
+            Camera = cam.AddComponent<Camera>();
+            DynamicCanvasBuilder.Register(Units.World);
+        }
+
+        /// <summary>A recruit (100 hit points) on the raft with a health bar; it starts in the next frame.</summary>
+        public UnitRecruitController Soldier(MainRaftController raft)
+        {
+            var unit = Units.AddLooseUnit<UnitRecruitController>(raft);
+            unit.GameObject.AddComponent<UnitHPBarAbility>().hp_bar_logic_script = Template;
+            return unit;
+        }
+
+        public static UnitHPBarLogic BarOf(UnitBaseClass unit) => unit.GetComponent<UnitHPBarAbility>()!.hp_bar_logic_script_instance!;
+    }
+
+    [Theory]
+    [InlineData(100, 100, false, 1f)]
+    [InlineData(75, 100, true, 0.75f)]
+    [InlineData(1, 100, true, 0.01f)]
+    [InlineData(-20, 100, true, 0f)]
+    [InlineData(0, 0, false, 1f)]
+    public void Fill_shows_the_share_of_hit_points_left_and_hides_at_full_health(int hp, int maxHp, bool shown, float amount)
+    {
+        var scene = new BarScene();
+        var unit = scene.Soldier(scene.Units.Player);
+        scene.Units.Frame();
+        // In a fight soldiers are not healed, so the figures set here hold.
+        scene.Units.Fight(true);
+        unit.unitInfo._maxHp = maxHp;
+        unit.unitInfo._hp = hp;
+        scene.Units.Frame();
+
+        var fill = BarScene.BarOf(unit).Fill!;
+        Assert.Equal(shown, fill.Enabled);
+        Assert.Equal(amount, fill.FillAmount, 5);
+    }
+
+    [Fact]
+    public void Fill_goes_again_once_the_fight_is_over_and_the_soldier_healed()
+    {
+        var scene = new BarScene();
+        var unit = scene.Soldier(scene.Units.Player);
+        scene.Units.Frame();
+        scene.Units.Fight(true);
+        unit.unitInfo._hp = 40;
+        scene.Units.Frame();
+        Assert.True(BarScene.BarOf(unit).Fill!.Enabled);
+
+        scene.Units.Fight(false);
+        scene.Units.Frame();
+        Assert.False(BarScene.BarOf(unit).Fill!.Enabled);
+    }
+
+    [Fact]
+    public void Enemy_soldiers_get_the_red_fill_and_the_players_keep_the_templates()
+    {
+        var scene = new BarScene();
+        var ours = scene.Soldier(scene.Units.Player);
+        var theirs = scene.Soldier(scene.Units.Enemy);
+        scene.Units.Frame();
+
+        Assert.Same(UnitHPBarLogicBuilder.FriendFill, BarScene.BarOf(ours).Fill!.Sprite);
+        Assert.Same(scene.Template.RedFill, BarScene.BarOf(theirs).Fill!.Sprite);
+        Assert.Same(UnitHPBarLogicBuilder.FriendFill, scene.Template.Fill!.Sprite);
+    }
+
+    [Fact]
+    public void Slider_range_is_the_hit_points_at_the_first_late_frame_with_the_tables_and_never_changes()
+    {
+        var scene = new BarScene(tablesNow: false);
+        var unit = scene.Soldier(scene.Units.Player);
+        scene.Units.Frame(3);
+        var slider = BarScene.BarOf(unit).GetComponent<Slider>()!;
+        Assert.Equal(1f, slider.MaxValue);
+
+        scene.Units.Loader.Enabled = true;
+        scene.Units.Frame();
+        Assert.Equal(100f, slider.MaxValue);
+        Assert.Equal(100f, slider.Value);
+
+        scene.Units.Fight(true);
+        unit.unitInfo._hp = 30;
+        unit.unitInfo._maxHp = 250;
+        scene.Units.Frame(2);
+        Assert.Equal(100f, slider.MaxValue);
+        Assert.Equal(100f, slider.Value);
+    }
+
+    [Theory]
+    [InlineData(5f)]
+    [InlineData(UnitHPBarLogicBuilder.AboveSoldier)]
+    public void Bar_stands_above_its_soldier_on_screen_follows_it_and_goes_after_it(float above)
+    {
+        var scene = new BarScene(aboveUnit: above);
+        var unit = scene.Soldier(scene.Units.Player);
+        scene.Units.Frame();
+        var bar = BarScene.BarOf(unit);
+        Assert.Same(DynamicCanvas.Instance(scene.Units.World).Transform, bar.Transform.Parent);
+        Assert.Equal(scene.Camera.WorldToScreenPoint(unit.Transform.Position + new Vector3(0, above, 0)), bar.Transform.Position);
+
+        scene.Units.Player.Transform.Position += new Vector3(3, 0, 2);
+        scene.Units.Frame();
+        Assert.Equal(scene.Camera.WorldToScreenPoint(unit.Transform.Position + new Vector3(0, above, 0)), bar.Transform.Position);
+
+        scene.Units.World.Destroy(unit.GameObject);
+        scene.Units.Frame();
+        Assert.True(bar.Exists());
+        scene.Units.Frame();
+        Assert.False(bar.Exists());
+    }
+}
