@@ -32,15 +32,15 @@ static class TestTables
     }
 
     /// <summary>
-    /// The kit every raft of the world is built from: the world's soldier templates, building art for
-    /// the levels of the levelling table and the slots its top row needs. It also sets the world's
-    /// collision layers as the level does, since the rafts' hulls, vacuums and devour zones rely on them.
+    /// The kit every raft of the world is built from, as the level makes it: the world's soldier
+    /// templates, building art for the levels of the levelling table and the slots its top row needs.
+    /// It also sets the world's collision layers as the level does, since the rafts' hulls, vacuums and
+    /// devour zones rely on them.
     /// </summary>
     public static RaftKit Kit(World world, string? levelling = null)
     {
         Layers.Configure(world.Physics);
-        var rows = ConfigTable.Build(levelling ?? EmbeddedTables.Read("ShipLvling"), r => new ShipLvlingConfig(r));
-        return RaftKit.For(world, rows);
+        return Level.Kit(world, ConfigTable.Build(levelling ?? EmbeddedTables.Read("ShipLvling"), r => new ShipLvlingConfig(r)));
     }
 
     static TextAsset Table(string name, string? text) => text == null ? EmbeddedTables.Asset(name) : new TextAsset(name, text);
