@@ -7,6 +7,7 @@ namespace Flotsam.ui;
 /// Asks for 60 frames a second and shows the frame rate of the last frame, in real time so that a
 /// paused game still reads true; a rate under 20 is logged as "LOW FPS!".
 /// </summary>
+[View]
 public sealed class FPScount : Behaviour
 {
     const int TargetFrameRate = 60;

@@ -17,11 +17,11 @@ public sealed class LevelPlay
     public readonly RAFT_SPAWNS Roster;
     public readonly MainUIController Ui;
 
-    public LevelPlay(int seed = 1, int gameLevel = 1)
+    public LevelPlay(int seed = 1, int gameLevel = 1, bool views = true, IRandom? random = null)
     {
         var settings = new MemorySettingsStore();
         settings.SetInt("Game_Level", gameLevel);
-        Level = new BuiltLevel(new WorldServices { Seed = seed, Settings = settings });
+        Level = new BuiltLevel(new WorldServices { Seed = seed, Random = random, Settings = settings, Views = views });
         Roster = World.FindObjectOfType<RAFT_SPAWNS>()!;
         Ui = World.FindObjectOfType<MainUIController>()!;
         World.Input.GamepadDeadZone = 0;
