@@ -68,14 +68,15 @@ public class RaftDefeatTests
     }
 
     [Fact]
-    public void A_raft_beaten_in_the_players_vacuum_is_swallowed_at_0_7_seconds_and_its_reward_credited()
+    public void A_raft_beaten_in_the_players_vacuum_is_swallowed_at_0_7_seconds_and_its_reward_levels_up_at_once()
     {
         // In front of the player's mouth, facing away: the player's vacuum catches it.
         var (play, enemy) = Duel(new Vector3(0, 0, 7), 0);
         Assert.True(enemy.SuckAttack);
         Assert.True(play.Player.IsAttcker);
-        int before = play.Player._raftInfo._resources;
-        int reward = 4 + enemy._raftInfo._shipLvl;
+        // One short of the next level: the reward lifts the raft past it, and the excess is dropped.
+        int level = play.Player._raftInfo._shipLvl;
+        play.Player._raftInfo._resources = play.Player._raftInfo._resourcesToNextLvl - 1;
 
         LevelPlay.Wound(enemy);
         play.Level.Tick();
@@ -92,7 +93,8 @@ public class RaftDefeatTests
         Assert.True(enemy.Transform.LocalScale.X < 1);
         play.Seconds(0.12f);
         Assert.False(enemy.Exists());
-        Assert.Equal(before + reward, play.Player._raftInfo._resources);
+        Assert.Equal(level + 1, play.Player._raftInfo._shipLvl);
+        Assert.Equal(0, play.Player._raftInfo._resources);
         Assert.False(play.Player.SuckAttack);
     }
 
@@ -219,11 +221,12 @@ public class RaftDefeatTests
     }
 
     [Fact]
-    public void The_player_swallowed_sees_the_defeat_screen_and_try_again_puts_the_raft_back_as_it_started()
+    public void The_player_swallowed_sees_the_defeat_screen_with_nothing_left_and_try_again_puts_the_raft_back_as_it_started()
     {
-        // Behind the player, facing it: the enemy's vacuum holds the player's raft.
+        // Behind the player, facing it: the enemy's vacuum holds the player's raft, turned aside.
         var (play, enemy) = Duel(new Vector3(0, 0, -7.5f), 0);
         Assert.True(enemy.IsAttcker);
+        play.Player.Transform.Rotation = MathX.Euler(0, 70, 0);
         float defeatedAt = play.Now;
         var cameraStart = play.Player.camera_start;
 
@@ -232,6 +235,10 @@ public class RaftDefeatTests
         Assert.True(play.Player.IsDeadSuck);
         play.Seconds(0.8f);
         Assert.False(play.Level.Player.ActiveSelf);
+        // Put away with its dying crew still aboard, the sunk raft shows neither hit points nor damage.
+        Assert.NotEmpty(play.Player._unitsOnRaft);
+        Assert.Equal("0", play.Ui.total_hp!.Value);
+        Assert.Equal("0", play.Ui.DPS_text!.Value);
         play.Seconds(2.3f - (play.Now - defeatedAt));
         Assert.Equal(LevelFlow.Lost, play.Ui.Flow);
         play.Seconds(0.2f);
@@ -250,6 +257,7 @@ public class RaftDefeatTests
         Assert.Equal(Vector3.One, play.Player.Transform.LocalScale);
         Assert.Equal(play.Player.scale_start, play.Player.RAFT!.Transform.LocalScale);
         Assert.Equal(Level.Start, play.Player.Transform.Position);
+        Assert.Equal(Quaternion.Identity, play.Player.Transform.Rotation);
         Assert.Equal(cameraStart, play.Level.Camera.Transform.LocalPosition);
         Assert.Equal(play.Player.mass_start, play.Player.raft_rigidbody!.Mass);
         Assert.False(play.Player.RAFT.GetComponent<Flotsam.Engine.Animation.Animator>()!.GetBool("Death"));
