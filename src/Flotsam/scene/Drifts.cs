@@ -99,7 +99,8 @@ public static class Drifts
         renderer.Mesh = kind.Mesh;
         renderer.Materials.AddRange(kind.Materials);
         go.AddComponent<Animator>().Controller = bob;
-        go.AddComponent<ResourceBehavior>();
+        // Taken flotsam drifts back after a while, so the player can always grow.
+        go.AddComponent<ResourceBehavior>().RespawnsWhenDevoured = true;
     }
 
     static PickupKind Pick(PickupKind[] kinds, System.Random rng)

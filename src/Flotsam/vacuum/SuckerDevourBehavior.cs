@@ -24,6 +24,7 @@ public sealed class SuckerDevourBehavior : Behaviour
         // Only the player hears pickups, and never two at once.
         if (raft.GameObject.CompareTag("Player") && collectedSounds != null && !collectedSounds.IsPlaying)
             collectedSounds.Play();
-        visitor.SetActive(false);
+        if (visitor.GetComponent<ResourceBehavior>() is { RespawnsWhenDevoured: true } pickup) pickup.RespawnResource();
+        else visitor.SetActive(false);
     }
 }
