@@ -209,6 +209,8 @@ public class RaftDefeatTests
         Assert.False(enemy.IsDeadSuck);
         Assert.False(play.Player.IsDeadSuck);
         Assert.False(play.Player.PlayerControl!.Enabled);
+        // Out of the way, so that its vacuum, turning with its helmsman, does not take the wreck.
+        LevelPlay.Place(enemy, new Vector3(60, 0, 60));
         play.Seconds(2.3f);
         Assert.Equal(LevelFlow.Lost, play.Ui.Flow);
         play.Seconds(0.2f);
