@@ -35,6 +35,27 @@ public class FirstMinutesTests(ITestOutputHelper output)
         if (seed <= 6) Assert.True(play.Player._raftInfo._isAlive, "sunk before 40 s");
     }
 
+    /// <summary>
+    /// The pace of level 1: a sensible hand (flotsam first, then the nearest weaker raft) clears it
+    /// well within three minutes, since the enemy rafts keep to the middle of the sea.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void A_sensible_player_clears_level_1_within_three_minutes(int seed)
+    {
+        var play = new LevelPlay(seed);
+
+        var screen = play.PlayUntilScreen(180);
+
+        output.WriteLine($"seed {seed}: {screen?.Name ?? "no screen"} at {play.Now:0.0} s, raft level {play.Player._raftInfo._shipLvl}");
+        Assert.Same(play.Ui.CanvasLevelUp, screen);
+    }
+
     [Fact]
     public void A_raft_caught_as_it_comes_into_play_is_not_sunk_before_its_crew_has_boarded()
     {

@@ -54,6 +54,40 @@ public class RaftDefeatTests
         Assert.Equal(3, play.Roster.CountRafts);
     }
 
+    // The wreck left touching the player's stern, in open water and pinned there by the push back from
+    // the edge of the sea: steering towards it turns the raft round, and the vacuum takes it.
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0f, -113.5f)]
+    [InlineData(1.5f, 0f)]
+    public void A_wreck_against_the_stern_is_swallowed_once_the_player_steers_towards_it(float x, float playerZ)
+    {
+        var play = new LevelPlay();
+        play.Level.Tick();
+        LevelPlay.Place(play.Player, new Vector3(0, 0, playerZ));
+        var rafts = play.FirstRafts();
+        for (int i = 0; i < rafts.Count; i++)
+        {
+            LevelPlay.Anchor(rafts[i]);
+            LevelPlay.Place(rafts[i], i == 0 ? new Vector3(x, 0, playerZ - 5.2f) : new Vector3(-90 + 30 * i, 0, 100));
+        }
+        play.Level.Tick(2);
+        var wreck = rafts[0];
+        LevelPlay.Wound(wreck);
+        play.Seconds(1);
+        Assert.False(wreck._raftInfo._isAlive);
+        Assert.True(wreck.Exists());
+
+        for (int f = 0; f < 3 / BuiltLevel.Step && wreck.Exists(); f++)
+        {
+            var way = wreck.Transform.Position - play.Player.Transform.Position;
+            play.Stick(play.Player.SuckAttack ? Vector2.Zero : Vector2.Normalize(new Vector2(way.X, way.Z)));
+            play.Level.Tick();
+        }
+
+        Assert.False(wreck.Exists());
+    }
+
     [Fact]
     public void A_slot_stays_free_while_the_rafts_in_play_cover_the_kills_still_needed()
     {
