@@ -36,6 +36,26 @@ public class FirstMinutesTests(ITestOutputHelper output)
     }
 
     /// <summary>
+    /// A new player who only gathers the flotsam around the start has outgrown the first enemy raft that
+    /// comes within reach, the boss among them.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void A_player_gathering_on_level_1_meets_no_stronger_raft_first(int seed)
+    {
+        var play = new LevelPlay(seed);
+        var raft = play.Player;
+        while (play.Now < 120 && !(raft._raftInfo._isInFight || raft.SuckAttack))
+        {
+            play.Gather();
+            play.Level.Tick();
+        }
+        if (raft.Enemy == null) return;
+        output.WriteLine($"seed {seed}: first contact at {play.Now:0.0} s, raft level {raft._raftInfo._shipLvl} against {raft.Enemy._raftInfo._shipLvl}");
+        Assert.True(raft.Enemy._raftInfo._shipLvl <= raft._raftInfo._shipLvl, $"met a raft of level {raft.Enemy._raftInfo._shipLvl} at level {raft._raftInfo._shipLvl}");
+    }
+
+    /// <summary>
     /// The pace of level 1: a sensible hand (flotsam first, then the nearest weaker raft) clears it
     /// well within three minutes, since the enemy rafts keep to the middle of the sea.
     /// </summary>

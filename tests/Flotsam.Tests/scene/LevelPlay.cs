@@ -99,6 +99,14 @@ public sealed class LevelPlay
         Stick(close || way.LengthSquared() < 1e-6f ? Vector2.Zero : Vector2.Normalize(way));
     }
 
+    /// <summary>A player who only gathers, one frame of it: straight for the nearest pickup, still while held in a vacuum fight.</summary>
+    public void Gather()
+    {
+        var here = Player.Transform.Position;
+        var way = NearestPickup(here) is { } g ? new Vector2(g.X - here.X, g.Z - here.Z) : Vector2.Zero;
+        Stick(Player.SuckAttack || way.LengthSquared() < 1e-6f ? Vector2.Zero : Vector2.Normalize(way));
+    }
+
     Vector3? NearestPickup(Vector3 here)
     {
         Vector3? nearest = null;
