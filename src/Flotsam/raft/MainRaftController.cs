@@ -49,7 +49,7 @@ public sealed partial class MainRaftController : Behaviour
     internal Vector3 scale_start;
     internal Vector3 position_start;
     /// <summary>The raft's heading at start, which a level reset turns it back to.</summary>
-    internal System.Numerics.Quaternion rotation_start = System.Numerics.Quaternion.Identity;
+    internal Quaternion rotation_start = Quaternion.Identity;
     internal Vector3 camera_start;
     public RaftColorize raftColorize;
     public int SessionTime;
