@@ -50,7 +50,7 @@ public class HostileHostTests
         Assert.True(request.IsDone, $"{what}: no end to the request");
         Assert.True(request.IsNetworkError || request.IsHttpError, what);
         Assert.Contains(error, request.Error);
-        Assert.DoesNotContain('\u001b', request.Error);
+        Assert.DoesNotContain('\u001b', request.Error!);
         Assert.Equal(0, other.Connections);
         Assert.True(allocated < MemoryBound, $"{what}: {allocated >> 20} MiB allocated while loading");
     }
