@@ -39,10 +39,13 @@ sealed class TestLevel
         string? levels = null, bool enabled = true) =>
         TestTables.Loader(World, units, levelling, respawn, levels, enabled);
 
-    /// <summary>The player's raft as the level makes it, moved to the given place and heading.</summary>
-    public RaftParts Player(Vector3 at = default, float heading = 0)
+    /// <summary>
+    /// The player's raft as the level makes it, moved to the given place and heading; <paramref name="reach"/>
+    /// (a squared distance) is how far its helm looks for an enemy, the game's own when left out.
+    /// </summary>
+    public RaftParts Player(Vector3 at = default, float heading = 0, float? reach = null)
     {
-        var raft = Level.Player(World, Kit);
+        var raft = Level.Player(World, Kit, reach);
         raft.Root.Transform.Position = at;
         raft.Root.Transform.Rotation = MathX.Euler(0, heading, 0);
         return raft;
