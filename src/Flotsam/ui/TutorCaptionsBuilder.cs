@@ -9,14 +9,14 @@ namespace Flotsam.ui;
 /// <summary>The first-steps caption on a panel at the foot of the screen, between the joystick's resting place and the frame rate.</summary>
 public static class TutorCaptionsBuilder
 {
-    public static readonly Vector2 PanelSize = new(700, 46);
+    public static readonly Vector2 PanelSize = new(800, 46);
 
     public static TutorCaptions Build(GameObject overlayCanvas, MainRaftController raft, Joystick stick)
     {
         var foot = new Vector2(0.5f, 0);
         var panel = Widgets.Picture(overlayCanvas, "Tutor Caption", new Sprite("Caption Panel", SpriteShape.RoundedRectangle), HudStyle.Panel,
             foot, PanelSize, new Vector2(0, 20), foot).GameObject;
-        var label = Widgets.Label(panel, "Text", "", 24, Color.White, TextAlignment.MiddleCenter,
+        var label = Widgets.Label(panel, "Text", "", 22, Color.White, TextAlignment.MiddleCenter,
             new Vector2(0.5f, 0.5f), PanelSize, Vector2.Zero);
         panel.SetActive(false);
 
