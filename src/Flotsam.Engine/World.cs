@@ -57,6 +57,9 @@ public sealed class World
     public IAnalytics Analytics { get; }
     public ISocialSdk Social { get; }
 
+    /// <summary>Whether this world runs its views; without them, views stay asleep (see <see cref="ViewAttribute"/>).</summary>
+    public bool Views { get; }
+
     /// <summary>
     /// When false, an exception thrown by a behaviour is logged as an error and the frame goes on
     /// (the desktop game); when true it propagates (tests, so that faults are seen).
@@ -72,6 +75,7 @@ public sealed class World
         Http = services.Http ?? new UnreachableHttpClient();
         Analytics = services.Analytics ?? new MemoryAnalytics();
         Social = services.Social ?? new ImmediateSocialSdk();
+        Views = services.Views;
         Scheduler = new Scheduler(this);
         Physics = new PhysicsWorld(this);
         Window = new HostWindow(Time);
@@ -248,7 +252,14 @@ public sealed class World
     }
 
     internal void RegisterInput(IFrameInput widget) => inputWidgets.Add(widget);
-    internal void RegisterTicked(IFrameTicked component) => ticked.Add(component);
+    internal void RegisterTicked(IFrameTicked component)
+    {
+        if (!Sleeps((Behaviour)component)) ticked.Add(component);
+    }
+
+    /// <summary>Whether the behaviour is a view that this world leaves asleep.</summary>
+    internal bool Sleeps(Behaviour b) => !Views && (b.moments & Behaviour.Moments.View) != 0;
+
     internal void QueueStart(Behaviour b) => startQueue.Add(b);
 
     // Copies.

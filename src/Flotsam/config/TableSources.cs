@@ -37,10 +37,23 @@ public sealed class TableSources
         bool loopback = host.IsLoopback && host.Scheme == Uri.UriSchemeHttp;
         if (host.Scheme != Uri.UriSchemeHttps && !loopback) return $"the host \"{shown}\" must be an https:// address";
         if (host.AbsolutePath != "/" || host.Query != "" || host.Fragment != "") return $"the host \"{shown}\" must not carry a path, query or fragment";
-        foreach (var (name, doc) in new[] { ("Units", Units), ("ShipLvling", ShipLvling), ("Respawn", Respawn), ("LVLS", Lvls) })
-            if (string.IsNullOrWhiteSpace(doc)) return $"no document is given for the {name} table";
+        foreach (var table in BalanceTables.All)
+            if (string.IsNullOrWhiteSpace(DocumentOf(table.Name))) return $"no document is given for the {table.Name} table";
         return null;
     }
+
+    /// <summary>The document that holds the sheet of that name, "" for a name that is not a table's.</summary>
+    public string DocumentOf(string table) => table switch
+    {
+        "Units" => Units,
+        "ShipLvling" => ShipLvling,
+        "Respawn" => Respawn,
+        "LVLS" => Lvls,
+        _ => "",
+    };
+
+    /// <summary>The CSV export address of a table's sheet in its document.</summary>
+    public string UrlOf(IBalanceTable table) => UrlOf(DocumentOf(table.Name), table.Name);
 
     /// <summary>
     /// Reads <c>tables.json</c> of the folder: {"host": …, "units": …, "shipLvling": …, "respawn": …, "lvls": …}.

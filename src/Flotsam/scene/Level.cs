@@ -37,22 +37,50 @@ public static class Level
     {
         Layers.Configure(world.Physics);
         var loader = Loader(world, downloads);
-        var levelling = loader.GetComponent<OnlineConfigParser>()!.ShipLvlingConfigs;
-        var soldiers = SoldierTemplates.For(world);
-        UnitHPBarLogicBuilder.AddTo(soldiers.Recruit.GameObject, soldiers.Heavy.GameObject, soldiers.Sniper.GameObject);
-        DynamicCanvasBuilder.Register(world);
-        Effects.Register(world);
-        var kit = RaftKit.For(world, levelling);
+        var kit = Kit(world, loader.GetComponent<OnlineConfigParser>()!.ShipLvlingConfigs);
 
         var buoys = PlayArea.Buoys(world, Start);
         var points = PlayArea.RoamingPoints(world, Start);
         var flotsam = Drifts.Build(world, Start);
-        var player = RaftBuilder.Player(world, kit, Start);
-        PlayArea.Hold(player.Root, Start);
+        var player = Player(world, kit);
         var rig = CameraRig.Build(world, Start);
         // After the camera rig, so that the sea follows the camera where it stands this frame.
         var sea = Sea.Build(world);
 
+        var bank = Palette(world);
+        var roster = Roster(world, kit, player, points);
+        var ui = Screens(world, player, roster);
+        var hud = Hud(world, player, ui);
+        var social = SocialSdkInitBuilder.Build(world, ui);
+
+        foreach (var go in new[] { loader, sea, buoys, flotsam, player.Root, rig, bank, roster.GameObject, ui.GameObject, hud.Canvas, social })
+            go.SetActive(true);
+    }
+
+    /// <summary>
+    /// What every raft of the level is built from, sized by the levelling rows: the soldier templates
+    /// with their health bars, the overlay template the bars are shown on, the effects, the building art.
+    /// </summary>
+    public static RaftKit Kit(World world, IReadOnlyList<ShipLvlingConfig> levelling)
+    {
+        var soldiers = SoldierTemplates.For(world);
+        UnitHPBarLogicBuilder.AddTo(soldiers.Recruit.GameObject, soldiers.Heavy.GameObject, soldiers.Sniper.GameObject);
+        DynamicCanvasBuilder.Register(world);
+        Effects.Register(world);
+        return RaftKit.For(world, levelling);
+    }
+
+    /// <summary>The player's raft at the start, held on the play area, asleep.</summary>
+    public static RaftParts Player(World world, RaftKit kit)
+    {
+        var player = RaftBuilder.Player(world, kit, Start);
+        PlayArea.Hold(player.Root, Start);
+        return player;
+    }
+
+    /// <summary>The palette the enemy rafts take their colours from, asleep.</summary>
+    public static GameObject Palette(World world)
+    {
         var bank = world.CreateObject("OpenDataBankObject");
         bank.SetActive(false);
         var palette = TeamPalette.Create();
@@ -61,7 +89,12 @@ public static class Level
         colours.unitsColorizes.AddRange(palette.Soldiers);
         colours.basesColorizes.AddRange(palette.Buildings);
         colours.isUsed.AddRange(new bool[palette.Count]);
+        return bank;
+    }
 
+    /// <summary>The enemy roster with its template rafts, each roaming the given points and hunting the player, asleep.</summary>
+    public static RAFT_SPAWNS Roster(World world, RaftKit kit, RaftParts player, GameObject[] points)
+    {
         var rosterObject = world.CreateObject("RAFT_SPAWNS");
         rosterObject.SetActive(false);
         var roster = rosterObject.AddComponent<RAFT_SPAWNS>();
@@ -84,7 +117,12 @@ public static class Level
             ai.RangeAttack = RaftValues.EnemyReach;
             roster.mainRaftControllers[i] = enemy.Controller;
         }
+        return roster;
+    }
 
+    /// <summary>The screen controller, linked to the player's raft and the roster, asleep.</summary>
+    public static MainUIController Screens(World world, RaftParts player, RAFT_SPAWNS roster)
+    {
         var uiObject = world.CreateObject("MainUIController");
         uiObject.SetActive(false);
         var ui = uiObject.AddComponent<MainUIController>();
@@ -94,10 +132,15 @@ public static class Level
         player.Control!.mainUIController = ui;
         // The game stands still while its window is out of sight.
         world.Window.HiddenChanged += ui.SetHidden;
+        return ui;
+    }
 
+    /// <summary>The overlay, its figures and screens handed to the screen controller and its joystick to the helm, asleep.</summary>
+    public static Overlay.Parts Hud(World world, RaftParts player, MainUIController ui)
+    {
         var hud = Overlay.Build(world, player.Controller);
         player.Controller.UI_Slider_level = hud.Kills;
-        player.Control.player_joystick = hud.Joystick;
+        player.Control!.player_joystick = hud.Joystick;
         ui.joystick = hud.Joystick;
         ui.Level = hud.GameLevel;
         ui.raft_lvl_text = hud.RaftLevel;
@@ -109,10 +152,7 @@ public static class Level
         ui.PauseLabel = hud.PauseLabel;
         hud.Captions.Screens = ui;
         Controls(hud, ui);
-        var social = SocialSdkInitBuilder.Build(world, ui);
-
-        foreach (var go in new[] { loader, sea, buoys, flotsam, player.Root, rig, bank, rosterObject, uiObject, hud.Canvas, social })
-            go.SetActive(true);
+        return hud;
     }
 
     /// <summary>
@@ -134,24 +174,21 @@ public static class Level
         };
     }
 
-    static GameObject Loader(World world, TableSources? downloads)
+    /// <summary>
+    /// The balance tables' loader, asleep: it downloads from <paramref name="downloads"/> when given,
+    /// else it is a release build. <paramref name="texts"/> gives each table's text, the built-in one
+    /// when left out. The rows of those texts are read here, once, so that what is read before the
+    /// tables are in (the level reported when the player's raft comes into play, the bound on a stored
+    /// level) already knows the level table, and a failed download still leaves the game playable.
+    /// </summary>
+    internal static GameObject Loader(World world, TableSources? downloads, Func<IBalanceTable, TextAsset>? texts = null)
     {
         var go = world.CreateObject("OnlineConfigParser");
         go.SetActive(false);
         var loader = go.AddComponent<OnlineConfigParser>();
         loader.IsReleaseBuild = downloads == null;
         loader.Sources = downloads;
-        loader.Units = EmbeddedTables.Asset("Units");
-        loader.ShipLvling = EmbeddedTables.Asset("ShipLvling");
-        loader.Respawn = EmbeddedTables.Asset("Respawn");
-        loader.LVLS = EmbeddedTables.Asset("LVLS");
-        // The built-in rows from the start, so that what is read before the tables are in (the level
-        // reported when the player's raft comes into play, the bound on a stored level) already
-        // knows the level table.
-        loader.UnitsConfigs = ConfigTable.Build(loader.Units.Text, r => new UnitsConfig(r));
-        loader.ShipLvlingConfigs = ConfigTable.Build(loader.ShipLvling.Text, r => new ShipLvlingConfig(r));
-        loader.RespawnConfigs = ConfigTable.Build(loader.Respawn.Text, r => new RespawnConfig(r));
-        loader.LvlsConfigs = ConfigTable.Build(loader.LVLS.Text, r => new LvlsConfig(r));
+        loader.ReadTexts(texts ?? (table => table.BuiltIn()));
         return go;
     }
 }

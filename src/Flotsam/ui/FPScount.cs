@@ -9,6 +9,7 @@ namespace Flotsam.ui;
 /// still the last reading is held: the window then draws only when something changes and sleeps
 /// between polls, so a rate measured then says nothing about how the game plays.
 /// </summary>
+[View]
 public sealed class FPScount : Behaviour
 {
     const int TargetFrameRate = 60;

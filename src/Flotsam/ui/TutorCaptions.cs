@@ -23,6 +23,7 @@ public enum TutorStep
 /// level; the help button brings them back at any time. Only a view: it reads the raft, the stick and
 /// the screens, and nothing reads it.
 /// </summary>
+[View]
 public sealed class TutorCaptions : Behaviour
 {
     public const string SteerText = "Steer with WASD or the arrow keys, or drag anywhere";

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -6,8 +5,8 @@ using System.Text;
 namespace Flotsam.Tests.config;
 
 /// <summary>
-/// A spreadsheet host on 127.0.0.1 that serves one answer per sheet name and writes down, in order,
-/// which paths were asked for and when each request came in and was answered.
+/// A spreadsheet host on 127.0.0.1 that serves one answer per sheet name, for the real client's
+/// meetings with hosts that misbehave, and counts the connections it accepted.
 /// </summary>
 public sealed class SheetServer : IDisposable
 {
@@ -17,17 +16,13 @@ public sealed class SheetServer : IDisposable
     /// <paramref name="Endless"/> sends a chunked body that goes on until the client hangs up (or 1 GiB);
     /// <paramref name="Raw"/> sends these bytes instead of any response.
     /// </summary>
-    public sealed record Answer(int Status, string Body, int DelayMs = 0, bool Silent = false,
-        string? Location = null, long PaddedTo = 0, bool Endless = false, string? Raw = null);
+    public sealed record Answer(int Status, string Body, string? Location = null, long PaddedTo = 0, bool Endless = false, string? Raw = null);
 
     const long EndlessLimit = 1L << 30;
-    public sealed record Visit(string Path, TimeSpan Arrived, TimeSpan Answered);
 
     readonly TcpListener listener = new(IPAddress.Loopback, 0);
     readonly Dictionary<string, Answer> answers;
     readonly List<TcpClient> connections = new();
-    readonly List<Visit> visits = new();
-    readonly Stopwatch clock = Stopwatch.StartNew();
 
     public SheetServer(Dictionary<string, Answer> answers)
     {
@@ -39,8 +34,6 @@ public sealed class SheetServer : IDisposable
     public string Host => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}";
 
     public int Connections { get { lock (connections) return connections.Count; } }
-
-    public IReadOnlyList<Visit> Visits { get { lock (visits) return visits.ToList(); } }
 
     public void Dispose()
     {
@@ -70,7 +63,6 @@ public sealed class SheetServer : IDisposable
     {
         try
         {
-            var arrived = clock.Elapsed;
             var stream = connection.GetStream();
             var head = new StringBuilder();
             var buffer = new byte[4096];
@@ -83,13 +75,6 @@ public sealed class SheetServer : IDisposable
             string path = head.ToString().Split(' ')[1];
             string sheet = path.Contains("sheet=") ? Uri.UnescapeDataString(path[(path.IndexOf("sheet=") + 6)..]) : "";
             var answer = answers.GetValueOrDefault(sheet) ?? new Answer(404, "no such sheet");
-            if (answer.Silent)
-            {
-                lock (visits) visits.Add(new Visit(path, arrived, TimeSpan.MaxValue));
-                return;
-            }
-            if (answer.DelayMs > 0) await Task.Delay(answer.DelayMs);
-            lock (visits) visits.Add(new Visit(path, arrived, clock.Elapsed));
             if (answer.Raw != null)
             {
                 await stream.WriteAsync(Encoding.Latin1.GetBytes(answer.Raw));

@@ -27,6 +27,7 @@ sealed class RaftScene
     /// <summary>Rafts placed by the scene stand this far apart, so that no two hulls or vacuums meet.</summary>
     const float Spacing = 20;
 
+    public readonly TestLevel Level;
     public readonly World World;
     public readonly Camera Camera;
     public readonly RaftKit Kit;
@@ -34,13 +35,14 @@ sealed class RaftScene
 
     public RaftScene(ISettingsStore? settings = null)
     {
-        World = new World(new WorldServices { Settings = settings });
+        Level = new TestLevel(new WorldServices { Settings = settings }, Levelling);
+        World = Level.World;
+        Kit = Level.Kit;
         var rig = World.CreateObject("CameraRig");
         var cam = rig.AddChild("Main Camera");
         cam.Tag = "MainCamera";
         cam.Transform.LocalPosition = CameraStart;
         Camera = cam.AddComponent<Camera>();
-        Kit = TestTables.Kit(World, Levelling);
     }
 
     public MemorySettingsStore Settings => (MemorySettingsStore)World.Settings;
@@ -76,7 +78,7 @@ sealed class RaftScene
     /// <summary>The player's raft, tagged "Player", brought into play as built, its helm switched off.</summary>
     public MainRaftController AddPlayer(Vector3 position = default)
     {
-        var raft = RaftBuilder.Player(World, Kit, position);
+        var raft = Level.Player(position);
         raft.Control!.Enabled = false;
         return Launch(raft);
     }
@@ -84,7 +86,7 @@ sealed class RaftScene
     /// <summary>An enemy raft with its helmsman, answering to the given roster, at a place of its own.</summary>
     public MainRaftController AddEnemy(RAFT_SPAWNS? roster = null)
     {
-        var raft = RaftBuilder.Enemy(World, Kit, "Enemy Raft", new Vector3(Spacing * (parts.Count + 1), 0, 0), 0);
+        var raft = Level.Enemy(new Vector3(Spacing * (parts.Count + 1), 0, 0));
         raft.AI!.raft_spawns = roster;
         return Launch(raft);
     }
