@@ -149,17 +149,23 @@ public static class Level
         ui.CanvasLevelUp = hud.LevelCleared;
         ui.CanvasDefeat = hud.Defeat;
         ui.CanvasPause = hud.Paused;
+        ui.PauseLabel = hud.PauseLabel;
+        hud.Captions.Screens = ui;
         Controls(hud, ui);
         return hud;
     }
 
-    /// <summary>What the overlay's buttons do: each end screen's button leaves that screen for the next attempt.</summary>
+    /// <summary>
+    /// What the overlay's buttons do: each end screen's button leaves that screen for the next attempt,
+    /// and help brings back the first-steps captions.
+    /// </summary>
     static void Controls(Overlay.Parts hud, MainUIController ui)
     {
         hud.NextLevel.OnClick += () => ui.LeaveScreen(LevelFlow.LevelClearedShown);
         hud.TryAgain.OnClick += () => ui.LeaveScreen(LevelFlow.DefeatShown);
         hud.Pause.OnClick += ui.TogglePause;
         hud.Resume.OnClick += ui.UnPauseGame;
+        hud.Help.OnClick += hud.Captions.Show;
         var soundCaption = hud.Sound.GetComponentInChildren<Engine.UI.Text>(includeInactive: true)!;
         hud.Sound.OnClick += () =>
         {
