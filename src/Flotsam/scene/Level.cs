@@ -70,10 +70,10 @@ public static class Level
         return RaftKit.For(world, levelling);
     }
 
-    /// <summary>The player's raft at the start, held on the play area, asleep.</summary>
-    public static RaftParts Player(World world, RaftKit kit)
+    /// <summary>The player's raft at the start, held on the play area, asleep; see <see cref="RaftBuilder.Player"/> for its reach.</summary>
+    public static RaftParts Player(World world, RaftKit kit, float? reach = null)
     {
-        var player = RaftBuilder.Player(world, kit, Start);
+        var player = RaftBuilder.Player(world, kit, Start, reach);
         PlayArea.Hold(player.Root, Start);
         return player;
     }
