@@ -71,10 +71,10 @@ public static class Level
         return RaftKit.For(world, levelling);
     }
 
-    /// <summary>The player's raft at the start, held on the play area, asleep.</summary>
-    public static RaftParts Player(World world, RaftKit kit)
+    /// <summary>The player's raft at the start, held on the play area, asleep; see <see cref="RaftBuilder.Player"/> for its reach.</summary>
+    public static RaftParts Player(World world, RaftKit kit, float? reach = null)
     {
-        var player = RaftBuilder.Player(world, kit, Start);
+        var player = RaftBuilder.Player(world, kit, Start, reach);
         PlayArea.Hold(player.Root, Start);
         return player;
     }
@@ -150,17 +150,23 @@ public static class Level
         ui.CanvasLevelUp = hud.LevelCleared;
         ui.CanvasDefeat = hud.Defeat;
         ui.CanvasPause = hud.Paused;
+        ui.PauseLabel = hud.PauseLabel;
+        hud.Captions.Screens = ui;
         Controls(hud, ui);
         return hud;
     }
 
-    /// <summary>What the overlay's buttons do: each end screen's button leaves that screen for the next attempt.</summary>
+    /// <summary>
+    /// What the overlay's buttons do: each end screen's button leaves that screen for the next attempt,
+    /// and help brings back the first-steps captions.
+    /// </summary>
     static void Controls(Overlay.Parts hud, MainUIController ui)
     {
         hud.NextLevel.OnClick += () => ui.LeaveScreen(LevelFlow.LevelClearedShown);
         hud.TryAgain.OnClick += () => ui.LeaveScreen(LevelFlow.DefeatShown);
         hud.Pause.OnClick += ui.TogglePause;
         hud.Resume.OnClick += ui.UnPauseGame;
+        hud.Help.OnClick += hud.Captions.Show;
         var soundCaption = hud.Sound.GetComponentInChildren<Engine.UI.Text>(includeInactive: true)!;
         hud.Sound.OnClick += () =>
         {
@@ -169,24 +175,21 @@ public static class Level
         };
     }
 
-    static GameObject Loader(World world, TableSources? downloads)
+    /// <summary>
+    /// The balance tables' loader, asleep: it downloads from <paramref name="downloads"/> when given,
+    /// else it is a release build. <paramref name="texts"/> gives each table's text, the built-in one
+    /// when left out. The rows of those texts are read here, once, so that what is read before the
+    /// tables are in (the level reported when the player's raft comes into play, the bound on a stored
+    /// level) already knows the level table, and a failed download still leaves the game playable.
+    /// </summary>
+    internal static GameObject Loader(World world, TableSources? downloads, Func<IBalanceTable, TextAsset>? texts = null)
     {
         var go = world.CreateObject("OnlineConfigParser");
         go.SetActive(false);
         var loader = go.AddComponent<OnlineConfigParser>();
         loader.IsReleaseBuild = downloads == null;
         loader.Sources = downloads;
-        loader.Units = EmbeddedTables.Asset("Units");
-        loader.ShipLvling = EmbeddedTables.Asset("ShipLvling");
-        loader.Respawn = EmbeddedTables.Asset("Respawn");
-        loader.LVLS = EmbeddedTables.Asset("LVLS");
-        // The built-in rows from the start, so that what is read before the tables are in (the level
-        // reported when the player's raft comes into play, the bound on a stored level) already
-        // knows the level table.
-        loader.UnitsConfigs = ConfigTable.Build(loader.Units.Text, r => new UnitsConfig(r));
-        loader.ShipLvlingConfigs = ConfigTable.Build(loader.ShipLvling.Text, r => new ShipLvlingConfig(r));
-        loader.RespawnConfigs = ConfigTable.Build(loader.Respawn.Text, r => new RespawnConfig(r));
-        loader.LvlsConfigs = ConfigTable.Build(loader.LVLS.Text, r => new LvlsConfig(r));
+        loader.ReadTexts(texts ?? (table => table.BuiltIn()));
         return go;
     }
 }
