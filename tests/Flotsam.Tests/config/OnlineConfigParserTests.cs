@@ -16,7 +16,8 @@ public class OnlineConfigParserTests
 
     internal static TableSources SourcesAt(string host) => new()
     {
-        Host = host, Units = "doc-units", ShipLvling = "doc levelling/1", Respawn = "doc-respawn", Lvls = "doc-lvls",
+        Host = host,
+        Documents = { ["Units"] = "doc-units", ["ShipLvling"] = "doc levelling/1", ["Respawn"] = "doc-respawn", ["LVLS"] = "doc-lvls" },
     };
 
     static Dictionary<string, Answer> AllGood() => new()
