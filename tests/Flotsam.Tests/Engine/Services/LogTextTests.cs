@@ -21,8 +21,7 @@ public class LogTextTests
     {
         { "", "\"\"" },
         { "a\"b\\c\td", "\"a\\\"b\\\\c\\td\"" },
-        // Half a surrogate pair is no character; the terminal would show it as garbage. (Rows are not
-        // enumerated at discovery, which would pass the text through UTF-8 and lose the half pair.)
+        // Half a surrogate pair is no character; the terminal would show it as garbage.
         { "a\ud800b", "\"a\\ud800b\"" },
         { new string('x', 80), $"\"{new string('x', 80)}\"" },
         { new string('x', 81), $"\"{new string('x', 80)}…\" (81 characters)" },
@@ -32,6 +31,7 @@ public class LogTextTests
         { new string('x', 79) + "😀y", $"\"{new string('x', 79)}…\" (82 characters)" },
     };
 
+    // Not enumerated at discovery, which passes each text through UTF-8 and would lose the half pair.
     [Theory]
     [MemberData(nameof(Quoted), DisableDiscoveryEnumeration = true)]
     public void Outside_text_is_quoted_escaped_and_cut_to_a_short_piece_with_its_length(string text, string shown)
