@@ -32,6 +32,7 @@ public sealed class World
     readonly List<(EngineObject target, double due)> pendingDestroys = new();
     readonly List<IFrameInput> inputWidgets = new();
     readonly List<IFrameTicked> ticked = new();
+    readonly PointerHits pointerHits = new();
     bool anyDestroyed;
     long joined;
 
@@ -104,13 +105,13 @@ public sealed class World
     public void Tick(double realSeconds)
     {
         Time.BeginFrame(realSeconds);
-        // Buttons first, so that a press on a button never also drags a joystick.
-        for (int pass = 0; pass < 2; pass++)
-            for (int i = 0; i < inputWidgets.Count; i++)
-            {
-                var w = inputWidgets[i];
-                if (w.ClaimsFirst == (pass == 0) && !((Component)w).IsDestroyed) ProcessInput(w);
-            }
+        // A new press goes to the one widget drawn on top where it lands, and to no other.
+        if (Input.PointerPressed && Input.PointerOwner == null) Input.PointerOwner = pointerHits.TopmostAt(this, Input.PointerPosition);
+        for (int i = 0; i < inputWidgets.Count; i++)
+        {
+            var w = inputWidgets[i];
+            if (!((Component)w).IsDestroyed) ProcessInput(w);
+        }
 
         RunStarts();
 
@@ -425,7 +426,6 @@ public sealed class World
 /// <summary>Widgets that read the pointer and keys at the start of a frame (joysticks, buttons).</summary>
 internal interface IFrameInput
 {
-    bool ClaimsFirst { get; }
     void ProcessInput();
 }
 

@@ -11,9 +11,9 @@ namespace Flotsam.Tests;
 /// <summary>
 /// A level put together piece by piece from the level's own builders, so that a case gets the objects
 /// the game makes and only the ones it asks for: the collision layers and the raft kit always, then
-/// on demand the tables' loader, the player's raft, enemy rafts, pickups, the roster, the screen
-/// controller and the overlay. Whatever a case does not ask for (the drifts, the camera, the sea, the
-/// palette, the roster's rafts in play...) is left out; a case that wants the whole level builds it
+/// on demand the tables' loader, the player's raft, enemy rafts, pickups, the camera rig, the palette,
+/// the roster, the screen controller and the overlay. Whatever a case does not ask for (the drifts,
+/// the sea, the roster's rafts in play...) is left out; a case that wants the whole level builds it
 /// with the level's own build. Every piece is built asleep; <see cref="Wake"/> brings pieces into
 /// play and starts them as the level's first frame would, so that a case sets its state on started
 /// behaviours.
@@ -39,10 +39,13 @@ sealed class TestLevel
         string? levels = null, bool enabled = true) =>
         TestTables.Loader(World, units, levelling, respawn, levels, enabled);
 
-    /// <summary>The player's raft as the level makes it, moved to the given place and heading.</summary>
-    public RaftParts Player(Vector3 at = default, float heading = 0)
+    /// <summary>
+    /// The player's raft as the level makes it, moved to the given place and heading; <paramref name="reach"/>
+    /// (a squared distance) is how far its helm looks for an enemy, the game's own when left out.
+    /// </summary>
+    public RaftParts Player(Vector3 at = default, float heading = 0, float? reach = null)
     {
-        var raft = Level.Player(World, Kit);
+        var raft = Level.Player(World, Kit, reach);
         raft.Root.Transform.Position = at;
         raft.Root.Transform.Rotation = MathX.Euler(0, heading, 0);
         return raft;
@@ -58,6 +61,12 @@ sealed class TestLevel
 
     /// <summary>A pickup from the drift builder at the given place (floating at its kind's height), awake.</summary>
     public GameObject Pickup(Vector3 at) => Drifts.One(World, at);
+
+    /// <summary>The high camera on its rig over the start, following the raft tagged "Player" once awake.</summary>
+    public GameObject CameraRig() => Flotsam.scene.CameraRig.Build(World, Level.Start);
+
+    /// <summary>The palette the enemy rafts take their colours from.</summary>
+    public OpenDataBank Palette() => Level.Palette(World).GetComponent<OpenDataBank>()!;
 
     /// <summary>The roster with its three template rafts, hunting the given player's raft.</summary>
     public RAFT_SPAWNS Roster(RaftParts player) => Level.Roster(World, Kit, player, PlayArea.RoamingPoints(World, Level.Start));

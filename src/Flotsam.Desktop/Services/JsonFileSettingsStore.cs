@@ -151,7 +151,7 @@ public sealed partial class JsonFileSettingsStore : ISettingsStore, IDisposable
                 if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out int value))
                     into[property.Name] = value;
                 else
-                    skipped?.Add($"\"{LogText.Printable(property.Name)}\": {LogText.Printable(property.Value.GetRawText())}");
+                    skipped?.Add(Shown(property));
             }
             return ReadOutcome.Read;
         }
@@ -196,11 +196,23 @@ public sealed partial class JsonFileSettingsStore : ISettingsStore, IDisposable
         return reader.ReadToEnd();
     }
 
+    /// <summary>A left-out value as the log shows it: a text quoted and cut short, other JSON as written unless long.</summary>
+    static string Shown(JsonProperty property)
+    {
+        var value = property.Value;
+        string raw = value.ValueKind == JsonValueKind.String ? "" : value.GetRawText();
+        string shown = value.ValueKind == JsonValueKind.String ? LogText.Quote(value.GetString()!)
+            : raw.Length <= LogText.QuotedLength ? LogText.Printable(raw)
+            : Describe(value.ValueKind);
+        return $"{LogText.Quote(property.Name)}: {shown}";
+    }
+
     static string Describe(JsonValueKind kind) => kind switch
     {
         JsonValueKind.Array => "an array",
         JsonValueKind.String => "a string",
         JsonValueKind.Number => "a number",
+        JsonValueKind.Object => "an object",
         JsonValueKind.True or JsonValueKind.False => "a boolean",
         _ => "null",
     };

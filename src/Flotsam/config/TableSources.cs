@@ -14,10 +14,9 @@ public sealed class TableSources
     public const string FileName = "tables.json";
 
     public string Host = "";
-    public string Units = "";
-    public string ShipLvling = "";
-    public string Respawn = "";
-    public string Lvls = "";
+
+    /// <summary>The document of each table, by the table's name.</summary>
+    public readonly Dictionary<string, string> Documents = new();
 
     /// <summary>
     /// The CSV export address of one sheet. The document identifier is escaped, so that it can only
@@ -44,14 +43,7 @@ public sealed class TableSources
     }
 
     /// <summary>The document that holds the sheet of that name, "" for a name that is not a table's.</summary>
-    public string DocumentOf(string table) => table switch
-    {
-        "Units" => Units,
-        "ShipLvling" => ShipLvling,
-        "Respawn" => Respawn,
-        "LVLS" => Lvls,
-        _ => "",
-    };
+    public string DocumentOf(string table) => Documents.GetValueOrDefault(table, "");
 
     /// <summary>The CSV export address of a table's sheet in its document.</summary>
     public string UrlOf(IBalanceTable table) => UrlOf(DocumentOf(table.Name), table.Name);
@@ -62,10 +54,10 @@ public sealed class TableSources
     public const int MaxFileBytes = 64 * 1024;
 
     /// <summary>
-    /// Reads <c>tables.json</c> of the folder: {"host": …, "units": …, "shipLvling": …, "respawn": …, "lvls": …}.
-    /// Returns null when there is no such file; throws <see cref="FormatException"/> when it cannot be
-    /// read, including when it is no plain file (a pipe or device, through a link or not) or is larger
-    /// than <see cref="MaxFileBytes"/>.
+    /// Reads <c>tables.json</c> of the folder: {"host": …, "units": …, "shipLvling": …, "respawn": …, "lvls": …},
+    /// each document under its table's name in camel case (see <see cref="KeyOf"/>). Returns null when there
+    /// is no such file; throws <see cref="FormatException"/> when it cannot be read, including when it is
+    /// no plain file (a pipe or device, through a link or not) or is larger than <see cref="MaxFileBytes"/>.
     /// </summary>
     public static TableSources? Read(string folder)
     {
@@ -84,14 +76,9 @@ public sealed class TableSources
             using var doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException($"{path} must hold one JSON object");
             var root = doc.RootElement;
-            return new TableSources
-            {
-                Host = Text(root, "host"),
-                Units = Text(root, "units"),
-                ShipLvling = Text(root, "shipLvling"),
-                Respawn = Text(root, "respawn"),
-                Lvls = Text(root, "lvls"),
-            };
+            var sources = new TableSources { Host = Text(root, "host") };
+            foreach (var table in BalanceTables.All) sources.Documents[table.Name] = Text(root, KeyOf(table));
+            return sources;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
@@ -111,6 +98,9 @@ public sealed class TableSources
         using var reader = new StreamReader(new MemoryStream(bytes, 0, filled), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
         return reader.ReadToEnd();
     }
+
+    /// <summary>The key of a table's document in tables.json: its name in camel case, as "shipLvling", or "lvls" for "LVLS".</summary>
+    static string KeyOf(IBalanceTable table) => JsonNamingPolicy.CamelCase.ConvertName(table.Name);
 
     static string Text(JsonElement root, string key)
     {

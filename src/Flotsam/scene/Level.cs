@@ -23,10 +23,11 @@ public static class Level
     public static readonly Vector3 Start = Vector3.Zero;
 
     /// <summary>
-    /// Where the roster's three slots put their rafts, each facing the middle: far enough that a new
-    /// player has time to gather flotsam before the first fight, near enough that rafts soon come by.
+    /// Where the roster's three slots put their rafts, each facing the middle: three corners of the
+    /// sea, so far that a raft sailing straight at the start needs more than half a minute to reach
+    /// it. That is the new player's time to gather the flotsam in sight and grow before the first fight.
     /// </summary>
-    public static readonly ImmutableArray<Vector3> EnemyStarts = [new(-52, 0, 34), new(56, 0, 26), new(8, 0, -60)];
+    public static readonly ImmutableArray<Vector3> EnemyStarts = [new(-98, 0, 98), new(98, 0, 98), new(98, 0, -98)];
 
     /// <summary>
     /// Builds the level. With <paramref name="downloads"/> the balance tables are downloaded from that
@@ -70,10 +71,10 @@ public static class Level
         return RaftKit.For(world, levelling);
     }
 
-    /// <summary>The player's raft at the start, held on the play area, asleep.</summary>
-    public static RaftParts Player(World world, RaftKit kit)
+    /// <summary>The player's raft at the start, held on the play area, asleep; see <see cref="RaftBuilder.Player"/> for its reach.</summary>
+    public static RaftParts Player(World world, RaftKit kit, float? reach = null)
     {
-        var player = RaftBuilder.Player(world, kit, Start);
+        var player = RaftBuilder.Player(world, kit, Start, reach);
         PlayArea.Hold(player.Root, Start);
         return player;
     }
@@ -149,17 +150,23 @@ public static class Level
         ui.CanvasLevelUp = hud.LevelCleared;
         ui.CanvasDefeat = hud.Defeat;
         ui.CanvasPause = hud.Paused;
+        ui.PauseLabel = hud.PauseLabel;
+        hud.Captions.Screens = ui;
         Controls(hud, ui);
         return hud;
     }
 
-    /// <summary>What the overlay's buttons do: each end screen's button leaves that screen for the next attempt.</summary>
+    /// <summary>
+    /// What the overlay's buttons do: each end screen's button leaves that screen for the next attempt,
+    /// and help brings back the first-steps captions.
+    /// </summary>
     static void Controls(Overlay.Parts hud, MainUIController ui)
     {
         hud.NextLevel.OnClick += () => ui.LeaveScreen(LevelFlow.LevelClearedShown);
         hud.TryAgain.OnClick += () => ui.LeaveScreen(LevelFlow.DefeatShown);
         hud.Pause.OnClick += ui.TogglePause;
         hud.Resume.OnClick += ui.UnPauseGame;
+        hud.Help.OnClick += hud.Captions.Show;
         var soundCaption = hud.Sound.GetComponentInChildren<Engine.UI.Text>(includeInactive: true)!;
         hud.Sound.OnClick += () =>
         {

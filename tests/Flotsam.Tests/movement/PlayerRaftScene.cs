@@ -33,9 +33,10 @@ sealed class PlayerRaftScene
     /// <summary>The vacuum object's scale as built, which steering halves and standing doubles.</summary>
     public readonly Vector3 SuckerSceneScale;
 
-    public PlayerRaftScene()
+    /// <param name="reach">How far the helm looks for an enemy, a squared distance; the game's own when left out.</param>
+    public PlayerRaftScene(float? reach = null)
     {
-        var raft = Level.Player();
+        var raft = Level.Player(reach: reach);
         Roster = Level.Roster(raft);
         var hud = Level.Hud(raft, Level.Screens(raft, Roster));
         World.Input.GamepadDeadZone = 0;
