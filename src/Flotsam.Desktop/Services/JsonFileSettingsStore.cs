@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
-using Flotsam.Engine;
 using Flotsam.Engine.Services;
 
 namespace Flotsam.Desktop.Services;

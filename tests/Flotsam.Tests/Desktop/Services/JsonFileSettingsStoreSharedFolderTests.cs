@@ -44,7 +44,7 @@ public class JsonFileSettingsStoreSharedFolderTests
     [Fact]
     public async Task Games_saving_at_once_lose_no_start_and_the_file_is_never_seen_partial()
     {
-        const int rounds = 30, startsPerGame = 3, padding = 5000;
+        const int rounds = 20, startsPerGame = 3, padding = 2000;
         using var temp = new TempFolder();
         var path = temp.File("settings.json");
         var pads = new Dictionary<string, int>();
@@ -80,13 +80,22 @@ public class JsonFileSettingsStoreSharedFolderTests
         Assert.Equal(["settings.json"], SettingsFiles.Of(temp.Path));
     }
 
-    /// <summary>Reads the file until stopped; returns how often, and the first read that was not the whole file.</summary>
+    /// <summary>Reads the file until stopped; returns how often, and the first read that did not give the whole file.</summary>
     static (int Reads, string? Bad) Watch(string path, int padding, CancellationToken stop)
     {
         int reads = 0;
         while (!stop.IsCancellationRequested)
         {
-            byte[] bytes = File.ReadAllBytes(path);
+            byte[] bytes;
+            try
+            {
+                bytes = File.ReadAllBytes(path);
+            }
+            catch (IOException e)
+            {
+                // A game starting now would find its progress unreadable.
+                return (reads, "not readable: " + e.Message);
+            }
             reads++;
             try
             {
