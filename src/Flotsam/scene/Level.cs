@@ -11,7 +11,7 @@ namespace Flotsam.scene;
 
 /// <summary>
 /// Builds the level into a world: the balance tables' loader, the sea with the buoys of the play area
-/// and its drifts of pickups, the player's raft with the high camera over it, the palette, the enemy
+/// and its drifts of pickups, the player's raft with the high camera over it and the ring of its reach, the palette, the enemy
 /// roster with its three template rafts, the screen controller and the overlay. Everything is built
 /// asleep and linked first, then woken in the order the behaviours expect: the loader first, so that
 /// the tables are in before the raft starts, and the pickups before the screen controller, which
@@ -50,6 +50,7 @@ public static class Level
         var player = RaftBuilder.Player(world, kit, Start);
         PlayArea.Hold(player.Root, Start);
         var rig = CameraRig.Build(world, Start);
+        var ring = ReachRingObject(world);
         // After the camera rig, so that the sea follows the camera where it stands this frame.
         var sea = Sea.Build(world);
 
@@ -109,7 +110,9 @@ public static class Level
         Controls(hud, ui);
         var social = SocialSdkInitBuilder.Build(world, ui);
 
-        foreach (var go in new[] { loader, sea, buoys, flotsam, player.Root, rig, bank, rosterObject, uiObject, hud.Canvas, social })
+        DriftCompassBuilder.Build(DynamicCanvas.Instance(world));
+
+        foreach (var go in new[] { loader, sea, buoys, flotsam, player.Root, rig, ring, bank, rosterObject, uiObject, hud.Canvas, social })
             go.SetActive(true);
     }
 
@@ -126,6 +129,18 @@ public static class Level
             ui.ChangeAudioListener();
             soundCaption.Value = ui.AudioListener.Paused ? "Sound off" : "Sound on";
         };
+    }
+
+    /// <summary>The faint ring of the player's reach on the water, asleep until the level wakes it.</summary>
+    static GameObject ReachRingObject(World world)
+    {
+        var ring = world.CreateObject("Reach Ring");
+        ring.SetActive(false);
+        var renderer = ring.AddComponent<Engine.Rendering.MeshRenderer>();
+        renderer.Mesh = ReachRingModel.Build();
+        renderer.SharedMaterial = ReachRingModel.Material();
+        ring.AddComponent<ReachRing>();
+        return ring;
     }
 
     static GameObject Loader(World world, TableSources? downloads)

@@ -76,6 +76,11 @@ public static class Overlay
         var (defeat, retry) = ScreenPanel(canvas, "Defeat", "Your raft was sunk", "Collect flotsam to grow before you fight.", "Try again");
         var (paused, resume) = ScreenPanel(canvas, "Paused", "Paused", "Esc or the button goes on.", "Resume");
 
+        // What covers the sea: markers keep clear of it, and the camera keeps the fight from under the solid parts.
+        foreach (var cover in new[] { top, stats, pause.GameObject, sound.GameObject })
+            cover.AddComponent<HudKeepOut>();
+        joystick.Background!.GameObject.AddComponent<HudKeepOut>().SeeThrough = true;
+
         ProgressBarBehaviorBuilder.Build(canvas, raft);
         LevelUpBannerBuilder.Build(canvas, raft);
         TutorObjectBuilder.Build(canvas, joystick);

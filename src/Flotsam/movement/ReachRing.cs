@@ -1,0 +1,24 @@
+using System.Numerics;
+using Flotsam.Engine;
+
+namespace Flotsam.movement;
+
+/// <summary>
+/// Keeps the faint ring of the player's fighting reach round the player's raft: an enemy raft whose
+/// middle comes inside the ring is in reach. The ring does not turn or grow with the raft, since the
+/// reach does neither. A view.
+/// </summary>
+public sealed class ReachRing : Behaviour
+{
+    RaftControl? player;
+
+    protected override void LateUpdate()
+    {
+        if (!player.Exists()) player = FindWithTag("Player")?.GetComponent<RaftControl>();
+        if (player == null) return;
+        var p = player.Transform.Position;
+        Transform.Position = new Vector3(p.X, 0, p.Z);
+        float reach = MathF.Sqrt(player.RangeAttack);
+        if (Transform.LocalScale.X != reach) Transform.LocalScale = new Vector3(reach, 1, reach);
+    }
+}
