@@ -32,8 +32,20 @@ public sealed class CameraFraming : Behaviour
     /// <summary>Halvings of the range of fields of view: a tenth of a degree in the end.</summary>
     const int Halvings = 10;
 
+    /// <summary>The solid panels' rectangles the framing was found for; more panels than this are framed anew every frame.</summary>
+    const int RememberedCovers = 16;
+
     Camera? view;
     RaftControl? player;
+
+    // What the last framing was found for: while the screen, the camera's distance, the reach and
+    // the panels stay as they were, so does the framing.
+    readonly Vector4[] covers = new Vector4[RememberedCovers];
+    int coverCount = -1;
+    Vector2 framedScreen;
+    Vector3 framedFrom;
+    float framedReach, framedField;
+    Quaternion framedTilt;
 
     protected override void LateUpdate()
     {
@@ -51,6 +63,12 @@ public sealed class CameraFraming : Behaviour
     {
         var screen = new Vector2(Screen.Width, Screen.Height);
         var area = OpenArea.Of(W);
+        var from = camera.Transform.LocalPosition;
+        bool same = screen == framedScreen && from == framedFrom && reach == framedReach && !area.SolidCoversChanged(covers, ref coverCount);
+        if (same && camera.FieldOfView == framedField && camera.Transform.LocalRotation == framedTilt) return;
+        framedScreen = screen;
+        framedFrom = from;
+        framedReach = reach;
         var (top, bottom) = area.Bands(screen);
         float shift = (bottom - top) / 2;
 
@@ -64,6 +82,8 @@ public sealed class CameraFraming : Behaviour
                 else lo = mid;
             }
         Aim(camera, screen, shift, hi);
+        framedField = camera.FieldOfView;
+        framedTilt = camera.Transform.LocalRotation;
     }
 
     bool Fits(Camera camera, OpenArea area, Vector2 screen, float shift, float fieldOfView, Vector3 centre, float reach)

@@ -27,9 +27,14 @@ public sealed class DriftCompass : Behaviour
     public float ClearRadius = 58;
     public float Spacing = 70;
 
+    /// <summary>Frames between looks over all the pickups; between them the marker follows the pickup it found.</summary>
+    const int LookEvery = 10;
+
     readonly List<ResourceBehavior> pickups = new();
     GameObject? player;
     RectTransform? rect;
+    ResourceBehavior? nearest;
+    int framesToLook;
 
     protected override void LateUpdate()
     {
@@ -44,26 +49,11 @@ public sealed class DriftCompass : Behaviour
         var screen = new Vector2(Screen.Width, Screen.Height);
         var area = OpenArea.Of(W);
         var from = player.Transform.Position;
-        W.FindObjectsOfType(pickups);
-        ResourceBehavior? nearest = null;
-        float best = float.MaxValue;
-        for (int i = 0; i < pickups.Count; i++)
+        if (--framesToLook <= 0 || (nearest != null && (!nearest.Exists() || !nearest.GameObject.ActiveInHierarchy)))
         {
-            var at = pickups[i].Transform.Position;
-            var p = camera.WorldToScreenPoint(at);
-            if (p.Z > 0 && area.IsOpen(new Vector2(p.X, p.Y), screen))
-            {
-                nearest = null;
-                break;
-            }
-            float d = Vector3.DistanceSquared(at, from);
-            if (d < best)
-            {
-                best = d;
-                nearest = pickups[i];
-            }
+            framesToLook = LookEvery;
+            nearest = Look(camera, area, screen, from);
         }
-        pickups.Clear();
         Show(nearest != null);
         if (nearest == null) return;
 
@@ -78,7 +68,33 @@ public sealed class DriftCompass : Behaviour
             var a = rect.AnchoredPosition;
             arrow.Transform.Rotation = MathX.Euler(0, 0, MathF.Atan2(a.Y, a.X) * RadiansToDegrees - 90f);
         }
-        if (distance != null) distance.Value = NumberTexts.Metres((int)MathF.Sqrt(best) / WorldUnitsPerMetre);
+        if (distance != null) distance.Value = NumberTexts.Metres((int)Vector3.Distance(nearest.Transform.Position, from) / WorldUnitsPerMetre);
+    }
+
+    /// <summary>The pickup nearest the raft, or none while any pickup is in sight.</summary>
+    ResourceBehavior? Look(Camera camera, OpenArea area, Vector2 screen, Vector3 from)
+    {
+        W.FindObjectsOfType(pickups);
+        ResourceBehavior? found = null;
+        float best = float.MaxValue;
+        for (int i = 0; i < pickups.Count; i++)
+        {
+            var at = pickups[i].Transform.Position;
+            var p = camera.WorldToScreenPoint(at);
+            if (p.Z > 0 && area.IsOpen(new Vector2(p.X, p.Y), screen))
+            {
+                found = null;
+                break;
+            }
+            float d = Vector3.DistanceSquared(at, from);
+            if (d < best)
+            {
+                best = d;
+                found = pickups[i];
+            }
+        }
+        pickups.Clear();
+        return found;
     }
 
     void Show(bool on)

@@ -142,6 +142,29 @@ public sealed class OpenArea
         return (top, bottom);
     }
 
+    /// <summary>
+    /// Compares the solid panels' rectangles with those remembered in <paramref name="last"/> and
+    /// remembers the new ones; true when they differ (always true when there are more panels than
+    /// <paramref name="last"/> holds). <paramref name="count"/> is the number remembered, −1 at first.
+    /// </summary>
+    public bool SolidCoversChanged(Vector4[] last, ref int count)
+    {
+        int n = 0;
+        bool changed = false;
+        for (int i = 0; i < keepOuts.Count; i++)
+        {
+            if (keepOuts[i].SeeThrough || keepOuts[i].Rect is not { } rect) continue;
+            if (n == last.Length) return true;
+            var (min, size) = rect.ScreenRect;
+            var r = new Vector4(min, size.X, size.Y);
+            if (n >= count || last[n] != r) changed = true;
+            last[n++] = r;
+        }
+        if (n != count) changed = true;
+        count = n;
+        return changed;
+    }
+
     bool Crowded(Vector2 p, float spacing)
     {
         for (int i = 0; i < placed.Count; i++)

@@ -86,7 +86,8 @@ public class MarkerLayoutTests
         var farther = pickups.FindLast(p => p != kept)!;
         foreach (var p in pickups)
             if (p != kept && p != farther) p.GameObject.SetActive(false);
-        level.Tick();
+        // It looks over the pickups every few frames, a sixth of a second at most.
+        level.Tick(10);
 
         Assert.True(compass.badge.Enabled);
         var screen = new Vector2(level.World.Screen.Width, level.World.Screen.Height);
