@@ -80,6 +80,7 @@ public static class Overlay
         foreach (var cover in new[] { top, stats, pause.GameObject, sound.GameObject })
             cover.AddComponent<HudKeepOut>();
         joystick.Background!.GameObject.AddComponent<HudKeepOut>().SeeThrough = true;
+        joystick.Handle!.GameObject.AddComponent<HudKeepOut>().SeeThrough = true;
 
         ProgressBarBehaviorBuilder.Build(canvas, raft);
         LevelUpBannerBuilder.Build(canvas, raft);
