@@ -3,10 +3,11 @@ using Flotsam.config;
 namespace Flotsam.Desktop;
 
 /// <summary>
-/// The spreadsheet host and documents given on the command line. They override what
-/// <c>tables.json</c> in the data folder says; with neither, the game reads its built-in tables.
+/// The spreadsheet host and documents given on the command line, each document by its table's name.
+/// They override what <c>tables.json</c> in the data folder says; with neither, the game reads its
+/// built-in tables.
 /// </summary>
-public sealed record TablesOptions(string? Host = null, string? Units = null, string? ShipLvling = null, string? Respawn = null, string? Lvls = null)
+public sealed record TablesOptions(string? Host = null, IReadOnlyDictionary<string, string>? Documents = null)
 {
     /// <summary>
     /// Where to download from, or null to read the built-in tables. Throws <see cref="FormatException"/>
@@ -15,14 +16,12 @@ public sealed record TablesOptions(string? Host = null, string? Units = null, st
     public TableSources? Resolve(string dataDir)
     {
         var sources = TableSources.Read(dataDir);
-        bool given = Host != null || Units != null || ShipLvling != null || Respawn != null || Lvls != null;
+        bool given = Host != null || Documents is { Count: > 0 };
         if (sources == null && !given) return null;
         sources ??= new TableSources();
         sources.Host = Host ?? sources.Host;
-        sources.Units = Units ?? sources.Units;
-        sources.ShipLvling = ShipLvling ?? sources.ShipLvling;
-        sources.Respawn = Respawn ?? sources.Respawn;
-        sources.Lvls = Lvls ?? sources.Lvls;
+        if (Documents != null)
+            foreach (var (table, document) in Documents) sources.Documents[table] = document;
         var problem = sources.Problem();
         if (problem != null) throw new FormatException($"cannot download the balance tables: {problem}");
         return sources;

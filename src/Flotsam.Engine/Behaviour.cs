@@ -31,7 +31,8 @@ namespace Flotsam.Engine;
 ///   6. LateUpdate of all;
 ///   7. end of frame: pending destructions take effect (OnDisable, OnDestroy, children first).
 /// Within one pass behaviours run in creation order. Timed routines and delayed calls also count game
-/// time, so a time scale of 0 holds them.
+/// time, so a time scale of 0 holds them. A behaviour marked as a view (<see cref="ViewAttribute"/>)
+/// takes none of these moments in a world made without views.
 /// </summary>
 public abstract class Behaviour : Component
 {
@@ -42,6 +43,8 @@ public abstract class Behaviour : Component
     {
         None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4,
         TriggerEnter = 8, CollisionEnter = 16, CollisionExit = 32,
+        // Not a moment: the type is a view, which a world without views leaves asleep.
+        View = 64,
     }
 
     bool enabled = true;
@@ -141,11 +144,16 @@ public abstract class Behaviour : Component
     internal override void OnAttached()
     {
         moments = momentsCache.GetOrAdd(GetType(), FindMoments);
+        // A sleeping view takes no moment: no pass lists it and no contact reaches it.
+        if (W.Sleeps(this)) moments = Moments.View;
         W.Register(this);
     }
 
     internal override void OnObjectActivated()
     {
+        // A view that its world leaves asleep never wakes, so it is never enabled, started or told
+        // anything after: it stays out of every moment, like a disabled behaviour never woken.
+        if (W.Sleeps(this)) return;
         if (!awoken)
         {
             awoken = true;
@@ -229,7 +237,7 @@ public abstract class Behaviour : Component
 
     static Moments FindMoments(Type type)
     {
-        var m = Moments.None;
+        var m = type.IsDefined(typeof(ViewAttribute), inherit: true) ? Moments.View : Moments.None;
         if (Overrides(type, nameof(Update))) m |= Moments.Update;
         if (Overrides(type, nameof(LateUpdate))) m |= Moments.LateUpdate;
         if (Overrides(type, nameof(FixedUpdate))) m |= Moments.FixedUpdate;

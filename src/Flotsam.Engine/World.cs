@@ -32,6 +32,7 @@ public sealed class World
     readonly List<(EngineObject target, double due)> pendingDestroys = new();
     readonly List<IFrameInput> inputWidgets = new();
     readonly List<IFrameTicked> ticked = new();
+    readonly PointerHits pointerHits = new();
     bool anyDestroyed;
     long joined;
 
@@ -56,6 +57,9 @@ public sealed class World
     public IAnalytics Analytics { get; }
     public ISocialSdk Social { get; }
 
+    /// <summary>Whether this world runs its views; without them, views stay asleep (see <see cref="ViewAttribute"/>).</summary>
+    public bool Views { get; }
+
     /// <summary>
     /// When false, an exception thrown by a behaviour is logged as an error and the frame goes on
     /// (the desktop game); when true it propagates (tests, so that faults are seen).
@@ -71,6 +75,7 @@ public sealed class World
         Http = services.Http ?? new UnreachableHttpClient();
         Analytics = services.Analytics ?? new MemoryAnalytics();
         Social = services.Social ?? new ImmediateSocialSdk();
+        Views = services.Views;
         Scheduler = new Scheduler(this);
         Physics = new PhysicsWorld(this);
         Window = new HostWindow(Time);
@@ -100,13 +105,13 @@ public sealed class World
     public void Tick(double realSeconds)
     {
         Time.BeginFrame(realSeconds);
-        // Buttons first, so that a press on a button never also drags a joystick.
-        for (int pass = 0; pass < 2; pass++)
-            for (int i = 0; i < inputWidgets.Count; i++)
-            {
-                var w = inputWidgets[i];
-                if (w.ClaimsFirst == (pass == 0) && !((Component)w).IsDestroyed) ProcessInput(w);
-            }
+        // A new press goes to the one widget drawn on top where it lands, and to no other.
+        if (Input.PointerPressed && Input.PointerOwner == null) Input.PointerOwner = pointerHits.TopmostAt(this, Input.PointerPosition);
+        for (int i = 0; i < inputWidgets.Count; i++)
+        {
+            var w = inputWidgets[i];
+            if (!((Component)w).IsDestroyed) ProcessInput(w);
+        }
 
         RunStarts();
 
@@ -247,7 +252,14 @@ public sealed class World
     }
 
     internal void RegisterInput(IFrameInput widget) => inputWidgets.Add(widget);
-    internal void RegisterTicked(IFrameTicked component) => ticked.Add(component);
+    internal void RegisterTicked(IFrameTicked component)
+    {
+        if (!Sleeps((Behaviour)component)) ticked.Add(component);
+    }
+
+    /// <summary>Whether the behaviour is a view that this world leaves asleep.</summary>
+    internal bool Sleeps(Behaviour b) => !Views && (b.moments & Behaviour.Moments.View) != 0;
+
     internal void QueueStart(Behaviour b) => startQueue.Add(b);
 
     // Copies.
@@ -414,7 +426,6 @@ public sealed class World
 /// <summary>Widgets that read the pointer and keys at the start of a frame (joysticks, buttons).</summary>
 internal interface IFrameInput
 {
-    bool ClaimsFirst { get; }
     void ProcessInput();
 }
 

@@ -7,31 +7,49 @@ namespace Flotsam.Desktop.Bench;
 /// <summary>
 /// The level played on and on: ticked headless one frame of 1/60 s at a time, and started again as a
 /// player would ("Try again" or "Next level") whenever its screen comes up, so that enemy rafts keep
-/// coming and fighting. Counts how many enemy rafts were afloat, frame by frame.
+/// coming and fighting. Counts how many enemy rafts were afloat, frame by frame, and keeps the tally
+/// of the whole run that says how the game went.
 /// </summary>
 public sealed class PlayedLevelLoop : IBenchLoop
 {
     readonly World world;
     readonly MainUIController ui;
     readonly RAFT_SPAWNS roster;
+    readonly MainRaftController player;
     long frames, raftFrames;
+    long allFrames, allRaftFrames;
+    int levelsWon, levelsLost, kills;
 
     public PlayedLevelLoop(World world)
     {
         this.world = world;
         ui = world.FindObjectOfType<MainUIController>() ?? throw new InvalidOperationException("the level has no screen controller");
         roster = world.FindObjectOfType<RAFT_SPAWNS>() ?? throw new InvalidOperationException("the level has no roster");
+        player = roster.RAFT_player ?? throw new InvalidOperationException("the level has no player's raft");
     }
 
     public World World => world;
 
     public double GameSeconds => world.Time.GameTimeExact;
 
+    /// <summary>Frames played since the loop began.</summary>
+    public long Frames => allFrames;
+
     /// <summary>Levels played to their screen since the counts were last cleared.</summary>
     public int LevelsEnded { get; private set; }
 
     /// <summary>Enemy rafts afloat, on average over the frames since the counts were last cleared.</summary>
     public double MeanRaftsAfloat => frames == 0 ? 0 : (double)raftFrames / frames;
+
+    /// <summary>How the whole run went; two runs that played alike give the same.</summary>
+    public Outcome Tally => new(allFrames, world.Time.GameTimeExact, levelsWon, levelsLost, kills + player._raftInfo._countKills,
+        player._raftInfo._shipLvl, allRaftFrames);
+
+    public readonly record struct Outcome(long Frames, double GameSeconds, int Won, int Lost, int Kills, int RaftLevel, long EnemyRaftFrames)
+    {
+        public override string ToString() =>
+            $"{Frames} frames, {GameSeconds:F2} game seconds, {Won} levels won and {Lost} lost, {Kills} rafts sunk, the player's raft at level {RaftLevel}, {EnemyRaftFrames} enemy raft-frames afloat";
+    }
 
     public void ClearCounts()
     {
@@ -43,10 +61,18 @@ public sealed class PlayedLevelLoop : IBenchLoop
     {
         world.Tick(WorldLoop.FrameSeconds);
         frames++;
+        allFrames++;
         for (int i = 0; i < roster.RAFTS.Length; i++)
-            if (roster.RAFTS[i] is { IsDestroyed: false } raft && raft._raftInfo._isAlive) raftFrames++;
+            if (roster.RAFTS[i] is { IsDestroyed: false } raft && raft._raftInfo._isAlive)
+            {
+                raftFrames++;
+                allRaftFrames++;
+            }
         if (ui.Flow is not (LevelFlow.LevelClearedShown or LevelFlow.DefeatShown)) return;
         LevelsEnded++;
+        if (ui.Flow == LevelFlow.LevelClearedShown) levelsWon++;
+        else levelsLost++;
+        kills += player._raftInfo._countKills;
         ui.ResetLevel();
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 
 namespace Flotsam.Desktop.Bench;
@@ -59,30 +58,32 @@ public static class SteadyMeasure
     /// <summary>The measured frames.</summary>
     public readonly record struct Figures(int Frames, double MeanMicros, double MedianMicros, double P95Micros, double BytesPerFrame, double RealTimeFactor);
 
-    public static Settling Settle(IBenchLoop loop, Warmup warmup)
+    /// <param name="clock">What the warm-up is timed by: the machine's clock unless told otherwise.</param>
+    public static Settling Settle(IBenchLoop loop, Warmup warmup, TimeProvider? clock = null)
     {
-        long start = Stopwatch.GetTimestamp();
+        clock ??= TimeProvider.System;
+        long start = clock.GetTimestamp();
         if (warmup.FixedSeconds is double seconds)
         {
-            while (Stopwatch.GetElapsedTime(start).TotalSeconds < seconds) loop.Frame();
-            return new Settling(Stopwatch.GetElapsedTime(start).TotalSeconds, true, false);
+            while (clock.GetElapsedTime(start).TotalSeconds < seconds) loop.Frame();
+            return new Settling(clock.GetElapsedTime(start).TotalSeconds, true, false);
         }
 
         var recent = new double[Windows];
-        long window = (long)(WindowSeconds * Stopwatch.Frequency);
+        long window = (long)(WindowSeconds * clock.TimestampFrequency);
         for (int filled = 0; ; filled++)
         {
-            long from = Stopwatch.GetTimestamp(), now;
+            long from = clock.GetTimestamp(), now;
             int frames = 0;
             do
             {
                 loop.Frame();
                 frames++;
-                now = Stopwatch.GetTimestamp();
+                now = clock.GetTimestamp();
             } while (now - from < window);
             recent[filled % Windows] = (double)(now - from) / frames;
 
-            double total = (double)(now - start) / Stopwatch.Frequency;
+            double total = (double)(now - start) / clock.TimestampFrequency;
             if (filled + 1 >= Windows && total >= MinSettleSeconds && Spread(recent) <= Tolerance)
                 return new Settling(total, false, true);
             if (total >= MaxSettleSeconds) return new Settling(total, false, false);
@@ -100,8 +101,10 @@ public static class SteadyMeasure
         return max / min - 1;
     }
 
-    public static Figures Measure(IBenchLoop loop, int frames)
+    /// <param name="clock">What the frames are timed by: the machine's clock unless told otherwise.</param>
+    public static Figures Measure(IBenchLoop loop, int frames, TimeProvider? clock = null)
     {
+        clock ??= TimeProvider.System;
         frames = Math.Max(1, frames);
         var times = new long[frames];
         // Leave the warm-up's garbage out of the measured frames.
@@ -111,29 +114,28 @@ public static class SteadyMeasure
 
         double gameBefore = loop.GameSeconds;
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp(), last = start;
+        long start = clock.GetTimestamp(), last = start;
         for (int i = 0; i < frames; i++)
         {
             loop.Frame();
-            long now = Stopwatch.GetTimestamp();
+            long now = clock.GetTimestamp();
             times[i] = now - last;
             last = now;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         double game = loop.GameSeconds - gameBefore;
 
-        double wall = (double)(last - start) / Stopwatch.Frequency;
+        double wall = (double)(last - start) / clock.TimestampFrequency;
         Array.Sort(times);
+        double micros = 1e6 / clock.TimestampFrequency;
         return new Figures(
             frames,
             wall * 1e6 / frames,
-            Micros(times[frames / 2]),
-            Micros(times[Math.Clamp((int)Math.Ceiling(frames * 0.95) - 1, 0, frames - 1)]),
+            times[frames / 2] * micros,
+            times[Math.Clamp((int)Math.Ceiling(frames * 0.95) - 1, 0, frames - 1)] * micros,
             (double)bytes / frames,
             wall > 0 ? game / wall : double.PositiveInfinity);
     }
-
-    static double Micros(long ticks) => ticks * 1e6 / Stopwatch.Frequency;
 
     /// <summary>How many times a bench measures its frames; the middle measurement counts.</summary>
     public const int Rounds = 5;

@@ -32,20 +32,29 @@ public static class BenchCommand
         bench.Subcommands.Add(engine);
 
         var level = new Command("level",
-            "Tick the whole level headless, played on with its enemy rafts (started again whenever it ends), left alone and then steered through the sea, and print the time and managed memory allocated per frame and the real-time factor.");
-        var levelFrames = FramesOption("Frames to measure in each of the rounds of each half, after its warm-up.", 10_000);
+            "Tick the whole level headless, played on with its enemy rafts (started again whenever it ends), left alone and then steered through the sea, "
+            + "in a world with views and in one without, side by side from the same seed; print for each the time and managed memory allocated per frame "
+            + "and the real-time factor, how many times faster the frame is without views, and whether both played the same game.");
+        var levelFrames = FramesOption("Frames to measure on each side of each half, split into rounds, after its warm-up.", 10_000);
         var levelWarmup = WarmupOption();
         level.Options.Add(levelFrames);
         level.Options.Add(levelWarmup);
         level.SetAction(parse =>
         {
             int n = parse.GetValue(levelFrames);
-            var (idle, steering) = LevelBench.Run(n, parse.GetValue(levelWarmup));
-            Console.WriteLine($"level: {SteadyMeasure.Rounds} rounds of {n} frames of 1/60 s in each half; the middle round counts");
-            Console.WriteLine($"left alone: {Line(idle.Figures)} ({idle.Warmup})");
-            Console.WriteLine($"steered:    {Line(steering.Figures)} ({steering.Warmup})");
-            Console.WriteLine($"enemy rafts afloat: {idle.RaftsAfloat:F2} on average left alone, {steering.RaftsAfloat:F2} steered; levels played to their screen while measuring: {idle.LevelsEnded} and {steering.LevelsEnded}");
-            return 0;
+            var r = LevelBench.Run(n, parse.GetValue(levelWarmup));
+            Console.WriteLine($"level: {SteadyMeasure.Rounds} × {n} frames of 1/60 s on each side of each half, in {LevelBench.Pairs} rounds taken in turns "
+                + "with views and without; the middle round of each side, and the middle of the rounds' ratios, count");
+            HalfLines("left alone", r.Idle);
+            HalfLines("steered", r.Steering);
+            Console.WriteLine($"enemy rafts afloat: {r.Idle.RaftsAfloat:F2} on average left alone, {r.Steering.RaftsAfloat:F2} steered; levels played to their screen while measuring: {r.Idle.LevelsEnded} and {r.Steering.LevelsEnded}");
+            if (r.SameOutcome)
+            {
+                Console.WriteLine($"same game with views and without: {r.WithViews}");
+                return 0;
+            }
+            Console.Error.WriteLine($"flotsam: the game went differently without views.\n  with views:    {r.WithViews}\n  without views: {r.WithoutViews}");
+            return 1;
         });
         bench.Subcommands.Add(level);
 
@@ -80,6 +89,13 @@ public static class BenchCommand
         });
         bench.Subcommands.Add(render);
         root.Subcommands.Add(bench);
+    }
+
+    static void HalfLines(string half, in LevelBench.Half h)
+    {
+        Console.WriteLine($"{half}, views on:  {Line(h.Views.Figures)} ({h.Views.Warmup})");
+        Console.WriteLine($"{half}, views off: {Line(h.NoViews.Figures)} ({h.NoViews.Warmup})");
+        Console.WriteLine($"{half}: views off is {h.Ratio:F2}× as fast as views on");
     }
 
     static string Line(in SteadyMeasure.Figures f) =>

@@ -43,10 +43,10 @@ public static class CsvCommand
         if (!records)
         {
             // Written as it goes: a ragged text's grid can be far larger than the text.
-            var grid = CSVReader.SplitCsvGrid(text);
-            output.Write(CSVReader.SizeLine(grid));
+            var grid = CsvGrid.Split(text);
+            output.Write(grid.SizeLine);
             output.Write('\n');
-            CSVReader.WriteGrid(grid, output);
+            grid.WriteTo(output);
             return 0;
         }
         List<OrderedDictionary<string, List<string?>>> parsed;

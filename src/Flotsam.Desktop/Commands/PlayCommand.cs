@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Flotsam.config;
 
 namespace Flotsam.Desktop.Commands;
 
@@ -43,15 +44,13 @@ public static class PlayCommand
             Description = "Download the balance tables from this spreadsheet host (https://…) instead of reading the built-in ones; the documents come from the options below or tables.json in the data folder.",
             HelpName = "URL",
         };
-        Option<string?> Document(string table) => new($"--tables-{table.ToLowerInvariant()}")
-        {
-            Description = $"Document identifier of the {table} table on the spreadsheet host.",
-            HelpName = "DOC",
-        };
-        var units = Document("Units");
-        var shipLvling = Document("ShipLvling");
-        var respawn = Document("Respawn");
-        var lvls = Document("LVLS");
+        var documents = new List<(IBalanceTable Table, Option<string?> Option)>();
+        foreach (var table in BalanceTables.All)
+            documents.Add((table, new Option<string?>($"--tables-{table.Name.ToLowerInvariant()}")
+            {
+                Description = $"Document identifier of the {table.Name} table on the spreadsheet host.",
+                HelpName = "DOC",
+            }));
         var screenshot = new Option<string?>("--screenshot")
         {
             Description = $"Render the frames given by --frames (default {DefaultCaptureFrames}), write the last one to FILE as PNG, and exit.",
@@ -102,10 +101,7 @@ public static class PlayCommand
         root.Options.Add(seed);
         root.Options.Add(dataDir);
         root.Options.Add(tablesUrl);
-        root.Options.Add(units);
-        root.Options.Add(shipLvling);
-        root.Options.Add(respawn);
-        root.Options.Add(lvls);
+        foreach (var (_, option) in documents) root.Options.Add(option);
         root.Options.Add(screenshot);
         root.Options.Add(frames);
         root.Options.Add(keys);
@@ -113,7 +109,9 @@ public static class PlayCommand
         var msaa = MsaaOption();
         root.Options.Add(msaa);
 
-        foreach (var option in new Option[] { dataDir, tablesUrl, units, shipLvling, respawn, lvls, screenshot, keys })
+        var valued = new List<Option> { dataDir, tablesUrl, screenshot, keys };
+        foreach (var (_, option) in documents) valued.Add(option);
+        foreach (var option in valued)
             option.Validators.Add(result => RefuseOptionName(root, result));
 
         root.SetAction(parse =>
@@ -126,7 +124,10 @@ public static class PlayCommand
             }
             int? frameCount = parse.GetValue(frames) ?? (shot != null ? DefaultCaptureFrames : null);
             int seedValue = parse.GetValue(seed) ?? unchecked((int)DateTime.UtcNow.Ticks);
-            var tables = new TablesOptions(parse.GetValue(tablesUrl), parse.GetValue(units), parse.GetValue(shipLvling), parse.GetValue(respawn), parse.GetValue(lvls));
+            var given = new Dictionary<string, string>();
+            foreach (var (table, option) in documents)
+                if (parse.GetValue(option) is { } document) given[table.Name] = document;
+            var tables = new TablesOptions(parse.GetValue(tablesUrl), given);
             var options = new PlayOptions(seedValue, parse.GetValue(dataDir), tables, shot, frameCount, parse.GetValue(keys), parse.GetValue(msaa))
             {
                 Window = parse.GetValue(window) ?? PlayOptions.DefaultWindow,

@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.Reflection;
 using Flotsam.config;
 using Spectre.Console;
 
@@ -14,7 +13,7 @@ public static class TablesCommand
 
         var file = new Argument<FileInfo>("FILE") { Description = "The table's CSV file, read as UTF-8." };
         var table = new Option<string>("--table") { Description = "Which table the file holds.", Required = true, HelpName = "Units|ShipLvling|Respawn|LVLS" };
-        table.AcceptOnlyFromAmong([.. EmbeddedTables.Names]);
+        table.AcceptOnlyFromAmong([.. TableNames()]);
         var dump = new Command("dump", "Print one JSON object per row of a table, its fields in order under their names.");
         dump.Arguments.Add(file);
         dump.Options.Add(table);
@@ -44,19 +43,13 @@ public static class TablesCommand
         try
         {
             var text = File.ReadAllText(file.FullName, System.Text.Encoding.UTF8);
-            var rows = table switch
-            {
-                "Units" => ConfigTable.Build<object>(text, r => new UnitsConfig(r)),
-                "ShipLvling" => ConfigTable.Build<object>(text, r => new ShipLvlingConfig(r)),
-                "Respawn" => ConfigTable.Build<object>(text, r => new RespawnConfig(r)),
-                _ => ConfigTable.Build<object>(text, r => new LvlsConfig(r)),
-            };
+            var described = BalanceTables.Named(table) ?? throw new ArgumentException($"no table named \"{table}\"", nameof(table));
+            var columns = described.Columns;
             var lines = new JsonLines(output);
-            foreach (var row in rows)
+            foreach (var row in described.Values(text))
                 lines.Write(json =>
                 {
-                    foreach (var field in DeclaredFields(row.GetType()))
-                        json.WriteNumber(field.Name, Convert.ToInt32(field.GetValue(row)));
+                    for (int i = 0; i < columns.Count; i++) json.WriteNumber(columns[i].Field, row[i]);
                 });
             return 0;
         }
@@ -67,8 +60,10 @@ public static class TablesCommand
         }
     }
 
-    static IEnumerable<FieldInfo> DeclaredFields(Type type) =>
-        type.GetFields(BindingFlags.Instance | BindingFlags.Public).OrderBy(f => f.MetadataToken);
+    static IEnumerable<string> TableNames()
+    {
+        foreach (var table in BalanceTables.All) yield return table.Name;
+    }
 
     public static int Check(DirectoryInfo? dir, TextWriter output)
     {
@@ -79,14 +74,14 @@ public static class TablesCommand
         }
         else
         {
-            var texts = new List<TextAsset>();
+            var texts = new Dictionary<IBalanceTable, TextAsset>();
             bool missing = false;
-            foreach (var name in EmbeddedTables.Names)
+            foreach (var table in BalanceTables.All)
             {
-                var path = Path.Combine(dir.FullName, name + ".csv");
+                var path = Path.Combine(dir.FullName, table.Name + ".csv");
                 try
                 {
-                    texts.Add(new TextAsset(path, File.ReadAllText(path, System.Text.Encoding.UTF8)));
+                    texts.Add(table, new TextAsset(path, File.ReadAllText(path, System.Text.Encoding.UTF8)));
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
@@ -95,7 +90,7 @@ public static class TablesCommand
                 }
             }
             if (missing) return 1;
-            report = TableCheck.Run(texts[0], texts[1], texts[2], texts[3]);
+            report = TableCheck.Run(table => texts[table]);
         }
 
         foreach (var problem in report.Problems) output.WriteLine(problem.ToString());

@@ -34,28 +34,11 @@ public sealed unsafe class OverlayRenderer : IDisposable
     public void Draw(World world)
     {
         screenHeight = world.Screen.Height;
-        // The world lists them in creation order; a stable sort keeps that order among equal sorting orders.
         canvases.Clear();
         var live = world.Canvases;
         for (int i = 0; i < live.Count; i++) canvases.Add(live[i]);
-        SortBySortingOrder(canvases);
+        Canvas.SortForDrawing(canvases);
         for (int i = 0; i < canvases.Count; i++) DrawTree(canvases[i].GameObject, canvases[i].GameObject);
-    }
-
-    /// <summary>Insertion sort: stable, so canvases of equal order keep their creation order, and it allocates nothing.</summary>
-    static void SortBySortingOrder(List<Canvas> list)
-    {
-        for (int i = 1; i < list.Count; i++)
-        {
-            var c = list[i];
-            int j = i - 1;
-            while (j >= 0 && list[j].SortingOrder > c.SortingOrder)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = c;
-        }
     }
 
     void DrawTree(GameObject go, GameObject canvasObject)

@@ -7,6 +7,7 @@ namespace Flotsam.Engine.Animation;
 /// the renderer asks it for a pose (<see cref="PoseMatrix"/>) and draws the object and its children
 /// with that pose on top of their transforms. Gameplay never waits on it.
 /// </summary>
+[View]
 public sealed class Animator : Behaviour, IFrameTicked
 {
     public AnimatorController? Controller;

@@ -3,8 +3,11 @@ namespace Flotsam.Engine.Audio;
 /// <summary>
 /// Plays a clip, once or on a loop. Playback runs in real time and stands still while the world's
 /// <see cref="AudioListener.Paused"/> is set. Without a sound device the source still plays by the
-/// clip's length, so <see cref="IsPlaying"/> means the same headless as in the window.
+/// clip's length, so <see cref="IsPlaying"/> means the same headless as in the window. A world
+/// without views does not run its sources at all, so play starts and stops sounds but never asks
+/// after them: <see cref="PlayIfStopped"/> and <see cref="Stop"/> say all it needs.
 /// </summary>
+[View]
 public sealed class AudioSource : Behaviour, IFrameTicked
 {
     public AudioClip? Clip;
@@ -37,6 +40,13 @@ public sealed class AudioSource : Behaviour, IFrameTicked
         PlayCount++;
     }
 
+    /// <summary>Plays the clip unless it is playing already: a sound that goes on while something lasts, or one never heard twice at once.</summary>
+    public void PlayIfStopped()
+    {
+        if (!playing) Play();
+    }
+
+    /// <summary>Stops the sound; a source that is not playing stays as it is.</summary>
     public void Stop()
     {
         playing = false;

@@ -24,8 +24,16 @@ public sealed class HttpRequest : IYieldInstruction
     // Written last by whichever thread finishes the request: the volatile write publishes the
     // status, text and error set before it to the game thread that reads IsDone.
     volatile bool done;
+    readonly Action<HttpRequest>? whileWaiting;
 
     public HttpRequest(string url) { Url = url; }
+
+    /// <summary>
+    /// A request that <paramref name="whileWaiting"/> may finish on the game thread: it is called
+    /// each time a routine asks whether the request is done while it is not. A client that answers
+    /// by the world's own clock rather than from another thread finishes its requests there.
+    /// </summary>
+    public HttpRequest(string url, Action<HttpRequest> whileWaiting) : this(url) { this.whileWaiting = whileWaiting; }
 
     public string Url { get; }
     public bool IsDone => done;
@@ -35,7 +43,14 @@ public sealed class HttpRequest : IYieldInstruction
     public string? Error { get; private set; }
     public string Text { get; private set; } = "";
 
-    bool IYieldInstruction.KeepWaiting => !done;
+    bool IYieldInstruction.KeepWaiting
+    {
+        get
+        {
+            if (!done) whileWaiting?.Invoke(this);
+            return !done;
+        }
+    }
 
     /// <summary>
     /// Finishes with a response. A status outside 200–299 is an HTTP error, told by

@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Flotsam.Engine.UI;
 
-/// <summary>Clicked when the pointer is pressed and released inside its rectangle.</summary>
-public sealed class Button : Behaviour, IFrameInput
+/// <summary>
+/// Clicked when the pointer is pressed and released inside its rectangle, the press landing on it
+/// rather than on something drawn over it.
+/// </summary>
+public sealed class Button : Behaviour, IFrameInput, IPointerTarget
 {
     public bool Interactable = true;
     bool pressed;
@@ -23,17 +26,17 @@ public sealed class Button : Behaviour, IFrameInput
         if (Interactable && IsActiveAndEnabled) OnClick?.Invoke();
     }
 
-    bool IFrameInput.ClaimsFirst => true;
+    // A button that takes no clicks still stops a press reaching what lies under it.
+    bool IPointerTarget.TakesPointer => IsActiveAndEnabled;
 
     void IFrameInput.ProcessInput()
     {
         var input = W.Input;
         var rect = GameObject.GetComponent<RectTransform>();
         if (!IsActiveAndEnabled || rect == null) { pressed = false; return; }
-        if (input.PointerPressed && input.PointerOwner == null && rect.Contains(input.PointerPosition))
+        if (input.PointerPressed && input.PointerOwner == this)
         {
             pressed = true;
-            input.PointerOwner = this;
         }
         else if (input.PointerReleased && pressed)
         {

@@ -4,12 +4,23 @@ namespace Flotsam.Engine.UI;
 
 /// <summary>
 /// An overlay over the whole screen: its rectangle is the screen, its pivot the screen centre, and
-/// positions of its widgets are pixels. Canvases are drawn after the 3D scene, lowest
+/// positions of its widgets are pixels, or with a <see cref="ReferenceResolution"/> pixels of that
+/// screen size, scaled to fit the real one. Canvases are drawn after the 3D scene, lowest
 /// <see cref="SortingOrder"/> first; widgets in hierarchy order.
 /// </summary>
 public sealed class Canvas : Behaviour, IFrameTicked
 {
     public int SortingOrder;
+
+    /// <summary>
+    /// The screen size the widgets are laid out for. The canvas is scaled by the smaller of the two
+    /// ratios of the real screen to it, so a layout that fits this size fits every screen of its shape
+    /// and is only larger or smaller. Zero (the default) lays widgets out in screen pixels.
+    /// </summary>
+    public Vector2 ReferenceResolution;
+
+    /// <summary>Screen pixels per unit of the canvas's widgets.</summary>
+    public float ScaleFactor { get; private set; } = 1;
 
     internal override void OnAttached()
     {
@@ -30,13 +41,18 @@ public sealed class Canvas : Behaviour, IFrameTicked
     void FitScreen(World world)
     {
         var rect = Rect;
+        var screen = new Vector2(world.Screen.Width, world.Screen.Height);
+        float scale = 1;
+        if (Transform.Parent == null && ReferenceResolution.X > 0 && ReferenceResolution.Y > 0 && screen.X > 0 && screen.Y > 0)
+            scale = MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y);
+        ScaleFactor = scale;
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.SizeDelta = new Vector2(world.Screen.Width, world.Screen.Height);
+        rect.SizeDelta = screen / scale;
         if (Transform.Parent == null)
         {
-            Transform.LocalPosition = new Vector3(world.Screen.Width * 0.5f, world.Screen.Height * 0.5f, 0);
+            Transform.LocalPosition = new Vector3(screen * 0.5f, 0);
             Transform.LocalRotation = Quaternion.Identity;
-            Transform.LocalScale = Vector3.One;
+            Transform.LocalScale = new Vector3(scale, scale, 1);
         }
     }
 
@@ -62,6 +78,25 @@ public sealed class Canvas : Behaviour, IFrameTicked
             var child = children[i];
             child.GameObject.GetComponent<RectTransform>()?.Layout();
             LayoutChildren(child);
+        }
+    }
+
+    /// <summary>
+    /// Puts canvases in the order they are drawn: lowest sorting order first, and among equal orders
+    /// the order of the list (the world's is creation order). Stable, and it allocates nothing.
+    /// </summary>
+    public static void SortForDrawing(List<Canvas> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].SortingOrder > c.SortingOrder)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = c;
         }
     }
 

@@ -3,9 +3,17 @@ using Flotsam.Engine.Rendering;
 namespace Flotsam.Engine.UI;
 
 /// <summary>Something drawn on a canvas in its object's rectangle; disabled graphics are not drawn.</summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IPointerTarget
 {
     public Color Color = Color.White;
+
+    /// <summary>
+    /// A press on it stops here and reaches nothing drawn under it (the backdrop of a screen). Off by
+    /// default: a press on a plain picture goes through to what lies beneath.
+    /// </summary>
+    public bool BlocksPointer;
+
+    bool IPointerTarget.TakesPointer => BlocksPointer && IsActiveAndEnabled;
 
     public RectTransform? Rect => GameObject.GetComponent<RectTransform>();
 }

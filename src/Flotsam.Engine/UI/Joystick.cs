@@ -8,7 +8,7 @@ namespace Flotsam.Engine.UI;
 /// WASD and the arrows and the first gamepad's left stick deflect it. Values are in −1..1 per axis,
 /// inside the unit circle.
 /// </summary>
-public sealed class Joystick : Behaviour, IFrameInput
+public sealed class Joystick : Behaviour, IFrameInput, IPointerTarget
 {
     /// <summary>The stick's base; its width sets the drag radius.</summary>
     public RectTransform? Background;
@@ -39,7 +39,7 @@ public sealed class Joystick : Behaviour, IFrameInput
         World!.RegisterInput(this);
     }
 
-    bool IFrameInput.ClaimsFirst => false;
+    bool IPointerTarget.TakesPointer => IsActiveAndEnabled;
 
     void IFrameInput.ProcessInput()
     {
@@ -48,10 +48,9 @@ public sealed class Joystick : Behaviour, IFrameInput
         if (!IsActiveAndEnabled || area == null) { Release(); return; }
         if (Background != null && !restKnown) { restPosition = Background.AnchoredPosition; restKnown = true; }
 
-        if (!dragging && input.PointerPressed && input.PointerOwner == null && area.Contains(input.PointerPosition))
+        if (!dragging && input.PointerPressed && input.PointerOwner == this)
         {
             dragging = true;
-            input.PointerOwner = this;
             if (Floating && Background != null)
             {
                 var bg = Background.Transform.Position;
@@ -76,11 +75,9 @@ public sealed class Joystick : Behaviour, IFrameInput
         if (v.Length() < DeadZone) v = Vector2.Zero;
         value = v;
 
+        // The knob moves in the base's own units, which on a scaled canvas are not screen pixels.
         if (Handle != null && Background != null)
-        {
-            var (_, size) = Background.ScreenRect;
-            Handle.AnchoredPosition = value * size.X * 0.5f * HandleRange;
-        }
+            Handle.AnchoredPosition = value * Background.Size.X * 0.5f * HandleRange;
     }
 
     void Release()

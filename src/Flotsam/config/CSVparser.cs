@@ -44,7 +44,7 @@ public static class CSVparser
     {
         var records = new List<OrderedDictionary<string, List<string?>>>();
         firstLines = new List<int>();
-        foreach (var (record, firstLine) in ReadRecords(CSVReader.SplitCsvGrid(csvText)))
+        foreach (var (record, firstLine) in ReadRecords(CsvGrid.Split(csvText)))
         {
             records.Add(record);
             firstLines.Add(firstLine);

@@ -1,6 +1,6 @@
 namespace Flotsam.config;
 
-/// <summary>Reads a whole balance table: its text into records, each record into a typed row.</summary>
+/// <summary>Limits and wording shared by everything that reads a balance table's text.</summary>
 public static class ConfigTable
 {
     /// <summary>
@@ -10,55 +10,15 @@ public static class ConfigTable
     /// </summary>
     public const int MaxColumns = 256;
 
-    /// <summary>
-    /// The typed rows of a table text, in table order. Every failure, in the text or in a cell, comes
-    /// out as one <see cref="CsvFormatException"/> naming the line and column; a failing cell is
-    /// placed on the first line of its record, where the cell a row reads always stands.
-    /// </summary>
-    public static List<T> Build<T>(string text, Func<OrderedDictionary<string, List<string?>>, T> build)
-        => Build(CSVReader.SplitCsvGrid(text), null, build);
+    /// <summary>The fault of a header line wider than <see cref="MaxColumns"/>, or null.</summary>
+    public static CsvFormatException? TooWide(CsvGrid grid) => grid.CellCount(0) > MaxColumns
+        ? new CsvFormatException(1, MaxColumns + 1, $"the header line has {grid.CellCount(0)} cells; a table has at most {MaxColumns} columns")
+        : null;
 
-    /// <summary>
-    /// As <see cref="Build{T}(string, Func{OrderedDictionary{string, List{string}}, T})"/>, and the table
-    /// must also be one the game can play from: its header line names every column the game reads and
-    /// at least one row stands under it.
-    /// </summary>
-    public static List<T> Build<T>(string text, TableColumns columns, Func<OrderedDictionary<string, List<string?>>, T> build)
-        => Build(CSVReader.SplitCsvGrid(text), columns, build);
-
-    static List<T> Build<T>(CsvGrid grid, TableColumns? columns, Func<OrderedDictionary<string, List<string?>>, T> build)
+    /// <exception cref="CsvFormatException">the header line is wider than <see cref="MaxColumns"/>.</exception>
+    public static void CheckWidth(CsvGrid grid)
     {
-        if (grid.CellCount(0) > MaxColumns)
-            throw new CsvFormatException(1, MaxColumns + 1, $"the header line has {grid.CellCount(0)} cells; a table has at most {MaxColumns} columns");
-        if (columns != null) CheckHeader(grid, columns);
-
-        // Each record becomes its row at once, so only one record is held at a time.
-        var rows = new List<T>();
-        int dataRows = 0;
-        foreach (var (record, firstLine) in CSVparser.ReadRecords(grid))
-        {
-            try
-            {
-                rows.Add(build(record));
-            }
-            catch (ConfigValueException e)
-            {
-                throw new CsvFormatException(firstLine, e.ColumnNumber, e.Problem, e);
-            }
-            if (record.Count > 0) dataRows++;
-        }
-        if (columns != null && dataRows == 0)
-            throw new CsvFormatException(2, "no row under the header line");
-        return rows;
-    }
-
-    static void CheckHeader(CsvGrid grid, TableColumns columns)
-    {
-        var headers = Headers(grid);
-        if (headers.Count == 0) throw new CsvFormatException(1, "no header line: the text is empty or starts with a blank line");
-        var missing = columns.Missing(headers);
-        if (missing.Count > 0)
-            throw new CsvFormatException(1, $"no column {Names(missing)}; the header line has {Names(headers)}");
+        if (TooWide(grid) is { } fault) throw fault;
     }
 
     /// <summary>The header line's cells, in column order.</summary>

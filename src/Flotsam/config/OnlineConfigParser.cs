@@ -8,8 +8,9 @@ namespace Flotsam.config;
 /// The one loader of the four balance tables. A release build reads the texts built into the game in
 /// its first step; otherwise the tables are downloaded one after another from the spreadsheet host.
 /// When all four have been handled, <see cref="load"/> turns true and <see cref="OnConfigsLoad"/> is
-/// raised, once. A table whose text cannot be had or read keeps the list it had: the scene hands
-/// the built-in tables in as the starting lists, so a failed download still leaves a playable game.
+/// raised, once. A table whose text cannot be had or read keeps the list it had: the level reads
+/// the built-in tables into the starting lists (<see cref="ReadTexts"/>), so a failed download still
+/// leaves a playable game.
 /// </summary>
 public sealed class OnlineConfigParser : Behaviour
 {
@@ -58,10 +59,38 @@ public sealed class OnlineConfigParser : Behaviour
 
     bool duplicate;
 
-    public string UnitsUrl => UnitsConfigUrl;
-    public string ShipLvlingUrl => ShipLvlingCongigUrl;
-    public string RespawnUrl => RespawnConfigUrl;
-    public string LvlsUrl => LvlsConfigUrl;
+    // The four tables in load order, each with the fields of this loader that hold its text, its
+    // address and its rows.
+    readonly Table[] tables;
+
+    public OnlineConfigParser()
+    {
+        tables =
+        [
+            new Table<UnitsConfig>(this, UnitsConfig.Table, () => Units, a => Units = a,
+                () => UnitsConfigUrl, u => UnitsConfigUrl = u, () => UnitsConfigs, r => UnitsConfigs = r),
+            new Table<ShipLvlingConfig>(this, ShipLvlingConfig.Table, () => ShipLvling, a => ShipLvling = a,
+                () => ShipLvlingCongigUrl, u => ShipLvlingCongigUrl = u, () => ShipLvlingConfigs, r => ShipLvlingConfigs = r),
+            new Table<RespawnConfig>(this, RespawnConfig.Table, () => Respawn, a => Respawn = a,
+                () => RespawnConfigUrl, u => RespawnConfigUrl = u, () => RespawnConfigs, r => RespawnConfigs = r),
+            new Table<LvlsConfig>(this, LvlsConfig.Table, () => LVLS, a => LVLS = a,
+                () => LvlsConfigUrl, u => LvlsConfigUrl = u, () => LvlsConfigs, r => LvlsConfigs = r),
+        ];
+    }
+
+    /// <summary>
+    /// Takes each table's text from <paramref name="textOf"/> and reads its rows now, so that what is
+    /// read before the tables are in already has them. A release build's start then finds each text
+    /// read and does not read it again.
+    /// </summary>
+    public void ReadTexts(Func<IBalanceTable, TextAsset> textOf)
+    {
+        foreach (var table in tables)
+        {
+            table.Text = textOf(table.Described);
+            table.ReadText();
+        }
+    }
 
     protected override void Awake()
     {
@@ -73,12 +102,7 @@ public sealed class OnlineConfigParser : Behaviour
         }
         W.SetSingleton(this);
         if (Sources != null)
-        {
-            UnitsConfigUrl = Sources.UrlOf(Sources.Units, "Units");
-            ShipLvlingCongigUrl = Sources.UrlOf(Sources.ShipLvling, "ShipLvling");
-            RespawnConfigUrl = Sources.UrlOf(Sources.Respawn, "Respawn");
-            LvlsConfigUrl = Sources.UrlOf(Sources.Lvls, "LVLS");
-        }
+            foreach (var table in tables) table.Url = Sources.UrlOf(table.Described);
     }
 
     protected override void Start()
@@ -89,19 +113,10 @@ public sealed class OnlineConfigParser : Behaviour
     IEnumerator LoadTables()
     {
         if (IsReleaseBuild)
-        {
-            ReadUnits(Units?.Text, Units?.Name);
-            ReadShipLvling(ShipLvling?.Text, ShipLvling?.Name);
-            ReadRespawn(Respawn?.Text, Respawn?.Name);
-            ReadLvls(LVLS?.Text, LVLS?.Name);
-        }
+            foreach (var table in tables) table.ReadText();
         else
-        {
-            yield return StartCoroutine(LoadTextFromServer(UnitsConfigUrl, text => ReadUnits(text, UnitsConfigUrl), error => DownloadFailed(UnitsConfigUrl, error)));
-            yield return StartCoroutine(LoadTextFromServer(ShipLvlingCongigUrl, text => ReadShipLvling(text, ShipLvlingCongigUrl), error => DownloadFailed(ShipLvlingCongigUrl, error)));
-            yield return StartCoroutine(LoadTextFromServer(RespawnConfigUrl, text => ReadRespawn(text, RespawnConfigUrl), error => DownloadFailed(RespawnConfigUrl, error)));
-            yield return StartCoroutine(LoadTextFromServer(LvlsConfigUrl, text => ReadLvls(text, LvlsConfigUrl), error => DownloadFailed(LvlsConfigUrl, error)));
-        }
+            foreach (var table in tables)
+                yield return StartCoroutine(LoadTextFromServer(table.Url, table.Downloaded, table.DownloadFailed));
         load = true;
         OnConfigsLoad?.Invoke();
     }
@@ -154,39 +169,69 @@ public sealed class OnlineConfigParser : Behaviour
         else response?.Invoke(request.Text);
     }
 
-    void DownloadFailed(string url, string error) => Debug.LogError($"error request [{LogText.Url(url)}, {error}]");
-
-    void ReadUnits(string? text, string? source) => Read("Units", text, source, UnitsConfig.Columns, r => new UnitsConfig(r), ref UnitsConfigs);
-    void ReadShipLvling(string? text, string? source) => Read("ShipLvling", text, source, ShipLvlingConfig.Columns, r => new ShipLvlingConfig(r), ref ShipLvlingConfigs);
-    void ReadRespawn(string? text, string? source) => Read("Respawn", text, source, RespawnConfig.Columns, r => new RespawnConfig(r), ref RespawnConfigs);
-    void ReadLvls(string? text, string? source) => Read("LVLS", text, source, LvlsConfig.Columns, r => new LvlsConfig(r), ref LvlsConfigs);
-
-    /// <summary>
-    /// Builds the table into a new list and puts it in place only when every row has been read. A
-    /// download must also have the columns the game reads and at least one row: an answer of the
-    /// wrong sheet, or of nothing, would otherwise replace good rows with zeros. Whatever goes wrong,
-    /// the table keeps its rows, one error line says why, and loading goes on.
-    /// </summary>
-    void Read<T>(string table, string? text, string? source, TableColumns columns, Func<OrderedDictionary<string, List<string?>>, T> build, ref List<T> list)
+    /// <summary>One of the loader's tables, whatever its record.</summary>
+    abstract class Table(IBalanceTable described)
     {
-        bool downloaded = !IsReleaseBuild;
-        if (text == null)
+        public IBalanceTable Described { get; } = described;
+        public abstract TextAsset? Text { get; set; }
+        public abstract string Url { get; set; }
+
+        /// <summary>Reads the table's text, unless these rows were read from it already.</summary>
+        public abstract void ReadText();
+
+        public abstract void Downloaded(string text);
+
+        public abstract void DownloadFailed(string error);
+    }
+
+    sealed class Table<T>(OnlineConfigParser loader, BalanceTable<T> described,
+        Func<TextAsset?> text, Action<TextAsset?> setText, Func<string> url, Action<string> setUrl,
+        Func<List<T>> rows, Action<List<T>> setRows) : Table(described)
+    {
+        // The text the rows were last read from: a text is read once.
+        TextAsset? readFrom;
+
+        public override TextAsset? Text { get => text(); set => setText(value); }
+        public override string Url { get => url(); set => setUrl(value); }
+
+        public override void ReadText()
         {
-            Debug.LogError($"table {table}: no built-in text; the table keeps its {list.Count} rows");
-            return;
+            var asset = text();
+            if (asset != null && asset == readFrom) return;
+            readFrom = asset;
+            if (asset == null)
+            {
+                loader.Debug.LogError($"table {described.Name}: no built-in text; the table keeps its {rows().Count} rows");
+                return;
+            }
+            Read(asset.Text, asset.Name, downloaded: false);
         }
-        string from = LogText.Url(source ?? "");
-        try
+
+        public override void Downloaded(string text) => Read(text, Url, downloaded: true);
+
+        public override void DownloadFailed(string error) => loader.Debug.LogError($"error request [{LogText.Url(Url)}, {error}]");
+
+        /// <summary>
+        /// Builds the table into a new list and puts it in place only when every row has been read. A
+        /// download must also have the columns the game reads and at least one row: an answer of the
+        /// wrong sheet, or of nothing, would otherwise replace good rows with zeros. Whatever goes wrong,
+        /// the table keeps its rows, one error line says why, and loading goes on.
+        /// </summary>
+        void Read(string text, string source, bool downloaded)
         {
-            list = downloaded ? ConfigTable.Build(text, columns, build) : ConfigTable.Build(text, build);
-        }
-        catch (CsvFormatException e)
-        {
-            Debug.LogError($"table {table} ({from}): {e.Message}; the table keeps its {list.Count} rows");
-        }
-        catch (Exception e)
-        {
-            Debug.LogError($"table {table} ({from}): cannot be read ({e.GetType().Name}: {LogText.Printable(e.Message)}); the table keeps its {list.Count} rows");
+            string from = LogText.Url(source);
+            try
+            {
+                setRows(downloaded ? described.ReadPlayable(text) : described.Read(text));
+            }
+            catch (CsvFormatException e)
+            {
+                loader.Debug.LogError($"table {described.Name} ({from}): {e.Message}; the table keeps its {rows().Count} rows");
+            }
+            catch (Exception e)
+            {
+                loader.Debug.LogError($"table {described.Name} ({from}): cannot be read ({e.GetType().Name}: {LogText.Printable(e.Message)}); the table keeps its {rows().Count} rows");
+            }
         }
     }
 }

@@ -1,11 +1,10 @@
+using Column = Flotsam.config.TableColumn<Flotsam.config.RespawnConfig>;
+
 namespace Flotsam.config;
 
 /// <summary>The Respawn table's row: seconds between two units of a spawner. Only the first row is read.</summary>
 public sealed class RespawnConfig
 {
-    /// <summary>The columns of this table: those the game reads, then those it carries.</summary>
-    public static readonly TableColumns Columns = new(ignoreSpaces: false, ["HBase", "SBase"], ["RBase", "TankBase", "BBase"]);
-
     /// <summary>Not read by the game: recruit spawners wait a fixed 2 seconds.</summary>
     public int RBase;
 
@@ -22,24 +21,18 @@ public sealed class RespawnConfig
     public int BBase;
 
     /// <summary>
-    /// Fills the fields from one record. Headers are matched exactly as written.
-    /// Each field takes the first cell under its header; a missing column leaves the field at 0.
+    /// The Respawn table. It has no key: only its first row is read. Headers are matched exactly as written.
     /// </summary>
+    public static readonly BalanceTable<RespawnConfig> Table = new("Respawn", r => new RespawnConfig(r), ignoreSpaces: false, key: null,
+    [
+        Column.Number("RBase", nameof(RBase), read: false, r => r.RBase, (r, v) => r.RBase = v),
+        Column.Number("HBase", nameof(HBase), read: true, r => r.HBase, (r, v) => r.HBase = v),
+        Column.Number("SBase", nameof(SBase), read: true, r => r.SBase, (r, v) => r.SBase = v),
+        Column.Number("TankBase", nameof(TankBase), read: false, r => r.TankBase, (r, v) => r.TankBase = v),
+        Column.Number("BBase", nameof(BBase), read: false, r => r.BBase, (r, v) => r.BBase = v),
+    ]);
+
+    /// <summary>Fills the fields from one record as <see cref="Table"/> says; a missing column leaves its field at 0.</summary>
     /// <exception cref="ConfigValueException">a matched cell is not a whole number in the 32-bit range.</exception>
-    public RespawnConfig(OrderedDictionary<string, List<string?>> record)
-    {
-        for (int i = 0; i < record.Count; i++)
-        {
-            var (header, cells) = record.GetAt(i);
-            var value = ConfigValue.FirstCell(cells);
-            switch (header)
-            {
-                case "RBase": RBase = ConfigValue.ParseInt(header, i + 1, value); break;
-                case "HBase": HBase = ConfigValue.ParseInt(header, i + 1, value); break;
-                case "SBase": SBase = ConfigValue.ParseInt(header, i + 1, value); break;
-                case "TankBase": TankBase = ConfigValue.ParseInt(header, i + 1, value); break;
-                case "BBase": BBase = ConfigValue.ParseInt(header, i + 1, value); break;
-            }
-        }
-    }
+    public RespawnConfig(OrderedDictionary<string, List<string?>> record) => Table.Fill(this, record);
 }

@@ -1,11 +1,10 @@
+using Column = Flotsam.config.TableColumn<Flotsam.config.ShipLvlingConfig>;
+
 namespace Flotsam.config;
 
 /// <summary>One row of the ShipLvling table: what a raft of level <see cref="Lv"/> carries and needs.</summary>
 public sealed class ShipLvlingConfig
 {
-    /// <summary>The columns of this table: those the game reads, then those it carries.</summary>
-    public static readonly TableColumns Columns = new(ignoreSpaces: false, ["Lv", "RBaselvl", "HBaselvl", "SBaselvl", "ShardsNewLv", "reward"], ["TankBaselvl", "BBaselvl", "power"]);
-
     /// <summary>The raft level this row describes.</summary>
     public int Lv;
 
@@ -33,29 +32,21 @@ public sealed class ShipLvlingConfig
     /// <summary>Resources the winner gets for swallowing a defeated raft of this level.</summary>
     public int Reward;
 
-    /// <summary>
-    /// Fills the fields from one record. Headers are matched exactly as written.
-    /// Each field takes the first cell under its header; a missing column leaves the field at 0.
-    /// </summary>
+    /// <summary>The ShipLvling table, one row per raft level. Headers are matched exactly as written.</summary>
+    public static readonly BalanceTable<ShipLvlingConfig> Table = new("ShipLvling", r => new ShipLvlingConfig(r), ignoreSpaces: false, key: "Lv",
+    [
+        Column.Number("Lv", nameof(Lv), read: true, r => r.Lv, (r, v) => r.Lv = v),
+        Column.Number("RBaselvl", nameof(RBaselvl), read: true, r => r.RBaselvl, (r, v) => r.RBaselvl = v),
+        Column.Number("HBaselvl", nameof(HBaselvl), read: true, r => r.HBaselvl, (r, v) => r.HBaselvl = v),
+        Column.Number("SBaselvl", nameof(SBaselvl), read: true, r => r.SBaselvl, (r, v) => r.SBaselvl = v),
+        Column.Number("TankBaselvl", nameof(TankBaselvl), read: false, r => r.TankBaselvl, (r, v) => r.TankBaselvl = v),
+        Column.Number("BBaselvl", nameof(BBaselvl), read: false, r => r.BBaselvl, (r, v) => r.BBaselvl = v),
+        Column.Number("power", nameof(Power), read: false, r => r.Power, (r, v) => r.Power = v),
+        Column.Number("ShardsNewLv", nameof(ShardsNewLv), read: true, r => r.ShardsNewLv, (r, v) => r.ShardsNewLv = v),
+        Column.Number("reward", nameof(Reward), read: true, r => r.Reward, (r, v) => r.Reward = v),
+    ]);
+
+    /// <summary>Fills the fields from one record as <see cref="Table"/> says; a missing column leaves its field at 0.</summary>
     /// <exception cref="ConfigValueException">a matched cell is not a whole number in the 32-bit range.</exception>
-    public ShipLvlingConfig(OrderedDictionary<string, List<string?>> record)
-    {
-        for (int i = 0; i < record.Count; i++)
-        {
-            var (header, cells) = record.GetAt(i);
-            var value = ConfigValue.FirstCell(cells);
-            switch (header)
-            {
-                case "Lv": Lv = ConfigValue.ParseInt(header, i + 1, value); break;
-                case "RBaselvl": RBaselvl = ConfigValue.ParseInt(header, i + 1, value); break;
-                case "HBaselvl": HBaselvl = ConfigValue.ParseInt(header, i + 1, value); break;
-                case "SBaselvl": SBaselvl = ConfigValue.ParseInt(header, i + 1, value); break;
-                case "TankBaselvl": TankBaselvl = ConfigValue.ParseInt(header, i + 1, value); break;
-                case "BBaselvl": BBaselvl = ConfigValue.ParseInt(header, i + 1, value); break;
-                case "power": Power = ConfigValue.ParseInt(header, i + 1, value); break;
-                case "ShardsNewLv": ShardsNewLv = ConfigValue.ParseInt(header, i + 1, value); break;
-                case "reward": Reward = ConfigValue.ParseInt(header, i + 1, value); break;
-            }
-        }
-    }
+    public ShipLvlingConfig(OrderedDictionary<string, List<string?>> record) => Table.Fill(this, record);
 }

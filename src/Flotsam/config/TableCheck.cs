@@ -14,78 +14,78 @@ public static class TableCheck
     /// </summary>
     public const int LevellingHeadroom = 10;
 
-    public static TableCheckReport Run(TextAsset units, TextAsset shipLvling, TextAsset respawn, TextAsset lvls)
+    /// <summary>Checks the four tables, each read from the text <paramref name="textOf"/> gives for it.</summary>
+    public static TableCheckReport Run(Func<IBalanceTable, TextAsset> textOf)
     {
         var problems = new List<TableProblem>();
         var summaries = new List<TableSummary>();
 
-        var unitRows = Load(units, UnitsConfig.Columns, r => new UnitsConfig(r), problems);
+        var unitRows = Load(UnitsConfig.Table, textOf(UnitsConfig.Table), problems, summaries);
         if (unitRows != null) CheckUnits(unitRows, problems);
-        summaries.Add(Summary("Units", units, unitRows, "Id", r => r.Id));
 
-        var levelRows = Load(shipLvling, ShipLvlingConfig.Columns, r => new ShipLvlingConfig(r), problems);
+        var levelRows = Load(ShipLvlingConfig.Table, textOf(ShipLvlingConfig.Table), problems, summaries);
         if (levelRows != null)
         {
-            CheckKeys(levelRows, "Lv", r => r.Lv, problems);
-            CheckAbove0(levelRows, "ShardsNewLv", r => r.ShardsNewLv, problems);
+            CheckKeys(levelRows, problems);
+            CheckAbove0(levelRows, ShipLvlingConfig.Table.Column("ShardsNewLv"), problems);
         }
-        summaries.Add(Summary("ShipLvling", shipLvling, levelRows, "Lv", r => r.Lv));
 
-        var respawnRows = Load(respawn, RespawnConfig.Columns, r => new RespawnConfig(r), problems);
+        var respawn = textOf(RespawnConfig.Table);
+        var respawnRows = Load(RespawnConfig.Table, respawn, problems, summaries);
         if (respawnRows != null && respawnRows.Rows.Count == 0)
             problems.Add(new TableProblem(respawn.Name, null, null, "no row: heavy and sniper spawners take their delays from the first row"));
-        summaries.Add(Summary("Respawn", respawn, respawnRows, null, r => 0));
 
-        var gameRows = Load(lvls, LvlsConfig.Columns, r => new LvlsConfig(r), problems);
+        var gameRows = Load(LvlsConfig.Table, textOf(LvlsConfig.Table), problems, summaries);
         if (gameRows != null)
         {
-            CheckKeys(gameRows, "Lvl", r => r.Lvl, problems);
-            CheckAbove0(gameRows, "KillsReq", r => r.KillsReq, problems);
+            CheckKeys(gameRows, problems);
+            CheckAbove0(gameRows, LvlsConfig.Table.Column("KillsReq"), problems);
         }
-        summaries.Add(Summary("LVLS", lvls, gameRows, "Lvl", r => r.Lvl));
 
         if (levelRows != null && gameRows != null)
-            CheckLevellingLength(shipLvling.Name, levelRows, gameRows.Rows.Count, problems);
+            CheckLevellingLength(levelRows, gameRows.Rows.Count, problems);
 
         return new TableCheckReport(problems, summaries);
     }
 
     /// <summary>The check of the tables built into the game, named after their files.</summary>
-    public static TableCheckReport Embedded()
-    {
-        TextAsset Table(string name) => new($"{name}.csv", EmbeddedTables.Read(name));
-        return Run(Table("Units"), Table("ShipLvling"), Table("Respawn"), Table("LVLS"));
-    }
+    public static TableCheckReport Embedded() => Run(table => new TextAsset($"{table.Name}.csv", table.BuiltInText()));
 
     /// <summary>The rows of one table with the line each starts on, and its header line.</summary>
-    sealed class Loaded<T>(string source, TableColumns columns, List<string> headers, List<(T Row, int Line)> rows)
+    sealed class Loaded<T>(string source, BalanceTable<T> table, List<string> headers, List<(T Row, int Line)> rows)
     {
         public string Source { get; } = source;
+        public BalanceTable<T> Table { get; } = table;
         public List<(T Row, int Line)> Rows { get; } = rows;
 
         /// <summary>The place, from 1, of the header a field was read from: the rightmost match, as the records take it.</summary>
-        public int? ColumnOf(string column)
+        public int? ColumnOf(TableColumn<T> column)
         {
             for (int i = headers.Count - 1; i >= 0; i--)
-                if (columns.ColumnOf(headers[i]) == column) return i + 1;
+                if (Table.ColumnOf(headers[i]) == column) return i + 1;
             return null;
         }
     }
 
     // The rows of a table, or null when the game would reject the table: every failing cell is
     // reported, not only the first. Records are turned into rows one at a time, so a huge text costs
-    // no more than its own size.
-    static Loaded<T>? Load<T>(TextAsset source, TableColumns columns, Func<OrderedDictionary<string, List<string?>>, T> build,
-        List<TableProblem> problems)
+    // no more than its own size. The table's summary is added either way.
+    static Loaded<T>? Load<T>(BalanceTable<T> table, TextAsset source, List<TableProblem> problems, List<TableSummary> summaries)
     {
-        var grid = CSVReader.SplitCsvGrid(source.Text);
-        var headers = ConfigTable.Headers(grid);
-        if (headers.Count > ConfigTable.MaxColumns)
+        var loaded = Load(table, source, problems);
+        summaries.Add(Summary(table, source, loaded));
+        return loaded;
+    }
+
+    static Loaded<T>? Load<T>(BalanceTable<T> table, TextAsset source, List<TableProblem> problems)
+    {
+        var grid = CsvGrid.Split(source.Text);
+        if (ConfigTable.TooWide(grid) is { } wide)
         {
-            problems.Add(new TableProblem(source.Name, 1, ConfigTable.MaxColumns + 1,
-                $"the header line has {headers.Count} cells; a table has at most {ConfigTable.MaxColumns} columns"));
+            problems.Add(new TableProblem(source.Name, wide.Line, wide.Column, wide.Reason));
             return null;
         }
+        var headers = ConfigTable.Headers(grid);
         try
         {
             foreach (var _ in CSVparser.ReadRecords(grid)) { }
@@ -96,7 +96,7 @@ public static class TableCheck
             return null;
         }
 
-        if (!CheckColumns(source.Name, columns, headers, problems)) return null;
+        if (!CheckColumns(source.Name, table, headers, problems)) return null;
 
         var rows = new List<(T, int)>();
         var blankLines = new List<int>();
@@ -106,7 +106,7 @@ public static class TableCheck
             if (record.Count == 0) blankLines.Add(line);
             try
             {
-                rows.Add((build(record), line));
+                rows.Add((table.Row(record), line));
             }
             catch (ConfigValueException e)
             {
@@ -120,13 +120,13 @@ public static class TableCheck
         else
             foreach (var line in blankLines)
                 problems.Add(new TableProblem(source.Name, line, null, "a blank line before the first row makes a row of its own with every field 0"));
-        return failed ? null : new Loaded<T>(source.Name, columns, headers, rows);
+        return failed ? null : new Loaded<T>(source.Name, table, headers, rows);
     }
 
     // A table holding another sheet shows here: the columns the game reads are missing, and the
     // headers it has are unknown. Empty headers are left alone: lines ending in a carriage return
     // give one at the end, and the game ignores it.
-    static bool CheckColumns(string source, TableColumns columns, List<string> headers, List<TableProblem> problems)
+    static bool CheckColumns<T>(string source, BalanceTable<T> table, List<string> headers, List<TableProblem> problems)
     {
         if (headers.Count == 0)
         {
@@ -134,40 +134,47 @@ public static class TableCheck
             return false;
         }
         for (int i = 0; i < headers.Count; i++)
-            if (headers[i].Length > 0 && columns.ColumnOf(headers[i]) == null)
+            if (headers[i].Length > 0 && table.ColumnOf(headers[i]) == null)
                 problems.Add(new TableProblem(source, 1, i + 1,
-                    $"unknown column {ConfigValue.Show(headers[i])}: the game reads none of this column; the table's columns are {ConfigTable.Names([.. columns.Read, .. columns.Unread])}"));
-        var missing = columns.Missing(headers);
+                    $"unknown column {ConfigValue.Show(headers[i])}: the game reads none of this column; the table's columns are {ConfigTable.Names(table.KnownHeaders)}"));
+        var missing = table.Missing(headers);
         if (missing.Count == 0) return true;
         problems.Add(new TableProblem(source, 1, null,
             $"no column {ConfigTable.Names(missing)}, which the game reads; the header line has {ConfigTable.Names(headers)}"));
         return false;
     }
 
+    // Every unit kind reads the rows of id 0, 1 and 2; the row of id 2 holds the attack intervals,
+    // of which none may be 0 or less.
     static void CheckUnits(Loaded<UnitsConfig> table, List<TableProblem> problems)
     {
-        var first = FirstByKey(table, "Id", r => r.Id, problems);
+        var first = FirstByKey(table, problems);
         for (int id = 0; id <= 2; id++)
             if (!first.ContainsKey(id))
                 problems.Add(new TableProblem(table.Source, null, null, $"no row with id {id} ({(UnitsConfig.Parameter)id}), which every unit kind reads"));
 
         if (!first.TryGetValue(2, out var interval)) return;
         var (row, line) = table.Rows[interval];
-        foreach (var (header, value) in new[] { ("recruit", row.Recruit), ("heavy", row.Heavy), ("Sniper", row.Sniper) })
+        foreach (var column in table.Table.Columns)
+        {
+            if (!column.IsRead || column == table.Table.Key) continue;
+            int value = column.ValueOf(row);
             if (value <= 0)
-                problems.Add(new TableProblem(table.Source, line, table.ColumnOf(header), $"attack interval of {header} is {value}; it must be above 0"));
+                problems.Add(new TableProblem(table.Source, line, table.ColumnOf(column), $"attack interval of {column.Header} is {value}; it must be above 0"));
+        }
     }
 
     // Rows of the key column, first row per key; a later row with the same key is never read.
-    static Dictionary<int, int> FirstByKey<T>(Loaded<T> table, string key, Func<T, int> keyOf, List<TableProblem> problems)
+    static Dictionary<int, int> FirstByKey<T>(Loaded<T> table, List<TableProblem> problems)
     {
+        var key = table.Table.Key!;
         var first = new Dictionary<int, int>();
         var rows = table.Rows;
         for (int i = 0; i < rows.Count; i++)
         {
-            int k = keyOf(rows[i].Row);
+            int k = key.ValueOf(rows[i].Row);
             if (first.TryGetValue(k, out int earlier))
-                problems.Add(new TableProblem(table.Source, rows[i].Line, null, $"never read: {key} {k} is already on line {rows[earlier].Line}"));
+                problems.Add(new TableProblem(table.Source, rows[i].Line, null, $"never read: {key.Field} {k} is already on line {rows[earlier].Line}"));
             else
                 first.Add(k, i);
         }
@@ -176,14 +183,16 @@ public static class TableCheck
 
     // Levels count from 1 and every level up to the largest must have its row. The gaps are found
     // between the keys in order, so the work follows the number of rows, not the size of a key.
-    static void CheckKeys<T>(Loaded<T> table, string key, Func<T, int> keyOf, List<TableProblem> problems)
+    static void CheckKeys<T>(Loaded<T> table, List<TableProblem> problems)
     {
-        var first = FirstByKey(table, key, keyOf, problems);
+        var column = table.Table.Key!;
+        var key = column.Field;
+        var first = FirstByKey(table, problems);
         var keys = new List<int>(first.Keys);
         keys.Sort();
         foreach (var k in keys)
             if (k < 1)
-                problems.Add(new TableProblem(table.Source, table.Rows[first[k]].Line, table.ColumnOf(key), $"{key} {k} is below 1; levels count from 1"));
+                problems.Add(new TableProblem(table.Source, table.Rows[first[k]].Line, table.ColumnOf(column), $"{key} {k} is below 1; levels count from 1"));
         if (first.Count == 0) problems.Add(new TableProblem(table.Source, null, null, "no row"));
 
         long previous = 0;
@@ -200,17 +209,17 @@ public static class TableCheck
         }
     }
 
-    static void CheckAbove0<T>(Loaded<T> table, string column, Func<T, int> valueOf, List<TableProblem> problems)
+    static void CheckAbove0<T>(Loaded<T> table, TableColumn<T> column, List<TableProblem> problems)
     {
         foreach (var (row, line) in table.Rows)
         {
-            int value = valueOf(row);
+            int value = column.ValueOf(row);
             if (value <= 0)
-                problems.Add(new TableProblem(table.Source, line, table.ColumnOf(column), $"{column} is {value}; it must be above 0"));
+                problems.Add(new TableProblem(table.Source, line, table.ColumnOf(column), $"{column.Header} is {value}; it must be above 0"));
         }
     }
 
-    static void CheckLevellingLength(string source, Loaded<ShipLvlingConfig> table, int gameLevels, List<TableProblem> problems)
+    static void CheckLevellingLength(Loaded<ShipLvlingConfig> table, int gameLevels, List<TableProblem> problems)
     {
         // Gaps are reported on their own; here only the highest level counts.
         int covered = 0;
@@ -218,24 +227,24 @@ public static class TableCheck
 
         long needed = (long)gameLevels + 1 + LevellingHeadroom;
         if (covered < needed)
-            problems.Add(new TableProblem(source, null, null,
+            problems.Add(new TableProblem(table.Source, null, null,
                 $"rows reach raft level {covered}, but {gameLevels} game levels need 1 to {needed}: "
                 + $"the last game level starts the raft at level {gameLevels}, bosses stand one above the player, "
                 + $"and a raft may grow {LevellingHeadroom} levels within a game level"));
     }
 
-    static TableSummary Summary<T>(string table, TextAsset source, Loaded<T>? loaded, string? key, Func<T, int> keyOf)
+    static TableSummary Summary<T>(BalanceTable<T> table, TextAsset source, Loaded<T>? loaded)
     {
-        if (loaded == null) return new TableSummary(table, source.Name, false, 0, key, null, null);
-        var rows = loaded.Rows;
+        var key = table.Key;
+        if (loaded == null) return new TableSummary(table.Name, source.Name, false, 0, key?.Field, null, null);
         int? min = null, max = null;
         if (key != null)
-            foreach (var (row, _) in rows)
+            foreach (var (row, _) in loaded.Rows)
             {
-                int k = keyOf(row);
+                int k = key.ValueOf(row);
                 min = min == null ? k : Math.Min(min.Value, k);
                 max = max == null ? k : Math.Max(max.Value, k);
             }
-        return new TableSummary(table, source.Name, true, rows.Count, key, min, max);
+        return new TableSummary(table.Name, source.Name, true, loaded.Rows.Count, key?.Field, min, max);
     }
 }

@@ -13,10 +13,9 @@ public sealed class TableSources
     public const string FileName = "tables.json";
 
     public string Host = "";
-    public string Units = "";
-    public string ShipLvling = "";
-    public string Respawn = "";
-    public string Lvls = "";
+
+    /// <summary>The document of each table, by the table's name.</summary>
+    public readonly Dictionary<string, string> Documents = new();
 
     /// <summary>
     /// The CSV export address of one sheet. The document identifier is escaped, so that it can only
@@ -37,14 +36,21 @@ public sealed class TableSources
         bool loopback = host.IsLoopback && host.Scheme == Uri.UriSchemeHttp;
         if (host.Scheme != Uri.UriSchemeHttps && !loopback) return $"the host \"{shown}\" must be an https:// address";
         if (host.AbsolutePath != "/" || host.Query != "" || host.Fragment != "") return $"the host \"{shown}\" must not carry a path, query or fragment";
-        foreach (var (name, doc) in new[] { ("Units", Units), ("ShipLvling", ShipLvling), ("Respawn", Respawn), ("LVLS", Lvls) })
-            if (string.IsNullOrWhiteSpace(doc)) return $"no document is given for the {name} table";
+        foreach (var table in BalanceTables.All)
+            if (string.IsNullOrWhiteSpace(DocumentOf(table.Name))) return $"no document is given for the {table.Name} table";
         return null;
     }
 
+    /// <summary>The document that holds the sheet of that name, "" for a name that is not a table's.</summary>
+    public string DocumentOf(string table) => Documents.GetValueOrDefault(table, "");
+
+    /// <summary>The CSV export address of a table's sheet in its document.</summary>
+    public string UrlOf(IBalanceTable table) => UrlOf(DocumentOf(table.Name), table.Name);
+
     /// <summary>
-    /// Reads <c>tables.json</c> of the folder: {"host": …, "units": …, "shipLvling": …, "respawn": …, "lvls": …}.
-    /// Returns null when there is no such file; throws <see cref="FormatException"/> when it cannot be read.
+    /// Reads <c>tables.json</c> of the folder: {"host": …, "units": …, "shipLvling": …, "respawn": …, "lvls": …},
+    /// each document under its table's name in camel case (see <see cref="KeyOf"/>). Returns null when there
+    /// is no such file; throws <see cref="FormatException"/> when it cannot be read.
     /// </summary>
     public static TableSources? Read(string folder)
     {
@@ -56,20 +62,18 @@ public sealed class TableSources
             using var doc = JsonDocument.Parse(File.ReadAllText(path));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException($"{path} must hold one JSON object");
             var root = doc.RootElement;
-            return new TableSources
-            {
-                Host = Text(root, "host"),
-                Units = Text(root, "units"),
-                ShipLvling = Text(root, "shipLvling"),
-                Respawn = Text(root, "respawn"),
-                Lvls = Text(root, "lvls"),
-            };
+            var sources = new TableSources { Host = Text(root, "host") };
+            foreach (var table in BalanceTables.All) sources.Documents[table.Name] = Text(root, KeyOf(table));
+            return sources;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             throw new FormatException($"{path}: {e.Message}", e);
         }
     }
+
+    /// <summary>The key of a table's document in tables.json: its name in camel case, as "shipLvling", or "lvls" for "LVLS".</summary>
+    static string KeyOf(IBalanceTable table) => JsonNamingPolicy.CamelCase.ConvertName(table.Name);
 
     static string Text(JsonElement root, string key)
     {

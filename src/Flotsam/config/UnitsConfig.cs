@@ -1,3 +1,5 @@
+using Column = Flotsam.config.TableColumn<Flotsam.config.UnitsConfig>;
+
 namespace Flotsam.config;
 
 /// <summary>One row of the Units table: one quantity, picked by <see cref="Id"/>, for every unit kind.</summary>
@@ -11,9 +13,6 @@ public sealed class UnitsConfig
         Taunt = 3,
         Split = 4,
     }
-
-    /// <summary>The columns of this table: those the game reads, then those it carries.</summary>
-    public static readonly TableColumns Columns = new(ignoreSpaces: true, ["id", "recruit", "heavy", "Sniper"], ["parameter", "Tank", "Bomberman"]);
 
     /// <summary>Which quantity the row holds: 0 hit points, 1 damage per shot, 2 tenths of a second between shots.</summary>
     public int Id;
@@ -37,27 +36,21 @@ public sealed class UnitsConfig
     public int Bomberman;
 
     /// <summary>
-    /// Fills the fields from one record. Headers are matched exactly once every space is taken out of them,
-    /// so "Sniper " still fills <see cref="Sniper"/>; of two headers that match one field, the right one wins.
-    /// Each field takes the first cell under its header; a missing column leaves the field at 0.
+    /// The Units table. Headers are matched once every space is taken out of them, so "Sniper " still
+    /// fills <see cref="Sniper"/>.
     /// </summary>
+    public static readonly BalanceTable<UnitsConfig> Table = new("Units", r => new UnitsConfig(r), ignoreSpaces: true, key: "id",
+    [
+        Column.Number("id", nameof(Id), read: true, r => r.Id, (r, v) => r.Id = v),
+        Column.Parameter("parameter", nameof(Param), r => (int)r.Param, (r, v) => r.Param = (Parameter)v),
+        Column.Number("recruit", nameof(Recruit), read: true, r => r.Recruit, (r, v) => r.Recruit = v),
+        Column.Number("heavy", nameof(Heavy), read: true, r => r.Heavy, (r, v) => r.Heavy = v),
+        Column.Number("Sniper", nameof(Sniper), read: true, r => r.Sniper, (r, v) => r.Sniper = v),
+        Column.Number("Tank", nameof(Tank), read: false, r => r.Tank, (r, v) => r.Tank = v),
+        Column.Number("Bomberman", nameof(Bomberman), read: false, r => r.Bomberman, (r, v) => r.Bomberman = v),
+    ]);
+
+    /// <summary>Fills the fields from one record as <see cref="Table"/> says; a missing column leaves its field at 0.</summary>
     /// <exception cref="ConfigValueException">a matched cell is not a whole number in the 32-bit range.</exception>
-    public UnitsConfig(OrderedDictionary<string, List<string?>> record)
-    {
-        for (int i = 0; i < record.Count; i++)
-        {
-            var (header, cells) = record.GetAt(i);
-            var value = ConfigValue.FirstCell(cells);
-            switch (header.Replace(" ", ""))
-            {
-                case "id": Id = ConfigValue.ParseInt(header, i + 1, value); break;
-                case "parameter": Param = ConfigValue.ParseParameter(value); break;
-                case "recruit": Recruit = ConfigValue.ParseInt(header, i + 1, value); break;
-                case "heavy": Heavy = ConfigValue.ParseInt(header, i + 1, value); break;
-                case "Sniper": Sniper = ConfigValue.ParseInt(header, i + 1, value); break;
-                case "Tank": Tank = ConfigValue.ParseInt(header, i + 1, value); break;
-                case "Bomberman": Bomberman = ConfigValue.ParseInt(header, i + 1, value); break;
-            }
-        }
-    }
+    public UnitsConfig(OrderedDictionary<string, List<string?>> record) => Table.Fill(this, record);
 }

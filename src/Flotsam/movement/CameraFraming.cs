@@ -12,6 +12,7 @@ namespace Flotsam.movement;
 /// solid panel and the screen's edges. The see-through joystick may lie over the sea. A view: it turns and widens only the
 /// camera, and the camera's distance stays the raft's to set.
 /// </summary>
+[View]
 public sealed class CameraFraming : Behaviour
 {
     /// <summary>The field of view when the reach fits without widening, in degrees.</summary>
@@ -64,7 +65,8 @@ public sealed class CameraFraming : Behaviour
         var screen = new Vector2(Screen.Width, Screen.Height);
         var area = OpenArea.Of(W);
         var from = camera.Transform.LocalPosition;
-        bool same = screen == framedScreen && from == framedFrom && reach == framedReach && !area.SolidCoversChanged(covers, ref coverCount);
+        bool coversMoved = area.SolidCoversChanged(covers, ref coverCount, screen);
+        bool same = screen == framedScreen && from == framedFrom && reach == framedReach && !coversMoved;
         if (same && camera.FieldOfView == framedField && camera.Transform.LocalRotation == framedTilt) return;
         framedScreen = screen;
         framedFrom = from;

@@ -7,6 +7,7 @@ namespace Flotsam.movement;
 /// Keeps its object on the player's raft after everything has moved for the frame; the camera hangs
 /// under this object, so the view follows the raft without turning with it.
 /// </summary>
+[View]
 public sealed class CameraTopDown : Behaviour
 {
     internal GameObject? player;

@@ -86,8 +86,8 @@ public sealed class RaftControl : Behaviour
     // At rest the vacuum widens and the raft stops dead; it stands still even while held.
     void Stand(MainRaftController raft)
     {
-        if (vacuumSounds != null && vacuumSounds.IsPlaying) vacuumSounds.Stop();
-        if (superVacuumSounds != null && !superVacuumSounds.IsPlaying) superVacuumSounds.Play();
+        vacuumSounds?.Stop();
+        superVacuumSounds?.PlayIfStopped();
 
         if (!StaticAnim)
         {
@@ -116,8 +116,8 @@ public sealed class RaftControl : Behaviour
             ScaleSucker(0.5f);
         }
 
-        if (superVacuumSounds != null && superVacuumSounds.IsPlaying) superVacuumSounds.Stop();
-        if (vacuumSounds != null && !vacuumSounds.IsPlaying) vacuumSounds.Play();
+        superVacuumSounds?.Stop();
+        vacuumSounds?.PlayIfStopped();
 
         player_direction = new Vector3(stick.X, 0, stick.Y);
         if (player_rigidbody != null) player_rigidbody.Velocity = move_speed * player_direction;
@@ -130,8 +130,8 @@ public sealed class RaftControl : Behaviour
     // off it lets go, unless the enemy is already being swallowed.
     void Held(MainRaftController raft, float h, float v)
     {
-        if (vacuumSounds != null && vacuumSounds.IsPlaying) vacuumSounds.Stop();
-        if (superVacuumSounds != null && superVacuumSounds.IsPlaying) superVacuumSounds.Stop();
+        vacuumSounds?.Stop();
+        superVacuumSounds?.Stop();
 
         if (player_rigidbody != null) player_rigidbody.Velocity = Vector3.Zero;
         player_direction = new Vector3(h, 0, v);
@@ -166,18 +166,18 @@ public sealed class RaftControl : Behaviour
         {
             // The vacuum fight owns Enemy and the fight flag; only the fight sound is ours.
             if (war == null) return;
-            if (!war.IsPlaying) war.Play();
-            if (war.IsPlaying && (raft.IsDeadSuck || (raft.Enemy != null && raft.Enemy.IsDeadSuck))) war.Stop();
+            war.PlayIfStopped();
+            if (raft.IsDeadSuck || (raft.Enemy != null && raft.Enemy.IsDeadSuck)) war.Stop();
         }
         else if (target != null)
         {
             raft.EngageAtRange(target);
-            if (war != null && !war.IsPlaying) war.Play();
+            war?.PlayIfStopped();
         }
         else
         {
             raft.Disengage();
-            if (war != null && war.IsPlaying) war.Stop();
+            war?.Stop();
         }
     }
 }

@@ -8,6 +8,7 @@ namespace Flotsam.movement;
 /// middle comes inside the ring is in reach. The ring does not turn or grow with the raft, since the
 /// reach does neither. A view.
 /// </summary>
+[View]
 public sealed class ReachRing : Behaviour
 {
     RaftControl? player;

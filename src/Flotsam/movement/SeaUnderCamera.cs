@@ -8,6 +8,7 @@ namespace Flotsam.movement;
 /// Keeps the sea centred under the point the main camera looks at, moving it only in whole wave
 /// cells, so that the corners of its cells always land where they were and the waves do not slide.
 /// </summary>
+[View]
 public sealed class SeaUnderCamera : Behaviour
 {
     protected override void LateUpdate()

@@ -8,6 +8,7 @@ namespace Flotsam.raft;
 /// Shows a beaten raft as a wreck: its hull goes dark and it settles low in the water; a raft back in
 /// play looks as it did. The look changes only in the frame its raft's fate does.
 /// </summary>
+[View]
 public sealed class WreckLook : Behaviour
 {
     // How much of each colour a wreck keeps.

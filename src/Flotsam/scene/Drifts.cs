@@ -51,6 +51,17 @@ public static class Drifts
         return all;
     }
 
+    /// <summary>
+    /// A single pickup of the first kind at the given place, afloat in a drift of its own: for whoever
+    /// wants one where they say rather than where the layout puts them.
+    /// </summary>
+    public static GameObject One(World world, Vector3 at)
+    {
+        var drift = world.CreateObject("Drift");
+        Pickup(drift, PickupModels.Kinds()[0], at, 0, PickupModels.Bobs()[0], 1);
+        return drift.Transform.GetChild(0).GameObject;
+    }
+
     static int Drift(GameObject all, Vector3 centre, int count, float radius, PickupKind[] kinds, AnimatorController[] bobs,
         System.Random rng, Vector3 start, int numbered)
     {

@@ -11,8 +11,9 @@ namespace Flotsam.scene;
 
 /// <summary>
 /// Builds the level into a world: the balance tables' loader, the sea with the buoys of the play area
-/// and its drifts of pickups, the player's raft with the high camera over it and the ring of its reach, the palette, the enemy
-/// roster with its three template rafts, the screen controller and the overlay. Everything is built
+/// and its drifts of pickups, the player's raft with the high camera over it and the ring of its
+/// reach, the palette, the enemy roster with its three template rafts, the screen controller, the
+/// overlay and the marker that leads to flotsam. Everything is built
 /// asleep and linked first, then woken in the order the behaviours expect: the loader first, so that
 /// the tables are in before the raft starts, and the pickups before the screen controller, which
 /// counts them when it wakes.
@@ -37,23 +38,52 @@ public static class Level
     {
         Layers.Configure(world.Physics);
         var loader = Loader(world, downloads);
-        var levelling = loader.GetComponent<OnlineConfigParser>()!.ShipLvlingConfigs;
-        var soldiers = SoldierTemplates.For(world);
-        UnitHPBarLogicBuilder.AddTo(soldiers.Recruit.GameObject, soldiers.Heavy.GameObject, soldiers.Sniper.GameObject);
-        DynamicCanvasBuilder.Register(world);
-        Effects.Register(world);
-        var kit = RaftKit.For(world, levelling);
+        var kit = Kit(world, loader.GetComponent<OnlineConfigParser>()!.ShipLvlingConfigs);
 
         var buoys = PlayArea.Buoys(world, Start);
         var points = PlayArea.RoamingPoints(world, Start);
         var flotsam = Drifts.Build(world, Start);
-        var player = RaftBuilder.Player(world, kit, Start);
-        PlayArea.Hold(player.Root, Start);
+        var player = Player(world, kit);
         var rig = CameraRig.Build(world, Start);
         var ring = ReachRingObject(world);
         // After the camera rig, so that the sea follows the camera where it stands this frame.
         var sea = Sea.Build(world);
 
+        var bank = Palette(world);
+        var roster = Roster(world, kit, player, points);
+        var ui = Screens(world, player, roster);
+        var hud = Hud(world, player, ui);
+        var social = SocialSdkInitBuilder.Build(world, ui);
+        DriftCompassBuilder.Build(DynamicCanvas.Instance(world));
+
+        foreach (var go in new[] { loader, sea, buoys, flotsam, player.Root, rig, ring, bank, roster.GameObject, ui.GameObject, hud.Canvas, social })
+            go.SetActive(true);
+    }
+
+    /// <summary>
+    /// What every raft of the level is built from, sized by the levelling rows: the soldier templates
+    /// with their health bars, the overlay template the bars are shown on, the effects, the building art.
+    /// </summary>
+    public static RaftKit Kit(World world, IReadOnlyList<ShipLvlingConfig> levelling)
+    {
+        var soldiers = SoldierTemplates.For(world);
+        UnitHPBarLogicBuilder.AddTo(soldiers.Recruit.GameObject, soldiers.Heavy.GameObject, soldiers.Sniper.GameObject);
+        DynamicCanvasBuilder.Register(world);
+        Effects.Register(world);
+        return RaftKit.For(world, levelling);
+    }
+
+    /// <summary>The player's raft at the start, held on the play area, asleep; see <see cref="RaftBuilder.Player"/> for its reach.</summary>
+    public static RaftParts Player(World world, RaftKit kit, float? reach = null)
+    {
+        var player = RaftBuilder.Player(world, kit, Start, reach);
+        PlayArea.Hold(player.Root, Start);
+        return player;
+    }
+
+    /// <summary>The palette the enemy rafts take their colours from, asleep.</summary>
+    public static GameObject Palette(World world)
+    {
         var bank = world.CreateObject("OpenDataBankObject");
         bank.SetActive(false);
         var palette = TeamPalette.Create();
@@ -62,7 +92,12 @@ public static class Level
         colours.unitsColorizes.AddRange(palette.Soldiers);
         colours.basesColorizes.AddRange(palette.Buildings);
         colours.isUsed.AddRange(new bool[palette.Count]);
+        return bank;
+    }
 
+    /// <summary>The enemy roster with its template rafts, each roaming the given points and hunting the player, asleep.</summary>
+    public static RAFT_SPAWNS Roster(World world, RaftKit kit, RaftParts player, GameObject[] points)
+    {
         var rosterObject = world.CreateObject("RAFT_SPAWNS");
         rosterObject.SetActive(false);
         var roster = rosterObject.AddComponent<RAFT_SPAWNS>();
@@ -85,7 +120,12 @@ public static class Level
             ai.RangeAttack = RaftValues.EnemyReach;
             roster.mainRaftControllers[i] = enemy.Controller;
         }
+        return roster;
+    }
 
+    /// <summary>The screen controller, linked to the player's raft and the roster, asleep.</summary>
+    public static MainUIController Screens(World world, RaftParts player, RAFT_SPAWNS roster)
+    {
         var uiObject = world.CreateObject("MainUIController");
         uiObject.SetActive(false);
         var ui = uiObject.AddComponent<MainUIController>();
@@ -95,10 +135,15 @@ public static class Level
         player.Control!.mainUIController = ui;
         // The game stands still while its window is out of sight.
         world.Window.HiddenChanged += ui.SetHidden;
+        return ui;
+    }
 
+    /// <summary>The overlay, its figures and screens handed to the screen controller and its joystick to the helm, asleep.</summary>
+    public static Overlay.Parts Hud(World world, RaftParts player, MainUIController ui)
+    {
         var hud = Overlay.Build(world, player.Controller);
         player.Controller.UI_Slider_level = hud.Kills;
-        player.Control.player_joystick = hud.Joystick;
+        player.Control!.player_joystick = hud.Joystick;
         ui.joystick = hud.Joystick;
         ui.Level = hud.GameLevel;
         ui.raft_lvl_text = hud.RaftLevel;
@@ -107,22 +152,23 @@ public static class Level
         ui.CanvasLevelUp = hud.LevelCleared;
         ui.CanvasDefeat = hud.Defeat;
         ui.CanvasPause = hud.Paused;
+        ui.PauseLabel = hud.PauseLabel;
+        hud.Captions.Screens = ui;
         Controls(hud, ui);
-        var social = SocialSdkInitBuilder.Build(world, ui);
-
-        DriftCompassBuilder.Build(DynamicCanvas.Instance(world));
-
-        foreach (var go in new[] { loader, sea, buoys, flotsam, player.Root, rig, ring, bank, rosterObject, uiObject, hud.Canvas, social })
-            go.SetActive(true);
+        return hud;
     }
 
-    /// <summary>What the overlay's buttons do: each end screen's button leaves that screen for the next attempt.</summary>
+    /// <summary>
+    /// What the overlay's buttons do: each end screen's button leaves that screen for the next attempt,
+    /// and help brings back the first-steps captions.
+    /// </summary>
     static void Controls(Overlay.Parts hud, MainUIController ui)
     {
         hud.NextLevel.OnClick += () => ui.LeaveScreen(LevelFlow.LevelClearedShown);
         hud.TryAgain.OnClick += () => ui.LeaveScreen(LevelFlow.DefeatShown);
         hud.Pause.OnClick += ui.TogglePause;
         hud.Resume.OnClick += ui.UnPauseGame;
+        hud.Help.OnClick += hud.Captions.Show;
         var soundCaption = hud.Sound.GetComponentInChildren<Engine.UI.Text>(includeInactive: true)!;
         hud.Sound.OnClick += () =>
         {
@@ -131,6 +177,13 @@ public static class Level
         };
     }
 
+    /// <summary>
+    /// The balance tables' loader, asleep: it downloads from <paramref name="downloads"/> when given,
+    /// else it is a release build. <paramref name="texts"/> gives each table's text, the built-in one
+    /// when left out. The rows of those texts are read here, once, so that what is read before the
+    /// tables are in (the level reported when the player's raft comes into play, the bound on a stored
+    /// level) already knows the level table, and a failed download still leaves the game playable.
+    /// </summary>
     /// <summary>The faint ring of the player's reach on the water, asleep until the level wakes it.</summary>
     static GameObject ReachRingObject(World world)
     {
@@ -143,24 +196,14 @@ public static class Level
         return ring;
     }
 
-    static GameObject Loader(World world, TableSources? downloads)
+    internal static GameObject Loader(World world, TableSources? downloads, Func<IBalanceTable, TextAsset>? texts = null)
     {
         var go = world.CreateObject("OnlineConfigParser");
         go.SetActive(false);
         var loader = go.AddComponent<OnlineConfigParser>();
         loader.IsReleaseBuild = downloads == null;
         loader.Sources = downloads;
-        loader.Units = EmbeddedTables.Asset("Units");
-        loader.ShipLvling = EmbeddedTables.Asset("ShipLvling");
-        loader.Respawn = EmbeddedTables.Asset("Respawn");
-        loader.LVLS = EmbeddedTables.Asset("LVLS");
-        // The built-in rows from the start, so that what is read before the tables are in (the level
-        // reported when the player's raft comes into play, the bound on a stored level) already
-        // knows the level table.
-        loader.UnitsConfigs = ConfigTable.Build(loader.Units.Text, r => new UnitsConfig(r));
-        loader.ShipLvlingConfigs = ConfigTable.Build(loader.ShipLvling.Text, r => new ShipLvlingConfig(r));
-        loader.RespawnConfigs = ConfigTable.Build(loader.Respawn.Text, r => new RespawnConfig(r));
-        loader.LvlsConfigs = ConfigTable.Build(loader.LVLS.Text, r => new LvlsConfig(r));
+        loader.ReadTexts(texts ?? (table => table.BuiltIn()));
         return go;
     }
 }

@@ -22,7 +22,13 @@ namespace Flotsam.scene;
 public static class RaftBuilder
 {
     /// <summary>The player's raft, inactive: the level links it to the rest of the scene before it wakes up.</summary>
-    public static RaftParts Player(World world, RaftKit kit, Vector3 position) => Build(world, kit, "Player Raft", player: true, position, 0);
+    /// <param name="reach">How far the helm looks for an enemy to fight, as a squared distance; the helm's own when left out.</param>
+    public static RaftParts Player(World world, RaftKit kit, Vector3 position, float? reach = null)
+    {
+        var parts = Build(world, kit, "Player Raft", player: true, position, 0);
+        if (reach is { } squared) parts.Control!.RangeAttack = squared;
+        return parts;
+    }
 
     /// <summary>An enemy raft template, inactive, facing along <paramref name="heading"/> degrees; the roster copies it.</summary>
     public static RaftParts Enemy(World world, RaftKit kit, string name, Vector3 position, float heading) =>

@@ -10,6 +10,7 @@ namespace Flotsam.ui;
 /// The level-cleared panel: when it is shown it writes how many enemy rafts the player sank and how
 /// long the level took, and hides the compass markers and health bars until it is hidden again.
 /// </summary>
+[View]
 public sealed class CanvasLevelUp : Behaviour
 {
     public MainRaftController? mainRaftController;

@@ -4,6 +4,7 @@ using Flotsam.raft;
 namespace Flotsam.ui;
 
 /// <summary>Gives its raft a compass marker on the dynamic overlay when the raft starts.</summary>
+[View]
 public sealed class CompasAbility : Behaviour
 {
     /// <summary>The marker template, a prefab carrying a <see cref="CompasScript"/>.</summary>

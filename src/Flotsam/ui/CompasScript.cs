@@ -14,6 +14,7 @@ namespace Flotsam.ui;
 /// While the raft is in sight the marker is hidden, and once the raft is gone the marker removes
 /// itself.
 /// </summary>
+[View]
 public sealed class CompasScript : Behaviour
 {
     const float MarginShare = 0.13f;

@@ -11,6 +11,7 @@ namespace Flotsam.ui;
 /// arrow pointing from the screen centre towards the pickup and its distance in metres. Hidden while
 /// any pickup is in sight, or none is left. A view: it only reads the pickups and the raft.
 /// </summary>
+[View]
 public sealed class DriftCompass : Behaviour
 {
     const float MarginShare = 0.13f;

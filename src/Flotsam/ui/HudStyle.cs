@@ -11,6 +11,7 @@ public static class HudStyle
 {
     public static readonly Color Panel = new(0.05f, 0.12f, 0.22f, 0.72f);
     public static readonly Color Card = new(0.05f, 0.12f, 0.22f, 0.92f);
+    public static readonly Color Backdrop = new(0.01f, 0.03f, 0.07f, 0.45f);
     public static readonly Color Track = new(0.02f, 0.05f, 0.1f, 0.6f);
     public static readonly Color Text = Color.White;
     public static readonly Color Caption = new(0.82f, 0.9f, 1f, 0.9f);

@@ -9,6 +9,7 @@ namespace Flotsam.ui;
 /// Names what the kill bar counts: the enemy rafts sunk of the level's quota. The text is made anew
 /// only in frames where one of the numbers has changed.
 /// </summary>
+[View]
 public sealed class KillCountLabel : Behaviour
 {
     public MainRaftController? Raft;

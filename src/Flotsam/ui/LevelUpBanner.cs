@@ -10,6 +10,7 @@ namespace Flotsam.ui;
 /// of light at the raft, both gone after about a second. It listens to the raft; only a level earned
 /// with flotsam is celebrated, not the levels a raft is given at the start of a level.
 /// </summary>
+[View]
 public sealed class LevelUpBanner : Behaviour
 {
     public MainRaftController? Raft;

@@ -47,6 +47,9 @@ public sealed class MainUIController : Behaviour
     /// <summary>Shown while the game is paused; hidden again when it goes on.</summary>
     public GameObject? CanvasPause;
 
+    /// <summary>The pause button's caption, which names what a press on it does: pause, or go on.</summary>
+    public Text? PauseLabel;
+
     /// <summary>The on-screen joystick, which takes no steering while the game stands still.</summary>
     public Joystick? joystick;
 
@@ -288,7 +291,23 @@ public sealed class MainUIController : Behaviour
     {
         Time.TimeScale = IsPaused ? 0 : 1;
         CanvasPause?.SetActive(pausedByPlayer);
+        PutAway(CanvasLevelUp, pausedByPlayer);
+        PutAway(CanvasDefeat, pausedByPlayer);
+        if (PauseLabel != null) PauseLabel.Value = pausedByPlayer ? Overlay.ResumeCaption : Overlay.PauseCaption;
         if (joystick != null) joystick.Enabled = !IsPaused;
+    }
+
+    /// <summary>
+    /// The pause screen takes the place of an end screen while the game is paused, so that their
+    /// texts never show together and only the pause screen's button can be pressed. The end screen's
+    /// parts are put away, not the screen itself: it stays shown, and its panel does not fill itself in
+    /// again when the game goes on.
+    /// </summary>
+    static void PutAway(GameObject? screen, bool away)
+    {
+        if (screen == null) return;
+        var parts = screen.Transform.Children;
+        for (int i = 0; i < parts.Count; i++) parts[i].GameObject.SetActive(!away);
     }
 
     /// <summary>Sound on or off.</summary>

@@ -19,6 +19,7 @@ public sealed class OpenArea
     readonly List<HudKeepOut> keepOuts = new();
     readonly List<Vector2> placed = new();
     int placedFrame = -1;
+    Vector2 laidOutFor;
 
     public static OpenArea Of(World world)
     {
@@ -39,6 +40,7 @@ public sealed class OpenArea
     /// <summary>True when the point lies on screen, at least <paramref name="clearance"/> from its edges and from every panel.</summary>
     public bool IsOpen(Vector2 point, Vector2 screen, float clearance = 0, bool seeThroughCovers = true)
     {
+        LayOut(screen);
         if (point.X < clearance || point.Y < clearance || point.X > screen.X - clearance || point.Y > screen.Y - clearance) return false;
         return Covering(point, clearance, seeThroughCovers) < 0;
     }
@@ -52,6 +54,7 @@ public sealed class OpenArea
     {
         float minX = MathF.Max(margin.X, radius), minY = MathF.Max(margin.Y, radius);
         float maxX = screen.X - minX, maxY = screen.Y - minY;
+        LayOut(screen);
         var p = new Vector2(Fit(wanted.X, minX, maxX), Fit(wanted.Y, minY, maxY));
         // Each pass steps off one panel; a step that lands on another panel is taken up by the next pass.
         for (int pass = 0; pass <= keepOuts.Count; pass++)
@@ -130,6 +133,7 @@ public sealed class OpenArea
     /// </summary>
     public (float Top, float Bottom) Bands(Vector2 screen)
     {
+        LayOut(screen);
         float top = 0, bottom = 0, middle = screen.X / 2;
         for (int i = 0; i < keepOuts.Count; i++)
         {
@@ -147,8 +151,9 @@ public sealed class OpenArea
     /// remembers the new ones; true when they differ (always true when there are more panels than
     /// <paramref name="last"/> holds). <paramref name="count"/> is the number remembered, −1 at first.
     /// </summary>
-    public bool SolidCoversChanged(Vector4[] last, ref int count)
+    public bool SolidCoversChanged(Vector4[] last, ref int count, Vector2 screen)
     {
+        LayOut(screen);
         int n = 0;
         bool changed = false;
         for (int i = 0; i < keepOuts.Count; i++)
@@ -163,6 +168,17 @@ public sealed class OpenArea
         if (n != count) changed = true;
         count = n;
         return changed;
+    }
+
+    /// <summary>
+    /// The canvases lay themselves out after the late frame, so in the frame a window is resized the
+    /// panels still stand where the old size put them: lay them out for the new size first.
+    /// </summary>
+    void LayOut(Vector2 screen)
+    {
+        if (screen == laidOutFor) return;
+        laidOutFor = screen;
+        for (int i = 0; i < keepOuts.Count; i++) keepOuts[i].Canvas?.Layout();
     }
 
     bool Crowded(Vector2 p, float spacing)

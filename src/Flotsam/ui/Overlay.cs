@@ -10,11 +10,19 @@ namespace Flotsam.ui;
 /// <summary>
 /// The overlay: the floating joystick over the whole screen (press anywhere, and its ring jumps
 /// there); at the top the game level with the kill bar under it; in the top left corner the raft's
-/// level, flotsam, hit points and damage per second; in the top right the pause and sound buttons;
-/// and the level-cleared, defeat and pause screens, hidden until the game shows them.
+/// level, flotsam, hit points and damage per second; the level-cleared, defeat and pause screens,
+/// hidden until the game shows them; and over everything, in the top right, the pause, sound and
+/// help buttons, which work on every screen.
+/// It is laid out for a 1280×720 window and scaled to the real one, so that nothing that is clear of
+/// everything else there overlaps at another size of that shape.
 /// </summary>
 public static class Overlay
 {
+    public static readonly Vector2 LayoutSize = new(1280, 720);
+
+    public const string PauseCaption = "Pause";
+    public const string ResumeCaption = "Resume";
+
     /// <summary>The overlay's parts that the level links to the game.</summary>
     public sealed class Parts
     {
@@ -33,6 +41,9 @@ public static class Overlay
         public required Button Pause { get; init; }
         public required Button Resume { get; init; }
         public required Button Sound { get; init; }
+        public required Text PauseLabel { get; init; }
+        public required Button Help { get; init; }
+        public required TutorCaptions Captions { get; init; }
     }
 
     /// <summary>Builds the overlay (inactive, woken by the level) for the player's raft.</summary>
@@ -40,7 +51,7 @@ public static class Overlay
     {
         var canvas = world.CreateObject("Overlay");
         canvas.SetActive(false);
-        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<Canvas>().ReferenceResolution = LayoutSize;
         var joystick = Joystick(canvas);
 
         var top = Box(canvas, "Level Panel", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(320, 78), HudStyle.Panel);
@@ -66,26 +77,30 @@ public static class Overlay
         Label(stats, "DPS Caption", new Vector2(0, 1), new Vector2(14, -96), new Vector2(60, 24), 18, TextAlignment.UpperLeft, HudStyle.Caption).Value = "DPS";
         var dps = Label(stats, "Damage Per Second", new Vector2(0, 1), new Vector2(70, -96), new Vector2(150, 24), 20, TextAlignment.UpperLeft, Color.White);
 
-        var pause = SmallButton(canvas, "Pause Button", new Vector2(-12, -12), "Pause");
-        var sound = SmallButton(canvas, "Sound Button", new Vector2(-12, -64), "Sound on");
-
-        var cleared = Widgets.Rect(canvas, "Level Cleared", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).Stretch().GameObject;
-        cleared.SetActive(false);
-        CanvasLevelUpBuilder.Build(cleared, raft);
-        var next = ActionButton(cleared, "Next level", new Vector2(0.5f, 0.5f), new Vector2(0, -150));
-        var (defeat, retry) = ScreenPanel(canvas, "Defeat", "Your raft was sunk", "Collect flotsam to grow before you fight.", "Try again");
-        var (paused, resume) = ScreenPanel(canvas, "Paused", "Paused", "Esc or the button goes on.", "Resume");
-
-        // What covers the sea: markers keep clear of it, and the camera keeps the fight from under the solid parts.
-        foreach (var cover in new[] { top, stats, pause.GameObject, sound.GameObject })
-            cover.AddComponent<HudKeepOut>();
-        joystick.Background!.GameObject.AddComponent<HudKeepOut>().SeeThrough = true;
-        joystick.Handle!.GameObject.AddComponent<HudKeepOut>().SeeThrough = true;
-
         ProgressBarBehaviorBuilder.Build(canvas, raft);
         LevelUpBannerBuilder.Build(canvas, raft);
         TutorObjectBuilder.Build(canvas, joystick);
+        var captions = TutorCaptionsBuilder.Build(canvas, raft, joystick);
         FPScountBuilder.Build(canvas);
+
+        // The screens over the HUD, each over the whole picture, so that a press on one reaches
+        // nothing under it; the pause screen last, over an end screen.
+        var cleared = Screen(canvas, "Level Cleared");
+        CanvasLevelUpBuilder.Build(cleared, raft);
+        var next = ActionButton(cleared, "Next level", new Vector2(0.5f, 0.5f), new Vector2(0, -150));
+        var (defeat, retry) = ScreenPanel(canvas, "Defeat", "Your raft was sunk", "Collect flotsam to grow before you fight.", "Try again");
+        var (paused, resume) = ScreenPanel(canvas, "Paused", "Paused", "Press Esc or Resume to go on", "Resume");
+
+        var pause = SmallButton(canvas, "Pause Button", new Vector2(-12, -12), PauseCaption);
+        var sound = SmallButton(canvas, "Sound Button", new Vector2(-12, -64), "Sound on");
+        var help = SmallButton(canvas, "Help Button", new Vector2(-12, -116), "Help");
+
+        // What covers the sea: markers keep clear of it, and the camera keeps the fight from under the solid parts.
+        foreach (var cover in new[] { top, stats, pause.GameObject, sound.GameObject, help.GameObject })
+            cover.AddComponent<HudKeepOut>();
+        joystick.Background!.GameObject.AddComponent<HudKeepOut>().SeeThrough = true;
+        joystick.Handle!.GameObject.AddComponent<HudKeepOut>().SeeThrough = true;
+        captions.Panel!.AddComponent<HudKeepOut>().SeeThrough = true;
 
         return new Parts
         {
@@ -104,6 +119,9 @@ public static class Overlay
             Pause = pause,
             Resume = resume,
             Sound = sound,
+            PauseLabel = pause.GetComponentInChildren<Text>(includeInactive: true)!,
+            Help = help,
+            Captions = captions,
         };
     }
 
@@ -149,20 +167,36 @@ public static class Overlay
         return box.AddComponent<Button>();
     }
 
-    /// <summary>A screen over the middle of the picture: a title, a line under it and one button. Hidden until shown.</summary>
+    /// <summary>
+    /// A screen over the whole picture, hidden until shown: a dimmed backdrop that stops every press
+    /// reaching the HUD under it, and whatever its builder puts on it.
+    /// </summary>
+    static GameObject Screen(GameObject canvas, string name)
+    {
+        var screen = Widgets.Rect(canvas, name, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).Stretch().GameObject;
+        screen.SetActive(false);
+        var backdrop = screen.AddChild("Backdrop");
+        backdrop.AddComponent<RectTransform>().Stretch();
+        var image = backdrop.AddComponent<Image>();
+        image.Color = HudStyle.Backdrop;
+        image.BlocksPointer = true;
+        return screen;
+    }
+
+    /// <summary>A screen with a card in the middle: a title, a line under it and one button.</summary>
     static (GameObject Screen, Button Button) ScreenPanel(GameObject canvas, string name, string title, string line, string action)
     {
-        var screen = Box(canvas, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 300), HudStyle.Card);
-        screen.SetActive(false);
-        Label(screen, "Title", new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(500, 56), 46, TextAlignment.UpperCenter, Color.White).Value = title;
-        Label(screen, "Line", new Vector2(0.5f, 1), new Vector2(0, -104), new Vector2(500, 30), 22, TextAlignment.UpperCenter, HudStyle.Caption).Value = line;
-        return (screen, ActionButton(screen, action, new Vector2(0.5f, 0), new Vector2(0, 34 + 32)));
+        var screen = Screen(canvas, name);
+        var card = Box(screen, "Card", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 300), HudStyle.Card);
+        Label(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(500, 56), 46, TextAlignment.UpperCenter, Color.White).Value = title;
+        Label(card, "Line", new Vector2(0.5f, 1), new Vector2(0, -104), new Vector2(500, 30), 22, TextAlignment.UpperCenter, HudStyle.Caption).Value = line;
+        return (screen, ActionButton(card, action, new Vector2(0.5f, 0), new Vector2(0, 34 + 32)));
     }
 
     /// <summary>The big button of a screen, centred on the given point.</summary>
     static Button ActionButton(GameObject screen, string action, Vector2 anchor, Vector2 at)
     {
-        var button = Box(screen, "Button", anchor, new Vector2(0.5f, 0.5f), at, new Vector2(240, 64), HudStyle.Button);
+        var button = Box(screen, action + " Button", anchor, new Vector2(0.5f, 0.5f), at, new Vector2(240, 64), HudStyle.Button);
         Label(button, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 64), 30, TextAlignment.MiddleCenter, HudStyle.ButtonText).Value = action;
         return button.AddComponent<Button>();
     }

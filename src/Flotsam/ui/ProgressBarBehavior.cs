@@ -9,6 +9,7 @@ namespace Flotsam.ui;
 /// resources against what the next level needs, empty after each level-up and full when the next
 /// one is due.
 /// </summary>
+[View]
 public sealed class ProgressBarBehavior : Behaviour
 {
     public MainRaftController? mainRaftController;

@@ -12,6 +12,7 @@ namespace Flotsam.ui;
 /// player's raft's level each frame (weaker, equal, stronger), and the boss's tag and marker say
 /// "BOSS". Sits on the compass marker, beside its <see cref="CompasScript"/>, and only reads the rafts.
 /// </summary>
+[View]
 public sealed class RaftLevelTag : Behaviour
 {
     public CompasScript? marker;

@@ -8,6 +8,7 @@ namespace Flotsam.ui;
 /// The HUD line of the raft's flotsam: what it has collected towards its next level. The text is made
 /// anew only in frames where one of the numbers has changed.
 /// </summary>
+[View]
 public sealed class RaftStatusLine : Behaviour
 {
     public MainRaftController? Raft;

@@ -14,6 +14,7 @@ namespace Flotsam.ui;
 /// again every time the level starts. Showing and hiding switch the image components; the objects
 /// stay active.
 /// </summary>
+[View]
 public sealed class TutorObject : Behaviour
 {
     static readonly WaitForSeconds OneSecond = new(1);

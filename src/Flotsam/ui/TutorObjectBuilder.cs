@@ -58,7 +58,7 @@ public static class TutorObjectBuilder
         background.Enabled = handle.Enabled = hand.Enabled = false;
 
         var hint = Widgets.Label(overlayCanvas, "Tutorial Hint", HintText, 24, HudStyle.Text, TextAlignment.MiddleLeft,
-            Vector2.Zero, new Vector2(420, 34), new Vector2(350, 153), Vector2.Zero);
+            Vector2.Zero, new Vector2(420, 34), new Vector2(350, 120), Vector2.Zero);
         hint.GameObject.AddComponent<DestroyAfterTime>().lifetime = HintSeconds;
 
         var tutor = root.AddComponent<TutorObject>();

@@ -4,6 +4,7 @@ using Flotsam.units;
 namespace Flotsam.ui;
 
 /// <summary>Gives its soldier a health bar on the dynamic overlay when the soldier starts.</summary>
+[View]
 public sealed class UnitHPBarAbility : Behaviour
 {
     /// <summary>The bar template, a prefab carrying a <see cref="UnitHPBarLogic"/>, a slider and the fill image.</summary>

@@ -11,6 +11,7 @@ namespace Flotsam.ui;
 /// to the share of hit points left. The fill is hidden while the soldier is at full health, and is
 /// red for soldiers of enemy rafts. The bar removes itself once its soldier is gone.
 /// </summary>
+[View]
 public sealed class UnitHPBarLogic : Behaviour
 {
     public UnitBaseClass? unit;

@@ -11,6 +11,7 @@ namespace Flotsam.units;
 /// tracer are children of the soldier made once with the template and only switched on and off. The
 /// tracer is laid out in world space every frame it shows, since both soldiers may move meanwhile.
 /// </summary>
+[View]
 public sealed class ShotTracer : Behaviour
 {
     /// <summary>How long flash and tracer stay up after a shot: a few frames, long enough to catch the eye.</summary>

@@ -9,6 +9,7 @@ namespace Flotsam.units;
 /// own parameters say "Run" once and never take it back, so the pose goes by the soldier's steps
 /// instead: each late frame the animator's "Moving" says whether it moved since the last one.
 /// </summary>
+[View]
 public sealed class SoldierGait : Behaviour
 {
     Animator? animator;

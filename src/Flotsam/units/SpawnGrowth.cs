@@ -10,6 +10,7 @@ namespace Flotsam.units;
 /// and the running bob overrides the state from then on; so the model grows by itself, under the bob,
 /// and the behaviour switches itself off once the soldier is full size.
 /// </summary>
+[View]
 public sealed class SpawnGrowth : Behaviour
 {
     public const float Seconds = 0.3f;

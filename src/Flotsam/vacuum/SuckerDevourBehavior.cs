@@ -22,8 +22,7 @@ public sealed class SuckerDevourBehavior : Behaviour
         raft._raftInfo._resources += 1;
         raft.CheckSources();
         // Only the player hears pickups, and never two at once.
-        if (raft.GameObject.CompareTag("Player") && collectedSounds != null && !collectedSounds.IsPlaying)
-            collectedSounds.Play();
+        if (raft.GameObject.CompareTag("Player")) collectedSounds?.PlayIfStopped();
         visitor.SetActive(false);
     }
 }

@@ -8,6 +8,7 @@ namespace Flotsam.vacuum;
 /// Shows a vacuum drawing in: its arcs close in on the mouth from the far edge of its fan, speeding
 /// up as they go, fading in at the edge and out at the mouth. Only the picture moves.
 /// </summary>
+[View]
 public sealed class VacuumStream : Behaviour
 {
     public Transform[] Arcs = Array.Empty<Transform>();

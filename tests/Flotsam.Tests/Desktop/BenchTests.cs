@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Flotsam.Desktop.Bench;
 using Flotsam.Engine.Physics;
 
@@ -26,47 +25,83 @@ public class BenchTests
     [InlineData("")]
     public void Other_warm_ups_are_refused(string text) => Assert.False(SteadyMeasure.Warmup.TryParse(text, out _));
 
-    /// <summary>Each frame takes a fixed wall time, allocates a fixed amount and moves the game clock on by a fixed step.</summary>
-    sealed class FixedLoop(double micros, int bytes, double gameStep) : IBenchLoop
+    /// <summary>A clock in whole microseconds that moves only when told to.</summary>
+    sealed class CountingClock : TimeProvider
+    {
+        public long Micros;
+        public override long TimestampFrequency => 1_000_000;
+        public override long GetTimestamp() => Micros;
+    }
+
+    /// <summary>Each frame moves the clock on by a fixed time, allocates a fixed amount and moves the game clock on by a fixed step.</summary>
+    sealed class FixedLoop(CountingClock clock, long micros, int bytes, double gameStep) : IBenchLoop
     {
         public byte[]? Last;
+        public int Frames;
         public double GameSeconds { get; private set; }
 
         public void Frame()
         {
-            long until = Stopwatch.GetTimestamp() + (long)(micros * Stopwatch.Frequency / 1e6);
             if (bytes > 0) Last = new byte[bytes];
-            while (Stopwatch.GetTimestamp() < until) { }
+            clock.Micros += micros;
             GameSeconds += gameStep;
+            Frames++;
         }
     }
 
     [Fact]
     public void Measured_frames_report_time_allocation_spread_and_game_speed()
     {
-        var loop = new FixedLoop(micros: 200, bytes: 1000, gameStep: 0.01);
-        var f = SteadyMeasure.Measure(loop, 500);
+        var clock = new CountingClock();
+        var loop = new FixedLoop(clock, micros: 200, bytes: 1000, gameStep: 0.01);
+        var f = SteadyMeasure.Measure(loop, 500, clock);
 
         Assert.Equal(500, f.Frames);
+        Assert.Equal(500, loop.Frames);
         Assert.InRange(f.BytesPerFrame, 1000, 1100);
-        Assert.InRange(f.MedianMicros, 200, 400);
-        Assert.True(f.MeanMicros >= 200 && f.P95Micros >= f.MedianMicros, $"{f}");
-        // 0.01 game seconds every 200 µs or a little more: at most 50 game seconds per wall second.
-        Assert.InRange(f.RealTimeFactor, 10, 50);
-        Assert.Equal(0, SteadyMeasure.Measure(new FixedLoop(10, 0, 0.01), 100).BytesPerFrame);
+        Assert.Equal(200, f.MedianMicros, 9);
+        Assert.Equal(200, f.MeanMicros, 9);
+        Assert.Equal(200, f.P95Micros, 9);
+        // 0.01 game seconds every 200 µs: 50 game seconds per wall second.
+        Assert.Equal(50, f.RealTimeFactor, 6);
+        Assert.Equal(0, SteadyMeasure.Measure(new FixedLoop(clock, 10, 0, 0.01), 100, clock).BytesPerFrame);
+    }
+
+    [Fact]
+    public void The_spread_of_frame_times_is_their_middle_and_their_95th_percentile()
+    {
+        var clock = new CountingClock();
+        // Nine frames of 100 µs for every one of 1000 µs.
+        var f = SteadyMeasure.Measure(new SpikyLoop(clock), 200, clock);
+
+        Assert.Equal(100, f.MedianMicros, 9);
+        Assert.Equal(1000, f.P95Micros, 9);
+        Assert.Equal((180 * 100 + 20 * 1000) / 200.0, f.MeanMicros, 9);
+    }
+
+    sealed class SpikyLoop(CountingClock clock) : IBenchLoop
+    {
+        int frame;
+        public double GameSeconds => 0;
+
+        public void Frame() => clock.Micros += ++frame % 10 == 0 ? 1000 : 100;
     }
 
     [Fact]
     public void A_steady_loop_settles_after_the_least_warm_up_and_a_fixed_warm_up_is_kept_to()
     {
-        var settled = SteadyMeasure.Settle(new FixedLoop(100, 0, 0.01), SteadyMeasure.Warmup.UntilSettled);
+        var clock = new CountingClock();
+        var steady = new FixedLoop(clock, 100, 0, 0.01);
+        var settled = SteadyMeasure.Settle(steady, SteadyMeasure.Warmup.UntilSettled, clock);
         Assert.True(settled.Settled, settled.ToString());
-        // Other tests running alongside may hold it up for a while, never for good.
-        Assert.InRange(settled.Seconds, SteadyMeasure.MinSettleSeconds, SteadyMeasure.MaxSettleSeconds - 1);
+        Assert.Equal(SteadyMeasure.MinSettleSeconds, settled.Seconds, 9);
+        Assert.Equal((int)(SteadyMeasure.MinSettleSeconds * 1e6 / 100), steady.Frames);
 
-        var timed = SteadyMeasure.Settle(new FixedLoop(100, 0, 0.01), new SteadyMeasure.Warmup(0.3));
+        var fixedLoop = new FixedLoop(clock, 100, 0, 0.01);
+        var timed = SteadyMeasure.Settle(fixedLoop, new SteadyMeasure.Warmup(0.3), clock);
         Assert.True(timed.Fixed);
-        Assert.InRange(timed.Seconds, 0.3, 1.3);
+        Assert.Equal(0.3, timed.Seconds, 9);
+        Assert.Equal(3000, fixedLoop.Frames);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Flotsam.config;
 using Flotsam.Desktop;
 
 namespace Flotsam.Tests.Desktop;
@@ -43,6 +44,7 @@ public class CommandLineTests
     [InlineData("a whole number from -2147483648 to 2147483647", "--seed", "99999999999")]
     [InlineData("--screenshot needs a value, but the option --data-dir stands in its place", "--screenshot", "--data-dir", "D")]
     [InlineData("--data-dir needs a value, but the option --seed stands in its place", "--data-dir", "--seed", "3")]
+    [InlineData("--tables-lvls needs a value, but the option --seed stands in its place", "--tables-lvls", "--seed", "3")]
     [InlineData("cannot write the screenshot \"/etc/passwd/x.png\"", "--screenshot", "/etc/passwd/x.png", "--frames", "1")]
     [InlineData("the screenshot needs a file name", "--screenshot", "")]
     [InlineData("must be a .png file", "--screenshot", "shot.txt")]
@@ -81,6 +83,29 @@ public class CommandLineTests
 
             Assert.Contains(message, e.Message);
             Assert.DoesNotContain("s3cret", e.Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Tables_json_names_each_tables_document_and_the_command_line_overrides_it()
+    {
+        var folder = Directory.CreateTempSubdirectory("flotsam-sources-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "tables.json"),
+                "{\"host\": \"https://sheets.example.org\", \"units\": \"u\", \"shipLvling\": \"s\", \"respawn\": \"r\", \"lvls\": \"l\"}");
+
+            var fromFile = new TablesOptions().Resolve(folder)!;
+            var overridden = new TablesOptions("https://other.example.org", new Dictionary<string, string> { ["LVLS"] = "given" }).Resolve(folder)!;
+
+            Assert.Equal("https://sheets.example.org", fromFile.Host);
+            Assert.Equal(["u", "s", "r", "l"], BalanceTables.All.Select(t => fromFile.DocumentOf(t.Name)));
+            Assert.Equal("https://other.example.org", overridden.Host);
+            Assert.Equal(["u", "s", "r", "given"], BalanceTables.All.Select(t => overridden.DocumentOf(t.Name)));
         }
         finally
         {

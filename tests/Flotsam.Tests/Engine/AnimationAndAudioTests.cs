@@ -61,6 +61,23 @@ public class AnimationAndAudioTests
     }
 
     [Fact]
+    public void Play_if_stopped_leaves_a_playing_sound_running_and_starts_one_that_has_ended()
+    {
+        var world = new World();
+        var source = world.CreateObject("a").AddComponent<AudioSource>();
+        source.Clip = AudioClip.Tone("blip", 0.1f, 440, 880, Waveform.Square);
+        source.PlayIfStopped();
+        world.Tick(0.02);
+        source.PlayIfStopped();
+        Assert.Equal((1, 0.02f), (source.PlayCount, MathF.Round(source.PlaybackTime, 3)));
+
+        for (int i = 0; i < 10; i++) world.Tick(0.02);
+        Assert.False(source.IsPlaying);
+        source.PlayIfStopped();
+        Assert.Equal((2, 0f), (source.PlayCount, source.PlaybackTime));
+    }
+
+    [Fact]
     public void Time_scale_zero_holds_sounds_where_they_are_and_deactivation_stops_them()
     {
         var world = new World();

@@ -44,6 +44,33 @@ public class WidgetTests
         Assert.Equal(new Vector2(100, 0), centre.AnchoredPosition);
     }
 
+    [Theory]
+    [InlineData(640, 360, 0.5f)]
+    [InlineData(1920, 1080, 1.5f)]
+    [InlineData(1280, 1024, 1f)]
+    public void A_canvas_laid_out_for_a_reference_size_scales_to_the_screen_and_presses_land_where_it_is_drawn(int width, int height, float scale)
+    {
+        var (world, canvas) = NewCanvas();
+        canvas.GetComponent<Canvas>()!.ReferenceResolution = new Vector2(1280, 720);
+        var topLeft = Widget(canvas, "label", new Vector2(0, 1), new Vector2(200, 40), new Vector2(110, -30));
+        int clicks = 0;
+        topLeft.GameObject.AddComponent<Button>().OnClick += () => clicks++;
+        world.Screen.Width = width;
+        world.Screen.Height = height;
+        world.Tick(0.02);
+
+        Assert.Equal(scale, canvas.GetComponent<Canvas>()!.ScaleFactor);
+        Assert.Equal((new Vector2(10 * scale, height - 50 * scale), new Vector2(200, 40) * scale), topLeft.ScreenRect);
+        Assert.Equal(new Vector2(110, -30), topLeft.AnchoredPosition);
+
+        var inside = new Vector2(208 * scale, height - 12 * scale);
+        world.Input.SetPointer(inside, true);
+        world.Tick(0.02);
+        world.Input.SetPointer(inside, false);
+        world.Tick(0.02);
+        Assert.Equal(1, clicks);
+    }
+
     [Fact]
     public void Copied_widget_keeps_its_anchored_position_under_its_new_parent()
     {
@@ -149,6 +176,76 @@ public class WidgetTests
         world.Input.SetPointer(new Vector2(400, 400), false);
         world.Tick(0.02);
         Assert.Equal(1, clicks);
+    }
+
+    /// <summary>
+    /// Two buttons "under" and "over" on the same square, in the arrangement the case names; a click on
+    /// the square must reach exactly the one drawn on top, and a picture that stops presses lets none through.
+    /// </summary>
+    [Theory]
+    [InlineData("later sibling", "over")]
+    [InlineData("child over its parent", "over")]
+    [InlineData("higher sorting order, made first", "over")]
+    [InlineData("top one hidden", "under")]
+    [InlineData("top one switched off", "under")]
+    [InlineData("plain picture over both", "over")]
+    [InlineData("blocking picture over both", "")]
+    public void A_click_goes_only_to_the_button_drawn_on_top(string arrangement, string clicked)
+    {
+        var world = new World();
+        GameObject NewCanvas(int order)
+        {
+            var go = world.CreateObject("Canvas");
+            go.AddComponent<Canvas>().SortingOrder = order;
+            return go;
+        }
+        var heard = new List<string>();
+        Button Square(GameObject parent, string name)
+        {
+            var button = Widget(parent, name, new Vector2(0, 0), new Vector2(100, 100), new Vector2(100, 100)).GameObject.AddComponent<Button>();
+            button.OnClick += () => heard.Add(name);
+            return button;
+        }
+
+        var canvas = NewCanvas(0);
+        NewJoystick(world, canvas);
+        switch (arrangement)
+        {
+            case "later sibling":
+            case "top one hidden":
+            case "top one switched off":
+            case "plain picture over both":
+            case "blocking picture over both":
+                Square(canvas, "under");
+                var over = Square(canvas, "over");
+                if (arrangement == "top one hidden") over.GameObject.SetActive(false);
+                if (arrangement == "top one switched off") over.Enabled = false;
+                if (arrangement.EndsWith("over both"))
+                {
+                    var picture = Widget(canvas, "picture", new Vector2(0, 0), new Vector2(300, 300), new Vector2(100, 100)).GameObject.AddComponent<Image>();
+                    picture.BlocksPointer = arrangement.StartsWith("blocking");
+                }
+                break;
+            case "child over its parent":
+                var parent = Square(canvas, "under");
+                var child = parent.GameObject.AddChild("over");
+                child.AddComponent<RectTransform>().Stretch();
+                child.AddComponent<Button>().OnClick += () => heard.Add("over");
+                break;
+            case "higher sorting order, made first":
+                var top = NewCanvas(5);
+                var bottom = NewCanvas(0);
+                Square(bottom, "under");
+                Square(top, "over");
+                break;
+        }
+
+        world.Input.SetPointer(new Vector2(100, 100), true);
+        world.Tick(0.02);
+        world.Input.SetPointer(new Vector2(100, 100), false);
+        world.Tick(0.02);
+
+        Assert.Equal(clicked == "" ? [] : new[] { clicked }, heard);
     }
 
     [Fact]

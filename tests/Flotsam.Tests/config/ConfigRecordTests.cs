@@ -81,15 +81,30 @@ public class ConfigRecordTests
     [MemberData(nameof(Headers))]
     public void Headers_match_exactly_with_spaces_dropped_only_for_units(string table, string csv, string field, int expected)
     {
-        var record = CSVparser.ParseConfig(csv).Single();
-        object row = table switch
-        {
-            "Units" => new UnitsConfig(record),
-            "ShipLvling" => new ShipLvlingConfig(record),
-            "Respawn" => new RespawnConfig(record),
-            _ => new LvlsConfig(record),
-        };
-        Assert.Equal(expected, row.GetType().GetField(field)!.GetValue(row));
+        var described = BalanceTables.Named(table)!;
+        var row = Assert.Single(described.Values(csv));
+        int column = described.Columns.ToList().FindIndex(c => c.Field == field);
+        Assert.Equal(expected, row[column]);
+    }
+
+    // Each column must fill and read back the field it names, and the columns must be the record's
+    // fields in declared order, which is the order tables dump prints them in.
+    [Theory]
+    [InlineData(typeof(UnitsConfig))]
+    [InlineData(typeof(ShipLvlingConfig))]
+    [InlineData(typeof(RespawnConfig))]
+    [InlineData(typeof(LvlsConfig))]
+    public void Each_column_fills_the_field_it_names_and_the_columns_are_the_record_s_fields(Type record)
+    {
+        var described = (IBalanceTable)record.GetField("Table")!.GetValue(null)!;
+        var columns = described.Columns;
+        var text = string.Join(",", columns.Select(c => c.Header)) + "\n" + string.Join(",", columns.Select((_, i) => i + 1)) + "\n";
+
+        Assert.Equal(Enumerable.Range(1, columns.Count), Assert.Single(described.Values(text)));
+        var row = Activator.CreateInstance(record, CSVparser.ParseConfig(text).Single())!;
+        var fields = record.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public).OrderBy(f => f.MetadataToken).ToList();
+        Assert.Equal(fields.Select(f => f.Name), columns.Select(c => c.Field));
+        Assert.Equal(Enumerable.Range(1, columns.Count), fields.Select(f => Convert.ToInt32(f.GetValue(row))));
     }
 
     [Fact]
@@ -103,7 +118,7 @@ public class ConfigRecordTests
     public void A_whole_table_fails_at_the_first_line_of_the_failing_record()
     {
         var e = Assert.Throws<CsvFormatException>(() =>
-            ConfigTable.Build("id,recruit\n0,1\n,7\n1,x\n", r => new UnitsConfig(r)));
+            UnitsConfig.Table.Read("id,recruit\n0,1\n,7\n1,x\n"));
         Assert.Equal("line 4, column 2: header \"recruit\", value \"x\" is not a whole number (only digits and a leading sign are allowed)", e.Message);
         Assert.IsType<ConfigValueException>(e.InnerException);
     }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 using CsCheck;
 using Flotsam.config;
@@ -6,16 +5,23 @@ using Flotsam.config;
 namespace Flotsam.Tests.config;
 
 /// <summary>
-/// What reading a table costs: it must grow with the text, never with its square. Timed alone, so
-/// that other tests do not share the processor.
+/// What reading a table costs: it must grow with the text, never with its square. The splitter
+/// counts every look it takes at a character, and the reader's allocations are counted, so the
+/// checks hold however busy the machine is.
 /// </summary>
-[Collection(nameof(HostileHostTests))]
 public class CsvReadingCostTests
 {
     // The cell pattern the splitter's rules were first written as; it rescans a run of commas at each comma.
     static readonly Regex CellPattern = new("(((?<x>(?=[,\\r\\n]+))|\"(?<x>([^\"]|\"\")+)\"|(?<x>[^,\\r\\n]+)),?)", RegexOptions.ExplicitCapture);
 
     static string[] ByPattern(string line) => CellPattern.Matches(line).Select(m => m.Groups["x"].Value).ToArray();
+
+    static long Examined(string line)
+    {
+        long examined = 0;
+        CsvGrid.SplitLine(line, ref examined);
+        return examined;
+    }
 
     [Fact]
     public void The_splitter_gives_the_cells_of_the_pattern_on_any_line()
@@ -24,38 +30,42 @@ public class CsvReadingCostTests
             .Sample(line => Assert.Equal(ByPattern(line), CSVReader.SplitCsvLine(line)), iter: 20000);
     }
 
-    public static TheoryData<string, char> Runs => new()
+    // A quoted field that cannot close reads to the line's end once and is then read again as plain
+    // text, so no character is looked at more than about twice.
+    [Fact]
+    public void The_splitter_looks_at_no_character_more_than_a_few_times_on_any_line()
     {
-        { "commas", ',' },
-        { "carriage returns", '\r' },
-        { "quotes", '"' },
+        Gen.Char[",\"\r a"].Array[0, 200].Select(chars => new string(chars))
+            .Sample(line => Assert.True(Examined(line) <= 3L * line.Length, $"{Examined(line)} looks for {line.Length} characters"), iter: 20000);
+    }
+
+    public static TheoryData<string, string> Runs => new()
+    {
+        { "commas", "," },
+        { "carriage returns", "\r" },
+        { "quotes", "\"" },
+        { "an open quote before commas", "\"a," },
+        { "quoted commas", "\",\"," },
     };
 
-    // Quadratic reading makes a run four times as long take sixteen times as long (the cell pattern
-    // took twenty); linear, four, and a little more while the larger cell arrays are collected.
+    // Reading a run four times as long must take four times the looks; the cell pattern took sixteen.
     [Theory]
     [MemberData(nameof(Runs))]
-    public void A_long_run_takes_time_in_proportion_to_its_length(string what, char c)
+    public void A_long_run_takes_looks_in_proportion_to_its_length(string what, string unit)
     {
-        string small = new(c, 16_000), large = new(c, 64_000);
-        double bestSmall = double.MaxValue, bestLarge = double.MaxValue;
-        for (int round = 0; round < 5; round++)
-        {
-            bestSmall = Math.Min(bestSmall, Seconds(small));
-            bestLarge = Math.Min(bestLarge, Seconds(large));
-        }
-        double ratio = bestLarge / bestSmall;
-        Assert.True(ratio < 10, $"{what}: 16k in {bestSmall * 1e3:0.000} ms, 64k in {bestLarge * 1e3:0.000} ms, ratio {ratio:0.0}");
+        string small = string.Concat(Enumerable.Repeat(unit, 16_000)), large = string.Concat(Enumerable.Repeat(unit, 64_000));
+        long onSmall = Examined(small), onLarge = Examined(large);
+        Assert.True(onLarge <= 4 * onSmall + 4, $"{what}: {onSmall} looks for 16k, {onLarge} for 64k");
     }
 
     [Fact]
-    public void A_megabyte_line_of_commas_reads_at_once()
+    public void A_megabyte_line_of_commas_is_read_in_one_look_per_comma()
     {
         var line = new string(',', 1_000_000);
-        var clock = Stopwatch.StartNew();
-        var cells = CSVReader.SplitCsvLine(line);
+        long examined = 0;
+        var cells = CsvGrid.SplitLine(line, ref examined);
         Assert.Equal(1_000_000, cells.Length);
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1), $"took {clock.ElapsedMilliseconds} ms");
+        Assert.Equal(line.Length, examined);
     }
 
     // A header of k commas over k blank lines made a k × k grid: 98 KiB of text, gigabytes of cells.
@@ -83,19 +93,5 @@ public class CsvReadingCostTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(grid.Width > 0);
         Assert.True(allocated < 100L * text.Length, $"{what}: {allocated / 1024} KiB allocated for {text.Length / 1024} KiB of text");
-    }
-
-    /// <summary>Seconds one split of the line takes, over a batch long enough to time.</summary>
-    static double Seconds(string line)
-    {
-        CSVReader.SplitCsvLine(line);
-        int n = 0;
-        var clock = Stopwatch.StartNew();
-        do
-        {
-            CSVReader.SplitCsvLine(line);
-            n++;
-        } while (clock.Elapsed < TimeSpan.FromMilliseconds(20));
-        return clock.Elapsed.TotalSeconds / n;
     }
 }

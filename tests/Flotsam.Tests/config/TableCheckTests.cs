@@ -18,8 +18,16 @@ public class TableCheckTests
     }
 
     static TableCheckReport Check(string units = Units, string? shipLvling = null, string respawn = Respawn, string lvls = Lvls)
-        => TableCheck.Run(new TextAsset("Units.csv", units), new TextAsset("ShipLvling.csv", shipLvling ?? ShipLvling()),
-            new TextAsset("Respawn.csv", respawn), new TextAsset("LVLS.csv", lvls));
+    {
+        var texts = new Dictionary<IBalanceTable, string>
+        {
+            [UnitsConfig.Table] = units,
+            [ShipLvlingConfig.Table] = shipLvling ?? ShipLvling(),
+            [RespawnConfig.Table] = respawn,
+            [LvlsConfig.Table] = lvls,
+        };
+        return TableCheck.Run(table => new TextAsset($"{table.Name}.csv", texts[table]));
+    }
 
     [Fact]
     public void Built_in_tables_are_clean_and_give_twenty_levels_or_more_with_growing_kills()
@@ -30,7 +38,7 @@ public class TableCheckTests
         Assert.All(report.Tables, t => Assert.True(t.Loaded));
         Assert.Equal((3, 0, 2), (report.Tables[0].Rows, report.Tables[0].KeyMin, report.Tables[0].KeyMax));
 
-        var levels = ConfigTable.Build(EmbeddedTables.Read("LVLS"), r => new LvlsConfig(r));
+        var levels = LvlsConfig.Table.Read(LvlsConfig.Table.BuiltInText());
         Assert.True(levels.Count >= 20);
         for (int i = 1; i < levels.Count; i++) Assert.True(levels[i].KillsReq >= levels[i - 1].KillsReq);
         Assert.True(levels[^1].KillsReq > levels[0].KillsReq);

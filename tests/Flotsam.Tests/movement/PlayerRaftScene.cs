@@ -3,23 +3,20 @@ using Flotsam.Engine;
 using Flotsam.Engine.Animation;
 using Flotsam.Engine.Audio;
 using Flotsam.Engine.Physics;
-using Flotsam.Engine.UI;
 using Flotsam.movement;
 using Flotsam.raft;
-using Flotsam.scene;
-using Flotsam.ui;
 
 namespace Flotsam.Tests.movement;
 
 /// <summary>
-/// The player's raft from the game's raft builder at the origin, its helm on a joystick driven by the
-/// gamepad stick, plus a roster that counts the enemy rafts. The raft controllers only hold state
-/// here: their own start-up and frame loop stay switched off.
+/// The player's raft as the level makes it at the origin, with the roster, the screen controller and
+/// the overlay it is linked to, its helm on the overlay's joystick driven by the gamepad stick. The
+/// roster and the screen controller stay asleep, holding state only. The raft starts up as in the
+/// game; then its controller's frame step is switched off, so that it too only holds state.
 /// </summary>
 sealed class PlayerRaftScene
 {
-    public readonly World World = new();
-    public readonly RaftKit Kit;
+    public readonly TestLevel Level = new();
     public readonly GameObject RaftObject;
     public readonly MainRaftController Raft;
     public readonly RaftControl Control;
@@ -36,39 +33,36 @@ sealed class PlayerRaftScene
     /// <summary>The vacuum object's scale as built, which steering halves and standing doubles.</summary>
     public readonly Vector3 SuckerSceneScale;
 
-    public PlayerRaftScene()
+    /// <param name="reach">How far the helm looks for an enemy, a squared distance; the game's own when left out.</param>
+    public PlayerRaftScene(float? reach = null)
     {
-        var ui = World.CreateObject("UI").AddComponent<MainUIController>();
-        ui.Enabled = false;
-        Roster = ui.GameObject.AddComponent<RAFT_SPAWNS>();
-        Roster.Enabled = false;
-        ui.raft_spawn = Roster;
+        var raft = Level.Player(reach: reach);
+        Roster = Level.Roster(raft);
+        var hud = Level.Hud(raft, Level.Screens(raft, Roster));
+        World.Input.GamepadDeadZone = 0;
+        hud.Joystick.DeadZone = 0;
 
-        Kit = TestTables.Kit(World);
-        var raft = RaftBuilder.Player(World, Kit, Vector3.Zero);
         RaftObject = raft.Root;
         Body = RaftObject.GetComponent<Rigidbody>()!;
         Raft = raft.Controller;
-        Raft.Enabled = false;
-        Raft.mainUIController = ui;
-        Raft._raftInfo._isAlive = true;
-        Animator = Raft.RAFT!.GetComponent<Animator>()!;
-        Raft.RAFT_animator = Animator;
         War = Raft.warSounds!;
-
         Sucker = raft.Vacuum;
         SuckerSceneScale = Sucker.Transform.LocalScale;
         StaticForm = raft.StandingForm;
         DynamicForm = raft.MovingForm;
         Vacuum = raft.VacuumHum;
         SuperVacuum = raft.SuperVacuumHum;
-
         Control = raft.Control!;
-        Control.mainUIController = ui;
-        Control.player_joystick = NewJoystick();
 
-        RaftObject.SetActive(true);
+        // The helm sits out the start-up, so that its first frame is the case's first.
+        Control.Enabled = false;
+        Level.Wake(RaftObject, hud.Canvas);
+        Raft.Enabled = false;
+        Control.Enabled = true;
+        Animator = Raft.GetRaftAnimator()!;
     }
+
+    public World World => Level.World;
 
     /// <summary>Deflects the joystick; with no dead zones anywhere, any non-zero value counts.</summary>
     public void Stick(float h, float v) => World.Input.SetGamepadStick(new Vector2(h, v));
@@ -88,21 +82,9 @@ sealed class PlayerRaftScene
     /// </summary>
     public MainRaftController Enemy(Vector3 position, bool alive = true)
     {
-        var enemy = RaftBuilder.Enemy(World, Kit, "Enemy Raft", position, 0).Controller;
+        var enemy = Level.Enemy(position).Controller;
         enemy._raftInfo._isAlive = alive;
         Control.Raft_enemies.Add(enemy);
         return enemy;
-    }
-
-    Joystick NewJoystick()
-    {
-        World.Input.GamepadDeadZone = 0;
-        var canvas = World.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        var area = canvas.AddChild("Joystick");
-        area.AddComponent<RectTransform>();
-        var stick = area.AddComponent<Joystick>();
-        stick.DeadZone = 0;
-        return stick;
     }
 }

@@ -15,8 +15,7 @@ public class RaftTargetTests
     public void A_living_enemy_is_a_target_only_within_reach_and_nearer_than_5000(
         float x, float y, float z, float reach, bool chosen)
     {
-        var s = new PlayerRaftScene();
-        s.Control.RangeAttack = reach;
+        var s = new PlayerRaftScene(reach);
         var enemy = s.Enemy(new Vector3(x, y, z));
         s.Frame();
 

@@ -52,7 +52,7 @@ public class ProgressStoreTests
     public void The_highest_raft_level_is_the_levelling_table_s_largest_level(string? levelling, int expected)
     {
         var loader = new RaftScene().AddLoader();
-        loader.ShipLvlingConfigs = levelling == null ? new() : ConfigTable.Build(levelling, r => new ShipLvlingConfig(r));
+        loader.ShipLvlingConfigs = levelling == null ? new() : ShipLvlingConfig.Table.Read(levelling);
 
         Assert.Equal(expected, loader.MaxShipLevel);
     }

@@ -172,20 +172,21 @@ public class RaftLevellingTests
     public void Colour_sets_go_to_the_computer_rafts_in_list_order_and_start_again_after_the_last()
     {
         var scene = new RaftScene();
-        var palette = scene.AddPalette(3);
+        var palette = scene.AddPalette();
+        int sets = palette.basesColorizes.Count;
         var roster = scene.AddRoster();
         var rafts = new List<MainRaftController>();
-        for (int i = 0; i < 3; i++) rafts.Add(scene.AddEnemy(roster));
+        for (int i = 0; i < sets; i++) rafts.Add(scene.AddEnemy(roster));
         var player = scene.AddPlayer();
         var playerHull = player.RaftMesh!.SharedMaterial;
-        for (int i = 0; i < 3; i++) rafts.Add(scene.AddEnemy(roster));
+        for (int i = 0; i < sets; i++) rafts.Add(scene.AddEnemy(roster));
 
         scene.Frame();
 
-        Assert.Equal([0, 1, 2, 0, 1, 2], rafts.Select(r => palette.basesColorizes.IndexOf(r.raftColorize._buildingsMaterial)));
+        Assert.Equal(Enumerable.Range(0, 2 * sets).Select(i => i % sets), rafts.Select(r => palette.basesColorizes.IndexOf(r.raftColorize._buildingsMaterial)));
         for (int i = 0; i < rafts.Count; i++)
         {
-            var set = i % 3;
+            var set = i % sets;
             Assert.Same(palette.raftsColorizes[set], rafts[i].raftColorize._raftMaterial);
             Assert.Same(palette.unitsColorizes[set], rafts[i].raftColorize._unitMaterial);
             Assert.Same(palette.raftsColorizes[set], rafts[i].RaftMesh!.SharedMaterial);
@@ -201,7 +202,7 @@ public class RaftLevellingTests
     {
         var first = new RaftScene();
         var second = new RaftScene();
-        var scenePalette = first.AddPalette(1);
+        var scenePalette = first.AddPalette();
 
         var palette = OpenDataBank.Instance(first.World);
 

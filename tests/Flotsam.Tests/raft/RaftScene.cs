@@ -10,9 +10,9 @@ using Flotsam.units;
 namespace Flotsam.Tests.raft;
 
 /// <summary>
-/// A headless world with just what a raft case needs: a camera rig, optionally the tables' loader
-/// and the palette, and rafts made by the game's raft builder on demand, each with its three
-/// buildings. The player's helm stays switched off: these cases set the fight flag by hand, and
+/// A headless world with just what a raft case needs, all from the level's own builders: the camera
+/// rig, optionally the tables' loader, the palette and the roster, and rafts on demand, each with its
+/// three buildings. The player's helm stays switched off: these cases set the fight flag by hand, and
 /// steering has tests of its own. Nothing starts until the first <see cref="Frame"/>.
 /// </summary>
 sealed class RaftScene
@@ -22,25 +22,27 @@ sealed class RaftScene
     public const string LevellingHeaderOnly = "Lv,RBaselvl,HBaselvl,SBaselvl,ShardsNewLv,reward";
     public const string Levels = "Lvl,KillsReq\n1,3\n2,4\n3,6\n";
 
-    public static readonly Vector3 CameraStart = new(0, 30, -20);
+    /// <summary>Where the camera hangs on its rig as built, before any level-up.</summary>
+    public static readonly Vector3 CameraStart = new(0, 0, -CameraRig.Distance);
 
     /// <summary>Rafts placed by the scene stand this far apart, so that no two hulls or vacuums meet.</summary>
     const float Spacing = 20;
 
+    public readonly TestLevel Level;
     public readonly World World;
     public readonly Camera Camera;
     public readonly RaftKit Kit;
     readonly Dictionary<MainRaftController, RaftParts> parts = new();
+    RaftParts? player;
 
     public RaftScene(ISettingsStore? settings = null)
     {
-        World = new World(new WorldServices { Settings = settings });
-        var rig = World.CreateObject("CameraRig");
-        var cam = rig.AddChild("Main Camera");
-        cam.Tag = "MainCamera";
-        cam.Transform.LocalPosition = CameraStart;
-        Camera = cam.AddComponent<Camera>();
-        Kit = TestTables.Kit(World, Levelling);
+        Level = new TestLevel(new WorldServices { Settings = settings }, Levelling);
+        World = Level.World;
+        Kit = Level.Kit;
+        var rig = Level.CameraRig();
+        rig.SetActive(true);
+        Camera = rig.GetComponentInChildren<Camera>()!;
     }
 
     public MemorySettingsStore Settings => (MemorySettingsStore)World.Settings;
@@ -59,32 +61,41 @@ sealed class RaftScene
     public OnlineConfigParser AddLoader(string levelling = Levelling, string levels = Levels, bool enabled = true) =>
         TestTables.Loader(World, levelling: levelling, levels: levels, enabled: enabled);
 
-    /// <summary>The palette object with the given number of colour sets, materials named hull0, unit0, base0 and so on.</summary>
-    public OpenDataBank AddPalette(int sets)
+    /// <summary>The level's palette, in play.</summary>
+    public OpenDataBank AddPalette()
     {
-        var palette = World.CreateObject("OpenDataBankObject").AddComponent<OpenDataBank>();
-        for (int i = 0; i < sets; i++)
-        {
-            palette.raftsColorizes.Add(new Material($"hull{i}", Color.White));
-            palette.unitsColorizes.Add(new Material($"unit{i}", Color.White));
-            palette.basesColorizes.Add(new Material($"base{i}", Color.White));
-            palette.isUsed.Add(false);
-        }
+        var palette = Level.Palette();
+        palette.GameObject.SetActive(true);
         return palette;
     }
 
     /// <summary>The player's raft, tagged "Player", brought into play as built, its helm switched off.</summary>
     public MainRaftController AddPlayer(Vector3 position = default)
     {
-        var raft = RaftBuilder.Player(World, Kit, position);
+        var raft = PlayerRaft();
+        raft.Root.Transform.Position = position;
         raft.Control!.Enabled = false;
         return Launch(raft);
     }
 
+    /// <summary>
+    /// The level's roster, in play, hunting the scene's player raft: the raft <see cref="AddPlayer"/>
+    /// brings into play, built now and left asleep if the case has not asked for it yet. The roster's
+    /// own template rafts stay asleep; it fills its slots with copies of them five seconds in, as in the game.
+    /// </summary>
+    public RAFT_SPAWNS AddRoster()
+    {
+        var roster = Level.Roster(PlayerRaft());
+        roster.GameObject.SetActive(true);
+        return roster;
+    }
+
+    RaftParts PlayerRaft() => player ??= Level.Player();
+
     /// <summary>An enemy raft with its helmsman, answering to the given roster, at a place of its own.</summary>
     public MainRaftController AddEnemy(RAFT_SPAWNS? roster = null)
     {
-        var raft = RaftBuilder.Enemy(World, Kit, "Enemy Raft", new Vector3(Spacing * (parts.Count + 1), 0, 0), 0);
+        var raft = Level.Enemy(new Vector3(Spacing * (parts.Count + 1), 0, 0));
         raft.AI!.raft_spawns = roster;
         return Launch(raft);
     }
@@ -95,8 +106,6 @@ sealed class RaftScene
         raft.Root.SetActive(true);
         return raft.Controller;
     }
-
-    public RAFT_SPAWNS AddRoster() => World.CreateObject("RaftSpawns").AddComponent<RAFT_SPAWNS>();
 
     /// <summary>The raft's three buildings, as built.</summary>
     public IReadOnlyList<SpawnerController> Spawners(MainRaftController raft) => parts[raft].Spawners;

@@ -41,7 +41,7 @@ public class RaftStartAndFrameTests
         var scene = new RaftScene();
         scene.Settings.SetInt("Game_Level", 4);
         scene.AddLoader();
-        var palette = scene.AddPalette(2);
+        var palette = scene.AddPalette();
         var enemy = scene.AddEnemy(scene.AddRoster());
 
         scene.Frame();

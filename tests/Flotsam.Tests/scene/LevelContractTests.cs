@@ -40,7 +40,7 @@ public class LevelContractTests
         Assert.True(controller.HasParameter("Death"));
         Assert.True(controller.HasParameter("SSuck"));
 
-        var levelling = ConfigTable.Build(EmbeddedTables.Asset("ShipLvling").Text, r => new ShipLvlingConfig(r));
+        var levelling = ShipLvlingConfig.Table.Read(ShipLvlingConfig.Table.BuiltInText());
         Assert.InRange(raft._unitsSpawnsPositions.Count, Spawners.MostSoldiers(levelling), 60);
         foreach (var slot in raft._unitsSpawnsPositions)
         {

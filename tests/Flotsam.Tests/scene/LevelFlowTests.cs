@@ -96,6 +96,76 @@ public class LevelFlowTests
         Assert.Equal("Sound on", sound.GetComponentInChildren<Text>()!.Value);
     }
 
+    /// <summary>
+    /// A real press, at the middle of where the named button is drawn, with an end screen shown or not
+    /// and the game paused or not: only the button drawn on top there hears it ("" for none), and an end
+    /// screen under the pause screen is never left by it.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, "defeat", true, "Try again Button", "Resume Button")]
+    [InlineData(640, 360, "defeat", true, "Try again Button", "Resume Button")]
+    [InlineData(1280, 720, "cleared", true, "Next level Button", "")]
+    [InlineData(1920, 1080, "cleared", true, "Resume Button", "Resume Button")]
+    [InlineData(1280, 720, "defeat", false, "Try again Button", "Try again Button")]
+    [InlineData(640, 360, "cleared", false, "Next level Button", "Next level Button")]
+    [InlineData(1280, 720, "cleared", false, "Pause Button", "Pause Button")]
+    [InlineData(640, 360, "defeat", true, "Help Button", "Help Button")]
+    [InlineData(1280, 720, "none", true, "Resume Button", "Resume Button")]
+    public void A_press_reaches_only_the_button_on_top(int width, int height, string shown, bool paused, string pressAt, string heard)
+    {
+        var play = new LevelPlay();
+        play.World.Screen.Width = width;
+        play.World.Screen.Height = height;
+        play.Level.Tick();
+        if (shown == "defeat") play.Ui.DeadPlayer();
+        if (shown == "cleared") play.Ui.WinPlayer();
+        play.Seconds(2.5f);
+        if (paused) play.Ui.PauseGame();
+        play.Level.Tick();
+        var flow = play.Ui.Flow;
+        var buttons = play.Ui.CanvasPause!.Transform.Parent!.GameObject.GetComponentsInChildren<Button>(includeInactive: true);
+        var heardBy = new List<string>();
+        foreach (var b in buttons) b.OnClick += () => heardBy.Add(b.Name);
+        var (min, size) = buttons.Single(b => b.Name == pressAt).GetComponent<RectTransform>()!.ScreenRect;
+
+        var at = min + size / 2;
+        play.World.Input.SetPointer(at, true);
+        play.Level.Tick();
+        play.World.Input.SetPointer(at, false);
+        play.Level.Tick();
+
+        Assert.Equal(heard == "" ? [] : new[] { heard }, heardBy);
+        bool left = heard is "Try again Button" or "Next level Button";
+        Assert.Equal(left ? LevelFlow.Playing : flow, play.Ui.Flow);
+        if (heard == "Resume Button" && shown == "defeat")
+            Assert.True(buttons.Single(b => b.Name == "Try again Button").GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_pause_button_names_what_it_does_and_the_pause_screen_hides_the_end_screen_under_it()
+    {
+        var play = new LevelPlay();
+        play.Level.Tick();
+        play.Ui.DeadPlayer();
+        play.Seconds(2.5f);
+        var defeatCard = play.Ui.CanvasDefeat!.Transform.Find("Card")!.GameObject;
+        var label = play.World.Find("Pause Button")!.GetComponentInChildren<Text>()!;
+        Assert.Equal("Pause", label.Value);
+
+        play.World.Input.SetKey(Key.Escape, true);
+        play.Level.Tick();
+        play.World.Input.SetKey(Key.Escape, false);
+        play.Level.Tick();
+        Assert.Equal("Resume", label.Value);
+        Assert.False(defeatCard.ActiveInHierarchy);
+        Assert.Equal("Press Esc or Resume to go on", play.Ui.CanvasPause!.GetComponentsInChildren<Text>().Single(t => t.Name == "Line").Value);
+
+        play.World.Find("Pause Button")!.GetComponent<Button>()!.Click();
+        Assert.Equal("Pause", label.Value);
+        Assert.True(defeatCard.ActiveInHierarchy);
+        Assert.Equal(LevelFlow.DefeatShown, play.Ui.Flow);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]

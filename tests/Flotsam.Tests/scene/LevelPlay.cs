@@ -17,11 +17,13 @@ public sealed class LevelPlay
     public readonly RAFT_SPAWNS Roster;
     public readonly MainUIController Ui;
 
-    public LevelPlay(int seed = 1, int gameLevel = 1)
+    /// <param name="startsBefore">How often the game level had been started before this run.</param>
+    public LevelPlay(int seed = 1, int gameLevel = 1, bool views = true, IRandom? random = null, int startsBefore = 0)
     {
         var settings = new MemorySettingsStore();
         settings.SetInt("Game_Level", gameLevel);
-        Level = new BuiltLevel(new WorldServices { Seed = seed, Settings = settings });
+        if (startsBefore > 0) settings.SetInt("Count_Level" + gameLevel, startsBefore);
+        Level = new BuiltLevel(new WorldServices { Seed = seed, Random = random, Settings = settings, Views = views });
         Roster = World.FindObjectOfType<RAFT_SPAWNS>()!;
         Ui = World.FindObjectOfType<MainUIController>()!;
         World.Input.GamepadDeadZone = 0;

@@ -12,8 +12,7 @@ public class CanvasLevelUpTests
     static (HudScene Scene, GameObject Screen, CanvasLevelUp Panel, MainRaftController Player) ClearedScreen()
     {
         var scene = new HudScene();
-        var player = scene.Player.AddComponent<MainRaftController>();
-        player.Enabled = false;
+        var player = scene.PlayerRaft;
         var canvas = scene.World.CreateObject("Screens");
         canvas.AddComponent<Canvas>();
         var screen = canvas.AddChild("Level Cleared");

@@ -12,8 +12,7 @@ public class HudAllocationTests
     public void Markers_following_moving_rafts_and_the_hud_labels_allocate_nothing_in_steady_play()
     {
         var scene = new HudScene();
-        var player = scene.Player.AddComponent<MainRaftController>();
-        player.Enabled = false;
+        var player = scene.PlayerRaft;
         var overlay = scene.World.CreateObject("Overlay");
         overlay.AddComponent<Canvas>();
         ProgressBarBehaviorBuilder.Build(overlay, player);

@@ -1,23 +1,31 @@
 using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.raft;
+using Flotsam.scene;
 using Flotsam.ui;
 
 namespace Flotsam.Tests.ui;
 
 /// <summary>
-/// A headless world for the HUD: a 1280×720 screen, a camera eight units behind the plane z = 0
-/// looking along +z, the player's raft object (tagged "Player") at the origin and the template of
-/// the dynamic overlay. Rafts with compass markers are added on demand; their controllers are
-/// switched off, since a marker needs only their objects. Nothing starts until the first frame.
+/// A headless world for the HUD, from the level's harness: a 1280×720 screen, a camera eight units
+/// behind the plane z = 0 looking along +z, the player's raft (tagged "Player") at the origin and the
+/// template of the dynamic overlay. Enemy rafts with compass markers are added on demand, as the
+/// roster's are made. The player's raft only holds state: its controller and helm are switched off
+/// before they start, so that the figures a case gives it are the ones the HUD shows, and there is
+/// no overlay joystick to steer by. Nothing starts until the first frame.
 /// </summary>
 sealed class HudScene
 {
     public const float Depth = 8;
 
-    public readonly World World = new();
+    public readonly TestLevel Level = new();
     public readonly Camera Camera;
+
+    /// <summary>The player's raft object, in play.</summary>
     public readonly GameObject Player;
+
+    /// <summary>The player's raft, whose figures the HUD shows.</summary>
+    public readonly MainRaftController PlayerRaft;
 
     public HudScene()
     {
@@ -28,28 +36,28 @@ sealed class HudScene
         // Half the view's tangent is exactly 1/2, so the focal length is a whole 720 pixels and
         // with the depth a power of two every edge pixel is reached exactly.
         Camera.FieldOfView = 53.130104f;
-        Player = World.CreateObject("PlayerRaft");
-        Player.Tag = "Player";
-        DynamicCanvasBuilder.Register(World);
+        var player = Level.Player();
+        Player = player.Root;
+        PlayerRaft = player.Controller;
+        PlayerRaft.Enabled = false;
+        player.Control!.Enabled = false;
+        Player.SetActive(true);
     }
+
+    public World World => Level.World;
 
     public void Frame(int frames = 1, double seconds = 0.02)
     {
         for (int i = 0; i < frames; i++) World.Tick(seconds);
     }
 
-    /// <summary>A raft carrying a compass marker, at a world position.</summary>
+    /// <summary>An enemy raft carrying a compass marker, at a world position, in play.</summary>
     public MainRaftController AddRaft(Vector3 position)
     {
-        var go = World.CreateObject("EnemyRaft");
-        go.SetActive(false);
-        go.Tag = "Enemy";
-        go.Transform.Position = position;
-        var raft = go.AddComponent<MainRaftController>();
-        raft.Enabled = false;
-        CompasScriptBuilder.AddTo(go);
-        go.SetActive(true);
-        return raft;
+        var raft = RaftBuilder.Enemy(World, Level.Kit, "Enemy Raft", position, 0);
+        CompasScriptBuilder.AddTo(raft.Root);
+        raft.Root.SetActive(true);
+        return raft.Controller;
     }
 
     /// <summary>The marker made for the raft (after its first frame).</summary>

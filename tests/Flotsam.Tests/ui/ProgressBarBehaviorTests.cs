@@ -10,8 +10,7 @@ public class ProgressBarBehaviorTests
     static (HudScene Scene, ProgressBarBehavior Bar, MainRaftController Player, MainRaftController Enemy) Bar()
     {
         var scene = new HudScene();
-        var player = scene.Player.AddComponent<MainRaftController>();
-        player.Enabled = false;
+        var player = scene.PlayerRaft;
         var enemy = scene.AddRaft(new System.Numerics.Vector3(50, 0, 0));
         var canvas = scene.World.CreateObject("Overlay");
         canvas.AddComponent<Canvas>();

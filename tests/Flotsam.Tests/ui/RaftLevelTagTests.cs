@@ -15,13 +15,12 @@ public class RaftLevelTagTests
     public void An_enemy_rafts_level_is_coloured_against_the_players_on_its_tag_in_sight_and_on_its_marker_out_of_it(int enemy, int mine, Strength expected)
     {
         var scene = new HudScene();
-        var player = scene.Player.AddComponent<MainRaftController>();
-        player.Enabled = false;
-        player._raftInfo._shipLvl = mine;
+        var player = scene.PlayerRaft;
         var near = scene.AddRaft(scene.AtPixel(640, 300));
         var far = scene.AddRaft(scene.AtPixel(-400, 300));
+        scene.Frame();
+        player._raftInfo._shipLvl = mine;
         near._raftInfo._shipLvl = far._raftInfo._shipLvl = enemy;
-        near._raftInfo._isAlive = true;
         scene.Frame();
 
         var colour = RaftStrength.Colour(expected);

@@ -24,7 +24,7 @@ public class SmallBehavioursTests
     public void Frame_rate_reads_whole_frames_per_real_second_and_logs_below_twenty(double seconds, int fps, bool low)
     {
         var (world, counter, log) = FrameRate();
-        world.Time.TimeScale = 0;
+        world.Time.TimeScale = 0.25f;
         world.Tick(seconds);
 
         Assert.Equal(fps, counter.fps);
@@ -43,6 +43,24 @@ public class SmallBehavioursTests
         Assert.Equal(50, counter.fps);
         Assert.Equal("50", counter.fpsText!.Value);
         Assert.Empty(log.Messages);
+    }
+
+    [Fact]
+    public void A_paused_game_holds_the_last_reading_until_it_plays_again()
+    {
+        var (world, counter, log) = FrameRate();
+        world.Tick(1.0 / 60);
+        world.Time.TimeScale = 0;
+        // Paused frames come as idle polls and as quick redraws; neither is a rate of play.
+        world.Tick(0.033);
+        world.Tick(0.0063);
+        world.Tick(0.2);
+        Assert.Equal("60", counter.fpsText!.Value);
+        Assert.Empty(log.Messages);
+
+        world.Time.TimeScale = 1;
+        world.Tick(0.025);
+        Assert.Equal("40", counter.fpsText.Value);
     }
 
     [Theory]

@@ -11,32 +11,29 @@ namespace Flotsam.Tests.ui;
 
 public class UnitHPBarTests
 {
-    /// <summary>The two rafts of <see cref="UnitScene"/> under a camera high above, with the overlay's template and a bar template.</summary>
+    /// <summary>The two rafts of <see cref="UnitScene"/> under a camera high above; the soldiers carry the kit's health bars.</summary>
     sealed class BarScene
     {
         public readonly UnitScene Units;
         public readonly Camera Camera;
-        public readonly UnitHPBarLogic Template = UnitHPBarLogicBuilder.Template();
+
+        /// <summary>The bar template the kit's soldiers share.</summary>
+        public readonly UnitHPBarLogic Template;
 
         public BarScene(bool tablesNow = true, float aboveUnit = 5)
         {
-            Template.AboveUnit = aboveUnit;
             Units = new UnitScene(tablesNow: tablesNow);
+            Template = Units.Template<UnitRecruitController>().GetComponent<UnitHPBarAbility>()!.hp_bar_logic_script!;
+            Template.AboveUnit = aboveUnit;
             var cam = Units.World.CreateObject("Main Camera");
             cam.Tag = "MainCamera";
             cam.Transform.Position = new Vector3(0, 40, -30);
             cam.Transform.LookAt(Vector3.Zero);
             Camera = cam.AddComponent<Camera>();
-            DynamicCanvasBuilder.Register(Units.World);
         }
 
-        /// <summary>A recruit (100 hit points) on the raft with a health bar; it starts in the next frame.</summary>
-        public UnitRecruitController Soldier(MainRaftController raft)
-        {
-            var unit = Units.AddLooseUnit<UnitRecruitController>(raft);
-            unit.GameObject.AddComponent<UnitHPBarAbility>().hp_bar_logic_script = Template;
-            return unit;
-        }
+        /// <summary>A recruit (100 hit points) on the raft with its health bar; it starts in the next frame.</summary>
+        public UnitRecruitController Soldier(MainRaftController raft) => Units.AddLooseUnit<UnitRecruitController>(raft);
 
         public static UnitHPBarLogic BarOf(UnitBaseClass unit) => unit.GetComponent<UnitHPBarAbility>()!.hp_bar_logic_script_instance!;
     }

@@ -25,7 +25,8 @@ sealed class UnitScene
 
     public const string Levels = "Lvl,KillsReq\n1,3\n";
 
-    public readonly World World = new();
+    public readonly TestLevel Level;
+    public readonly World World;
     public readonly RaftKit Kit;
     public readonly MainRaftController Player;
     public readonly MainRaftController Enemy;
@@ -41,10 +42,12 @@ sealed class UnitScene
     public UnitScene(int playerLevel = 3, int enemyLevel = 3, string units = Units, string respawn = Respawn, bool tablesNow = true)
     {
         var levelling = $"Lv,RBaselvl,HBaselvl,SBaselvl,ShardsNewLv,reward\n1,{playerLevel},{playerLevel},{playerLevel},50,5\n2,{enemyLevel},{enemyLevel},{enemyLevel},50,5\n";
-        Loader = TestTables.Loader(World, units, levelling, respawn, Levels, tablesNow);
-        Kit = TestTables.Kit(World, levelling);
-        Player = AddRaft(RaftBuilder.Player(World, Kit, Vector3.Zero));
-        Enemy = AddRaft(RaftBuilder.Enemy(World, Kit, "Enemy Raft", new Vector3(10, 0, 0), 0));
+        Level = new TestLevel(levelling: levelling);
+        World = Level.World;
+        Kit = Level.Kit;
+        Loader = Level.Tables(units, levelling, respawn, Levels, tablesNow);
+        Player = AddRaft(Level.Player());
+        Enemy = AddRaft(Level.Enemy(new Vector3(10, 0, 0)));
     }
 
     public readonly OnlineConfigParser Loader;

@@ -4,15 +4,14 @@ using Flotsam.Engine.Animation;
 using Flotsam.Engine.Audio;
 using Flotsam.Engine.Physics;
 using Flotsam.raft;
-using Flotsam.scene;
 using Flotsam.vacuum;
 
 namespace Flotsam.Tests.vacuum;
 
 /// <summary>
-/// One raft from the game's raft builder, as the vacuum sees it: the root with body, hull and
-/// controller, the vacuum ahead of the bow with the point it pulls a held raft to, and the devour
-/// zone over the hold. The controller's start-up is done by hand.
+/// One raft as the level makes it, as the vacuum sees it: the root with body, hull and controller,
+/// the vacuum ahead of the bow with the point it pulls a held raft to, and the devour zone over the
+/// hold. The raft starts up as in the game; then its controller's frame step is switched off.
 /// </summary>
 public sealed class RaftRig
 {
@@ -32,29 +31,21 @@ public sealed class RaftRig
 
     public RaftRig(SeaScene sea, string tag, Vector3 position, float heading)
     {
-        var raft = tag == "Player"
-            ? RaftBuilder.Player(sea.World, sea.Kit, position)
-            : RaftBuilder.Enemy(sea.World, sea.Kit, "Enemy Raft", position, heading);
+        var raft = tag == "Player" ? sea.Level.Player(position, heading) : sea.Level.Enemy(position, heading);
         Root = raft.Root;
-        Root.Tag = tag;
-        Root.Transform.Rotation = MathX.Euler(0, heading, 0);
         Body = Root.GetComponent<Rigidbody>()!;
         StartMass = Body.Mass;
-
         Controller = raft.Controller;
-        // The raft's own start-up and frame loop have tests of their own; here its state is set by
-        // hand, and a fighting raft without soldiers must not be defeated by its frame step. Helm and
-        // helmsman stay off too: they would take over the fight flags and the raft's speed.
-        Controller.Enabled = false;
+        // Helm and helmsman stay off: they would take over the fight flags and the raft's speed.
         if (raft.Control != null) raft.Control.Enabled = false;
         if (raft.AI != null) raft.AI.Enabled = false;
-        Controller._raftInfo._isAlive = true;
-        Controller._raftInfo._shipLvl = 1;
-        Controller._raftInfo._resourcesToNextLvl = 50;
-        Controller.raft_rigidbody = Body;
-        Controller.mass_start = StartMass;
-        Animator = Controller.RAFT!.GetComponent<Animator>()!;
-        Controller.RAFT_animator = Animator;
+        sea.Level.Wake(Root);
+        // The raft's frame step has tests of its own, and a fighting raft without soldiers would be
+        // defeated by it.
+        Controller.Enabled = false;
+        // The roster brings every enemy raft into play at level 1 or above; this sea has no roster.
+        if (raft.AI != null) Controller._raftInfo._shipLvl = 1;
+        Animator = Controller.GetRaftAnimator()!;
 
         Vacuum = raft.Sucker;
         Reach = raft.Vacuum.GetComponent<SphereCollider>()!;
@@ -62,7 +53,6 @@ public sealed class RaftRig
         DevourPoint = Vacuum.PointToDevour!;
         Devour = raft.DevourZone.GetComponent<SuckerDevourBehavior>()!;
         CollectSound = raft.PickupPlop;
-        Root.SetActive(true);
     }
 
     /// <summary>The middle of the vacuum's reach, in the world.</summary>

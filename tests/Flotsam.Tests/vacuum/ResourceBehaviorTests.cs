@@ -6,35 +6,34 @@ namespace Flotsam.Tests.vacuum;
 
 public class ResourceBehaviorTests
 {
-    static readonly Vector3 Start = new(6, 0, -4);
-
-    static (SeaScene Sea, ResourceBehavior Resource) DriftedPickup()
+    static (SeaScene Sea, ResourceBehavior Resource, Vector3 Start) DriftedPickup()
     {
         var sea = new SeaScene();
-        var go = sea.Pickup("Resource_1", Start);
-        var resource = go.AddComponent<ResourceBehavior>();
+        var go = sea.Pickup("Resource_1", new Vector3(6, 0, -4));
+        var start = go.Transform.Position;
+        var resource = go.GetComponent<ResourceBehavior>()!;
         go.GetComponent<Rigidbody>()!.Velocity = new Vector3(3, 0, 0);
         sea.Tick(10);
-        Assert.NotEqual(Start, go.Transform.Position);
-        return (sea, resource);
+        Assert.NotEqual(start, go.Transform.Position);
+        return (sea, resource, start);
     }
 
     [Fact]
     public void A_respawned_pickup_hides_at_once_and_floats_again_at_its_start_15_seconds_later()
     {
-        var (sea, resource) = DriftedPickup();
+        var (sea, resource, start) = DriftedPickup();
         var go = resource.GameObject;
 
         resource.RespawnResource();
 
         Assert.False(go.ActiveSelf);
-        Assert.Equal(Start, go.Transform.Position);
+        Assert.Equal(start, go.Transform.Position);
         sea.Wait(14.98);
         Assert.False(go.ActiveSelf);
         sea.Tick();
         Assert.True(go.ActiveSelf);
-        Assert.Equal(Start, go.Transform.Position);
-        Assert.Equal(Start, resource.resInfo._sourceDirection);
+        Assert.Equal(start, go.Transform.Position);
+        Assert.Equal(start, resource.resInfo._sourceDirection);
     }
 
     [Fact]
@@ -42,9 +41,9 @@ public class ResourceBehaviorTests
     {
         var sea = new SeaScene();
         var raft = sea.Raft("Enemy", 0, 0);
-        var at = raft.DevourAt;
-        var go = sea.Pickup("Resource_1", at);
-        var resource = go.AddComponent<ResourceBehavior>();
+        var go = sea.Pickup("Resource_1", raft.DevourAt);
+        var at = go.Transform.Position;
+        var resource = go.GetComponent<ResourceBehavior>()!;
         sea.Tick();
         Assert.False(go.ActiveSelf);
         go.Transform.Position = new Vector3(30, 0, 30);

@@ -1,27 +1,33 @@
 using System.Numerics;
 using Flotsam.config;
 using Flotsam.Engine;
-using Flotsam.Engine.Physics;
 using Flotsam.Engine.Services;
 using Flotsam.scene;
 
 namespace Flotsam.Tests.vacuum;
 
-/// <summary>A patch of sea, with the level's collision layers, and the rafts, pickups and tables a vacuum case needs.</summary>
+/// <summary>
+/// A patch of sea from the level's own builders: its collision layers, and the rafts, pickups and
+/// tables a vacuum case asks for. No roster, drifts, camera or overlay.
+/// </summary>
 public sealed class SeaScene
 {
-    public readonly World World = new();
+    internal readonly TestLevel Level = new();
+
+    // Messages logged while the rafts started; a case reads what came after.
+    int startUpMessages;
+
+    public World World => Level.World;
 
     /// <summary>What the rafts of this sea are built from, sized by the built-in levelling table.</summary>
-    public readonly RaftKit Kit;
+    public RaftKit Kit => Level.Kit;
 
     public const double Step = 0.02;
 
-    public SeaScene() => Kit = TestTables.Kit(World);
+    public MemoryLog Log => Level.Log;
 
-    public MemoryLog Log => (MemoryLog)World.Debug;
-
-    public string[] Messages => Log.Messages.ToArray();
+    /// <summary>What was logged since the last raft came into play.</summary>
+    public string[] Messages => Log.Messages.Skip(startUpMessages).ToArray();
 
     public void Tick(int frames = 1)
     {
@@ -32,23 +38,27 @@ public sealed class SeaScene
     public void Wait(double seconds) => Tick((int)Math.Round(seconds / Step));
 
     /// <summary>A raft facing along its heading (degrees about the up axis), its vacuum ahead of its bow.</summary>
-    public RaftRig Raft(string tag, float x, float z, float heading = 0) => new(this, tag, new Vector3(x, 0, z), heading);
+    public RaftRig Raft(string tag, float x, float z, float heading = 0)
+    {
+        var rig = new RaftRig(this, tag, new Vector3(x, 0, z), heading);
+        startUpMessages = Log.Lines.Count;
+        return rig;
+    }
 
     /// <summary>
-    /// A floating pickup: a small ball with a body, by default on the pickups' layer, where it passes
-    /// through hulls and touches only vacuums and devour zones.
+    /// A pickup from the drift builder, floating at the given place (at its kind's height), named and
+    /// tagged as given. On the pickups' layer it passes through hulls and touches only vacuums and
+    /// devour zones.
     /// </summary>
     public GameObject Pickup(string name, Vector3 position, string tag = "Resource", int layer = Layers.Pickup)
     {
-        var go = World.CreateObject(name);
+        var go = Level.Pickup(position);
+        go.Name = name;
         go.Tag = tag;
         go.Layer = layer;
-        go.Transform.Position = position;
-        go.AddComponent<Rigidbody>();
-        go.AddComponent<SphereCollider>().Radius = 0.3f;
         return go;
     }
 
-    /// <summary>The levelling table given as text; the other tables are the built-in ones. Loaded at the first tick.</summary>
-    public OnlineConfigParser Tables(string shipLvling) => TestTables.Loader(World, levelling: shipLvling);
+    /// <summary>The levelling table given as text; the other tables are the built-in ones. Loaded when the next raft comes into play.</summary>
+    public OnlineConfigParser Tables(string shipLvling) => Level.Tables(levelling: shipLvling);
 }

@@ -1,0 +1,149 @@
+using System.Globalization;
+using Flotsam.Engine;
+using Flotsam.Engine.UI;
+using Flotsam.raft;
+
+namespace Flotsam.ui;
+
+/// <summary>The first things a new player is told, one at a time.</summary>
+public enum TutorStep
+{
+    Steer,
+    Collect,
+    Fight,
+    /// <summary>Everything has been shown and done; no caption is up.</summary>
+    Done,
+}
+
+/// <summary>
+/// The first steps, told in one caption at a time at the foot of the screen: how to steer, that
+/// flotsam makes the raft grow, and the level's goal. Each caption stays until the player has done
+/// what it says (moved the stick, collected a piece of flotsam, sunk a raft; the goal also goes after
+/// a while on its own), and a step done early is skipped. A new player sees them on their first
+/// level; the help button brings them back at any time. Only a view: it reads the raft, the stick and
+/// the screens, and nothing reads it.
+/// </summary>
+[View]
+public sealed class TutorCaptions : Behaviour
+{
+    public const string SteerText = "Steer with WASD or the arrow keys, or drag anywhere";
+    public const string CollectText = "Collect flotsam to grow your raft";
+
+    public MainRaftController? Raft;
+    public Joystick? Stick;
+
+    /// <summary>The screen controller: the captions stand aside while an end screen is coming or shown.</summary>
+    public MainUIController? Screens;
+
+    /// <summary>The caption's panel, shown while there is something to tell.</summary>
+    public GameObject? Panel;
+    public Text? Label;
+
+    /// <summary>Seconds of play the goal stays up when no raft is sunk.</summary>
+    public float FightSeconds = 25;
+
+    bool steered, collected, sank;
+    int lastResources, lastKills;
+    float fightShownFor;
+    TutorStep shownStep = TutorStep.Done;
+    int shownNeed = -1;
+
+    /// <summary>The caption up now, or <see cref="TutorStep.Done"/> when there is none.</summary>
+    public TutorStep Step { get; private set; } = TutorStep.Done;
+
+    protected override void OnEnable()
+    {
+        if (Raft != null) Raft.GrewByFlotsam += OnGrew;
+    }
+
+    protected override void OnDisable()
+    {
+        if (Raft != null) Raft.GrewByFlotsam -= OnGrew;
+    }
+
+    // A pickup that lifts the raft a level sets its flotsam back to 0 in the same frame, so the count
+    // alone would miss it.
+    void OnGrew() => collected = true;
+
+    protected override void Start()
+    {
+        if (IsNewPlayer()) Show();
+        else Hide();
+    }
+
+    /// <summary>On the first level, started for the first time: nothing is stored beyond this start.</summary>
+    bool IsNewPlayer() => ProgressStore.GameLevel(Settings) == 1 && ProgressStore.CountGameLevel(Settings) <= 1;
+
+    /// <summary>Tells the first steps again from the start, each until it is done anew.</summary>
+    public void Show()
+    {
+        steered = collected = sank = false;
+        fightShownFor = 0;
+        if (Raft != null)
+        {
+            lastResources = Raft._raftInfo._resources;
+            lastKills = Raft._raftInfo._countKills;
+        }
+        Step = TutorStep.Steer;
+        shownStep = TutorStep.Done;
+    }
+
+    void Hide()
+    {
+        Step = TutorStep.Done;
+        Panel?.SetActive(false);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Step == TutorStep.Done) return;
+        Watch();
+        Step = !steered ? TutorStep.Steer : !collected ? TutorStep.Collect : !sank ? TutorStep.Fight : TutorStep.Done;
+        if (Step == TutorStep.Done)
+        {
+            Hide();
+            return;
+        }
+        bool playing = Screens == null || Screens.Flow == LevelFlow.Playing;
+        if (Step == TutorStep.Fight && playing)
+        {
+            fightShownFor += Time.DeltaTime;
+            if (fightShownFor >= FightSeconds)
+            {
+                Hide();
+                return;
+            }
+        }
+        Panel?.SetActive(playing);
+        Write();
+    }
+
+    void Watch()
+    {
+        if (Stick != null && Stick.Direction != System.Numerics.Vector2.Zero) steered = true;
+        if (Raft == null) return;
+        ref readonly var info = ref Raft._raftInfo;
+        if (info._resources > lastResources) collected = true;
+        if (info._countKills > lastKills) sank = true;
+        // A level begun again counts from nothing: what is gained after it still counts.
+        lastResources = info._resources;
+        lastKills = info._countKills;
+    }
+
+    void Write()
+    {
+        int need = Raft?._raftInfo._needCountKills ?? 0;
+        if (Label == null || (Step == shownStep && (Step != TutorStep.Fight || need == shownNeed))) return;
+        shownStep = Step;
+        shownNeed = need;
+        Label.Value = Step switch
+        {
+            TutorStep.Steer => SteerText,
+            TutorStep.Collect => CollectText,
+            _ => FightText(need),
+        };
+    }
+
+    public static string FightText(int rafts) => string.Create(CultureInfo.InvariantCulture,
+        $"Sink {rafts} {(rafts == 1 ? "raft" : "rafts")} to clear the level, and keep away from bigger ones");
+}
