@@ -22,10 +22,10 @@ public sealed class CompasScript : Behaviour
 
     public CompasInfo compasInfo;
 
-    /// <summary>How far the marker reaches from its centre, its arrow included, in screen pixels.</summary>
+    /// <summary>How far the marker reaches from its centre, its arrow included, in pixels of the HUD's layout (the screen's at 1280×720).</summary>
     public float ClearRadius = 58;
 
-    /// <summary>How far apart the centres of two markers are held, in screen pixels.</summary>
+    /// <summary>How far apart the centres of two markers are held, in pixels of the HUD's layout.</summary>
     public float Spacing = 70;
 
     /// <summary>True while the marker is drawn (its raft out of sight).</summary>
@@ -131,7 +131,8 @@ public sealed class CompasScript : Behaviour
         if (MainCamera is not { } camera) return;
         var p = camera.WorldToScreenPoint(compasInfo._ownerPosition);
         var margin = new Vector2(compasInfo._compasOffsetX, compasInfo._compasOffsetY);
-        var at = OpenArea.Of(W).Place(new Vector2(p.X, p.Y), ClearRadius, Spacing, margin, ScreenSize, Time.FrameCount);
+        float scale = Transform.Parent?.LossyScale.X ?? 1;
+        var at = OpenArea.Of(W).Place(new Vector2(p.X, p.Y), ClearRadius * scale, Spacing * scale, margin, ScreenSize, Time.FrameCount);
         Transform.Position = new Vector3(at, p.Z);
     }
 

@@ -24,7 +24,7 @@ public sealed class DriftCompass : Behaviour
     public Text? caption;
     public Text? distance;
 
-    /// <summary>How far the marker reaches from its centre, its arrow included, and how far apart markers are held, in screen pixels.</summary>
+    /// <summary>How far the marker reaches from its centre, its arrow included, and how far apart markers are held, in pixels of the HUD's layout.</summary>
     public float ClearRadius = 58;
     public float Spacing = 70;
 
@@ -60,7 +60,8 @@ public sealed class DriftCompass : Behaviour
 
         var target = camera.WorldToScreenPoint(nearest.Transform.Position);
         var margin = new Vector2(screen.X * MarginShare, screen.Y * MarginShare);
-        var placed = area.Place(new Vector2(target.X, target.Y), ClearRadius, Spacing, margin, screen, Time.FrameCount);
+        float scale = Transform.Parent?.LossyScale.X ?? 1;
+        var placed = area.Place(new Vector2(target.X, target.Y), ClearRadius * scale, Spacing * scale, margin, screen, Time.FrameCount);
         Transform.Position = new Vector3(placed, 0);
 
         rect ??= GetComponent<RectTransform>();

@@ -92,7 +92,7 @@ public class MarkerLayoutTests
         Assert.True(compass.badge.Enabled);
         var screen = new Vector2(level.World.Screen.Width, level.World.Screen.Height);
         var at = compass.Transform.Position;
-        Assert.True(OpenArea.Of(level.World).IsOpen(new Vector2(at.X, at.Y), screen, compass.ClearRadius - 1), $"drift marker at {at}");
+        Assert.True(OpenArea.Of(level.World).IsOpen(new Vector2(at.X, at.Y), screen, compass.ClearRadius * Scale(compass.Transform) - 1), $"drift marker at {at}");
         var target = level.Camera.WorldToScreenPoint(kept.Transform.Position);
         var towards = Vector2.Normalize(new Vector2(target.X, target.Y) - screen / 2);
         var arrow = compass.arrow!.Transform.Up;
@@ -142,12 +142,16 @@ public class MarkerLayoutTests
                 continue;
             }
             var centre = new Vector2(p.X, p.Y);
-            Assert.True(area.IsOpen(centre, screen, marker.ClearRadius - 1), $"{where}: the marker of {raft.GameObject.Name} at {centre} touches the HUD or the edge");
+            float scale = Scale(marker.Transform);
+            Assert.True(area.IsOpen(centre, screen, marker.ClearRadius * scale - 1), $"{where}: the marker of {raft.GameObject.Name} at {centre} touches the HUD or the edge");
             foreach (var other in shown)
-                Assert.True(Vector2.Distance(other, centre) >= marker.Spacing - 1, $"{where}: markers at {other} and {centre} overlap");
+                Assert.True(Vector2.Distance(other, centre) >= marker.Spacing * scale - 1, $"{where}: markers at {other} and {centre} overlap");
             shown.Add(centre);
         }
     }
+
+    /// <summary>How much the overlay carrying the marker is scaled with the window: the marker's extent in pixels scales alike.</summary>
+    static float Scale(Transform marker) => marker.Parent!.LossyScale.X;
 
     /// <summary>Where the sea is seen at a pixel.</summary>
     static Vector3 OnTheSea(Camera camera, Vector2 pixel)
