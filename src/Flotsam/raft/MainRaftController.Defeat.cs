@@ -98,6 +98,9 @@ public sealed partial class MainRaftController
 
         if (RAFT != null) RAFT.Transform.LocalScale = scale_start;
         Transform.Position = position_start;
+        // Facing as at the start, so a new attempt does not begin already pointed at the first drift.
+        Transform.Rotation = rotation_start;
+        PlayerControl?.ResetRotation();
         if (MainCamera is { } cam) cam.Transform.LocalPosition = camera_start;
         Transform.LocalScale = Vector3.One;
         // A raft swallowed while held keeps the weight of the hold; without this it would stay too

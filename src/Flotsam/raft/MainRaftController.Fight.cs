@@ -1,5 +1,6 @@
 using Flotsam.config;
 using Flotsam.Engine;
+using Flotsam.units;
 
 namespace Flotsam.raft;
 
@@ -8,6 +9,22 @@ namespace Flotsam.raft;
 // helmsman and the vacuum decide when a move happens; the raft alone writes what it does.
 public sealed partial class MainRaftController
 {
+    /// <summary>
+    /// A soldier has come aboard since the raft came into play. Until then the raft has no hit points
+    /// to lose, and a fight could sink it before its crew had a chance to board.
+    /// </summary>
+    bool crewAboard;
+
+    /// <summary>A new soldier stands on the raft: it counts in the raft's hit points and damage from now on.</summary>
+    public void TakeAboard(UnitBaseClass soldier)
+    {
+        _unitsOnRaft.Add(soldier);
+        crewAboard = true;
+    }
+
+    /// <summary>The raft is lost: it is afloat, fighting, its crew has boarded, and no hit points are left.</summary>
+    bool CanBeBeaten() => _raftInfo._isAlive && _raftInfo._isInFight && crewAboard && _raftInfo._hp == 0;
+
     /// <summary>Target choice found a raft in reach: it becomes the opponent, and the fight is on while it lives.</summary>
     internal void EngageAtRange(MainRaftController target)
     {
@@ -61,8 +78,9 @@ public sealed partial class MainRaftController
         wreck != null && _raftInfo._isAlive && SuckAttack && IsAttcker && Enemy == wreck;
 
     /// <summary>
-    /// The swallow is done: the wreck's reward is credited, the wreck leaves the sea (the player's raft
-    /// is only put away, for the level reset; an enemy raft is gone for good) and this raft is free.
+    /// The swallow is done: the wreck's reward is credited and may level this raft up at once, the
+    /// wreck leaves the sea (the player's raft is only put away, for the level reset; an enemy raft is
+    /// gone for good) and this raft is free.
     /// </summary>
     internal void Swallow(MainRaftController wreck)
     {
@@ -83,6 +101,9 @@ public sealed partial class MainRaftController
         SuckAttack = false;
         Enemy = null;
         ResetMass();
+        // The reward counts at once: a raft it lifts past its threshold levels up now, not at its
+        // next pickup.
+        CheckSources();
     }
 
     /// <summary>
@@ -121,6 +142,7 @@ public sealed partial class MainRaftController
     {
         _raftInfo._isInFight = false;
         _raftInfo._isAlive = true;
+        crewAboard = false;
         DeadAnimationTimer = 0;
         SuckAttack = false;
         _raftInfo._isAttacker = false;

@@ -48,6 +48,8 @@ public sealed partial class MainRaftController : Behaviour
     internal float mass_start;
     internal Vector3 scale_start;
     internal Vector3 position_start;
+    /// <summary>The raft's heading at start, which a level reset turns it back to.</summary>
+    internal Quaternion rotation_start = Quaternion.Identity;
     internal Vector3 camera_start;
     public RaftColorize raftColorize;
     public int SessionTime;
@@ -92,6 +94,7 @@ public sealed partial class MainRaftController : Behaviour
         if (raft_rigidbody != null) mass_start = raft_rigidbody.Mass;
         if (RAFT != null) scale_start = RAFT.Transform.LocalScale;
         position_start = Transform.Position;
+        rotation_start = Transform.Rotation;
         if (MainCamera is { } cam) camera_start = cam.Transform.LocalPosition;
 
         _raftInfo._shipLvl = 0;
@@ -148,7 +151,7 @@ public sealed partial class MainRaftController : Behaviour
         if (IsDeadSuck && DeadAnimationTimer < 1) DeadAnimationTimer += Time.DeltaTime;
         CheckDPS();
         CheckHP();
-        if (_raftInfo._isAlive && _raftInfo._isInFight && _raftInfo._hp == 0)
+        if (CanBeBeaten())
         {
             _raftInfo._isAlive = false;
             RaftDead();
@@ -185,28 +188,34 @@ public sealed partial class MainRaftController : Behaviour
         spawners.Add(spawner);
     }
 
-    /// <summary>Spawners make new soldiers only while the raft is not fighting.</summary>
+    /// <summary>
+    /// Spawners make new soldiers only while the raft is not fighting, except for its first crew: a raft
+    /// caught before anyone has come aboard still gets its soldiers, or the fight would never end.
+    /// </summary>
     public void EnableDisableSpawns()
     {
-        bool active = !_raftInfo._isInFight;
+        bool active = !_raftInfo._isInFight || !crewAboard;
         for (int i = 0; i < spawners.Count; i++) spawners[i].spawnerInfo._isSpawnerActive = active;
     }
 
     /// <summary>
     /// The raft's hit points: its soldiers' summed, never below 0. Soldiers that are dead but not yet
-    /// gone still count, with what they have left.
+    /// gone still count, with what they have left, as long as the raft is afloat; a sunk raft has none,
+    /// whatever its dying crew still holds.
     /// </summary>
     public void CheckHP()
     {
         _raftInfo._hp = 0;
+        if (!_raftInfo._isAlive) return;
         for (int i = 0; i < _unitsOnRaft.Count; i++) _raftInfo._hp += _unitsOnRaft[i].unitInfo._hp;
         if (_raftInfo._hp < 0) _raftInfo._hp = 0;
     }
 
-    /// <summary>The raft's damage per second: its soldiers' summed.</summary>
+    /// <summary>The raft's damage per second: its soldiers' summed, and none once the raft is sunk.</summary>
     public void CheckDPS()
     {
         _raftInfo._dps = 0;
+        if (!_raftInfo._isAlive) return;
         for (int i = 0; i < _unitsOnRaft.Count; i++) _raftInfo._dps += _unitsOnRaft[i].unitInfo._dps;
     }
 

@@ -27,6 +27,17 @@ public static class Drifts
     /// <summary>The first drift, in view from the start but out of the vacuum's reach.</summary>
     public static readonly Vector3 FirstDrift = new(10f, 0, 8f);
 
+    /// <summary>
+    /// The drifts in sight of the start, the first among them, with their pickups and spread: together
+    /// enough to take a new raft to level 3 before the first enemy comes near.
+    /// </summary>
+    static readonly (Vector3 Centre, int Count, float Radius)[] StartDrifts =
+    [
+        (FirstDrift, 12, 3.5f),
+        (new Vector3(-13f, 0, 4f), 9, 3f),
+        (new Vector3(2f, 0, -11f), 9, 3f),
+    ];
+
     const int LayoutSeed = 20_417;
     const float DriftSpacing = 20f;
     const float PickupSpacing = 1.2f;
@@ -39,8 +50,13 @@ public static class Drifts
         var kinds = PickupModels.Kinds();
         var bobs = PickupModels.Bobs();
         var rng = new System.Random(LayoutSeed);
-        var centres = new List<Vector3> { start + FirstDrift };
-        int placed = Drift(all, centres[0], 12, 3.5f, kinds, bobs, rng, start, 0);
+        var centres = new List<Vector3>();
+        int placed = 0;
+        foreach (var (centre, count, radius) in StartDrifts)
+        {
+            centres.Add(start + centre);
+            placed += Drift(all, start + centre, count, radius, kinds, bobs, rng, start, placed);
+        }
         while (placed < Pickups)
         {
             var centre = start + new Vector3(Range(rng, -Area / 2 + 10, Area / 2 - 10), 0, Range(rng, -Area / 2 + 10, Area / 2 - 10));
@@ -99,7 +115,8 @@ public static class Drifts
         renderer.Mesh = kind.Mesh;
         renderer.Materials.AddRange(kind.Materials);
         go.AddComponent<Animator>().Controller = bob;
-        go.AddComponent<ResourceBehavior>();
+        // Taken flotsam drifts back after a while, so the player can always grow.
+        go.AddComponent<ResourceBehavior>().RespawnsWhenDevoured = true;
     }
 
     static PickupKind Pick(PickupKind[] kinds, System.Random rng)

@@ -24,10 +24,11 @@ public static class Level
     public static readonly Vector3 Start = Vector3.Zero;
 
     /// <summary>
-    /// Where the roster's three slots put their rafts, each facing the middle: far enough that a new
-    /// player has time to gather flotsam before the first fight, near enough that rafts soon come by.
+    /// Where the roster's three slots put their rafts, each facing the middle: three corners of the
+    /// sea, so far that a raft sailing straight at the start needs more than half a minute to reach
+    /// it. That is the new player's time to gather the flotsam in sight and grow before the first fight.
     /// </summary>
-    public static readonly ImmutableArray<Vector3> EnemyStarts = [new(-52, 0, 34), new(56, 0, 26), new(8, 0, -60)];
+    public static readonly ImmutableArray<Vector3> EnemyStarts = [new(-98, 0, 98), new(98, 0, 98), new(98, 0, -98)];
 
     /// <summary>
     /// Builds the level. With <paramref name="downloads"/> the balance tables are downloaded from that

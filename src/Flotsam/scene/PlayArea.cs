@@ -9,15 +9,18 @@ namespace Flotsam.scene;
 
 /// <summary>
 /// The square of sea the level is played on, centred on the player's start. Red and white buoys mark
-/// its edge; the enemy rafts roam its inner part, and every raft is pushed back in from the edge.
+/// its edge; the enemy rafts roam its middle, and every raft is pushed back in from the edge.
 /// </summary>
 public static class PlayArea
 {
     /// <summary>Side of the play area.</summary>
     public const float Size = 240f;
 
-    /// <summary>How far inside the edge enemy rafts choose their roaming points, clear of the push.</summary>
-    public const float RoamingMargin = 14f;
+    /// <summary>
+    /// Half the side of the square, around the middle, in which enemy rafts choose their roaming points:
+    /// small enough that they keep crossing each other's and the player's way, so a fight is never far.
+    /// </summary>
+    public const float RoamingHalfSide = 45f;
 
     const float BuoySpacing = 6f;
 
@@ -30,7 +33,7 @@ public static class PlayArea
     /// </summary>
     public static GameObject[] RoamingPoints(World world, Vector3 centre)
     {
-        float r = Size / 2 - RoamingMargin;
+        const float r = RoamingHalfSide;
         var points = new GameObject[4];
         var offsets = new[] { new Vector3(-r, 0, 0), new Vector3(r, 0, 0), new Vector3(0, 0, -r), new Vector3(0, 0, r) };
         var names = new[] { "Point West", "Point East", "Point South", "Point North" };

@@ -87,7 +87,7 @@ public sealed class SpawnerController : Behaviour
         unit.unitLogicVars.SpawnNumber = slot;
 
         spawnerInfo._spawnerUnits?.Add(unit);
-        raft._unitsOnRaft.Add(unit);
+        raft.TakeAboard(unit);
     }
 
     /// <summary>Index of the first free slot of the raft, or -1 when every slot is taken.</summary>

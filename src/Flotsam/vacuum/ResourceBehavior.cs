@@ -10,6 +10,12 @@ public sealed class ResourceBehavior : Behaviour
 {
     internal ResourceInfo resInfo;
 
+    /// <summary>
+    /// Once a devour zone takes it, the pickup comes back at its start after the respawn delay, so a
+    /// level's flotsam never runs out; otherwise it stays taken until the level is reset.
+    /// </summary>
+    public bool RespawnsWhenDevoured;
+
     const float RespawnDelay = 15;
     const float DriftSpeed = 2;
 
@@ -33,9 +39,10 @@ public sealed class ResourceBehavior : Behaviour
         resInfo._sourceDirection = resInfo._startPosition;
     }
 
-    /// <summary>Back in play at its start position.</summary>
+    /// <summary>Back in play at its start position; a renewal still pending is called off, being done now.</summary>
     public void RenewResource()
     {
+        CancelInvoke(nameof(RenewResource));
         ResetResource();
         GameObject.SetActive(true);
     }

@@ -23,6 +23,7 @@ public sealed class SuckerDevourBehavior : Behaviour
         raft.CheckSources();
         // Only the player hears pickups, and never two at once.
         if (raft.GameObject.CompareTag("Player")) collectedSounds?.PlayIfStopped();
-        visitor.SetActive(false);
+        if (visitor.GetComponent<ResourceBehavior>() is { RespawnsWhenDevoured: true } pickup) pickup.RespawnResource();
+        else visitor.SetActive(false);
     }
 }

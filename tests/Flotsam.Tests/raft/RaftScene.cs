@@ -130,7 +130,7 @@ sealed class RaftScene
         unit.unitInfo._hp = hp;
         unit.unitInfo._dps = dps;
         unit.mainRaftController = raft;
-        raft._unitsOnRaft.Add(unit);
+        raft.TakeAboard(unit);
         return unit;
     }
 

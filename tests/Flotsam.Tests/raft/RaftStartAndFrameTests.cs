@@ -95,14 +95,15 @@ public class RaftStartAndFrameTests
         Assert.Equal(destroyFirst ? 0 : 1, spawner.spawnerInfo._spawnerLvl);
     }
 
-    // (hit points, damage per second) of each soldier, whether the raft fights, and what follows.
+    // (hit points, damage per second) of each soldier, whether the raft fights, and what follows. A
+    // raft no soldier has boarded yet cannot fall, even fighting at no hit points.
     [Theory]
-    [InlineData(new int[0], new float[0], true, 0f, 0f, false)]
+    [InlineData(new int[0], new float[0], true, 0f, 0f, true)]
     [InlineData(new int[0], new float[0], false, 0f, 0f, true)]
     [InlineData(new[] { 30, -50 }, new[] { 2.5f, -4f }, true, 0f, -1.5f, false)]
     [InlineData(new[] { 30, -50 }, new[] { 2.5f, -4f }, false, 0f, -1.5f, true)]
     [InlineData(new[] { 30, 12, -2 }, new[] { 1.5f, 2f, 0f }, true, 40f, 3.5f, true)]
-    public void Hit_points_are_summed_and_floored_at_0_and_a_raft_falls_only_while_fighting(
+    public void Hit_points_are_summed_and_floored_at_0_and_a_raft_falls_only_while_fighting_once_its_crew_has_boarded(
         int[] hps, float[] dps, bool fighting, float expectedHp, float expectedDps, bool alive)
     {
         var scene = new RaftScene();
@@ -119,7 +120,7 @@ public class RaftStartAndFrameTests
     }
 
     [Fact]
-    public void A_fallen_raft_stays_fallen_when_its_hit_points_come_back()
+    public void A_fallen_raft_stays_fallen_and_counts_no_hit_points_or_damage_when_its_dying_crew_heals()
     {
         var scene = new RaftScene();
         var raft = scene.AddPlayer();
@@ -130,14 +131,16 @@ public class RaftStartAndFrameTests
         Assert.False(raft._raftInfo._isAlive);
 
         unit.unitInfo._hp = 20;
+        unit.unitInfo._dps = 12.5f;
         scene.Frame();
 
-        Assert.Equal(20f, raft._raftInfo._hp);
+        Assert.Equal(0f, raft._raftInfo._hp);
+        Assert.Equal(0f, raft._raftInfo._dps);
         Assert.False(raft._raftInfo._isAlive);
     }
 
     [Fact]
-    public void Spawners_pause_while_the_raft_fights_and_resume_in_the_first_frame_after()
+    public void Spawners_pause_while_the_raft_fights_once_its_crew_has_boarded_and_resume_in_the_first_frame_after()
     {
         var scene = new RaftScene();
         var raft = scene.AddPlayer();
@@ -145,7 +148,12 @@ public class RaftStartAndFrameTests
         scene.Frame();
         Assert.All(spawners, s => Assert.True(s.spawnerInfo._isSpawnerActive));
 
+        // Caught before anyone has boarded: the first crew still comes.
         raft._raftInfo._isInFight = true;
+        scene.Frame();
+        Assert.All(spawners, s => Assert.True(s.spawnerInfo._isSpawnerActive));
+
+        scene.AddUnit<UnitRecruitController>(raft, 100);
         scene.Frame();
         Assert.All(spawners, s => Assert.False(s.spawnerInfo._isSpawnerActive));
 

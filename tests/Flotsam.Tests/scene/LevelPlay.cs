@@ -77,10 +77,11 @@ public sealed class LevelPlay
     public void Stick(Vector2 direction) => World.Input.SetGamepadStick(direction);
 
     /// <summary>
-    /// A sensible player, one frame of it: gathers flotsam until the raft is at level 3 (or back up to
-    /// half its hit points), then goes after the nearest raft no higher than its own level and stops
-    /// close to it, so that the vacuum widens and the crew shoots. With <paramref name="reckless"/> it
-    /// goes straight for the nearest raft, whatever its level.
+    /// A sensible player, one frame of it: gathers flotsam until the raft is at level 3, then goes after
+    /// the nearest raft of a lower level (gathering on while there is none) and stops close to it, so
+    /// that the vacuum widens and the crew shoots. With <paramref name="reckless"/> it goes straight
+    /// for the nearest raft, whatever its level. Held in a vacuum fight, it lets go of the stick, as
+    /// steering would only break the fight off.
     /// </summary>
     public void Steer(bool reckless = false)
     {
@@ -89,15 +90,23 @@ public sealed class LevelPlay
         float best = float.MaxValue;
         foreach (var r in Enemies())
         {
-            if (!r._raftInfo._isAlive || (!reckless && r._raftInfo._shipLvl > Player._raftInfo._shipLvl)) continue;
+            if (!r._raftInfo._isAlive || (!reckless && r._raftInfo._shipLvl >= Player._raftInfo._shipLvl)) continue;
             float d = Vector3.Distance(r.Transform.Position, here);
             if (d < best) (best, target) = (d, r);
         }
-        bool gather = !reckless && (Player._raftInfo._shipLvl < 3 || Player._raftInfo._hp < 50 * Player._raftInfo._shipLvl);
+        bool gather = !reckless && Player._raftInfo._shipLvl < 3;
         var goal = gather || target == null ? NearestPickup(here) : target.Transform.Position;
         var way = goal is { } g ? new Vector2(g.X - here.X, g.Z - here.Z) : Vector2.Zero;
-        bool close = !gather && target != null && best <= 7;
+        bool close = Player.SuckAttack || (!gather && target != null && best <= 6);
         Stick(close || way.LengthSquared() < 1e-6f ? Vector2.Zero : Vector2.Normalize(way));
+    }
+
+    /// <summary>A player who only gathers, one frame of it: straight for the nearest pickup, still while held in a vacuum fight.</summary>
+    public void Gather()
+    {
+        var here = Player.Transform.Position;
+        var way = NearestPickup(here) is { } g ? new Vector2(g.X - here.X, g.Z - here.Z) : Vector2.Zero;
+        Stick(Player.SuckAttack || way.LengthSquared() < 1e-6f ? Vector2.Zero : Vector2.Normalize(way));
     }
 
     Vector3? NearestPickup(Vector3 here)

@@ -35,4 +35,30 @@ public class LevelPlayTests
         Assert.Equal(camera - new Vector3(0, 0, 17.2f), level.Camera.Transform.LocalPosition);
         Assert.True(Vector3.Distance(level.Player.Transform.Position, level.Camera.Transform.Parent!.Position) < 1e-3f, "the camera rig lost the raft");
     }
+
+    [Fact]
+    public void Flotsam_taken_drifts_back_to_its_place_15_seconds_later_and_lies_there_at_rest()
+    {
+        var level = new BuiltLevel();
+        level.Tick();
+        var before = level.Pickups();
+        Hold(level, 1.2f, Key.W, Key.D);
+        Hold(level, 0.5f);
+        var taken = before.FindAll(p => !p.ActiveSelf);
+        Assert.NotEmpty(taken);
+        // Out of the way, so that nothing takes them again.
+        level.Player.Transform.Position = new Vector3(-60, 0, -60);
+
+        // All were taken in the last 1.7 s: none is back before 15 s have passed since.
+        level.Tick((int)(13 / BuiltLevel.Step));
+        Assert.All(taken, p => Assert.False(p.ActiveSelf));
+        level.Tick((int)(2.5f / BuiltLevel.Step));
+
+        foreach (var p in taken)
+        {
+            Assert.True(p.ActiveSelf);
+            var resource = p.GetComponent<Flotsam.vacuum.ResourceBehavior>()!;
+            Assert.True(Vector3.Distance(resource.resInfo._startPosition, p.Transform.Position) < 0.05f, $"{p.Name} came back at {p.Transform.Position}");
+        }
+    }
 }

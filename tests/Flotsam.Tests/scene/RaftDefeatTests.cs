@@ -54,6 +54,40 @@ public class RaftDefeatTests
         Assert.Equal(3, play.Roster.CountRafts);
     }
 
+    // The wreck left touching the player's stern, in open water and pinned there by the push back from
+    // the edge of the sea: steering towards it turns the raft round, and the vacuum takes it.
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0f, -113.5f)]
+    [InlineData(1.5f, 0f)]
+    public void A_wreck_against_the_stern_is_swallowed_once_the_player_steers_towards_it(float x, float playerZ)
+    {
+        var play = new LevelPlay();
+        play.Level.Tick();
+        LevelPlay.Place(play.Player, new Vector3(0, 0, playerZ));
+        var rafts = play.FirstRafts();
+        for (int i = 0; i < rafts.Count; i++)
+        {
+            LevelPlay.Anchor(rafts[i]);
+            LevelPlay.Place(rafts[i], i == 0 ? new Vector3(x, 0, playerZ - 5.2f) : new Vector3(-90 + 30 * i, 0, 100));
+        }
+        play.Level.Tick(2);
+        var wreck = rafts[0];
+        LevelPlay.Wound(wreck);
+        play.Seconds(1);
+        Assert.False(wreck._raftInfo._isAlive);
+        Assert.True(wreck.Exists());
+
+        for (int f = 0; f < 3 / BuiltLevel.Step && wreck.Exists(); f++)
+        {
+            var way = wreck.Transform.Position - play.Player.Transform.Position;
+            play.Stick(play.Player.SuckAttack ? Vector2.Zero : Vector2.Normalize(new Vector2(way.X, way.Z)));
+            play.Level.Tick();
+        }
+
+        Assert.False(wreck.Exists());
+    }
+
     [Fact]
     public void A_slot_stays_free_while_the_rafts_in_play_cover_the_kills_still_needed()
     {
@@ -68,14 +102,15 @@ public class RaftDefeatTests
     }
 
     [Fact]
-    public void A_raft_beaten_in_the_players_vacuum_is_swallowed_at_0_7_seconds_and_its_reward_credited()
+    public void A_raft_beaten_in_the_players_vacuum_is_swallowed_at_0_7_seconds_and_its_reward_levels_up_at_once()
     {
         // In front of the player's mouth, facing away: the player's vacuum catches it.
         var (play, enemy) = Duel(new Vector3(0, 0, 7), 0);
         Assert.True(enemy.SuckAttack);
         Assert.True(play.Player.IsAttcker);
-        int before = play.Player._raftInfo._resources;
-        int reward = 4 + enemy._raftInfo._shipLvl;
+        // One short of the next level: the reward lifts the raft past it, and the excess is dropped.
+        int level = play.Player._raftInfo._shipLvl;
+        play.Player._raftInfo._resources = play.Player._raftInfo._resourcesToNextLvl - 1;
 
         LevelPlay.Wound(enemy);
         play.Level.Tick();
@@ -92,7 +127,8 @@ public class RaftDefeatTests
         Assert.True(enemy.Transform.LocalScale.X < 1);
         play.Seconds(0.12f);
         Assert.False(enemy.Exists());
-        Assert.Equal(before + reward, play.Player._raftInfo._resources);
+        Assert.Equal(level + 1, play.Player._raftInfo._shipLvl);
+        Assert.Equal(0, play.Player._raftInfo._resources);
         Assert.False(play.Player.SuckAttack);
     }
 
@@ -207,6 +243,8 @@ public class RaftDefeatTests
         Assert.False(enemy.IsDeadSuck);
         Assert.False(play.Player.IsDeadSuck);
         Assert.False(play.Player.PlayerControl!.Enabled);
+        // Out of the way, so that its vacuum, turning with its helmsman, does not take the wreck.
+        LevelPlay.Place(enemy, new Vector3(60, 0, 60));
         play.Seconds(2.3f);
         Assert.Equal(LevelFlow.Lost, play.Ui.Flow);
         play.Seconds(0.2f);
@@ -219,11 +257,12 @@ public class RaftDefeatTests
     }
 
     [Fact]
-    public void The_player_swallowed_sees_the_defeat_screen_and_try_again_puts_the_raft_back_as_it_started()
+    public void The_player_swallowed_sees_the_defeat_screen_with_nothing_left_and_try_again_puts_the_raft_back_as_it_started()
     {
-        // Behind the player, facing it: the enemy's vacuum holds the player's raft.
+        // Behind the player, facing it: the enemy's vacuum holds the player's raft, turned aside.
         var (play, enemy) = Duel(new Vector3(0, 0, -7.5f), 0);
         Assert.True(enemy.IsAttcker);
+        play.Player.Transform.Rotation = MathX.Euler(0, 70, 0);
         float defeatedAt = play.Now;
         var cameraStart = play.Player.camera_start;
 
@@ -232,6 +271,10 @@ public class RaftDefeatTests
         Assert.True(play.Player.IsDeadSuck);
         play.Seconds(0.8f);
         Assert.False(play.Level.Player.ActiveSelf);
+        // Put away with its dying crew still aboard, the sunk raft shows neither hit points nor damage.
+        Assert.NotEmpty(play.Player._unitsOnRaft);
+        Assert.Equal("0", play.Ui.total_hp!.Value);
+        Assert.Equal("0", play.Ui.DPS_text!.Value);
         play.Seconds(2.3f - (play.Now - defeatedAt));
         Assert.Equal(LevelFlow.Lost, play.Ui.Flow);
         play.Seconds(0.2f);
@@ -250,6 +293,7 @@ public class RaftDefeatTests
         Assert.Equal(Vector3.One, play.Player.Transform.LocalScale);
         Assert.Equal(play.Player.scale_start, play.Player.RAFT!.Transform.LocalScale);
         Assert.Equal(Level.Start, play.Player.Transform.Position);
+        Assert.Equal(Quaternion.Identity, play.Player.Transform.Rotation);
         Assert.Equal(cameraStart, play.Level.Camera.Transform.LocalPosition);
         Assert.Equal(play.Player.mass_start, play.Player.raft_rigidbody!.Mass);
         Assert.False(play.Player.RAFT.GetComponent<Flotsam.Engine.Animation.Animator>()!.GetBool("Death"));

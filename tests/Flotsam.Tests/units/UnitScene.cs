@@ -109,7 +109,7 @@ sealed class UnitScene
     {
         var unit = World.Instantiate(Template<T>().GameObject, raft.RAFT!.Transform).GetComponent<T>()!;
         unit.mainRaftController = raft;
-        raft._unitsOnRaft.Add(unit);
+        raft.TakeAboard(unit);
         return unit;
     }
 

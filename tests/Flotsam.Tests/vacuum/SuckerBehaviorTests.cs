@@ -230,7 +230,7 @@ public class SuckerBehaviorTests
     public void A_defeated_raft_entering_the_vacuum_is_swallowed_after_0_7_s_for_its_reward(string winnerTag, string loserTag)
     {
         var sea = new SeaScene();
-        sea.Tables("Lv,reward\n1,4\n3,11\n");
+        sea.Tables("Lv,reward,ShardsNewLv\n1,4,50\n3,11,50\n");
         var w = sea.Raft(winnerTag, 0, 0);
         var l = VisitorAhead(sea, loserTag);
         l.Controller._raftInfo._isAlive = false;
@@ -269,7 +269,7 @@ public class SuckerBehaviorTests
     public void A_puller_beaten_before_its_swallow_is_done_swallows_nothing_even_a_player_that_caught_it_since()
     {
         var sea = new SeaScene();
-        sea.Tables("Lv,reward\n1,4\n3,11\n");
+        sea.Tables("Lv,reward,ShardsNewLv\n1,4,50\n3,11,50\n");
         var puller = sea.Raft("Enemy", 0, 0);
         var wreck = VisitorAhead(sea, "Enemy");
         wreck.Controller._raftInfo._isAlive = false;
@@ -304,8 +304,8 @@ public class SuckerBehaviorTests
     // The reward comes from the first levelling row of the loser's level; a level past the table's
     // end takes the last row; without rows there is nothing to give.
     [Theory]
-    [InlineData("Lv,reward\n2,7\n3,11\n3,99\n5,13\n", 3, 11)]
-    [InlineData("Lv,reward\n2,7\n3,11\n3,99\n5,13\n", 9, 13)]
+    [InlineData("Lv,reward,ShardsNewLv\n2,7,50\n3,11,50\n3,99,50\n5,13,50\n", 3, 11)]
+    [InlineData("Lv,reward,ShardsNewLv\n2,7,50\n3,11,50\n3,99,50\n5,13,50\n", 9, 13)]
     [InlineData("Lv,reward\n", 3, 0)]
     [InlineData(null, 3, 0)]
     public void A_held_raft_defeated_at_the_mouth_pays_its_level_reward_when_swallowed(string? table, int loserLevel, int reward)

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Flotsam.raft;
+using Flotsam.scene;
+using Flotsam.ui;
+using Xunit.Abstractions;
+
+namespace Flotsam.Tests.scene;
+
+/// <summary>
+/// The whole level over its first minutes: a new raft gets time before the first enemy comes, a raft
+/// is never sunk before its crew has boarded, and a played level always comes to an end.
+/// </summary>
+public class FirstMinutesTests(ITestOutputHelper output)
+{
+    public static TheoryData<int> Seeds() => new(Enumerable.Range(1, 20));
+
+    /// <summary>
+    /// Left alone on level 1, the raft sees no enemy within reach for 30 s and is still afloat then;
+    /// on the first six seeds it is still afloat at 40 s.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void An_idle_raft_on_level_1_meets_no_enemy_for_30_seconds(int seed)
+    {
+        var play = new LevelPlay(seed);
+        float firstContact = float.NaN;
+        while (play.Now < 40)
+        {
+            play.Level.Tick();
+            var raft = play.Player;
+            if (float.IsNaN(firstContact) && (raft._raftInfo._isInFight || raft.SuckAttack)) firstContact = play.Now;
+            if (play.Now < 30) Assert.True(float.IsNaN(firstContact), $"an enemy raft came within reach at {firstContact:0.0} s");
+        }
+        output.WriteLine($"seed {seed}: first contact {(float.IsNaN(firstContact) ? "none by 40 s" : $"{firstContact:0.0} s")}, afloat at 40 s: {play.Player._raftInfo._isAlive}");
+        if (seed <= 6) Assert.True(play.Player._raftInfo._isAlive, "sunk before 40 s");
+    }
+
+    /// <summary>
+    /// A new player who only gathers the flotsam around the start has outgrown the first enemy raft that
+    /// comes within reach, the boss among them.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void A_player_gathering_on_level_1_meets_no_stronger_raft_first(int seed)
+    {
+        var play = new LevelPlay(seed);
+        var raft = play.Player;
+        while (play.Now < 120 && !(raft._raftInfo._isInFight || raft.SuckAttack))
+        {
+            play.Gather();
+            play.Level.Tick();
+        }
+        if (raft.Enemy == null) return;
+        output.WriteLine($"seed {seed}: first contact at {play.Now:0.0} s, raft level {raft._raftInfo._shipLvl} against {raft.Enemy._raftInfo._shipLvl}");
+        Assert.True(raft.Enemy._raftInfo._shipLvl <= raft._raftInfo._shipLvl, $"met a raft of level {raft.Enemy._raftInfo._shipLvl} at level {raft._raftInfo._shipLvl}");
+    }
+
+    /// <summary>
+    /// The pace of level 1: a sensible hand (flotsam first, then the nearest weaker raft) clears it
+    /// well within three minutes, since the enemy rafts keep to the middle of the sea.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void A_sensible_player_clears_level_1_within_three_minutes(int seed)
+    {
+        var play = new LevelPlay(seed);
+
+        var screen = play.PlayUntilScreen(180);
+
+        output.WriteLine($"seed {seed}: {screen?.Name ?? "no screen"} at {play.Now:0.0} s, raft level {play.Player._raftInfo._shipLvl}");
+        Assert.Same(play.Ui.CanvasLevelUp, screen);
+    }
+
+    [Fact]
+    public void A_raft_caught_as_it_comes_into_play_is_not_sunk_before_its_crew_has_boarded()
+    {
+        var play = new LevelPlay();
+        play.Seconds(4.5f);
+        // Standing just short of the first slot's spawn point, facing it: the wide vacuum covers it.
+        LevelPlay.Place(play.Player, Level.EnemyStarts[0] - new Vector3(0, 0, 7));
+        play.Seconds(0.4f);
+
+        MainRaftController? fresh = null;
+        while (play.Now < 8 && (fresh == null || fresh._unitsOnRaft.Count == 0))
+        {
+            play.Level.Tick();
+            fresh ??= play.Roster.RAFTS[0];
+            // From its start-up on (it has a level then), the new raft must stay afloat until its crew is there.
+            if (fresh is { _raftInfo._shipLvl: > 0 }) Assert.True(fresh._raftInfo._isAlive, $"sunk at {play.Now:0.00} s with no crew aboard");
+        }
+
+        Assert.NotNull(fresh);
+        Assert.True(fresh.SuckAttack, "the player's vacuum should hold the new raft");
+        Assert.NotEmpty(fresh._unitsOnRaft);
+        Assert.True(fresh._raftInfo._isAlive);
+    }
+
+    /// <summary>
+    /// Seeded levels that once never ended: a puller beaten while its swallow was pending took the
+    /// player's living raft away. Played by a reckless hand at 60 frames a second, each ends with a
+    /// screen, and the player's raft is never out of play while it is afloat.
+    /// </summary>
+    [Theory]
+    [InlineData(7, 60)]
+    [InlineData(10, 90)]
+    [InlineData(11, 40)]
+    [InlineData(17, 25)]
+    [InlineData(19, 74)]
+    public void A_played_level_ends_with_a_screen_and_never_takes_the_living_raft_out_of_play(int gameLevel, int seed)
+    {
+        var play = new LevelPlay(seed, gameLevel);
+        while (play.Ui.Flow is not (LevelFlow.LevelClearedShown or LevelFlow.DefeatShown))
+        {
+            Assert.True(play.Now < 300, "the level has not ended after 300 s");
+            play.Steer(reckless: true);
+            play.World.Tick(1 / 60.0);
+            Assert.False(play.Player._raftInfo._isAlive && !play.Level.Player.ActiveSelf, $"the living raft was put away at {play.Now:0.00} s");
+        }
+    }
+}
