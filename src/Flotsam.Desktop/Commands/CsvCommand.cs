@@ -19,21 +19,16 @@ public static class CsvCommand
         var csv = new Command("csv", "Print the grid of a CSV file as the game reads it: \"size = W,H\", then each line's cells followed by |.");
         csv.Arguments.Add(file);
         csv.Options.Add(records);
-        csv.SetAction(parse => Run(parse.GetValue(file)!, parse.GetValue(records), Console.Out, Console.Error));
+        csv.SetAction(parse => Run(parse.GetValue(file)!, parse.GetValue(records), parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error));
         root.Subcommands.Add(csv);
     }
 
     public static int Run(FileInfo file, bool records, TextWriter output, TextWriter errors)
     {
-        if (Directory.Exists(file.FullName))
-        {
-            errors.WriteLine($"{file}: is a folder; give a CSV file");
-            return 1;
-        }
         string text;
         try
         {
-            text = File.ReadAllText(file.FullName, System.Text.Encoding.UTF8);
+            text = InputFile.ReadText(file.FullName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

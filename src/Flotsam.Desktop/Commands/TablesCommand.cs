@@ -17,7 +17,7 @@ public static class TablesCommand
         var dump = new Command("dump", "Print one JSON object per row of a table, its fields in order under their names.");
         dump.Arguments.Add(file);
         dump.Options.Add(table);
-        dump.SetAction(parse => Dump(parse.GetValue(file)!, parse.GetValue(table)!, Console.Out, Console.Error));
+        dump.SetAction(parse => Dump(parse.GetValue(file)!, parse.GetValue(table)!, parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error));
 
         var dir = new Argument<DirectoryInfo?>("DIR")
         {
@@ -26,24 +26,24 @@ public static class TablesCommand
         };
         var check = new Command("check", "Report every problem of the four tables with file and line, then a summary; exit 0 only when clean.");
         check.Arguments.Add(dir);
-        check.SetAction(parse => Check(parse.GetValue(dir), Console.Out));
+        check.SetAction(parse => Check(parse.GetValue(dir), parse.InvocationConfiguration.Output));
 
         tables.Subcommands.Add(dump);
         tables.Subcommands.Add(check);
         root.Subcommands.Add(tables);
     }
 
+    /// <summary>
+    /// Prints the rows of one table file. A file whose header line lacks a column the game reads is
+    /// refused, naming the columns: it is most likely another table, whose rows would print as zeros.
+    /// </summary>
     public static int Dump(FileInfo file, string table, TextWriter output, TextWriter errors)
     {
-        if (Directory.Exists(file.FullName))
-        {
-            errors.WriteLine($"{file}: is a folder; give a CSV file");
-            return 1;
-        }
         try
         {
-            var text = File.ReadAllText(file.FullName, System.Text.Encoding.UTF8);
+            var text = InputFile.ReadText(file.FullName);
             var described = BalanceTables.Named(table) ?? throw new ArgumentException($"no table named \"{table}\"", nameof(table));
+            described.CheckHeader(text);
             var columns = described.Columns;
             var lines = new JsonLines(output);
             foreach (var row in described.Values(text))
@@ -81,7 +81,7 @@ public static class TablesCommand
                 var path = Path.Combine(dir.FullName, table.Name + ".csv");
                 try
                 {
-                    texts.Add(table, new TextAsset(path, File.ReadAllText(path, System.Text.Encoding.UTF8)));
+                    texts.Add(table, new TextAsset(path, InputFile.ReadText(path)));
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {

@@ -28,7 +28,7 @@ public sealed class DesktopHttpClient : IHttpClient, IDisposable
         var request = new HttpRequest(url);
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            request.CompleteWithNetworkError($"not an http or https address: \"{LogText.Url(url)}\"");
+            request.CompleteWithNetworkError($"not an http or https address: {LogText.QuotedUrl(url)}");
             return request;
         }
         _ = Task.Run(() => FetchAsync(uri, timeout, maxBodyBytes, request));
@@ -71,7 +71,7 @@ public sealed class DesktopHttpClient : IHttpClient, IDisposable
     static string Redirect(int status, HttpResponseMessage response)
     {
         var location = response.Headers.Location;
-        var target = location == null ? "nowhere" : LogText.Url(location.IsAbsoluteUri ? location.AbsoluteUri : location.OriginalString);
+        var target = location == null ? "nowhere" : LogText.QuotedUrl(location.IsAbsoluteUri ? location.AbsoluteUri : location.OriginalString);
         return $"HTTP/1.1 {status}: a redirect to {target}, which is not followed";
     }
 

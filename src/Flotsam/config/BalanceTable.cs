@@ -15,6 +15,10 @@ public interface IBalanceTable
     /// <summary>The column a header of a table fills, or null when it fills none.</summary>
     ITableColumn? ColumnOf(string header);
 
+    /// <summary>Fails unless the text's header line names every column the game reads.</summary>
+    /// <exception cref="CsvFormatException">the text has no header line, or its header line lacks columns; the message names them.</exception>
+    void CheckHeader(string text);
+
     /// <summary>The text of the table built into the game.</summary>
     string BuiltInText();
 
@@ -173,6 +177,8 @@ public sealed class BalanceTable<T> : IBalanceTable
             throw new CsvFormatException(2, "no row under the header line");
         return rows;
     }
+
+    public void CheckHeader(string text) => CheckHeader(CsvGrid.Split(text));
 
     void CheckHeader(CsvGrid grid)
     {

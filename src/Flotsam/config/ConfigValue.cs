@@ -1,4 +1,4 @@
-using System.Text;
+using Flotsam.Engine.Services;
 
 namespace Flotsam.config;
 
@@ -76,26 +76,9 @@ public static class ConfigValue
 
     static ReadOnlySpan<char> Trim(string value) => value.AsSpan().Trim(" \t\r\n\v\f");
 
-    /// <summary>A cell as reports show it: quoted with control characters escaped, or (absent).</summary>
-    public static string Show(string? value)
-    {
-        if (value == null) return "(absent)";
-        var text = new StringBuilder("\"");
-        foreach (char c in value)
-        {
-            switch (c)
-            {
-                case '"': text.Append("\\\""); break;
-                case '\\': text.Append("\\\\"); break;
-                case '\r': text.Append("\\r"); break;
-                case '\n': text.Append("\\n"); break;
-                case '\t': text.Append("\\t"); break;
-                default:
-                    if (char.IsControl(c)) text.Append($"\\u{(int)c:x4}");
-                    else text.Append(c);
-                    break;
-            }
-        }
-        return text.Append('"').ToString();
-    }
+    /// <summary>
+    /// A cell or header as reports show it: quoted and escaped, at most a short piece of it with its
+    /// length (a sheet may hold a cell of megabytes), or (absent).
+    /// </summary>
+    public static string Show(string? value) => value == null ? "(absent)" : LogText.Quote(value);
 }

@@ -1,4 +1,8 @@
+using System.CommandLine;
+using System.Diagnostics;
+using Flotsam.Desktop;
 using Flotsam.Desktop.Commands;
+using Flotsam.config;
 
 namespace Flotsam.Tests.Desktop;
 
@@ -90,5 +94,60 @@ public class TableCommandsTests : IDisposable
         Assert.Equal((1, $"{dir}: is a folder; give a CSV file\n"), (exit, errors));
         (exit, _, errors) = Capture((o, e) => TablesCommand.Dump(dir, "Units", o, e));
         Assert.Equal((1, $"{dir}: is a folder; give a CSV file\n"), (exit, errors));
+    }
+
+    // Odd files given to the commands, each the smallest that shows its case. Each ends at once with
+    // exit 1 and a short message, however large or endless the file. In the arguments, a file of the
+    // folder is named by its case: LEVELS (the levelling table), EMPTY, FIFO, ZERO (a link to
+    // /dev/zero), BIG (a byte over the largest table), LONGCELL (a folder of tables, one of them with
+    // a cell of three million control characters).
+    public static TheoryData<string[], string> OddFiles => new()
+    {
+        { ["tables", "dump", "LEVELS", "--table", "Units"], "LEVELS: line 1: no column \"id\", \"recruit\", \"heavy\", \"Sniper\"; the header line has \"Lv\"" },
+        { ["tables", "dump", "EMPTY", "--table", "Units"], "EMPTY: line 1: no header line: the text is empty" },
+        { ["tables", "dump", "/dev/null", "--table", "LVLS"], "/dev/null: is a device, not a regular file; give a CSV file" },
+        { ["tables", "dump", "FIFO", "--table", "LVLS"], "FIFO: is a pipe, not a regular file; give a CSV file" },
+        { ["tables", "dump", "ZERO", "--table", "LVLS"], "ZERO: is a device, not a regular file; give a CSV file" },
+        { ["csv", "FIFO"], "FIFO: is a pipe, not a regular file; give a CSV file" },
+        { ["csv", "BIG"], "BIG: is larger than 4 MiB; a table file is a few kilobytes" },
+        { ["tables", "check", "LONGCELL"], "LVLS.csv:2:2: header \"KillsReq\", value \"\\u0001\\u0001" },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(OddFiles))]
+    public async Task An_odd_file_ends_at_once_with_a_short_message_and_exit_1(string[] args, string message)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "pipes and devices are looked for on Linux only");
+        args = args.Select(Make).ToArray();
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        int exit = await Task.Run(() => Program.BuildCommandLine().Parse(args).Invoke(new InvocationConfiguration { Output = output, Error = errors }))
+            .WaitAsync(TimeSpan.FromSeconds(30));
+
+        string printed = (output.ToString() + errors.ToString()).Replace(folder + "/", "");
+        Assert.Equal(1, exit);
+        Assert.Contains(message, printed);
+        Assert.True(printed.Length < 4000, $"{printed.Length} characters printed");
+    }
+
+    string Make(string what)
+    {
+        var path = Path.Combine(folder, what);
+        switch (what)
+        {
+            case "LEVELS": File.WriteAllText(path, "Lv,RBaselvl,HBaselvl,SBaselvl,ShardsNewLv,reward\n1,1,0,0,8,5\n"); break;
+            case "EMPTY": File.WriteAllText(path, ""); break;
+            case "FIFO": Process.Start("mkfifo", path).WaitForExit(); break;
+            case "ZERO": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "BIG": File.WriteAllBytes(path, new byte[InputFile.MaxBytes + 1]); break;
+            case "LONGCELL":
+                Directory.CreateDirectory(path);
+                foreach (var table in BalanceTables.All) File.WriteAllText(Path.Combine(path, table.Name + ".csv"), table.BuiltInText());
+                File.WriteAllText(Path.Combine(path, "LVLS.csv"), "Lvl,KillsReq\n1," + new string('\u0001', 3_000_000) + "\n");
+                break;
+            default: return what;
+        }
+        return path;
     }
 }

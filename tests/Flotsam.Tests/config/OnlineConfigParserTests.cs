@@ -109,7 +109,11 @@ public class OnlineConfigParserTests
         { "the wrong sheet", Answer.Ok(LevelsText), "no column \"id\", \"recruit\", \"heavy\", \"Sniper\"", 10 },
         { "a 64,000-comma line", Answer.Ok(UnitsHeader + "0,Hp,1,2,3\n" + new string(',', 64_000) + "\n"), "no header for this column", 10 },
         { "a grid bomb", Answer.Ok(new string(',', 50_000) + new string('\n', 50_000)), "at most 256 columns", 10 },
+        { "a 4 MiB cell", Answer.Ok(UnitsHeader + new string('\u0001', LongCell) + ",Hp,1,2,3\n"), $"\\u0001…\" ({LongCell} characters) is not a whole number", 10 },
     };
+
+    // Just under the largest download, with the header and the rest of its row.
+    const int LongCell = (4 << 20) - 64;
 
     [Theory]
     [MemberData(nameof(FailedUnits))]
@@ -132,6 +136,7 @@ public class OnlineConfigParserTests
         var error = Assert.Single(f.Log.Errors);
         Assert.Contains("Units", error);
         Assert.Contains(logged, error);
+        Assert.True(error.Length < 2000, $"{why}: an error line of {error.Length} characters");
         Assert.InRange(frames, 1, mostFrames);
         Assert.True(allocated < 64L << 20, $"{why}: {allocated >> 20} MiB allocated while loading");
     }

@@ -48,4 +48,39 @@ public class FileLogTests
         Assert.Contains(Path.Combine(missing, "flotsam.log"), stderr.ToString());
         Assert.False(Directory.Exists(missing));
     }
+
+    // Each line here is 38 bytes: "2026-12-22T10:00:00.000Z INFO line NN" and its line feed.
+    [Fact]
+    public void A_full_file_moves_to_the_old_one_and_the_log_starts_a_new_file()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("flotsam.log"), "earlier run\n");
+        File.WriteAllText(temp.File("flotsam.log.1"), "long ago\n");
+
+        using (var log = new FileLog(temp.Path, null, null, FixedClock.Solstice, maxBytes: 100))
+            for (int i = 1; i <= 10; i++) log.Log($"line {i:00}");
+
+        Assert.Equal(["line 09", "line 10"], Messages(temp.File("flotsam.log")));
+        Assert.Equal(["line 07", "line 08"], Messages(temp.File("flotsam.log.1")));
+        Assert.Equal(["flotsam.log", "flotsam.log.1"], Directory.GetFiles(temp.Path).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void A_file_already_over_the_cap_is_moved_at_the_first_line_and_a_line_longer_than_the_cap_is_kept_whole()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("flotsam.log"), new string('x', 500) + "\n");
+        string longLine = new string('y', 150);
+
+        using (var log = new FileLog(temp.Path, null, null, FixedClock.Solstice, maxBytes: 100))
+        {
+            log.Log("first");
+            log.LogError(longLine);
+        }
+
+        Assert.Equal([longLine], Messages(temp.File("flotsam.log")));
+        Assert.Equal(["first"], Messages(temp.File("flotsam.log.1")));
+    }
+
+    static string[] Messages(string path) => File.ReadAllLines(path).Select(l => l[(l.IndexOf(' ', 25) + 1)..]).ToArray();
 }

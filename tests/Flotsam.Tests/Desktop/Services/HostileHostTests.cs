@@ -23,9 +23,9 @@ public class HostileHostTests
     // "OTHER" stands for a second host that serves a good table and must never be asked.
     public static TheoryData<string, CannedHttpServer.Answer, string> Answers => new()
     {
-        { "a redirect to another host", new(301, "", Location: "OTHER"), "a redirect to http://127.0.0.1:" },
+        { "a redirect to another host", new(301, "", Location: "OTHER"), "a redirect to \"http://127.0.0.1:" },
         { "a redirect loop with a table in its body", new(302, UnitsText, Location: SheetPath), "which is not followed" },
-        { "a redirect to a file", new(302, "", Location: "file:///etc/passwd"), "a redirect to file:///etc/passwd, which is not followed" },
+        { "a redirect to a file", new(302, "", Location: "file:///etc/passwd"), "a redirect to \"file:///etc/passwd\", which is not followed" },
         { "an endless body", new(200, UnitsHeader, Endless: true), "larger than 4 MiB" },
         { "a body over the cap", new(200, UnitsHeader, PaddedTo: 5L << 20), "larger than 4 MiB" },
         { "a garbage status line", new(200, "", Raw: "HTTP/1.1 2\u001b[31mOK\u0007\r\n\r\n"), "\\u001b" },

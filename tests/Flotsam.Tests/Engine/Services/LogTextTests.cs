@@ -13,11 +13,31 @@ public class LogTextTests
 
     [Theory]
     [InlineData("HTTP/1.1 2\u001b[31mOK\u0007", "HTTP/1.1 2\\u001b[31mOK\\u0007")]
-    [InlineData("line\r\nforged", "line\\u000d\\u000aforged")]
-    [InlineData("Grüße", "Grüße")]
+    [InlineData("line\r\nforged\u2028too", "line\\r\\nforged\\u2028too")]
+    [InlineData("Grüße 😀", "Grüße 😀")]
     public void Only_printable_text_reaches_the_log(string text, string shown) => Assert.Equal(shown, LogText.Printable(text));
 
+    public static TheoryData<string, string> Quoted => new()
+    {
+        { "", "\"\"" },
+        { "a\"b\\c\td", "\"a\\\"b\\\\c\\td\"" },
+        // Half a surrogate pair is no character; the terminal would show it as garbage.
+        { "a\ud800b", "\"a\\ud800b\"" },
+        { new string('x', 80), $"\"{new string('x', 80)}\"" },
+        { new string('x', 81), $"\"{new string('x', 80)}…\" (81 characters)" },
+        // A cell of four million control characters shows as 80 of them escaped, and its length.
+        { new string('\u0001', 4 * 1024 * 1024), $"\"{string.Concat(Enumerable.Repeat("\\u0001", 80))}…\" (4194304 characters)" },
+        // The cut never splits a character made of two surrogates.
+        { new string('x', 79) + "😀y", $"\"{new string('x', 79)}…\" (82 characters)" },
+    };
+
+    // Not enumerated at discovery, which passes each text through UTF-8 and would lose the half pair.
+    [Theory]
+    [MemberData(nameof(Quoted), DisableDiscoveryEnumeration = true)]
+    public void Outside_text_is_quoted_escaped_and_cut_to_a_short_piece_with_its_length(string text, string shown)
+        => Assert.Equal(shown, LogText.Quote(text));
+
     [Fact]
-    public void Long_text_is_cut()
-        => Assert.EndsWith("… (700 more characters)", LogText.Printable(new string('x', 1000)));
+    public void A_whole_message_is_cut_later_and_says_how_long_it_was()
+        => Assert.Equal(new string('x', LogText.MaxLength) + "… (1000 characters)", LogText.Printable(new string('x', 1000)));
 }
