@@ -17,7 +17,6 @@ namespace Flotsam.Desktop;
 public sealed class GameHost : IDisposable
 {
     const int DefaultFrameRate = 60;
-    const string NoDisplay = "flotsam: could not open a window: no display. Start it in a desktop session, or under xvfb-run.";
 
     /// <summary>The fixed frame of a capture run.</summary>
     const double CaptureFrameSeconds = 1.0 / 60.0;
@@ -53,9 +52,10 @@ public sealed class GameHost : IDisposable
     /// <summary>Opens the window and plays until it is closed, or renders the frames of a capture run. Returns the exit code.</summary>
     public static int Run(PlayOptions options)
     {
-        if (!GameWindow.HasDisplay)
+        // Before the data folder is made or any table is read: nothing is done for a game that cannot be shown.
+        if (GameWindow.DisplayProblem() is { } noDisplay)
         {
-            Console.Error.WriteLine(NoDisplay);
+            Console.Error.WriteLine($"flotsam: {noDisplay}");
             return 1;
         }
         string dataDir;
@@ -78,9 +78,9 @@ public sealed class GameHost : IDisposable
             Console.Error.WriteLine($"flotsam: {e.Message}");
             return 1;
         }
-        if (!GameWindow.Open(options.Window.Width, options.Window.Height, "Flotsam", options.Msaa))
+        if (!GameWindow.TryOpen(options.Window.Width, options.Window.Height, "Flotsam", options.Msaa, out string problem))
         {
-            Console.Error.WriteLine(NoDisplay);
+            Console.Error.WriteLine($"flotsam: {problem}");
             return 1;
         }
         try

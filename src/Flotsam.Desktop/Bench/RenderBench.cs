@@ -10,8 +10,8 @@ namespace Flotsam.Desktop.Bench;
 /// Draws the whole level in a real window, frame after frame with a fixed step of game time and no
 /// wait between frames, and times each frame's stages: the world's tick, the submission of the
 /// scene and the overlay to the driver, and presenting the picture (where a software renderer does
-/// most of its rasterising). A warm-up of fixed length comes first, so that the shaders, the meshes'
-/// uploads and the JIT's second tier are all behind the measured frames.
+/// most of its rasterising). A warm-up comes first, as in the other benches, so that the shaders, the
+/// meshes' uploads and the JIT's second tier are all behind the measured frames.
 /// </summary>
 public static class RenderBench
 {
@@ -24,12 +24,12 @@ public static class RenderBench
     /// <param name="Culled">Objects left out of the last frame as outside the view.</param>
     /// <param name="DrawCalls">Draw calls of the last frame's scene.</param>
     /// <param name="BytesPerFrame">Managed memory allocated per measured frame on the game thread.</param>
-    public sealed record Result(int Frames, int WarmupFrames, double WarmupSeconds, Stage Frame, Stage[] Stages, int Drawn, int Culled, int DrawCalls, double BytesPerFrame);
+    public sealed record Result(int Frames, int WarmupFrames, SteadyMeasure.Settling Warmup, Stage Frame, Stage[] Stages, int Drawn, int Culled, int DrawCalls, double BytesPerFrame);
 
-    /// <summary>Null when no window could be opened.</summary>
-    public static Result? Run(int frames, double warmupSeconds, int seed, int samples, bool steer)
+    /// <summary>Null, with the reason to print, when no window could be opened.</summary>
+    public static Result? Run(int frames, SteadyMeasure.Warmup warmup, int seed, int samples, bool steer, out string problem)
     {
-        if (!GameWindow.Open(Width, Height, "Flotsam bench", samples)) return null;
+        if (!GameWindow.TryOpen(Width, Height, "Flotsam bench", samples, out problem)) return null;
         try
         {
             var world = new World(new WorldServices { Seed = seed });
@@ -50,14 +50,8 @@ public static class RenderBench
             var present = new double[frames];
             var total = new double[frames];
 
-            var warmup = Stopwatch.StartNew();
-            int warmupFrames = 0;
-            while (warmup.Elapsed.TotalSeconds < warmupSeconds)
-            {
-                Frame(world, scene, overlay, target, out _, out _, out _);
-                warmupFrames++;
-            }
-            double warmedFor = warmup.Elapsed.TotalSeconds;
+            var warmupLoop = new WarmupLoop(world, scene, overlay, target);
+            var warmedUp = SteadyMeasure.Settle(warmupLoop, warmup);
 
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < frames; i++)
@@ -66,7 +60,7 @@ public static class RenderBench
                 total[i] = tick[i] + submit[i] + present[i];
             }
             double bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / frames;
-            return new Result(frames, warmupFrames, warmedFor, Summarise("frame", total), new[]
+            return new Result(frames, warmupLoop.Frames, warmedUp, Summarise("frame", total), new[]
             {
                 Summarise("world tick", tick),
                 Summarise("draw submission", submit),
@@ -76,6 +70,20 @@ public static class RenderBench
         finally
         {
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>The bench's frame, untimed, for the warm-up to run until it settles.</summary>
+    sealed class WarmupLoop(World world, SceneRenderer scene, OverlayRenderer overlay, MultisampleTarget target) : IBenchLoop
+    {
+        public int Frames;
+
+        public double GameSeconds => world.Time.GameTimeExact;
+
+        public void Frame()
+        {
+            RenderBench.Frame(world, scene, overlay, target, out _, out _, out _);
+            Frames++;
         }
     }
 

@@ -24,6 +24,12 @@ public static class SteadyMeasure
     /// <summary>A loop still changing after this long (a busy machine) is measured anyway, and says so.</summary>
     public const double MaxSettleSeconds = 30;
 
+    /// <summary>
+    /// The longest fixed warm-up: ten minutes, far past anything the JIT or the pools need, and short
+    /// enough that a slip of the keyboard (1e9 for 1e3) still ends.
+    /// </summary>
+    public const double MaxWarmupSeconds = 600;
+
     /// <summary>How long to warm up: until settled, or a fixed number of seconds.</summary>
     public readonly record struct Warmup(double? FixedSeconds)
     {
@@ -32,12 +38,12 @@ public static class SteadyMeasure
         public override string ToString() =>
             FixedSeconds is double s ? s.ToString(CultureInfo.InvariantCulture) : "settle";
 
-        /// <summary>"settle", or seconds (0 or more).</summary>
+        /// <summary>"settle", or seconds from 0 to <see cref="MaxWarmupSeconds"/>.</summary>
         public static bool TryParse(string? text, out Warmup warmup)
         {
             warmup = UntilSettled;
             if (string.Equals(text?.Trim(), "settle", StringComparison.OrdinalIgnoreCase)) return true;
-            if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s >= 0 && double.IsFinite(s))
+            if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s is >= 0 and <= MaxWarmupSeconds)
             {
                 warmup = new Warmup(s);
                 return true;

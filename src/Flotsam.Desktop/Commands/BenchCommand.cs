@@ -14,7 +14,7 @@ public static class BenchCommand
             $"Tick a world of {EngineBench.IdleBehaviours} idle behaviours and {EngineBench.MovingBodies} moving bodies, and the same bodies in the physics alone, "
             + "and print the time and managed memory allocated per frame of each, the real-time factor and the engine's cost over the bare physics.");
         var frames = FramesOption("Frames to measure in each of the rounds, after the warm-up.", 10_000);
-        var warmup = WarmupOption();
+        var warmup = WarmupOption(SteadyMeasure.Warmup.UntilSettled);
         engine.Options.Add(frames);
         engine.Options.Add(warmup);
         engine.SetAction(parse =>
@@ -36,7 +36,7 @@ public static class BenchCommand
             + "in a world with views and in one without, side by side from the same seed; print for each the time and managed memory allocated per frame "
             + "and the real-time factor, how many times faster the frame is without views, and whether both played the same game.");
         var levelFrames = FramesOption("Frames to measure on each side of each half, split into rounds, after its warm-up.", 10_000);
-        var levelWarmup = WarmupOption();
+        var levelWarmup = WarmupOption(SteadyMeasure.Warmup.UntilSettled);
         level.Options.Add(levelFrames);
         level.Options.Add(levelWarmup);
         level.SetAction(parse =>
@@ -59,8 +59,8 @@ public static class BenchCommand
         bench.Subcommands.Add(level);
 
         var render = new Command("render", "Draw the level in a window, frame after frame without waiting, and print the median and 95th percentile frame time with its stages. Run it under a display, e.g. xvfb-run.");
-        var renderFrames = new Option<int>("--frames") { Description = "Frames to measure, after the warm-up.", DefaultValueFactory = _ => 600, HelpName = "N" };
-        var renderWarmup = new Option<double>("--warmup") { Description = "Seconds of frames drawn before measuring.", DefaultValueFactory = _ => 5.0, HelpName = "SECONDS" };
+        var renderFrames = FramesOption("Frames to measure, after the warm-up.", 600);
+        var renderWarmup = WarmupOption(new SteadyMeasure.Warmup(5));
         var renderSeed = new Option<int>("--seed") { Description = "Seed of the level's random numbers.", DefaultValueFactory = _ => 1, HelpName = "N" };
         var renderSteer = new Option<bool>("--steer") { Description = "Hold forward and right, so that the raft sails and the camera moves over the sea." };
         var renderMsaa = PlayCommand.MsaaOption();
@@ -71,15 +71,15 @@ public static class BenchCommand
         render.Options.Add(renderMsaa);
         render.SetAction(parse =>
         {
-            int n = Math.Max(1, parse.GetValue(renderFrames));
+            int n = parse.GetValue(renderFrames);
             int samples = parse.GetValue(renderMsaa);
-            var result = RenderBench.Run(n, Math.Max(0, parse.GetValue(renderWarmup)), parse.GetValue(renderSeed), samples, parse.GetValue(renderSteer));
+            var result = RenderBench.Run(n, parse.GetValue(renderWarmup), parse.GetValue(renderSeed), samples, parse.GetValue(renderSteer), out string problem);
             if (result == null)
             {
-                Console.Error.WriteLine("flotsam: could not open a window: no display. Run it under xvfb-run.");
+                Console.Error.WriteLine($"flotsam: {problem}");
                 return 1;
             }
-            Console.WriteLine($"render: the level at {RenderBench.Width}×{RenderBench.Height}, msaa {samples}, {n} frames of 1/60 s after {result.WarmupSeconds:F1} s ({result.WarmupFrames} frames) of warm-up");
+            Console.WriteLine($"render: the level at {RenderBench.Width}×{RenderBench.Height}, msaa {samples}, {n} frames of 1/60 s; {result.Warmup} ({result.WarmupFrames} frames)");
             Console.WriteLine($"{result.Frame.Name,-18} median {result.Frame.MedianMs,6:F2} ms   95th percentile {result.Frame.P95Ms,6:F2} ms");
             foreach (var stage in result.Stages)
                 Console.WriteLine($"  {stage.Name,-16} median {stage.MedianMs,6:F2} ms   95th percentile {stage.P95Ms,6:F2} ms");
@@ -101,31 +101,29 @@ public static class BenchCommand
     static string Line(in SteadyMeasure.Figures f) =>
         $"{f.MeanMicros:F1} µs and {f.BytesPerFrame:F1} bytes allocated per frame, {f.RealTimeFactor:F0}× real time";
 
-    static Option<int> FramesOption(string description, int frames)
+    /// <summary>Shared by every bench, and worded as play's <c>--frames</c>: a whole number of frames, at least 1.</summary>
+    static Option<int> FramesOption(string description, int frames) => new("--frames")
     {
-        var option = new Option<int>("--frames") { Description = description, DefaultValueFactory = _ => frames, HelpName = "N" };
-        option.Validators.Add(result =>
-        {
-            // A token that is no number at all is refused by the parser itself.
-            if (result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, out int n) && n < 1)
-                result.AddError("--frames must be at least 1.");
-        });
-        return option;
-    }
+        Description = description,
+        DefaultValueFactory = _ => frames,
+        HelpName = "N",
+        CustomParser = result => PlayCommand.WholeNumber(result, "--frames", 1) ?? frames,
+    };
 
     /// <summary>Shared by every bench: warm up until the time per frame settles, or for a fixed time.</summary>
-    internal static Option<SteadyMeasure.Warmup> WarmupOption() => new("--warmup")
+    internal static Option<SteadyMeasure.Warmup> WarmupOption(SteadyMeasure.Warmup byDefault) => new("--warmup")
     {
         Description = "Warm up before measuring: \"settle\" runs until the time per frame stops changing "
-            + $"(at least {SteadyMeasure.MinSettleSeconds:F0} s, at most {SteadyMeasure.MaxSettleSeconds:F0} s); a number warms up for that many seconds.",
+            + $"(at least {SteadyMeasure.MinSettleSeconds:F0} s, at most {SteadyMeasure.MaxSettleSeconds:F0} s); "
+            + $"a number warms up for that many seconds, at most {SteadyMeasure.MaxWarmupSeconds:F0}.",
         HelpName = "settle|SECONDS",
-        DefaultValueFactory = _ => SteadyMeasure.Warmup.UntilSettled,
+        DefaultValueFactory = _ => byDefault,
         CustomParser = result =>
         {
             string text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
             if (SteadyMeasure.Warmup.TryParse(text, out var warmup)) return warmup;
-            result.AddError($"--warmup must be \"settle\" or a number of seconds, not \"{text}\".");
-            return SteadyMeasure.Warmup.UntilSettled;
+            result.AddError($"--warmup must be \"settle\" or a number of seconds from 0 to {SteadyMeasure.MaxWarmupSeconds:F0}, not \"{text}\".");
+            return byDefault;
         },
     };
 }

@@ -113,6 +113,12 @@ public static class PlayCommand
         foreach (var (_, option) in documents) valued.Add(option);
         foreach (var option in valued)
             option.Validators.Add(result => RefuseOptionName(root, result));
+        // An empty name would otherwise read as no name and quietly fall back to the player's own folder.
+        dataDir.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 1 && string.IsNullOrWhiteSpace(result.Tokens[0].Value))
+                result.AddError($"--data-dir needs the name of a folder; \"{result.Tokens[0].Value}\" is none.");
+        });
 
         root.SetAction(parse =>
         {
@@ -137,7 +143,7 @@ public static class PlayCommand
     }
 
     /// <summary>A whole number from <paramref name="min"/> to the largest 32-bit value, or an error that says so.</summary>
-    static int? WholeNumber(System.CommandLine.Parsing.ArgumentResult result, string option, int min)
+    internal static int? WholeNumber(System.CommandLine.Parsing.ArgumentResult result, string option, int min)
     {
         var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
         if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int n) && n >= min)

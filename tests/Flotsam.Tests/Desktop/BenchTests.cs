@@ -11,6 +11,7 @@ public class BenchTests
     [InlineData("5", 5.0)]
     [InlineData("0.5", 0.5)]
     [InlineData("0", 0.0)]
+    [InlineData("600", 600.0)]
     public void Warm_up_is_until_settled_or_seconds(string text, double? seconds)
     {
         Assert.True(SteadyMeasure.Warmup.TryParse(text, out var warmup));

@@ -65,6 +65,32 @@ public class CommandLineTests
         Assert.DoesNotContain("   at ", error.ToString());
     }
 
+    // Every bench takes the same --frames and --warmup, and a warm-up that would never end in a
+    // working day is refused before anything runs. The whole of what is printed is the one line.
+    [Theory]
+    [InlineData("--data-dir needs the name of a folder; \"\" is none.", "--data-dir", "")]
+    [InlineData("--data-dir needs the name of a folder; \" \t\" is none.", "--data-dir", " \t")]
+    [InlineData("--warmup must be \"settle\" or a number of seconds from 0 to 600, not \"1e9\".", "bench", "engine", "--warmup", "1e9", "--frames", "1")]
+    [InlineData("--warmup must be \"settle\" or a number of seconds from 0 to 600, not \"600.5\".", "bench", "level", "--warmup", "600.5")]
+    [InlineData("--warmup must be \"settle\" or a number of seconds from 0 to 600, not \"Infinity\".", "bench", "render", "--warmup", "Infinity")]
+    [InlineData("--warmup must be \"settle\" or a number of seconds from 0 to 600, not \"NaN\".", "bench", "render", "--warmup", "NaN")]
+    [InlineData("--warmup must be \"settle\" or a number of seconds from 0 to 600, not \"-1\".", "bench", "render", "--warmup", "-1")]
+    [InlineData("--frames takes a whole number from 1 to 2147483647; \"-5\" is not one.", "bench", "render", "--frames", "-5")]
+    [InlineData("--frames takes a whole number from 1 to 2147483647; \"0\" is not one.", "bench", "engine", "--frames", "0")]
+    [InlineData("--frames takes a whole number from 1 to 2147483647; \"ten\" is not one.", "bench", "level", "--frames", "ten")]
+    public void Bad_folders_and_bench_lengths_are_refused_with_one_line(string message, params string[] args)
+    {
+        var parse = Program.BuildCommandLine().Parse(args);
+        // Refused by the parser, so that a value let through fails here rather than running for ever.
+        Assert.NotEmpty(parse.Errors);
+        var error = new StringWriter();
+
+        int code = parse.Invoke(new InvocationConfiguration { Output = new StringWriter(), Error = error });
+
+        Assert.Equal(1, code);
+        Assert.Equal(message, error.ToString().Trim());
+    }
+
     [Theory]
     [InlineData("{\"host\": 5}", "\"host\" must be a text in double quotes, not a number")]
     [InlineData("{\"units\": [\"a\"]}", "\"units\" must be a text in double quotes, not a list")]

@@ -35,25 +35,39 @@ public sealed class GameProcess
         const int attempts = 3;
         for (int attempt = 1; ; attempt++)
         {
-            var (code, output) = RunGame(xvfbRun, args);
+            var (code, output) = RunGame(xvfbRun, ["-a", "-s", "-screen 0 1280x720x24", DotnetHost(), GameAssembly(), .. args], environment: null);
             if (attempt == attempts || !ScreenFailed(code, output)) return (code, output);
         }
     }
 
-    /// <summary>Stopped by a signal from xvfb-run (128 + SIGTERM), or the screen itself did not come up.</summary>
-    static bool ScreenFailed(int code, string output) =>
-        code == 143 || output.Contains("Xvfb failed to start", StringComparison.Ordinal) || output.Contains("could not open a window", StringComparison.Ordinal);
+    /// <summary>
+    /// Runs the game without a virtual screen, in this process's environment changed as given: a null
+    /// value takes the variable away.
+    /// </summary>
+    public static (int Code, string Output) RunWithEnvironment(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        RunGame(DotnetHost(), [GameAssembly(), .. args], environment);
 
-    static (int Code, string Output) RunGame(string xvfbRun, params string[] args)
+    /// <summary>
+    /// Stopped by a signal from xvfb-run (128 + SIGTERM), or the screen did not come up, or it was
+    /// another run's, which took it away before raylib could open its window.
+    /// </summary>
+    static bool ScreenFailed(int code, string output) =>
+        code == 143 || output.Contains("Xvfb failed to start", StringComparison.Ordinal)
+        || output.Contains("could not open a window", StringComparison.Ordinal) || output.Contains("Failed to open display", StringComparison.Ordinal);
+
+    static (int Code, string Output) RunGame(string program, string[] args, IReadOnlyDictionary<string, string?>? environment)
     {
-        var start = new ProcessStartInfo(xvfbRun)
+        var start = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", DotnetHost(), GameAssembly() }) start.ArgumentList.Add(a);
         foreach (var a in args) start.ArgumentList.Add(a);
+        if (environment != null)
+            foreach (var (name, value) in environment)
+                if (value == null) start.Environment.Remove(name);
+                else start.Environment[name] = value;
 
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
@@ -85,7 +99,7 @@ public sealed class GameProcess
     static string DotnetHost() =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 
-    static string? FindOnPath(string name)
+    internal static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {
