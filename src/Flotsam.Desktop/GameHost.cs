@@ -47,7 +47,9 @@ public sealed class GameHost : IDisposable
         audio = new AudioBackend(world.Debug);
         Level.Build(world, downloads);
         if (options.Autopilot != null) pilot = Pilots.Create(options.Autopilot, world);
-        if (world.Settings.NotSaving is { } why) notSavingNote = $"Progress is not saved this session: {why}.";
+        notSavingNote = world.Settings.NotSaving is { } why
+            ? $"Progress is not saved this session: {why}."
+            : (world.Settings as JsonFileSettingsStore)?.SharedFolderNote;
     }
 
     /// <summary>Opens the window and plays until it is closed, or renders the frames of a capture run. Returns the exit code.</summary>

@@ -91,21 +91,21 @@ public sealed class NovicePilot : Pilot
     }
 
     /// <summary>
-    /// Whether a point is in the picture of the high camera as it hangs over the raft. The camera's
-    /// place is taken from its rig standing on the raft, not from where the rig was last drawn, so that
-    /// the pilot sees the same with a window and without one.
+    /// Whether a point is in the picture of the high camera as it hangs over the raft, looking along
+    /// its rig with the rig's own field of view. The picture is worked out from the rig standing on the
+    /// raft and the camera's distance, which the raft's level sets, not from where the camera was last
+    /// drawn nor how the window's framing tipped or widened it, so that the pilot sees the same with a
+    /// window and without one.
     /// </summary>
     bool OnScreen(Vector3 point)
     {
         if (camera == null) return false;
-        var rig = camera.Transform.Parent;
-        var rigTurn = rig?.Rotation ?? Quaternion.Identity;
-        var turn = rigTurn * camera.Transform.LocalRotation;
-        var eye = Here + Vector3.Transform(camera.Transform.LocalPosition, rigTurn);
+        var turn = camera.Transform.Parent?.Rotation ?? Quaternion.Identity;
+        var eye = Here + Vector3.Transform(camera.Transform.LocalPosition, turn);
         var d = point - eye;
         float z = Vector3.Dot(d, Vector3.Transform(Vector3.UnitZ, turn));
         if (z <= 0) return false;
-        float half = MathF.Tan(camera.FieldOfView * 0.5f * MathX.Deg2Rad) * z;
+        float half = MathF.Tan(scene.CameraRig.FieldOfView * 0.5f * MathX.Deg2Rad) * z;
         return MathF.Abs(Vector3.Dot(d, Vector3.Transform(Vector3.UnitY, turn))) <= half
             && MathF.Abs(Vector3.Dot(d, Vector3.Transform(Vector3.UnitX, turn))) <= half * Aspect;
     }

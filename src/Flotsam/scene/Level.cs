@@ -11,8 +11,9 @@ namespace Flotsam.scene;
 
 /// <summary>
 /// Builds the level into a world: the balance tables' loader, the sea with the buoys of the play area
-/// and its drifts of pickups, the player's raft with the high camera over it, the palette, the enemy
-/// roster with its three template rafts, the screen controller and the overlay. Everything is built
+/// and its drifts of pickups, the player's raft with the high camera over it and the ring of its
+/// reach, the palette, the enemy roster with its three template rafts, the screen controller, the
+/// overlay and the marker that leads to flotsam. Everything is built
 /// asleep and linked first, then woken in the order the behaviours expect: the loader first, so that
 /// the tables are in before the raft starts, and the pickups before the screen controller, which
 /// counts them when it wakes.
@@ -46,6 +47,7 @@ public static class Level
         var flotsam = Drifts.Build(world, Start);
         var player = Player(world, kit);
         var rig = CameraRig.Build(world, Start);
+        var ring = ReachRingObject(world);
         // After the camera rig, so that the sea follows the camera where it stands this frame.
         var sea = Sea.Build(world);
 
@@ -54,8 +56,9 @@ public static class Level
         var ui = Screens(world, player, roster);
         var hud = Hud(world, player, ui);
         var social = SocialSdkInitBuilder.Build(world, ui);
+        DriftCompassBuilder.Build(DynamicCanvas.Instance(world));
 
-        foreach (var go in new[] { loader, sea, buoys, flotsam, player.Root, rig, bank, roster.GameObject, ui.GameObject, hud.Canvas, social })
+        foreach (var go in new[] { loader, sea, buoys, flotsam, player.Root, rig, ring, bank, roster.GameObject, ui.GameObject, hud.Canvas, social })
             go.SetActive(true);
     }
 
@@ -183,6 +186,18 @@ public static class Level
     /// tables are in (the level reported when the player's raft comes into play, the bound on a stored
     /// level) already knows the level table, and a failed download still leaves the game playable.
     /// </summary>
+    /// <summary>The faint ring of the player's reach on the water, asleep until the level wakes it.</summary>
+    static GameObject ReachRingObject(World world)
+    {
+        var ring = world.CreateObject("Reach Ring");
+        ring.SetActive(false);
+        var renderer = ring.AddComponent<Engine.Rendering.MeshRenderer>();
+        renderer.Mesh = ReachRingModel.Build();
+        renderer.SharedMaterial = ReachRingModel.Material();
+        ring.AddComponent<ReachRing>();
+        return ring;
+    }
+
     internal static GameObject Loader(World world, TableSources? downloads, Func<IBalanceTable, TextAsset>? texts = null)
     {
         var go = world.CreateObject("OnlineConfigParser");

@@ -109,6 +109,7 @@ public class CommandLineTests
     [InlineData("{\"host\": 5}", "\"host\" must be a text in double quotes, not a number")]
     [InlineData("{\"units\": [\"a\"]}", "\"units\" must be a text in double quotes, not a list")]
     [InlineData("FOLDER", "tables.json is a folder")]
+    [InlineData("BIG", "tables.json is larger than 64 KiB")]
     [InlineData("{\"host\": \"http://designer:s3cret@sheets.example.org\", \"units\": \"u\", \"shipLvling\": \"s\", \"respawn\": \"r\", \"lvls\": \"l\"}", "the host \"http://***@sheets.example.org\" must be an https:// address")]
     public void A_bad_tables_json_is_named_with_what_is_wrong(string contents, string message)
     {
@@ -117,6 +118,7 @@ public class CommandLineTests
         {
             var path = Path.Combine(folder, "tables.json");
             if (contents == "FOLDER") Directory.CreateDirectory(path);
+            else if (contents == "BIG") File.WriteAllText(path, "{\"host\": \"" + new string('h', TableSources.MaxFileBytes) + "\"}");
             else File.WriteAllText(path, contents);
 
             var e = Assert.Throws<FormatException>(() => new TablesOptions().Resolve(folder));
