@@ -34,7 +34,8 @@ public abstract class Pilot
             ?? throw new InvalidOperationException("the level has no player's raft to steer");
         screens = world.FindObjectOfType<MainUIController>();
         pickups = world.FindObjectsOfType<ResourceBehavior>().ToArray();
-        // A pilot's stick is always a whole deflection or none; no dead zone is needed to tell them apart.
+        // The pilot's stick is a full deflection or none, and a full deflection's smaller axis can be
+        // slight: a dead zone would drop it and bend the heading.
         world.Input.GamepadDeadZone = 0;
     }
 
