@@ -67,9 +67,9 @@ public abstract class Pilot
     }
 
     /// <summary>The enemy rafts the player's raft knows of (its helm's list), living or not.</summary>
-    protected List<MainRaftController> Enemies => Raft.PlayerControl?.Raft_enemies ?? NoRafts;
+    protected List<MainRaftController> Enemies => Raft.PlayerControl?.Raft_enemies ?? noRafts;
 
-    static readonly List<MainRaftController> NoRafts = new();
+    readonly List<MainRaftController> noRafts = new();
 
     protected Vector3 Here => Raft.Transform.Position;
 
