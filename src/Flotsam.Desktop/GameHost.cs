@@ -35,6 +35,9 @@ public sealed class GameHost : IDisposable
     bool minimised;
     readonly string? notSavingNote;
 
+    /// <summary>How long a note about the progress file stays on screen after the game starts, in real seconds.</summary>
+    const float NoteSeconds = 12;
+
     GameHost(PlayOptions options, string dataDir, TableSources? downloads)
     {
         this.options = options;
@@ -159,8 +162,9 @@ public sealed class GameHost : IDisposable
     {
         target.Begin();
         scene.Draw(world);
-        if (notSavingNote != null) overlay.DrawNote(notSavingNote, world.Screen.Height);
         overlay.Draw(world);
+        // Over the HUD, so that no panel hides it, and only for the first seconds: it is said once.
+        if (notSavingNote != null && world.Time.UnscaledTime < NoteSeconds) overlay.DrawNote(notSavingNote, world.Screen.Width, world.Screen.Height);
         target.Resolve();
     }
 
