@@ -1,3 +1,4 @@
+using Flotsam.autopilot;
 using Flotsam.config;
 using Flotsam.Desktop.Audio;
 using Flotsam.Desktop.Rendering;
@@ -29,6 +30,7 @@ public sealed class GameHost : IDisposable
     readonly MultisampleTarget target;
     readonly AudioBackend audio;
     readonly IdleFrames idle = new();
+    readonly Pilot? pilot;
     int appliedFrameRate;
     bool minimised;
     readonly string? notSavingNote;
@@ -47,6 +49,7 @@ public sealed class GameHost : IDisposable
         target = new MultisampleTarget(options.Msaa);
         audio = new AudioBackend(world.Debug);
         Level.Build(world, downloads);
+        if (options.Autopilot != null) pilot = Pilots.Create(options.Autopilot, world);
         notSavingNote = world.Settings.NotSaving is { } why
             ? $"Progress is not saved this session: {why}."
             : (world.Settings as JsonFileSettingsStore)?.SharedFolderNote;
@@ -110,6 +113,8 @@ public sealed class GameHost : IDisposable
             UpdateScreen();
             InputFeed.Read(world.Input, world.Screen.Height);
             options.Keys?.Apply(world.Input, frame, overDevices: true);
+            // Last, so that the pilot's stick is the one the raft follows.
+            pilot?.Frame();
             world.Tick(clock.Elapsed.TotalSeconds);
             clock.Restart();
             ApplyFrameRate();
@@ -138,6 +143,7 @@ public sealed class GameHost : IDisposable
         {
             UpdateScreen();
             options.Keys?.Apply(world.Input, i, overDevices: false);
+            pilot?.Frame();
             world.Tick(CaptureFrameSeconds);
             audio.Update(world);
             Raylib.BeginDrawing();

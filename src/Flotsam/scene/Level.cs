@@ -34,11 +34,12 @@ public static class Level
     /// Builds the level. With <paramref name="downloads"/> the balance tables are downloaded from that
     /// spreadsheet host; otherwise the built-in tables are read. Either way the built-in tables are the
     /// loader's starting rows, so a download that fails still leaves the game playable.
+    /// <paramref name="texts"/> gives each table's text instead of the built-in one.
     /// </summary>
-    public static void Build(World world, TableSources? downloads = null)
+    public static void Build(World world, TableSources? downloads = null, Func<IBalanceTable, TextAsset>? texts = null)
     {
         Layers.Configure(world.Physics);
-        var loader = Loader(world, downloads);
+        var loader = Loader(world, downloads, texts);
         var kit = Kit(world, loader.GetComponent<OnlineConfigParser>()!.ShipLvlingConfigs);
 
         var buoys = PlayArea.Buoys(world, Start);
