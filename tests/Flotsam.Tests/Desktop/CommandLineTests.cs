@@ -80,15 +80,18 @@ public class CommandLineTests
     [InlineData("--frames takes a whole number from 1 to 2147483647; \"ten\" is not one.", "bench", "level", "--frames", "ten")]
     public void Bad_folders_and_bench_lengths_are_refused_with_one_line(string message, params string[] args)
     {
-        var parse = Program.BuildCommandLine().Parse(args);
+        var parse = Program.Parse(args);
         // Refused by the parser, so that a value let through fails here rather than running for ever.
         Assert.NotEmpty(parse.Errors);
+        var output = new StringWriter();
         var error = new StringWriter();
 
-        int code = parse.Invoke(new InvocationConfiguration { Output = new StringWriter(), Error = error });
+        int code = parse.Invoke(new InvocationConfiguration { Output = output, Error = error });
 
         Assert.Equal(1, code);
         Assert.Equal(message, error.ToString().Trim());
+        // The line stands alone: no help text buries it.
+        Assert.Empty(output.ToString());
     }
 
     // Nothing else is printed, not even the help: the one line names every pilot there is.
