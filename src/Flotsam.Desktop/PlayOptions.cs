@@ -15,6 +15,9 @@ public sealed record PlayOptions(int Seed, string? DataDir, TablesOptions Tables
     /// <summary>The window's size in pixels when it opens.</summary>
     public (int Width, int Height) Window { get; init; } = DefaultWindow;
 
+    /// <summary>Folder of the balance tables to play with instead of the built-in ones, read again on F5; null plays without.</summary>
+    public string? TablesDir { get; init; }
+
     /// <summary>A capture run steps the world by a fixed frame so that two runs draw the same pictures.</summary>
     public bool IsCapture => Frames != null;
 }

@@ -76,22 +76,7 @@ public static class TablesCommand
         {
             // A folder or file that cannot be read is one problem among the others, and the summary
             // still shows every table, the unread ones as not read.
-            var texts = new Dictionary<IBalanceTable, TextAsset>();
-            var unreadable = new Dictionary<IBalanceTable, TableProblem>();
-            bool noFolder = !dir.Exists;
-            foreach (var table in BalanceTables.All)
-            {
-                var path = Path.Combine(dir.FullName, table.Name + ".csv");
-                try
-                {
-                    if (noFolder) throw new DirectoryNotFoundException("the folder does not exist");
-                    texts.Add(table, new TextAsset(path, InputFile.ReadText(path)));
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    unreadable.Add(table, new TableProblem(path, null, null, $"cannot be read: {e.Message}"));
-                }
-            }
+            var (texts, unreadable) = new TableFolder(dir.FullName).Read();
             report = TableCheck.Run(table => texts[table], unreadable);
         }
 
