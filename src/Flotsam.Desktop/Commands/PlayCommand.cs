@@ -1,5 +1,7 @@
 using System.CommandLine;
+using Flotsam.autopilot;
 using Flotsam.config;
+using Flotsam.Engine.Services;
 
 namespace Flotsam.Desktop.Commands;
 
@@ -103,6 +105,12 @@ public static class PlayCommand
             },
         };
 
+        var autopilot = new Option<string?>("--autopilot")
+        {
+            Description = $"Let the game play itself: a pilot steers the raft and presses the end screens' buttons. NAME is one of {string.Join(", ", Pilots.Names)}.",
+            HelpName = "NAME",
+        };
+
         root.Options.Add(seed);
         root.Options.Add(dataDir);
         root.Options.Add(tablesDir);
@@ -112,6 +120,7 @@ public static class PlayCommand
         root.Options.Add(frames);
         root.Options.Add(keys);
         root.Options.Add(window);
+        root.Options.Add(autopilot);
         var msaa = MsaaOption();
         root.Options.Add(msaa);
 
@@ -141,6 +150,13 @@ public static class PlayCommand
                 parse.InvocationConfiguration.Error.WriteLine($"flotsam: {problem}");
                 return 1;
             }
+            // Said in one line, without the whole help: a mistyped name is the only thing wrong.
+            string? pilot = parse.GetValue(autopilot);
+            if (pilot != null && !Pilots.Names.Contains(pilot))
+            {
+                parse.InvocationConfiguration.Error.WriteLine($"flotsam: --autopilot takes one of {string.Join(", ", Pilots.Names)}; {LogText.Quote(pilot)} is not one.");
+                return 1;
+            }
             int? frameCount = parse.GetValue(frames) ?? (shot != null ? DefaultCaptureFrames : null);
             int seedValue = parse.GetValue(seed) ?? unchecked((int)DateTime.UtcNow.Ticks);
             var given = new Dictionary<string, string>();
@@ -151,6 +167,7 @@ public static class PlayCommand
             {
                 Window = parse.GetValue(window) ?? PlayOptions.DefaultWindow,
                 TablesDir = parse.GetValue(tablesDir),
+                Autopilot = pilot,
             };
             return GameHost.Run(options);
         });

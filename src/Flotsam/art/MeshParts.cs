@@ -44,4 +44,17 @@ public static class MeshParts
         }
         return b;
     }
+
+    /// <summary>A flat ring lying on the water at the given height, facing up, between two radii.</summary>
+    public static MeshBuilder FlatRing(this MeshBuilder b, Vector3 center, float inner, float outer, int segments, int submesh)
+    {
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+            var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0));
+            var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
+            b.Quad(center + inner * d0, center + outer * d0, center + outer * d1, center + inner * d1, submesh);
+        }
+        return b;
+    }
 }

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Flotsam.Engine.Services;
 
@@ -48,18 +49,31 @@ public sealed class TableSources
     public string UrlOf(IBalanceTable table) => UrlOf(DocumentOf(table.Name), table.Name);
 
     /// <summary>
+    /// The largest <c>tables.json</c> read: it names a host and four documents, a few hundred bytes.
+    /// </summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    /// <summary>
     /// Reads <c>tables.json</c> of the folder: {"host": …, "units": …, "shipLvling": …, "respawn": …, "lvls": …},
     /// each document under its table's name in camel case (see <see cref="KeyOf"/>). Returns null when there
-    /// is no such file; throws <see cref="FormatException"/> when it cannot be read.
+    /// is no such file; throws <see cref="FormatException"/> when it cannot be read, including when it is
+    /// no plain file (a pipe or device, through a link or not) or is larger than <see cref="MaxFileBytes"/>.
     /// </summary>
     public static TableSources? Read(string folder)
     {
         var path = Path.Combine(folder, FileName);
         if (Directory.Exists(path)) throw new FormatException($"{path} is a folder; it must be a file holding one JSON object");
-        if (!File.Exists(path)) return null;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            var file = new FileInfo(path);
+            if (file.LinkTarget != null && file.ResolveLinkTarget(returnFinalTarget: true) is FileInfo target) file = target;
+            if (!file.Exists) return null;
+            // Pipes and devices report no size: opening a pipe would wait for a writer, and a device
+            // such as /dev/zero never ends, so neither is opened.
+            if (file.Length == 0) throw new FormatException($"{path} is empty, or is a pipe or device rather than a file; it must hold one JSON object");
+            string text = ReadAtMost(file.FullName, MaxFileBytes)
+                ?? throw new FormatException($"{path} is larger than {MaxFileBytes / 1024} KiB; it must hold one short JSON object");
+            using var doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException($"{path} must hold one JSON object");
             var root = doc.RootElement;
             var sources = new TableSources { Host = Text(root, "host") };
@@ -70,6 +84,19 @@ public sealed class TableSources
         {
             throw new FormatException($"{path}: {e.Message}", e);
         }
+    }
+
+    /// <summary>The file's text, or null when it holds more than <paramref name="maxBytes"/> bytes.</summary>
+    static string? ReadAtMost(string path, int maxBytes)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.Length > maxBytes) return null;
+        var bytes = new byte[maxBytes + 1];
+        int filled = 0;
+        for (int n; filled < bytes.Length && (n = stream.Read(bytes, filled, bytes.Length - filled)) > 0;) filled += n;
+        if (filled > maxBytes) return null;
+        using var reader = new StreamReader(new MemoryStream(bytes, 0, filled), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     /// <summary>The key of a table's document in tables.json: its name in camel case, as "shipLvling", or "lvls" for "LVLS".</summary>

@@ -8,10 +8,13 @@ public sealed class BossMark : Behaviour
     public MainRaftController? Raft;
     public GameObject? Flag;
 
-    protected override void Start()
+    protected override void Start() => Flag?.SetActive(IsBoss(Raft));
+
+    /// <summary>True for an enemy raft in its roster's boss slot.</summary>
+    public static bool IsBoss(MainRaftController? raft)
     {
-        var ai = Raft?.RAFT_AI;
+        var ai = raft?.RAFT_AI;
         var roster = ai?.raft_spawns;
-        Flag?.SetActive(ai != null && roster != null && roster.IdBoss == ai.id && Raft!.IsEnemy);
+        return ai != null && roster != null && roster.IdBoss == ai.id && raft!.IsEnemy;
     }
 }

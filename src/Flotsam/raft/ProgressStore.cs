@@ -49,9 +49,17 @@ public static class ProgressStore
     /// <summary>How many times the current game level has been started, 0 before its first start.</summary>
     public static int CountGameLevel(ISettingsStore settings, int? levelRows = null) => settings.GetInt(CountKey(GameLevel(settings, levelRows)), 0);
 
-    /// <summary>Stores the play count of the game level as <see cref="GameLevel(ISettingsStore, int?)"/> reads it.</summary>
-    public static void SetCountGameLevel(ISettingsStore settings, int value, int? levelRows = null) =>
-        settings.SetInt(CountKey(GameLevel(settings, levelRows)), value);
+    /// <summary>
+    /// Stores the play count of the game level as <see cref="GameLevel(ISettingsStore, int?)"/> reads it.
+    /// A count at the largest integer stays there: one more start past it arrives wrapped round to
+    /// the smallest, and a play count never turns negative.
+    /// </summary>
+    public static void SetCountGameLevel(ISettingsStore settings, int value, int? levelRows = null)
+    {
+        string key = CountKey(GameLevel(settings, levelRows));
+        if (value == int.MinValue && settings.GetInt(key, 0) == int.MaxValue) value = int.MaxValue;
+        settings.SetInt(key, value);
+    }
 
     static string CountKey(int gameLevel) => CountLevelKeyPrefix + gameLevel.ToString(CultureInfo.InvariantCulture);
 }

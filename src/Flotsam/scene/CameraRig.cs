@@ -16,7 +16,9 @@ namespace Flotsam.scene;
 /// larger), while the sea around it shrinks away as the camera climbs. A narrow field of view of 14°
 /// shows the raft, 4.8 long, over a sixth of the picture's height at the start, with about 21 units
 /// of sea in sight to either side and 13 to 16 behind and ahead: the drifts nearby, and nearly all
-/// round the player's reach of about 14 units, where a fight begins.
+/// round the player's reach of about 14 units, where a fight begins. The camera's framing view then
+/// tips it to centre the raft under the top panels and widens the field just enough that the whole
+/// reach lies in the open part of the screen, whatever the window's size.
 /// </summary>
 public static class CameraRig
 {
@@ -45,6 +47,7 @@ public static class CameraRig
         // Far enough that the camera twenty level-ups back still sees the raft out of the haze.
         camera.FarClip = 2000f;
         camera.BackgroundColor = SeaModel.Sky;
+        cameraObject.AddComponent<CameraFraming>().BaseFieldOfView = FieldOfView;
         rig.AddComponent<CameraTopDown>();
         return rig;
     }

@@ -11,8 +11,9 @@ namespace Flotsam.scene;
 
 /// <summary>
 /// Builds the level into a world: the balance tables' loader, the sea with the buoys of the play area
-/// and its drifts of pickups, the player's raft with the high camera over it, the palette, the enemy
-/// roster with its three template rafts, the screen controller and the overlay. Everything is built
+/// and its drifts of pickups, the player's raft with the high camera over it and the ring of its
+/// reach, the palette, the enemy roster with its three template rafts, the screen controller, the
+/// overlay and the marker that leads to flotsam. Everything is built
 /// asleep and linked first, then woken in the order the behaviours expect: the loader first, so that
 /// the tables are in before the raft starts, and the pickups before the screen controller, which
 /// counts them when it wakes.
@@ -33,11 +34,12 @@ public static class Level
     /// Builds the level. With <paramref name="downloads"/> the balance tables are downloaded from that
     /// spreadsheet host; otherwise the built-in tables are read. Either way the built-in tables are the
     /// loader's starting rows, so a download that fails still leaves the game playable.
+    /// <paramref name="texts"/> gives each table's text instead of the built-in one.
     /// </summary>
-    public static void Build(World world, TableSources? downloads = null)
+    public static void Build(World world, TableSources? downloads = null, Func<IBalanceTable, TextAsset>? texts = null)
     {
         Layers.Configure(world.Physics);
-        var loader = Loader(world, downloads);
+        var loader = Loader(world, downloads, texts);
         var kit = Kit(world, loader.GetComponent<OnlineConfigParser>()!.ShipLvlingConfigs);
 
         var buoys = PlayArea.Buoys(world, Start);
@@ -45,6 +47,7 @@ public static class Level
         var flotsam = Drifts.Build(world, Start);
         var player = Player(world, kit);
         var rig = CameraRig.Build(world, Start);
+        var ring = ReachRingObject(world);
         // After the camera rig, so that the sea follows the camera where it stands this frame.
         var sea = Sea.Build(world);
 
@@ -53,8 +56,9 @@ public static class Level
         var ui = Screens(world, player, roster);
         var hud = Hud(world, player, ui);
         var social = SocialSdkInitBuilder.Build(world, ui);
+        DriftCompassBuilder.Build(DynamicCanvas.Instance(world));
 
-        foreach (var go in new[] { loader, sea, buoys, flotsam, player.Root, rig, bank, roster.GameObject, ui.GameObject, hud.Canvas, social })
+        foreach (var go in new[] { loader, sea, buoys, flotsam, player.Root, rig, ring, bank, roster.GameObject, ui.GameObject, hud.Canvas, social })
             go.SetActive(true);
     }
 
@@ -173,6 +177,18 @@ public static class Level
             ui.ChangeAudioListener();
             soundCaption.Value = ui.AudioListener.Paused ? "Sound off" : "Sound on";
         };
+    }
+
+    /// <summary>The faint ring of the player's reach on the water, asleep until the level wakes it.</summary>
+    static GameObject ReachRingObject(World world)
+    {
+        var ring = world.CreateObject("Reach Ring");
+        ring.SetActive(false);
+        var renderer = ring.AddComponent<Engine.Rendering.MeshRenderer>();
+        renderer.Mesh = ReachRingModel.Build();
+        renderer.SharedMaterial = ReachRingModel.Material();
+        ring.AddComponent<ReachRing>();
+        return ring;
     }
 
     /// <summary>

@@ -6,10 +6,12 @@ using Flotsam.raft;
 namespace Flotsam.ui;
 
 /// <summary>
-/// The compass marker of one raft. While its raft is off screen the marker stands near the screen
-/// edge on the raft's side, inside a margin of 13 % of the screen size, with an arrow pointing from
-/// the screen centre towards the raft and the raft's distance from the player's raft in metres.
-/// While the raft is on screen the marker is hidden, and once the raft is gone the marker removes
+/// The compass marker of one raft. While its raft is off screen, or hidden under a HUD panel, the
+/// marker stands near the screen edge on the raft's side, inside a margin of 13 % of the screen size
+/// (taken afresh each frame, so it follows the window), clear of the panels, buttons and joystick,
+/// and beside the markers placed before it rather than on them. An arrow points from the screen
+/// centre towards the raft, and a label gives the raft's distance from the player's raft in metres.
+/// While the raft is in sight the marker is hidden, and once the raft is gone the marker removes
 /// itself.
 /// </summary>
 [View]
@@ -19,6 +21,15 @@ public sealed class CompasScript : Behaviour
     const float RadiansToDegrees = 57.29578f;
 
     public CompasInfo compasInfo;
+
+    /// <summary>How far the marker reaches from its centre, its arrow included, in pixels of the HUD's layout (the screen's at 1280×720).</summary>
+    public float ClearRadius = 58;
+
+    /// <summary>How far apart the centres of two markers are held, in pixels of the HUD's layout.</summary>
+    public float Spacing = 70;
+
+    /// <summary>True while the marker is drawn (its raft out of sight).</summary>
+    public bool Shown { get; private set; }
 
     /// <summary>The child "Arrow", carrying the arrow image drawn pointing up.</summary>
     public GameObject? arrow;
@@ -40,9 +51,7 @@ public sealed class CompasScript : Behaviour
         _rectTransform = GetComponent<RectTransform>();
         compasInfo._distanceMultiply = 5;
         compasInfo._isImagingCompas = true;
-        // The screen size now; a marker keeps its margins if the window is resized later.
-        compasInfo._compasOffsetX = Screen.Width * MarginShare;
-        compasInfo._compasOffsetY = Screen.Height * MarginShare;
+        FitMargins();
         arrow = Transform.Find("Arrow")?.GameObject;
         text = Transform.Find("Text")?.GameObject;
         Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
@@ -60,6 +69,7 @@ public sealed class CompasScript : Behaviour
             return;
         }
         UpdateCompasInfo();
+        FitMargins();
         if (ShouldBeCompasShow())
         {
             EnableCompas();
@@ -73,6 +83,13 @@ public sealed class CompasScript : Behaviour
         UpdateText();
     }
 
+    // Taken from the screen each frame, so that the margins follow a resized window.
+    void FitMargins()
+    {
+        compasInfo._compasOffsetX = Screen.Width * MarginShare;
+        compasInfo._compasOffsetY = Screen.Height * MarginShare;
+    }
+
     void UpdateCompasInfo()
     {
         compasInfo._ownerPosition = compasInfo._owner!.Transform.Position;
@@ -83,13 +100,18 @@ public sealed class CompasScript : Behaviour
         compasInfo._distanceToPlayer = MathF.Abs(Vector3.Distance(compasInfo._playerPosition, compasInfo._ownerPosition));
     }
 
-    /// <summary>True while the raft projects outside the screen; the edges count as on screen.</summary>
+    /// <summary>
+    /// True while the raft projects outside the screen (the edges count as on screen) or under a HUD
+    /// panel, where it could not be seen either.
+    /// </summary>
     bool ShouldBeCompasShow()
     {
         if (MainCamera is not { } camera) return false;
         var p = camera.WorldToScreenPoint(compasInfo._ownerPosition);
-        return p.X < 0 || p.X > Screen.Width || p.Y < 0 || p.Y > Screen.Height;
+        return !OpenArea.Of(W).IsOpen(new Vector2(p.X, p.Y), ScreenSize);
     }
+
+    Vector2 ScreenSize => new(Screen.Width, Screen.Height);
 
     void EnableCompas() => Show(true);
 
@@ -97,24 +119,22 @@ public sealed class CompasScript : Behaviour
 
     void Show(bool on)
     {
+        Shown = on;
         if (badge != null) badge.Enabled = on;
         if (label != null) label.Enabled = on;
         if (arrowImage != null) arrowImage.Enabled = on;
     }
 
-    /// <summary>Holds the marker on the frame inset from the screen edges, on the raft's side.</summary>
+    /// <summary>Holds the marker on the frame inset from the screen edges, on the raft's side, clear of the HUD and of other markers.</summary>
     void DrawCompas()
     {
         if (MainCamera is not { } camera) return;
         var p = camera.WorldToScreenPoint(compasInfo._ownerPosition);
-        float x = Clamp(p.X, compasInfo._compasOffsetX, Screen.Width - compasInfo._compasOffsetX);
-        float y = Clamp(p.Y, compasInfo._compasOffsetY, Screen.Height - compasInfo._compasOffsetY);
-        Transform.Position = new Vector3(x, y, p.Z);
+        var margin = new Vector2(compasInfo._compasOffsetX, compasInfo._compasOffsetY);
+        float scale = Transform.Parent?.LossyScale.X ?? 1;
+        var at = OpenArea.Of(W).Place(new Vector2(p.X, p.Y), ClearRadius * scale, Spacing * scale, margin, ScreenSize, Time.FrameCount);
+        Transform.Position = new Vector3(at, p.Z);
     }
-
-    // A window made much smaller than it was when the marker started leaves margins that overlap;
-    // the marker then sits on one of them instead of the clamp failing.
-    static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
 
     /// <summary>Turns the arrow, drawn pointing up, from the marker's anchor (the screen centre) towards the marker.</summary>
     void UpdateArrow()

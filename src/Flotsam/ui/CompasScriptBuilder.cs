@@ -6,9 +6,11 @@ using Flotsam.Engine.UI;
 namespace Flotsam.ui;
 
 /// <summary>
-/// The compass marker of an enemy raft out of sight: a dark badge with the distance in metres and a
-/// red arrow just outside it, pointing from the screen centre towards the raft. The marker halves
-/// itself when it starts, so it is drawn here at twice the size it shows.
+/// The compass marker of an enemy raft out of sight: a dark badge ringed in the colour of the raft's
+/// strength, with its level, its distance in metres and, for the boss, "BOSS"; a red arrow just outside
+/// it points from the screen centre towards the raft. While the raft is in sight, the marker's tag
+/// over the raft shows its level instead. The marker halves itself when it starts, so it is drawn
+/// here at twice the size it shows.
 /// </summary>
 public static class CompasScriptBuilder
 {
@@ -25,29 +27,54 @@ public static class CompasScriptBuilder
     /// <summary>The marker prefab, anchored to the screen centre; its parts start hidden until its first late frame.</summary>
     public static CompasScript Template()
     {
+        var centre = new Vector2(0.5f, 0.5f);
         var root = GameObject.CreatePrefab("Compas Marker");
-        root.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(Badge, Badge));
+        root.AddComponent<RectTransform>().Anchor(centre, new Vector2(Badge, Badge));
         var badge = root.AddComponent<Image>();
         badge.Sprite = new Sprite("Compas Badge", SpriteShape.Circle);
         badge.Color = HudStyle.Panel;
         badge.Enabled = false;
 
+        var ring = Widgets.Picture(root, "Ring", new Sprite("Compas Ring", SpriteShape.Ring), HudStyle.Equal, centre, new Vector2(Badge, Badge), Vector2.Zero);
+        ring.Enabled = false;
+
         // The arrow turns about the badge's centre: its pivot lies below its own rectangle.
         var arrow = root.AddChild("Arrow");
-        arrow.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(76, 56), new Vector2(0.5f, -1.05f));
+        arrow.AddComponent<RectTransform>().Anchor(centre, new Vector2(76, 56), new Vector2(0.5f, -1.05f));
         var arrowImage = arrow.AddComponent<Image>();
         arrowImage.Sprite = new Sprite("Compas Arrow", SpriteShape.Arrow);
         arrowImage.Color = HudStyle.Foe;
         arrowImage.Enabled = false;
 
-        var text = root.AddChild("Text");
-        text.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(Badge, 60));
-        var label = text.AddComponent<Text>();
-        label.FontSize = 40;
-        label.Color = HudStyle.Text;
-        label.Alignment = TextAlignment.MiddleCenter;
-        label.Enabled = false;
+        var level = Hidden(Widgets.Label(root, "Level", "", 34, HudStyle.Equal, TextAlignment.MiddleCenter, centre, new Vector2(Badge, 40), new Vector2(0, 14)));
+        var boss = Hidden(Widgets.Label(root, "Boss", "BOSS", 22, HudStyle.Boss, TextAlignment.MiddleCenter, centre, new Vector2(Badge, 26), new Vector2(0, 42)));
+        var label = Hidden(Widgets.Label(root, "Text", "", 30, HudStyle.Caption, TextAlignment.MiddleCenter, centre, new Vector2(Badge, 36), new Vector2(0, -20)));
 
-        return root.AddComponent<CompasScript>();
+        var script = root.AddComponent<CompasScript>();
+        var tag = RaftTag(root);
+        tag.marker = script;
+        tag.markerLevel = level;
+        tag.markerBoss = boss;
+        tag.markerRing = ring;
+        return script;
+    }
+
+    /// <summary>The tag that stands over the raft while it is in sight: its level on a small dark plate, "BOSS" above it for the boss.</summary>
+    static RaftLevelTag RaftTag(GameObject root)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        var plate = Widgets.Picture(root, "Raft Tag", new Sprite("Raft Tag", SpriteShape.RoundedRectangle), HudStyle.Panel, centre, new Vector2(120, 52), Vector2.Zero);
+        plate.Enabled = false;
+        var tag = root.AddComponent<RaftLevelTag>();
+        tag.tag = plate;
+        tag.tagLevel = Hidden(Widgets.Label(plate.GameObject, "Level", "", 38, HudStyle.Equal, TextAlignment.MiddleCenter, centre, new Vector2(120, 52), Vector2.Zero));
+        tag.tagBoss = Hidden(Widgets.Label(plate.GameObject, "Boss", "BOSS", 28, HudStyle.Boss, TextAlignment.MiddleCenter, new Vector2(0.5f, 1), new Vector2(120, 32), new Vector2(0, 18)));
+        return tag;
+    }
+
+    static Text Hidden(Text text)
+    {
+        text.Enabled = false;
+        return text;
     }
 }

@@ -96,6 +96,13 @@ public static class Overlay
         var sound = SmallButton(canvas, "Sound Button", new Vector2(-12, -64), "Sound on");
         var help = SmallButton(canvas, "Help Button", new Vector2(-12, -116), "Help");
 
+        // What covers the sea: markers keep clear of it, and the camera keeps the fight from under the solid parts.
+        foreach (var cover in new[] { top, stats, pause.GameObject, sound.GameObject, help.GameObject })
+            cover.AddComponent<HudKeepOut>();
+        joystick.Background!.GameObject.AddComponent<HudKeepOut>().SeeThrough = true;
+        joystick.Handle!.GameObject.AddComponent<HudKeepOut>().SeeThrough = true;
+        captions.Panel!.AddComponent<HudKeepOut>().SeeThrough = true;
+
         return new Parts
         {
             Canvas = canvas,

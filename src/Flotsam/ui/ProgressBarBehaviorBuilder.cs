@@ -19,6 +19,7 @@ public static class ProgressBarBehaviorBuilder
         var top = new Vector2(0.5f, 1);
         var group = Widgets.Picture(overlayCanvas, "Raft Progress", new Sprite("Panel", SpriteShape.RoundedRectangle), HudStyle.Panel,
             top, new Vector2(BarSize.X + 28, 52), new Vector2(0, -90), top).GameObject;
+        group.AddComponent<HudKeepOut>();
         Widgets.Label(group, "Caption", "Next raft level", 18, HudStyle.Caption, TextAlignment.MiddleLeft,
             new Vector2(0, 1), new Vector2(BarSize.X, 24), new Vector2(14, -4), new Vector2(0, 1));
 

@@ -81,21 +81,39 @@ public class CommandLineTests
     [InlineData("--frames takes a whole number from 1 to 2147483647; \"ten\" is not one.", "bench", "level", "--frames", "ten")]
     public void Bad_folders_and_bench_lengths_are_refused_with_one_line(string message, params string[] args)
     {
-        var parse = Program.BuildCommandLine().Parse(args);
+        var parse = Program.Parse(args);
         // Refused by the parser, so that a value let through fails here rather than running for ever.
         Assert.NotEmpty(parse.Errors);
+        var output = new StringWriter();
         var error = new StringWriter();
 
-        int code = parse.Invoke(new InvocationConfiguration { Output = new StringWriter(), Error = error });
+        int code = parse.Invoke(new InvocationConfiguration { Output = output, Error = error });
 
         Assert.Equal(1, code);
         Assert.Equal(message, error.ToString().Trim());
+        // The line stands alone: no help text buries it.
+        Assert.Empty(output.ToString());
+    }
+
+    // Nothing else is printed, not even the help: the one line names every pilot there is.
+    [Fact]
+    public void An_unknown_pilot_is_refused_with_one_line_naming_the_pilots()
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        int code = Program.BuildCommandLine().Parse(["--autopilot", "expert"]).Invoke(new InvocationConfiguration { Output = output, Error = error });
+
+        Assert.Equal(1, code);
+        Assert.Equal("flotsam: --autopilot takes one of competent, novice, idle; \"expert\" is not one.", error.ToString().Trim());
+        Assert.Empty(output.ToString());
     }
 
     [Theory]
     [InlineData("{\"host\": 5}", "\"host\" must be a text in double quotes, not a number")]
     [InlineData("{\"units\": [\"a\"]}", "\"units\" must be a text in double quotes, not a list")]
     [InlineData("FOLDER", "tables.json is a folder")]
+    [InlineData("BIG", "tables.json is larger than 64 KiB")]
     [InlineData("{\"host\": \"http://designer:s3cret@sheets.example.org\", \"units\": \"u\", \"shipLvling\": \"s\", \"respawn\": \"r\", \"lvls\": \"l\"}", "the host \"http://***@sheets.example.org\" must be an https:// address")]
     public void A_bad_tables_json_is_named_with_what_is_wrong(string contents, string message)
     {
@@ -104,6 +122,7 @@ public class CommandLineTests
         {
             var path = Path.Combine(folder, "tables.json");
             if (contents == "FOLDER") Directory.CreateDirectory(path);
+            else if (contents == "BIG") File.WriteAllText(path, "{\"host\": \"" + new string('h', TableSources.MaxFileBytes) + "\"}");
             else File.WriteAllText(path, contents);
 
             var e = Assert.Throws<FormatException>(() => new TablesOptions().Resolve(folder));

@@ -60,7 +60,9 @@ public class ScreenshotEndToEndTests
                 }
                 Assert.True(distinct.Count >= 200, $"only {distinct.Count} colours: the picture is nearly blank");
                 Assert.True(sea > count / 3, $"only {sea} of {count} pixels are sea blue");
-                Assert.True(warm > count / 100, $"only {warm} of {count} pixels are wood or roof: the raft is missing");
+                // The raft at its first level covers about a hundredth of the picture, a little less
+                // where the camera widens to frame the whole reach under the top panels.
+                Assert.True(warm > count / 200, $"only {warm} of {count} pixels are wood or roof: the raft is missing");
                 // The camera keeps the raft in the middle; this seed's nearest drift floats up and to the right of it.
                 Assert.True(afloat > count / 1000, $"only {afloat} of {count} pixels away from the raft are wood: the pickups are missing");
             }

@@ -44,6 +44,21 @@ public class ProgressStoreTests
         Assert.Equal(2, ProgressStore.CountGameLevel(settings));
     }
 
+    // One more start is what the game stores, so a count at the top arrives wrapped round.
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(int.MaxValue - 1, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void A_play_count_saturates_at_the_largest_integer(int stored, int expected)
+    {
+        var settings = new MemorySettingsStore();
+        settings.SetInt("Count_Level1", stored);
+
+        ProgressStore.SetCountGameLevel(settings, unchecked(ProgressStore.CountGameLevel(settings) + 1));
+
+        Assert.Equal(expected, ProgressStore.CountGameLevel(settings));
+    }
+
     [Theory]
     [InlineData("Lv,RBaselvl,HBaselvl,SBaselvl,ShardsNewLv,reward\n1,1,0,0,8,5\n2,1,1,0,10,6\n3,1,1,1,12,7\n", 3)]
     [InlineData("Lv,RBaselvl,HBaselvl,SBaselvl,ShardsNewLv,reward\n3,1,0,0,8,5\n9,1,1,0,10,6\n2,1,1,1,12,7\n", 9)]

@@ -11,13 +11,15 @@ public class JsonFileSettingsStoreTests
     {
         using var temp = new TempFolder();
         var log = new MemoryLog();
-        var first = new JsonFileSettingsStore(temp.Path, log);
-        first.SetInt("Level", 3);
-        first.SetInt("level", 5);
-        first.SetInt("Coins", int.MinValue);
-        first.SetInt("Level", 4);
+        using (var first = new JsonFileSettingsStore(temp.Path, log))
+        {
+            first.SetInt("Level", 3);
+            first.SetInt("level", 5);
+            first.SetInt("Coins", int.MinValue);
+            first.SetInt("Level", 4);
+        }
 
-        var second = new JsonFileSettingsStore(temp.Path, log);
+        using var second = new JsonFileSettingsStore(temp.Path, log);
 
         Assert.Equal(4, second.GetInt("Level"));
         Assert.Equal(5, second.GetInt("level"));
@@ -25,7 +27,7 @@ public class JsonFileSettingsStoreTests
         Assert.False(second.HasKey("LEVEL"));
         Assert.Equal(-1, second.GetInt("LEVEL", -1));
         Assert.Empty(log.Lines);
-        Assert.Equal(["settings.json"], Directory.GetFiles(temp.Path).Select(Path.GetFileName));
+        Assert.Equal(["settings.json"], SettingsFiles.Of(temp.Path));
         using var json = JsonDocument.Parse(File.ReadAllText(temp.File("settings.json")));
         Assert.Equal(3, json.RootElement.EnumerateObject().Count());
     }
@@ -34,18 +36,21 @@ public class JsonFileSettingsStoreTests
     public void AWriteCutShortByACrashLeavesTheOldValues()
     {
         using var temp = new TempFolder();
-        new JsonFileSettingsStore(temp.Path, new MemoryLog()).SetInt("Level", 7);
-        // What a crash between writing the temporary file and renaming it leaves behind.
+        using (var before = new JsonFileSettingsStore(temp.Path, new MemoryLog())) before.SetInt("Level", 7);
+        // What games stopped between writing their temporary file and renaming it leave behind.
         File.WriteAllText(temp.File("settings.json.tmp"), "{\"Level\": 8, \"Coi");
+        File.WriteAllText(temp.File("settings.json.4242-0f3e.tmp"), "{\"Level\": 8");
         var log = new MemoryLog();
 
-        var store = new JsonFileSettingsStore(temp.Path, log);
+        using var store = new JsonFileSettingsStore(temp.Path, log);
         Assert.Equal(7, store.GetInt("Level"));
         Assert.Empty(log.Lines);
 
         store.SetInt("Level", 9);
-        Assert.Equal(9, new JsonFileSettingsStore(temp.Path, log).GetInt("Level"));
-        Assert.False(File.Exists(temp.File("settings.json.tmp")));
+        store.Dispose();
+        using var after = new JsonFileSettingsStore(temp.Path, log);
+        Assert.Equal(9, after.GetInt("Level"));
+        Assert.Equal(["settings.json"], SettingsFiles.Of(temp.Path));
     }
 
     [Fact]
@@ -53,8 +58,8 @@ public class JsonFileSettingsStoreTests
     {
         using var temp = new TempFolder();
         var log = new MemoryLog();
-        var store = new JsonFileSettingsStore(temp.Path, log);
-        Directory.Delete(temp.Path);
+        using var store = new JsonFileSettingsStore(temp.Path, log);
+        Directory.Delete(temp.Path, recursive: true);
 
         store.SetInt("Level", 2);
 
@@ -66,19 +71,15 @@ public class JsonFileSettingsStoreTests
     [Theory]
     [InlineData("not json at all", "not valid JSON")]
     [InlineData("{\"Level\": 3, \"Coi", "not valid JSON")]
-    [InlineData("", "not valid JSON")]
+    [InlineData("", "is empty")]
     [InlineData("[1, 2, 3]", "not a JSON object but an array")]
-    [InlineData("{\"Level\": \"3\"}", "\"3\" under \"Level\"")]
-    [InlineData("{\"Level\": 2147483648}", "2147483648 under \"Level\"")]
-    [InlineData("{\"Level\": 1.5}", "1.5 under \"Level\"")]
-    [InlineData("{\"Level\": null}", "null under \"Level\"")]
     public void ABrokenFileIsSetAsideAndTheGameStartsFromDefaults(string contents, string reason)
     {
         using var temp = new TempFolder();
         File.WriteAllText(temp.File("settings.json"), contents);
         var log = new MemoryLog();
 
-        var store = new JsonFileSettingsStore(temp.Path, log, FixedClock.Solstice);
+        using var store = new JsonFileSettingsStore(temp.Path, log, FixedClock.Solstice);
 
         string aside = temp.File("settings.json.corrupt-20261222-100000");
         Assert.Equal(contents, File.ReadAllText(aside));
@@ -89,10 +90,44 @@ public class JsonFileSettingsStoreTests
         Assert.Contains(reason, error);
 
         store.SetInt("Level", 1);
-        var reread = new JsonFileSettingsStore(temp.Path, log);
+        store.Dispose();
+        using var reread = new JsonFileSettingsStore(temp.Path, log);
         Assert.Equal(1, reread.GetInt("Level"));
         Assert.Single(log.Errors);
         Assert.Equal(contents, File.ReadAllText(aside));
+    }
+
+    // A pipe would block the first read until something writes to it, a device never ends, and a
+    // huge file costs many times its size to parse: each is set aside unread, in bounded time.
+    [Theory]
+    [InlineData("a pipe", "is empty, or is a pipe or device")]
+    [InlineData("a link to /dev/zero", "is empty, or is a pipe or device")]
+    [InlineData("100 MB", "is 104857600 bytes long, more than the 4 MiB")]
+    [InlineData("one byte over the cap", "is 4194305 bytes long")]
+    public async Task A_file_that_is_no_plain_file_of_a_sane_size_is_set_aside_unread(string what, string reason)
+    {
+        using var temp = new TempFolder();
+        var path = temp.File("settings.json");
+        switch (what)
+        {
+            case "a pipe": SpecialFiles.MakePipe(path); break;
+            case "a link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            // Sparse: the size is there without the disk or the time to write it.
+            case "100 MB": using (var f = File.Create(path)) f.SetLength(100L * 1024 * 1024); break;
+            default: File.WriteAllText(path, "{\"Level\": 1" + new string(' ', JsonFileSettingsStore.MaxFileBytes - 11) + "}"); break;
+        }
+        var log = new MemoryLog();
+
+        using var store = await Task.Run(() => new JsonFileSettingsStore(temp.Path, log, FixedClock.Solstice)).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.False(store.HasKey("Level"));
+        Assert.Null(store.NotSaving);
+        var error = Assert.Single(log.Lines);
+        Assert.Contains(reason, error.Message);
+        Assert.Contains("settings.json.corrupt-20261222-100000", error.Message);
+        Assert.True(Path.Exists(temp.File("settings.json.corrupt-20261222-100000")));
+        store.SetInt("Level", 2);
+        Assert.Equal("{\n  \"Level\": 2\n}", File.ReadAllText(path));
     }
 
     [Fact]
@@ -102,10 +137,41 @@ public class JsonFileSettingsStoreTests
         File.WriteAllText(temp.File("settings.json.corrupt-20261222-100000"), "first");
         File.WriteAllText(temp.File("settings.json"), "second");
 
-        new JsonFileSettingsStore(temp.Path, new MemoryLog(), FixedClock.Solstice);
+        using var store = new JsonFileSettingsStore(temp.Path, new MemoryLog(), FixedClock.Solstice);
 
         Assert.Equal("first", File.ReadAllText(temp.File("settings.json.corrupt-20261222-100000")));
         Assert.Equal("second", File.ReadAllText(temp.File("settings.json.corrupt-20261222-100000-1")));
+    }
+
+    // One odd value costs only itself: the level and counts beside it are kept, and the file stays
+    // byte for byte as it was until the game next saves.
+    [Theory]
+    [InlineData("\"bob\"")]
+    [InlineData("2147483648")]
+    [InlineData("1.5")]
+    [InlineData("null")]
+    [InlineData("[1]")]
+    public void A_value_that_is_not_an_integer_is_left_out_and_the_rest_is_kept(string value)
+    {
+        using var temp = new TempFolder();
+        var path = temp.File("settings.json");
+        string contents = "{\"Game_Level\": 12, \"name\": " + value + ", \"Count_Level12\": 3}";
+        File.WriteAllText(path, contents);
+        var log = new MemoryLog();
+
+        using var store = new JsonFileSettingsStore(temp.Path, log);
+
+        Assert.Equal(12, store.GetInt("Game_Level"));
+        Assert.Equal(3, store.GetInt("Count_Level12"));
+        Assert.False(store.HasKey("name"));
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains("\"name\": " + value, line.Message);
+        Assert.Equal(contents, File.ReadAllText(path));
+
+        store.SetInt("Count_Level12", 4);
+        Assert.Equal("{\n  \"Count_Level12\": 4,\n  \"Game_Level\": 12\n}", File.ReadAllText(path));
+        Assert.Single(log.Lines);
     }
 
     // Root reads a file of mode 000, so a lock held by this process stands in for a file that cannot be opened.
@@ -139,16 +205,60 @@ public class JsonFileSettingsStoreTests
         var error = Assert.Single(log.Lines);
         Assert.Contains("left as it is", error.Message);
         Assert.Contains("saves nothing", error.Message);
-        Assert.Equal(["settings.json"], Directory.GetFileSystemEntries(temp.Path).Select(Path.GetFileName));
+        Assert.Equal(["settings.json"], SettingsFiles.Of(temp.Path));
         if (how == "locked") Assert.Equal(progress, File.ReadAllText(path));
         else Assert.True(Directory.Exists(path));
+    }
+
+    // The check is on the mode bits: root may write any file, and a rename needs no write permission
+    // on the file at all, so neither a failed write nor a successful one says what the player wants.
+    [Fact]
+    public void A_read_only_file_is_read_and_never_written()
+    {
+        using var temp = new TempFolder();
+        var path = temp.File("settings.json");
+        const string progress = "{\"Game_Level\": 12}";
+        File.WriteAllText(path, progress);
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        var log = new MemoryLog();
+
+        using var store = new JsonFileSettingsStore(temp.Path, log);
+        store.SetInt("Game_Level", 13);
+        store.SetInt("Count_Level13", 1);
+
+        Assert.Equal(13, store.GetInt("Game_Level"));
+        Assert.Contains("read-only", store.NotSaving);
+        var line = Assert.Single(log.Lines);
+        Assert.Contains("read-only, so progress is not saved", line.Message);
+        Assert.Equal(progress, File.ReadAllText(path));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead, File.GetUnixFileMode(path));
+    }
+
+    [Fact]
+    public void A_linked_file_is_saved_through_the_link()
+    {
+        using var temp = new TempFolder();
+        var elsewhere = Directory.CreateDirectory(temp.File("elsewhere")).FullName;
+        var target = Path.Combine(elsewhere, "progress.json");
+        File.WriteAllText(target, "{\"Game_Level\": 5}");
+        var link = temp.File("settings.json");
+        File.CreateSymbolicLink(link, target);
+
+        using var store = new JsonFileSettingsStore(temp.Path, new MemoryLog());
+        Assert.Equal(5, store.GetInt("Game_Level"));
+        store.SetInt("Game_Level", 6);
+
+        Assert.Equal(target, new FileInfo(link).LinkTarget);
+        Assert.Equal("{\n  \"Game_Level\": 6\n}", File.ReadAllText(target));
+        Assert.Equal(["progress.json"], Directory.GetFileSystemEntries(elsewhere).Select(Path.GetFileName));
     }
 
     [Fact]
     public void A_readable_store_is_saving()
     {
         using var temp = new TempFolder();
-        ISettingsStore store = new JsonFileSettingsStore(temp.Path, new MemoryLog());
+        using var desktop = new JsonFileSettingsStore(temp.Path, new MemoryLog());
+        ISettingsStore store = desktop;
         Assert.Null(store.NotSaving);
         Assert.Null(((ISettingsStore)new MemorySettingsStore()).NotSaving);
     }

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Flotsam.Engine;
+using Flotsam.Engine.Rendering;
+using Flotsam.raft;
+
+namespace Flotsam.movement;
+
+/// <summary>
+/// Keeps the faint ring of the player's fighting reach round the player's raft: an enemy raft whose
+/// middle comes inside the ring is in reach. The ring does not turn or grow with the raft, since the
+/// reach does neither, and it goes while the raft is sunk. A view.
+/// </summary>
+[View]
+public sealed class ReachRing : Behaviour
+{
+    RaftControl? player;
+    MainRaftController? raft;
+    MeshRenderer? look;
+
+    protected override void LateUpdate()
+    {
+        if (!player.Exists())
+        {
+            player = FindWithTag("Player")?.GetComponent<RaftControl>();
+            raft = player?.GetComponent<MainRaftController>();
+        }
+        look ??= GetComponent<MeshRenderer>();
+        if (player == null) return;
+        if (look != null) look.Enabled = raft == null || raft._raftInfo._isAlive;
+        var p = player.Transform.Position;
+        Transform.Position = new Vector3(p.X, 0, p.Z);
+        float reach = MathF.Sqrt(player.RangeAttack);
+        if (Transform.LocalScale.X != reach) Transform.LocalScale = new Vector3(reach, 1, reach);
+    }
+}

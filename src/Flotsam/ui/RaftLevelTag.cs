@@ -1,0 +1,80 @@
+using System.Numerics;
+using Flotsam.Engine;
+using Flotsam.Engine.Rendering;
+using Flotsam.Engine.UI;
+using Flotsam.raft;
+
+namespace Flotsam.ui;
+
+/// <summary>
+/// Shows an enemy raft's level where the player looks for it: on a tag just above the raft while the
+/// raft is in sight, and on its compass marker while it is not. The level is coloured against the
+/// player's raft's level each frame (weaker, equal, stronger), and the boss's tag and marker say
+/// "BOSS". Sits on the compass marker, beside its <see cref="CompasScript"/>, and only reads the rafts.
+/// </summary>
+[View]
+public sealed class RaftLevelTag : Behaviour
+{
+    public CompasScript? marker;
+
+    /// <summary>The marker's parts: the level line, the boss line and the ring round the badge.</summary>
+    public Text? markerLevel;
+    public Text? markerBoss;
+    public Image? markerRing;
+
+    /// <summary>The tag over the raft: its backing, its level line and its boss line.</summary>
+    public Image? tag;
+    public Text? tagLevel;
+    public Text? tagBoss;
+
+    /// <summary>How far beyond the raft's far side the tag stands, in world units, and then how far above it on screen, in pixels.</summary>
+    public float BeyondRaft = 3.2f;
+    public float AboveRaft = 22;
+
+    MainRaftController? player;
+
+    protected override void LateUpdate()
+    {
+        var raft = marker?.compasInfo._owner;
+        if (marker == null || !raft.Exists()) return;
+        if (!player.Exists()) player = FindWithTag("Player")?.GetComponent<MainRaftController>();
+
+        int level = raft!._raftInfo._shipLvl;
+        var colour = RaftStrength.Colour(level, player?._raftInfo._shipLvl ?? level);
+        var text = NumberTexts.Level(level);
+        bool boss = BossMark.IsBoss(raft);
+        bool onMarker = marker.Shown;
+        bool onRaft = !onMarker && raft.GameObject.ActiveInHierarchy && raft._raftInfo._isAlive;
+
+        Set(markerLevel, onMarker, text, colour);
+        Set(markerBoss, onMarker && boss);
+        if (markerRing != null)
+        {
+            markerRing.Enabled = onMarker;
+            markerRing.Color = colour;
+        }
+        Set(tagLevel, onRaft, text, colour);
+        Set(tagBoss, onRaft && boss);
+        if (tag != null) tag.Enabled = onRaft;
+        if (onRaft && tag != null && MainCamera is { } camera) PlaceTag(camera, raft);
+    }
+
+    /// <summary>Over the raft's far side, which the high camera shows at the top of the raft, and clear of the HUD.</summary>
+    void PlaceTag(Camera camera, MainRaftController raft)
+    {
+        float grown = raft.RAFT != null ? raft.RAFT.Transform.LocalScale.Z : 1f;
+        var p = camera.WorldToScreenPoint(raft.Transform.Position + new Vector3(0, 0, BeyondRaft * grown));
+        var size = tag!.Rect?.ScreenRect.Size ?? Vector2.Zero;
+        float radius = MathF.Max(size.X, size.Y) / 2;
+        var at = OpenArea.Of(W).Clamp(new Vector2(p.X, p.Y + AboveRaft), radius, Vector2.Zero, new Vector2(Screen.Width, Screen.Height));
+        tag.Transform.Position = new Vector3(at, p.Z);
+    }
+
+    static void Set(Text? label, bool on, string? value = null, Color? colour = null)
+    {
+        if (label == null) return;
+        label.Enabled = on;
+        if (value != null && !ReferenceEquals(label.Value, value)) label.Value = value;
+        if (colour is { } c) label.Color = c;
+    }
+}
