@@ -14,7 +14,7 @@ public class CommandLineTests
         int code = Program.BuildCommandLine().Parse(["--help"]).Invoke(new InvocationConfiguration { Output = output });
 
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--seed", "--data-dir", "--tables-url", "--screenshot", "--frames", "--msaa", "spreadsheet" })
+        foreach (var option in new[] { "--seed", "--data-dir", "--tables ", "--tables-url", "--screenshot", "--frames", "--msaa", "spreadsheet" })
             Assert.Contains(option, output.ToString());
     }
 
@@ -68,6 +68,7 @@ public class CommandLineTests
     // Every bench takes the same --frames and --warmup, and a warm-up that would never end in a
     // working day is refused before anything runs. The whole of what is printed is the one line.
     [Theory]
+    [InlineData("--tables and --tables-url cannot be used together: play with the tables of a folder or with those of the spreadsheet host.", "--tables", "designs", "--tables-url", "https://sheets.example")]
     [InlineData("--data-dir needs the name of a folder; \"\" is none.", "--data-dir", "")]
     [InlineData("--data-dir needs the name of a folder; \" \t\" is none.", "--data-dir", " \t")]
     [InlineData("--warmup must be \"settle\" or a number of seconds from 0 to 600, not \"1e9\".", "bench", "engine", "--warmup", "1e9", "--frames", "1")]
