@@ -14,11 +14,14 @@ namespace Flotsam.Desktop;
 public sealed record ReplayOptions(int Level, int Seed, string Pilot, TableTexts? Tables, float TimeLimit, RunResult? Simulated)
 {
     /// <summary>The run that <paramref name="argument"/> names: a replay file when it exists or ends in .json, else LEVEL:SEED:PILOT.</summary>
-    /// <exception cref="FormatException">the argument names no run; the message says why in one line.</exception>
-    public static ReplayOptions Resolve(string argument)
+    /// <param name="tablesDir">The folder of the tables a LEVEL:SEED:PILOT run is played with; null for the built-in ones. A file names its own.</param>
+    /// <exception cref="FormatException">the argument names no run, or its tables cannot be read; the message says why in one line.</exception>
+    public static ReplayOptions Resolve(string argument, string? tablesDir = null)
     {
         if (File.Exists(argument) || Directory.Exists(argument) || argument.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
         {
+            if (tablesDir != null)
+                throw new FormatException("a replay file plays with the tables it names; leave out --tables.");
             var file = ReplayFile.Read(argument);
             TableTexts? tables;
             try
@@ -40,7 +43,10 @@ public sealed record ReplayOptions(int Level, int Seed, string Pilot, TableTexts
             throw new FormatException($"--replay: the seed is a whole number from {int.MinValue} to {int.MaxValue}; {LogText.Quote(parts[1])} is not one.");
         if (!Pilots.Names.Contains(parts[2]))
             throw new FormatException($"--replay: the pilot is one of {string.Join(", ", Pilots.Names)}; {LogText.Quote(parts[2])} is not one.");
-        return new ReplayOptions(level, seed, parts[2], null, LevelRun.DefaultTimeLimit, null);
+        if (tablesDir != null && !Directory.Exists(tablesDir))
+            throw new FormatException($"--tables: there is no folder {Path.GetFullPath(tablesDir)}");
+        var folderTables = tablesDir == null ? null : ReplayFile.ReadTables(tablesDir);
+        return new ReplayOptions(level, seed, parts[2], folderTables, LevelRun.DefaultTimeLimit, null);
     }
 
     /// <summary>The run in a few words, e.g. <c>level 5, seed 123, novice</c>.</summary>

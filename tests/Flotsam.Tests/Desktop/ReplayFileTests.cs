@@ -41,6 +41,7 @@ public class ReplayFileTests : IDisposable
 
         var run = ReplayOptions.Resolve(path);
         Assert.Equal(tables, run.Tables);
+        Assert.Equal(tables, ReplayOptions.Resolve("12:-7:novice", tablesDir).Tables);
         Assert.Equal(result, run.Simulated);
         Assert.Equal("level12-seed-7-novice.json", Path.GetFileName(path));
 
