@@ -111,6 +111,13 @@ public static class PlayCommand
             HelpName = "NAME",
         };
 
+        var replay = new Option<string?>("--replay")
+        {
+            Description = "Watch a simulated run, frame for frame as it was played: LEVEL:SEED:PILOT (such as 5:123:novice, with the built-in tables) "
+                + "or a replay file written by the simulator. Esc or Space holds it; it stops on the level's end screen.",
+            HelpName = "RUN|FILE",
+        };
+
         root.Options.Add(seed);
         root.Options.Add(dataDir);
         root.Options.Add(tablesDir);
@@ -121,10 +128,11 @@ public static class PlayCommand
         root.Options.Add(keys);
         root.Options.Add(window);
         root.Options.Add(autopilot);
+        root.Options.Add(replay);
         var msaa = MsaaOption();
         root.Options.Add(msaa);
 
-        var valued = new List<Option> { dataDir, tablesDir, tablesUrl, screenshot, keys };
+        var valued = new List<Option> { dataDir, tablesDir, tablesUrl, screenshot, keys, replay };
         foreach (var (_, option) in documents) valued.Add(option);
         foreach (var option in valued)
             option.Validators.Add(result => RefuseOptionName(root, result));
@@ -157,6 +165,28 @@ public static class PlayCommand
                 parse.InvocationConfiguration.Error.WriteLine($"flotsam: --autopilot takes one of {string.Join(", ", Pilots.Names)}; {LogText.Quote(pilot)} is not one.");
                 return 1;
             }
+            ReplayOptions? run = null;
+            if (parse.GetValue(replay) is { } watched)
+            {
+                // The run is all made by the simulation: nothing may steer it nor change what it is made from.
+                var steering = new List<Option> { autopilot, keys, seed, tablesUrl };
+                foreach (var (_, option) in documents) steering.Add(option);
+                foreach (var option in steering)
+                    if (parse.GetResult(option) != null)
+                    {
+                        parse.InvocationConfiguration.Error.WriteLine($"flotsam: --replay shows a run as it was simulated; it cannot be used with {option.Name}.");
+                        return 1;
+                    }
+                try
+                {
+                    run = ReplayOptions.Resolve(watched, parse.GetValue(tablesDir));
+                }
+                catch (FormatException e)
+                {
+                    parse.InvocationConfiguration.Error.WriteLine($"flotsam: {e.Message}");
+                    return 1;
+                }
+            }
             int? frameCount = parse.GetValue(frames) ?? (shot != null ? DefaultCaptureFrames : null);
             int seedValue = parse.GetValue(seed) ?? unchecked((int)DateTime.UtcNow.Ticks);
             var given = new Dictionary<string, string>();
@@ -166,8 +196,10 @@ public static class PlayCommand
             var options = new PlayOptions(seedValue, parse.GetValue(dataDir), tables, shot, frameCount, parse.GetValue(keys), parse.GetValue(msaa))
             {
                 Window = parse.GetValue(window) ?? PlayOptions.DefaultWindow,
-                TablesDir = parse.GetValue(tablesDir),
+                // A replay reads its folder's tables once, into the run: there is nothing to read again.
+                TablesDir = run == null ? parse.GetValue(tablesDir) : null,
                 Autopilot = pilot,
+                Replay = run,
             };
             return GameHost.Run(options);
         });

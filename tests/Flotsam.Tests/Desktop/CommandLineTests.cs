@@ -109,6 +109,48 @@ public class CommandLineTests
         Assert.Empty(output.ToString());
     }
 
+    // A replay names a run that can be played, or a file that holds one; anything else is one line and
+    // exit 1, before any window opens. FILE stands for a file written with the contents given after it.
+    [Theory]
+    [InlineData("flotsam: --replay: the level is a whole number from 1; \"0\" is not one.", "0:1:competent")]
+    [InlineData("flotsam: --replay: the seed is a whole number from -2147483648 to 2147483647; \"x\" is not one.", "5:x:novice")]
+    [InlineData("flotsam: --replay: the pilot is one of competent, novice, idle; \"expert\" is not one.", "5:1:expert")]
+    [InlineData("flotsam: --replay takes LEVEL:SEED:PILOT (such as 5:123:novice) or a replay file; \"5:1\" is neither.", "5:1")]
+    [InlineData("flotsam: MISSING: there is no such file", "MISSING")]
+    [InlineData("flotsam: FILE: cannot be read: is larger than 4 MiB; a replay file is well under a kilobyte", "FILE", "BIG")]
+    [InlineData("flotsam: FILE: not a replay file: ", "FILE", "{\"level\": 5,")]
+    [InlineData("flotsam: FILE: not a replay file: it has no \"seed\"", "FILE", "{\"level\": 5, \"result\": {}}")]
+    [InlineData("flotsam: FILE: not a replay file: no pilot is called \"expert\"", "FILE", "{\"level\": 5, \"seed\": 1, \"pilot\": \"expert\", \"result\": {}}")]
+    [InlineData("flotsam: FILE: the built-in tables are not the ones this run was simulated with", "FILE",
+        "{\"level\": 5, \"seed\": 1, \"pilot\": \"idle\", \"tables\": \"built-in\", \"tablesHash\": \"00\", \"timeLimit\": 600, \"result\": {\"outcome\": \"Lost\", \"seconds\": 1, \"kills\": 0, \"raftLevel\": 5, \"byBoss\": false}}")]
+    [InlineData("flotsam: --replay shows a run as it was simulated; it cannot be used with --autopilot.", "1:1:idle", "", "--autopilot", "novice")]
+    [InlineData("flotsam: a replay file plays with the tables it names; leave out --tables.", "FILE", "{}", "--tables", ".")]
+    [InlineData("flotsam: --tables: there is no folder", "1:1:idle", "", "--tables", "/no/such/folder")]
+    [InlineData("flotsam: --replay shows a run as it was simulated; it cannot be used with --keys.", "1:1:idle", "", "--keys", "W:1-5")]
+    public void A_bad_replay_is_refused_with_one_line(string message, string replay, string contents = "", params string[] more)
+    {
+        var folder = Directory.CreateTempSubdirectory("flotsam-replay-").FullName;
+        try
+        {
+            var file = Path.Combine(folder, "run.json");
+            if (contents == "BIG") File.WriteAllBytes(file, new byte[Flotsam.Desktop.Commands.InputFile.MaxBytes + 1]);
+            else if (replay == "FILE") File.WriteAllText(file, contents);
+            replay = replay switch { "FILE" => file, "MISSING" => Path.Combine(folder, "missing.json"), _ => replay };
+            message = message.Replace("MISSING", Path.Combine(folder, "missing.json")).Replace("FILE", file);
+            var error = new StringWriter();
+
+            int code = Program.BuildCommandLine().Parse(["--replay", replay, .. more]).Invoke(new InvocationConfiguration { Output = new StringWriter(), Error = error });
+
+            Assert.Equal(1, code);
+            Assert.StartsWith(message, error.ToString());
+            Assert.Single(error.ToString().TrimEnd().Split('\n'));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("{\"host\": 5}", "\"host\" must be a text in double quotes, not a number")]
     [InlineData("{\"units\": [\"a\"]}", "\"units\" must be a text in double quotes, not a list")]
