@@ -76,6 +76,38 @@ public class FirstMinutesTests(ITestOutputHelper output)
         Assert.Same(play.Ui.CanvasLevelUp, screen);
     }
 
+    /// <summary>
+    /// No enemy raft runs away from the player on level 1: over the first two minutes of a sensible
+    /// hand's play, the strongest raft afloat is never more than two levels above the player's.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    public void No_enemy_raft_outgrows_a_sensible_player_by_more_than_two_levels_in_two_minutes(int seed)
+    {
+        var play = new LevelPlay(seed, views: false);
+        int worst = int.MinValue;
+        float at = 0;
+        while (play.Now < 120 && play.Ui.Flow == LevelFlow.Playing)
+        {
+            play.Steer();
+            play.Level.Tick();
+            foreach (var r in play.Enemies())
+                if (r._raftInfo._isAlive && r._raftInfo._shipLvl - play.Player._raftInfo._shipLvl > worst)
+                    (worst, at) = (r._raftInfo._shipLvl - play.Player._raftInfo._shipLvl, play.Now);
+        }
+        output.WriteLine($"seed {seed}: widest lead of an enemy raft {worst} levels, at {at:0.0} s");
+        Assert.True(worst <= 2, $"an enemy raft was {worst} levels above the player at {at:0.0} s");
+    }
+
     [Fact]
     public void A_raft_caught_as_it_comes_into_play_is_not_sunk_before_its_crew_has_boarded()
     {
