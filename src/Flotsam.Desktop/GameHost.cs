@@ -1,3 +1,4 @@
+using Flotsam.autopilot;
 using Flotsam.config;
 using Flotsam.Desktop.Audio;
 using Flotsam.Desktop.Rendering;
@@ -29,9 +30,13 @@ public sealed class GameHost : IDisposable
     readonly MultisampleTarget target;
     readonly AudioBackend audio;
     readonly IdleFrames idle = new();
+    readonly Pilot? pilot;
     int appliedFrameRate;
     bool minimised;
     readonly string? notSavingNote;
+
+    /// <summary>How long a note about the progress file stays on screen after the game starts, in real seconds.</summary>
+    const float NoteSeconds = 12;
 
     GameHost(PlayOptions options, string dataDir, TableSources? downloads)
     {
@@ -44,6 +49,7 @@ public sealed class GameHost : IDisposable
         target = new MultisampleTarget(options.Msaa);
         audio = new AudioBackend(world.Debug);
         Level.Build(world, downloads);
+        if (options.Autopilot != null) pilot = Pilots.Create(options.Autopilot, world);
         notSavingNote = world.Settings.NotSaving is { } why
             ? $"Progress is not saved this session: {why}."
             : (world.Settings as JsonFileSettingsStore)?.SharedFolderNote;
@@ -107,6 +113,8 @@ public sealed class GameHost : IDisposable
             UpdateScreen();
             InputFeed.Read(world.Input, world.Screen.Height);
             options.Keys?.Apply(world.Input, frame, overDevices: true);
+            // Last, so that the pilot's stick is the one the raft follows.
+            pilot?.Frame();
             world.Tick(clock.Elapsed.TotalSeconds);
             clock.Restart();
             ApplyFrameRate();
@@ -135,6 +143,7 @@ public sealed class GameHost : IDisposable
         {
             UpdateScreen();
             options.Keys?.Apply(world.Input, i, overDevices: false);
+            pilot?.Frame();
             world.Tick(CaptureFrameSeconds);
             audio.Update(world);
             Raylib.BeginDrawing();
@@ -153,8 +162,9 @@ public sealed class GameHost : IDisposable
     {
         target.Begin();
         scene.Draw(world);
-        if (notSavingNote != null) overlay.DrawNote(notSavingNote, world.Screen.Height);
         overlay.Draw(world);
+        // Over the HUD, so that no panel hides it, and only for the first seconds: it is said once.
+        if (notSavingNote != null && world.Time.UnscaledTime < NoteSeconds) overlay.DrawNote(notSavingNote, world.Screen.Width, world.Screen.Height);
         target.Resolve();
     }
 

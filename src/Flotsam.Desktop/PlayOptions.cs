@@ -15,6 +15,9 @@ public sealed record PlayOptions(int Seed, string? DataDir, TablesOptions Tables
     /// <summary>The window's size in pixels when it opens.</summary>
     public (int Width, int Height) Window { get; init; } = DefaultWindow;
 
+    /// <summary>The name of the pilot that plays instead of the player (see <see cref="Flotsam.autopilot.Pilots"/>); null leaves the game to the player.</summary>
+    public string? Autopilot { get; init; }
+
     /// <summary>A capture run steps the world by a fixed frame so that two runs draw the same pictures.</summary>
     public bool IsCapture => Frames != null;
 }

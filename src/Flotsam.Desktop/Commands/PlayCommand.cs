@@ -1,5 +1,7 @@
 using System.CommandLine;
+using Flotsam.autopilot;
 using Flotsam.config;
+using Flotsam.Engine.Services;
 
 namespace Flotsam.Desktop.Commands;
 
@@ -98,6 +100,12 @@ public static class PlayCommand
             },
         };
 
+        var autopilot = new Option<string?>("--autopilot")
+        {
+            Description = $"Let the game play itself: a pilot steers the raft and presses the end screens' buttons. NAME is one of {string.Join(", ", Pilots.Names)}.",
+            HelpName = "NAME",
+        };
+
         root.Options.Add(seed);
         root.Options.Add(dataDir);
         root.Options.Add(tablesUrl);
@@ -106,6 +114,7 @@ public static class PlayCommand
         root.Options.Add(frames);
         root.Options.Add(keys);
         root.Options.Add(window);
+        root.Options.Add(autopilot);
         var msaa = MsaaOption();
         root.Options.Add(msaa);
 
@@ -128,6 +137,13 @@ public static class PlayCommand
                 parse.InvocationConfiguration.Error.WriteLine($"flotsam: {problem}");
                 return 1;
             }
+            // Said in one line, without the whole help: a mistyped name is the only thing wrong.
+            string? pilot = parse.GetValue(autopilot);
+            if (pilot != null && !Pilots.Names.Contains(pilot))
+            {
+                parse.InvocationConfiguration.Error.WriteLine($"flotsam: --autopilot takes one of {string.Join(", ", Pilots.Names)}; {LogText.Quote(pilot)} is not one.");
+                return 1;
+            }
             int? frameCount = parse.GetValue(frames) ?? (shot != null ? DefaultCaptureFrames : null);
             int seedValue = parse.GetValue(seed) ?? unchecked((int)DateTime.UtcNow.Ticks);
             var given = new Dictionary<string, string>();
@@ -137,6 +153,7 @@ public static class PlayCommand
             var options = new PlayOptions(seedValue, parse.GetValue(dataDir), tables, shot, frameCount, parse.GetValue(keys), parse.GetValue(msaa))
             {
                 Window = parse.GetValue(window) ?? PlayOptions.DefaultWindow,
+                Autopilot = pilot,
             };
             return GameHost.Run(options);
         });

@@ -161,16 +161,19 @@ public sealed unsafe class OverlayRenderer : IDisposable
         return new Vector2(x, y);
     }
 
-    /// <summary>One small line of text at the bottom left, over a dark strip, for notes the player should see.</summary>
-    public void DrawNote(string message, int screenHeight, float fontSize = 20)
+    /// <summary>One small line of text over a dark strip, for notes the player should see.</summary>
+    public void DrawNote(string message, int screenWidth, int screenHeight)
     {
+        // Sized with the HUD, which is laid out for 1280x720, but never too small to read.
+        float fontSize = MathF.Max(12, 20 * MathF.Min(screenWidth / 1280f, screenHeight / 720f));
         var bytes = utf8.Encode(message);
         fixed (byte* b = bytes)
         {
             var s = (sbyte*)b;
             var measured = Raylib.MeasureTextEx(font, s, fontSize, TextSpacing);
-            var at = new Vector2(12, screenHeight - measured.Y - 12);
-            Raylib.DrawRectangle(0, (int)(at.Y - 6), (int)(measured.X + 24), (int)(measured.Y + 12), new Raylib_cs.Color(10, 20, 40, 160));
+            // Centred just below the top panels, where no panel, button or caption sits.
+            var at = new Vector2(MathF.Max(12, (screenWidth - measured.X) / 2), screenHeight * 0.22f);
+            Raylib.DrawRectangle((int)(at.X - 12), (int)(at.Y - 6), (int)(measured.X + 24), (int)(measured.Y + 12), new Raylib_cs.Color(10, 20, 40, 200));
             Raylib.DrawTextEx(font, s, at, fontSize, TextSpacing, new Raylib_cs.Color(255, 214, 120, 255));
         }
     }

@@ -34,11 +34,12 @@ public static class Level
     /// Builds the level. With <paramref name="downloads"/> the balance tables are downloaded from that
     /// spreadsheet host; otherwise the built-in tables are read. Either way the built-in tables are the
     /// loader's starting rows, so a download that fails still leaves the game playable.
+    /// <paramref name="texts"/> gives each table's text instead of the built-in one.
     /// </summary>
-    public static void Build(World world, TableSources? downloads = null)
+    public static void Build(World world, TableSources? downloads = null, Func<IBalanceTable, TextAsset>? texts = null)
     {
         Layers.Configure(world.Physics);
-        var loader = Loader(world, downloads);
+        var loader = Loader(world, downloads, texts);
         var kit = Kit(world, loader.GetComponent<OnlineConfigParser>()!.ShipLvlingConfigs);
 
         var buoys = PlayArea.Buoys(world, Start);
@@ -178,13 +179,6 @@ public static class Level
         };
     }
 
-    /// <summary>
-    /// The balance tables' loader, asleep: it downloads from <paramref name="downloads"/> when given,
-    /// else it is a release build. <paramref name="texts"/> gives each table's text, the built-in one
-    /// when left out. The rows of those texts are read here, once, so that what is read before the
-    /// tables are in (the level reported when the player's raft comes into play, the bound on a stored
-    /// level) already knows the level table, and a failed download still leaves the game playable.
-    /// </summary>
     /// <summary>The faint ring of the player's reach on the water, asleep until the level wakes it.</summary>
     static GameObject ReachRingObject(World world)
     {
@@ -197,6 +191,13 @@ public static class Level
         return ring;
     }
 
+    /// <summary>
+    /// The balance tables' loader, asleep: it downloads from <paramref name="downloads"/> when given,
+    /// else it is a release build. <paramref name="texts"/> gives each table's text, the built-in one
+    /// when left out. The rows of those texts are read here, once, so that what is read before the
+    /// tables are in (the level reported when the player's raft comes into play, the bound on a stored
+    /// level) already knows the level table, and a failed download still leaves the game playable.
+    /// </summary>
     internal static GameObject Loader(World world, TableSources? downloads, Func<IBalanceTable, TextAsset>? texts = null)
     {
         var go = world.CreateObject("OnlineConfigParser");

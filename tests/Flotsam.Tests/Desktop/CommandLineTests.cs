@@ -91,6 +91,20 @@ public class CommandLineTests
         Assert.Equal(message, error.ToString().Trim());
     }
 
+    // Nothing else is printed, not even the help: the one line names every pilot there is.
+    [Fact]
+    public void An_unknown_pilot_is_refused_with_one_line_naming_the_pilots()
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        int code = Program.BuildCommandLine().Parse(["--autopilot", "expert"]).Invoke(new InvocationConfiguration { Output = output, Error = error });
+
+        Assert.Equal(1, code);
+        Assert.Equal("flotsam: --autopilot takes one of competent, novice, idle; \"expert\" is not one.", error.ToString().Trim());
+        Assert.Empty(output.ToString());
+    }
+
     [Theory]
     [InlineData("{\"host\": 5}", "\"host\" must be a text in double quotes, not a number")]
     [InlineData("{\"units\": [\"a\"]}", "\"units\" must be a text in double quotes, not a list")]

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Flotsam.Engine;
+using Flotsam.raft;
+using Flotsam.ui;
+using Flotsam.vacuum;
+
+namespace Flotsam.autopilot;
+
+/// <summary>
+/// A hand on the player's raft, played one frame at a time before the world's tick. It sees what a
+/// player sees (the rafts and pickups on the sea, the HUD's figures, the level's flow) and acts only
+/// as a player can: it puts the gamepad stick where it wants the raft to go, and on an end screen it
+/// presses the screen's button a moment after the screen shows, so that a watched game goes on.
+/// Everything it does follows from the world's state and game time, so a seeded run repeats.
+/// </summary>
+public abstract class Pilot
+{
+    /// <summary>Game seconds an end screen is left on show before its button is pressed.</summary>
+    public const float ScreenPause = 2f;
+
+    /// <summary>How far a raft may be from another and still count as close enough to fight it, the player's reach being about 14.</summary>
+    protected const float Close = 6f;
+
+    protected readonly World World;
+    protected readonly MainRaftController Raft;
+    readonly MainUIController? screens;
+    readonly ResourceBehavior[] pickups;
+    float screenSince = float.NaN;
+
+    protected Pilot(World world)
+    {
+        World = world;
+        Raft = world.FindWithTag("Player")?.GetComponent<MainRaftController>()
+            ?? throw new InvalidOperationException("the level has no player's raft to steer");
+        screens = world.FindObjectOfType<MainUIController>();
+        pickups = world.FindObjectsOfType<ResourceBehavior>().ToArray();
+        // The pilot's stick is a full deflection or none, and a full deflection's smaller axis can be
+        // slight: a dead zone would drop it and bend the heading.
+        world.Input.GamepadDeadZone = 0;
+    }
+
+    /// <summary>The pilot's turn for this frame: the stick is set for the tick that follows.</summary>
+    public void Frame()
+    {
+        if (screens != null && screens.Flow != LevelFlow.Playing)
+        {
+            World.Input.SetGamepadStick(Vector2.Zero);
+            PressOnEndScreen(screens);
+            return;
+        }
+        screenSince = float.NaN;
+        World.Input.SetGamepadStick(Steer());
+    }
+
+    /// <summary>Where the stick goes this frame: a direction on the sea (x, z), unit length, or zero to stand still.</summary>
+    protected abstract Vector2 Steer();
+
+    void PressOnEndScreen(MainUIController ui)
+    {
+        var flow = ui.Flow;
+        if (flow is not (LevelFlow.LevelClearedShown or LevelFlow.DefeatShown)) return;
+        float now = World.Time.GameTime;
+        if (float.IsNaN(screenSince)) screenSince = now;
+        if (now - screenSince < ScreenPause) return;
+        screenSince = float.NaN;
+        ui.LeaveScreen(flow);
+    }
+
+    /// <summary>The enemy rafts the player's raft knows of (its helm's list), living or not.</summary>
+    protected List<MainRaftController> Enemies => Raft.PlayerControl?.Raft_enemies ?? noRafts;
+
+    readonly List<MainRaftController> noRafts = new();
+
+    protected Vector3 Here => Raft.Transform.Position;
+
+    /// <summary>A raft that can fight: afloat and with a crew aboard (a raft without one cannot be beaten yet).</summary>
+    protected static bool Fighting(MainRaftController raft) => raft.Exists() && raft._raftInfo._isAlive && raft._raftInfo._hp > 0;
+
+    /// <summary>What a raft can do in a fight: its hit points times its damage per second.</summary>
+    protected static float Strength(MainRaftController raft) => raft._raftInfo._hp * raft._raftInfo._dps;
+
+    protected static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+
+    /// <summary>The stick towards a place, or rest when the raft is on it.</summary>
+    protected Vector2 Towards(Vector3 goal)
+    {
+        var way = new Vector2(goal.X - Here.X, goal.Z - Here.Z);
+        return way.LengthSquared() < 1e-6f ? Vector2.Zero : Vector2.Normalize(way);
+    }
+
+    /// <summary>The stick away from a place, turned towards the middle of the sea as the raft nears its edge so that it is not pinned there.</summary>
+    protected Vector2 AwayFrom(Vector3 danger)
+    {
+        var away = new Vector2(Here.X - danger.X, Here.Z - danger.Z);
+        if (away.LengthSquared() < 1e-6f) away = new Vector2(1, 0);
+        away = Vector2.Normalize(away);
+        var home = new Vector2(scene.Level.Start.X - Here.X, scene.Level.Start.Z - Here.Z);
+        float edge = home.Length() / (scene.PlayArea.Size / 2);
+        if (edge > 0.6f && home.LengthSquared() > 1e-6f) away += Vector2.Normalize(home) * (edge - 0.6f) * 5;
+        return away.LengthSquared() < 1e-6f ? Vector2.Zero : Vector2.Normalize(away);
+    }
+
+    /// <summary>The nearest pickup afloat that <paramref name="seen"/> lets through (all when null), or null.</summary>
+    protected Vector3? NearestPickup(Func<Vector3, bool>? seen = null)
+    {
+        Vector3? nearest = null;
+        float best = float.MaxValue;
+        var here = Here;
+        for (int i = 0; i < pickups.Length; i++)
+        {
+            var p = pickups[i];
+            if (!p.Exists() || !p.GameObject.ActiveInHierarchy) continue;
+            var at = p.Transform.Position;
+            float d = Vector3.DistanceSquared(at, here);
+            if (d >= best || (seen != null && !seen(at))) continue;
+            (best, nearest) = (d, at);
+        }
+        return nearest;
+    }
+
+    /// <summary>Held in a vacuum fight that the raft may now break off by steering.</summary>
+    protected bool MayBreakOff => Raft.SuckAttack && Raft.CanOffSuck && (Raft.Enemy == null || !Raft.Enemy.IsDeadSuck);
+}
