@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flotsam.autopilot;
 using Flotsam.raft;
 using Flotsam.scene;
 using Flotsam.ui;
@@ -77,8 +78,10 @@ public class FirstMinutesTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// No enemy raft runs away from the player on level 1: over the first two minutes of a sensible
-    /// hand's play, the strongest raft afloat is never more than two levels above the player's.
+    /// No enemy raft runs away from a new player on level 1: over the first two minutes of the novice
+    /// autopilot's play (flotsam in sight, rafts of its level or below, away from stronger ones), the
+    /// strongest raft afloat is never more than two levels above the player's, though the boss comes in
+    /// a level above it and every raft eats flotsam and swallows the wrecks it wins.
     /// </summary>
     [Theory]
     [InlineData(1)]
@@ -91,15 +94,16 @@ public class FirstMinutesTests(ITestOutputHelper output)
     [InlineData(8)]
     [InlineData(9)]
     [InlineData(10)]
-    public void No_enemy_raft_outgrows_a_sensible_player_by_more_than_two_levels_in_two_minutes(int seed)
+    public void No_enemy_raft_outgrows_a_new_player_by_more_than_two_levels_in_two_minutes(int seed)
     {
         var play = new LevelPlay(seed, views: false);
+        var novice = new NovicePilot(play.World);
         int worst = int.MinValue;
         float at = 0;
         while (play.Now < 120 && play.Ui.Flow == LevelFlow.Playing)
         {
-            play.Steer();
-            play.Level.Tick();
+            novice.Frame();
+            play.World.Tick(LevelRun.Frame);
             foreach (var r in play.Enemies())
                 if (r._raftInfo._isAlive && r._raftInfo._shipLvl - play.Player._raftInfo._shipLvl > worst)
                     (worst, at) = (r._raftInfo._shipLvl - play.Player._raftInfo._shipLvl, play.Now);
