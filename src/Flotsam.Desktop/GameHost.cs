@@ -34,6 +34,8 @@ public sealed class GameHost : IDisposable
     int appliedFrameRate;
     bool minimised;
     readonly string? notSavingNote;
+    readonly TableFolder? tableFolder;
+    readonly OnlineConfigParser? loader;
 
     /// <summary>How long a note about the progress file stays on screen after the game starts, in real seconds.</summary>
     const float NoteSeconds = 12;
@@ -49,6 +51,14 @@ public sealed class GameHost : IDisposable
         target = new MultisampleTarget(options.Msaa);
         audio = new AudioBackend(world.Debug);
         Level.Build(world, downloads);
+        loader = OnlineConfigParser.Instance(world);
+        if (options.TablesDir != null)
+        {
+            // The level is built on the built-in tables, so a table of the folder that cannot be
+            // read leaves those rows in play, as a later reading would.
+            tableFolder = new TableFolder(options.TablesDir);
+            ReadTables();
+        }
         if (options.Autopilot != null) pilot = Pilots.Create(options.Autopilot, world);
         notSavingNote = world.Settings.NotSaving is { } why
             ? $"Progress is not saved this session: {why}."
@@ -82,6 +92,11 @@ public sealed class GameHost : IDisposable
         catch (FormatException e)
         {
             Console.Error.WriteLine($"flotsam: {e.Message}");
+            return 1;
+        }
+        if (options.TablesDir != null && !Directory.Exists(options.TablesDir))
+        {
+            Console.Error.WriteLine($"flotsam: --tables: there is no folder {Path.GetFullPath(options.TablesDir)}");
             return 1;
         }
         if (!GameWindow.TryOpen(options.Window.Width, options.Window.Height, "Flotsam", options.Msaa, out string problem))
@@ -188,9 +203,15 @@ public sealed class GameHost : IDisposable
         world.Screen.Height = Raylib.GetScreenHeight();
     }
 
+    void ReadTables()
+    {
+        if (tableFolder != null && loader != null) tableFolder.ReadInto(loader);
+    }
+
     void HandleWindow()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F5)) ReadTables();
         bool nowMinimised = Raylib.IsWindowMinimized();
         if (nowMinimised == minimised) return;
         minimised = nowMinimised;

@@ -46,6 +46,11 @@ public static class PlayCommand
             Description = "Download the balance tables from this spreadsheet host (https://…) instead of reading the built-in ones; the documents come from the options below or tables.json in the data folder.",
             HelpName = "URL",
         };
+        var tablesDir = new Option<string?>("--tables")
+        {
+            Description = "Play with the balance tables of this folder (Units.csv, ShipLvling.csv, Respawn.csv, LVLS.csv) instead of the built-in ones; F5 reads them again while playing.",
+            HelpName = "DIR",
+        };
         var documents = new List<(IBalanceTable Table, Option<string?> Option)>();
         foreach (var table in BalanceTables.All)
             documents.Add((table, new Option<string?>($"--tables-{table.Name.ToLowerInvariant()}")
@@ -108,6 +113,7 @@ public static class PlayCommand
 
         root.Options.Add(seed);
         root.Options.Add(dataDir);
+        root.Options.Add(tablesDir);
         root.Options.Add(tablesUrl);
         foreach (var (_, option) in documents) root.Options.Add(option);
         root.Options.Add(screenshot);
@@ -118,7 +124,7 @@ public static class PlayCommand
         var msaa = MsaaOption();
         root.Options.Add(msaa);
 
-        var valued = new List<Option> { dataDir, tablesUrl, screenshot, keys };
+        var valued = new List<Option> { dataDir, tablesDir, tablesUrl, screenshot, keys };
         foreach (var (_, option) in documents) valued.Add(option);
         foreach (var option in valued)
             option.Validators.Add(result => RefuseOptionName(root, result));
@@ -127,6 +133,13 @@ public static class PlayCommand
         {
             if (result.Tokens.Count == 1 && string.IsNullOrWhiteSpace(result.Tokens[0].Value))
                 result.AddError($"--data-dir needs the name of a folder; \"{result.Tokens[0].Value}\" is none.");
+        });
+
+        // One source of tables at a time: a folder being edited, or the spreadsheet host.
+        root.Validators.Add(result =>
+        {
+            if (result.GetResult(tablesDir) != null && result.GetResult(tablesUrl) != null)
+                result.AddError("--tables and --tables-url cannot be used together: play with the tables of a folder or with those of the spreadsheet host.");
         });
 
         root.SetAction(parse =>
@@ -153,6 +166,7 @@ public static class PlayCommand
             var options = new PlayOptions(seedValue, parse.GetValue(dataDir), tables, shot, frameCount, parse.GetValue(keys), parse.GetValue(msaa))
             {
                 Window = parse.GetValue(window) ?? PlayOptions.DefaultWindow,
+                TablesDir = parse.GetValue(tablesDir),
                 Autopilot = pilot,
             };
             return GameHost.Run(options);

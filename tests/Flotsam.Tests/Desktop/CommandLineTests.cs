@@ -14,7 +14,7 @@ public class CommandLineTests
         int code = Program.BuildCommandLine().Parse(["--help"]).Invoke(new InvocationConfiguration { Output = output });
 
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--seed", "--data-dir", "--tables-url", "--screenshot", "--frames", "--msaa", "spreadsheet" })
+        foreach (var option in new[] { "--seed", "--data-dir", "--tables ", "--tables-url", "--screenshot", "--frames", "--msaa", "spreadsheet" })
             Assert.Contains(option, output.ToString());
     }
 
@@ -68,6 +68,7 @@ public class CommandLineTests
     // Every bench takes the same --frames and --warmup, and a warm-up that would never end in a
     // working day is refused before anything runs. The whole of what is printed is the one line.
     [Theory]
+    [InlineData("--tables and --tables-url cannot be used together: play with the tables of a folder or with those of the spreadsheet host.", "--tables", "designs", "--tables-url", "https://sheets.example")]
     [InlineData("--data-dir needs the name of a folder; \"\" is none.", "--data-dir", "")]
     [InlineData("--data-dir needs the name of a folder; \" \t\" is none.", "--data-dir", " \t")]
     [InlineData("--warmup must be \"settle\" or a number of seconds from 0 to 600, not \"1e9\".", "bench", "engine", "--warmup", "1e9", "--frames", "1")]
@@ -80,15 +81,18 @@ public class CommandLineTests
     [InlineData("--frames takes a whole number from 1 to 2147483647; \"ten\" is not one.", "bench", "level", "--frames", "ten")]
     public void Bad_folders_and_bench_lengths_are_refused_with_one_line(string message, params string[] args)
     {
-        var parse = Program.BuildCommandLine().Parse(args);
+        var parse = Program.Parse(args);
         // Refused by the parser, so that a value let through fails here rather than running for ever.
         Assert.NotEmpty(parse.Errors);
+        var output = new StringWriter();
         var error = new StringWriter();
 
-        int code = parse.Invoke(new InvocationConfiguration { Output = new StringWriter(), Error = error });
+        int code = parse.Invoke(new InvocationConfiguration { Output = output, Error = error });
 
         Assert.Equal(1, code);
         Assert.Equal(message, error.ToString().Trim());
+        // The line stands alone: no help text buries it.
+        Assert.Empty(output.ToString());
     }
 
     // Nothing else is printed, not even the help: the one line names every pilot there is.
