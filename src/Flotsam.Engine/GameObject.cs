@@ -27,7 +27,6 @@ public sealed class GameObject : EngineObject
         {
             if (layer == value) return;
             layer = value;
-            World?.Physics.ShapeInputsChanged();
         }
     }
 

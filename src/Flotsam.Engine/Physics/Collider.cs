@@ -71,13 +71,14 @@ public abstract class Collider : Component
     Vector3 measuredCenter, measuredDimensions;
     bool measuredTrigger;
 
-    // A shape on its own body's object depends on nothing that moves: only on what the physics counts
-    // in its shape inputs version. While that stands where it stood at the last full check, the shape
-    // is known to be up to date. Other shapes (fixed ones, or those below their body) check every step.
-    long checkedAt = -1;
+    // What the shape was last checked against. While its settings, its transform's structure and the
+    // layers stand where they stood then, only what moves can have changed it: nothing for a shape on
+    // its body's own object, its object's pose for a fixed shape, the chain up to its body for the rest.
+    // So a change elsewhere in the world costs this shape nothing.
+    int settingsVersion, checkedSettings, checkedStructure = -1;
 
     /// <summary>A setting the shape is built from changed.</summary>
-    private protected void InputsChanged() => physics?.ShapeInputsChanged();
+    private protected void InputsChanged() => settingsVersion++;
 
     /// <summary>The nearest body on this object or above it, or null.</summary>
     public Rigidbody? AttachedRigidbody
@@ -131,7 +132,7 @@ public abstract class Collider : Component
 
     internal override void OnObjectActivated()
     {
-        checkedAt = -1;
+        checkedStructure = -1;
         physics!.Add(this);
     }
 
@@ -151,7 +152,10 @@ public abstract class Collider : Component
     /// <summary>Brings the fixture up to date with the scene before a step.</summary>
     internal void BeforeStep()
     {
-        if (checkedAt == physics!.ShapeInputsVersion) return;
+        if (UpToDate()) return;
+        physics!.ShapesChecked++;
+        checkedSettings = settingsVersion;
+        checkedStructure = Transform.StructureVersion;
         var rb = AttachedRigidbody;
         Body target;
         if (rb != null && rb.IsSimulated)
@@ -173,7 +177,15 @@ public abstract class Collider : Component
         }
 
         if (GameObject.Layer != appliedLayer || physics!.LayerVersion != appliedLayerVersion) ApplyLayer();
-        checkedAt = rb != null && rb.GameObject == GameObject ? physics.ShapeInputsVersion : -1;
+    }
+
+    bool UpToDate()
+    {
+        var t = Transform;
+        if (fixture == null || checkedStructure != t.StructureVersion || checkedSettings != settingsVersion
+            || GameObject.Layer != appliedLayer || physics!.LayerVersion != appliedLayerVersion) return false;
+        if (ownBody != null) return !ownWatch.Moved(t);
+        return Owner != null && (Owner.GameObject == GameObject || measuredChain == ChainVersion(Owner));
     }
 
     /// <summary>
