@@ -27,6 +27,7 @@ public sealed class GameObject : EngineObject
         {
             if (layer == value) return;
             layer = value;
+            Physics.Collider.TellAll(Transform.shapes);
         }
     }
 

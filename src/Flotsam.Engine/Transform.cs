@@ -33,8 +33,9 @@ public sealed class Transform : Component
 
     int version, structureVersion;
 
-    /// <summary>The rigidbody on this object, told of every change that may move it.</summary>
+    /// <summary>The rigidbody and the colliders on this object, told of every change that may move or reshape them.</summary>
     internal Physics.Rigidbody? body;
+    internal Physics.Collider? shapes;
 
     /// <summary>The animator that poses this object when it is drawn, if it has one.</summary>
     internal Animation.Animator? poser;
@@ -266,6 +267,7 @@ public sealed class Transform : Component
     void Invalidate()
     {
         body?.TransformChanged();
+        Physics.Collider.TellAll(shapes);
         if (Quiet) return;
         stale = true;
         watched = false;
@@ -278,6 +280,7 @@ public sealed class Transform : Component
     internal void StructureChanged()
     {
         structureVersion++;
+        Physics.Collider.TellAll(shapes);
         for (int i = 0; i < children.Count; i++) children[i].StructureChanged();
     }
 

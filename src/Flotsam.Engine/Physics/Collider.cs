@@ -77,8 +77,35 @@ public abstract class Collider : Component
     // So a change elsewhere in the world costs this shape nothing.
     int settingsVersion, checkedSettings, checkedStructure = -1;
 
+    // The next collider on the same object, which lists them for its transform to tell of changes.
+    Collider? nextOnObject;
+    // Whether the physics' list of shapes to check holds this one.
+    internal bool checking;
+
     /// <summary>A setting the shape is built from changed.</summary>
-    private protected void InputsChanged() => settingsVersion++;
+    private protected void InputsChanged()
+    {
+        settingsVersion++;
+        Changed();
+    }
+
+    /// <summary>Something this shape may be built from changed: the next step checks it.</summary>
+    void Changed()
+    {
+        if (slot >= 0) physics!.Check(this);
+    }
+
+    /// <summary>Tells each collider of an object's list that its object moved or was reshaped.</summary>
+    internal static void TellAll(Collider? first)
+    {
+        for (var c = first; c != null; c = c.nextOnObject) c.Changed();
+    }
+
+    /// <summary>
+    /// A shape below its body's object is placed by the transforms in between, which a move of the body
+    /// also changes: it is cheaper to add up their local versions each step than to be told.
+    /// </summary>
+    internal bool ChecksEveryStep => Owner != null && Owner.GameObject != GameObject;
 
     /// <summary>The nearest body on this object or above it, or null.</summary>
     public Rigidbody? AttachedRigidbody
@@ -128,6 +155,8 @@ public abstract class Collider : Component
     {
         physics = World!.Physics;
         Id = physics.NextColliderId();
+        nextOnObject = Transform.shapes;
+        Transform.shapes = this;
     }
 
     internal override void OnObjectActivated()
@@ -147,6 +176,14 @@ public abstract class Collider : Component
     {
         RemoveFixture();
         RemoveOwnBody();
+        var t = Transform;
+        if (t.shapes == this) t.shapes = nextOnObject;
+        else
+        {
+            var c = t.shapes;
+            while (c != null && c.nextOnObject != this) c = c.nextOnObject;
+            if (c != null) c.nextOnObject = nextOnObject;
+        }
     }
 
     /// <summary>Brings the fixture up to date with the scene before a step.</summary>

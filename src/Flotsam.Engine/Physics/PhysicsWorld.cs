@@ -38,6 +38,9 @@ public sealed class PhysicsWorld
     // last step. A sleeping body that nobody touched stays out, and costs the step nothing.
     readonly List<Rigidbody> visiting = new();
     readonly List<Collider> colliders = new();
+    // The shapes the next step checks: those whose object moved or changed since, or whose settings
+    // did, and those below their body's object (see Collider.ChecksEveryStep).
+    readonly List<Collider> checking = new();
     int nextColliderId;
 
     // Bit b of masks[a] is set while layers a and b collide.
@@ -83,6 +86,7 @@ public sealed class PhysicsWorld
             masks[b] |= 1u << a;
         }
         LayerVersion++;
+        for (int i = 0; i < colliders.Count; i++) Check(colliders[i]);
     }
 
     public bool GetIgnoreLayerCollision(int a, int b)
@@ -143,6 +147,14 @@ public sealed class PhysicsWorld
     {
         c.slot = colliders.Count;
         colliders.Add(c);
+        Check(c);
+    }
+
+    internal void Check(Collider c)
+    {
+        if (c.checking) return;
+        c.checking = true;
+        checking.Add(c);
     }
 
     internal void Remove(Collider c)
@@ -159,7 +171,7 @@ public sealed class PhysicsWorld
     {
         // Shapes first, then each body once: its moves, then its mass and trigger companion, which
         // depend on the shapes (a shape rebuilt on a body before it teleports moves along with it).
-        for (int i = 0; i < colliders.Count; i++) colliders[i].BeforeStep();
+        CheckShapes();
         for (int i = 0; i < visiting.Count; i++)
         {
             var rb = visiting[i];
@@ -186,6 +198,24 @@ public sealed class PhysicsWorld
         }
         KeepAwakeBodies();
         FindContactChanges();
+    }
+
+    void CheckShapes()
+    {
+        int kept = 0;
+        for (int i = 0; i < checking.Count; i++)
+        {
+            var c = checking[i];
+            if (c.slot < 0)
+            {
+                c.checking = false;
+                continue;
+            }
+            c.BeforeStep();
+            if (c.ChecksEveryStep) checking[kept++] = c;
+            else c.checking = false;
+        }
+        checking.RemoveRange(kept, checking.Count - kept);
     }
 
     void VisitWokenNeighbours(Rigidbody rb)
