@@ -96,6 +96,7 @@ public static class Soak
             if (s.Objects > most.Objects) most = s;
         output.WriteLine($"soak: {minutes:G} min of game time with {pilot}, seed {seed}: {won} levels won, {lost} lost, {samples.Count} levels begun");
         output.WriteLine($"start: {first}");
+        foreach (var s in samples) output.WriteLine($"  level begun at {s}");
         output.WriteLine($"end:   {last}");
         output.WriteLine($"most live objects at a level's start: {most}");
         foreach (var line in log.Shown) errors.WriteLine($"error in the log: {line}");
