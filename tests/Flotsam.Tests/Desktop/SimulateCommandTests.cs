@@ -39,10 +39,15 @@ public class SimulateCommandTests : IDisposable
     };
 
     [Fact]
-    public void A_short_sweep_through_the_command_line_prints_every_run_and_its_figures_as_json()
+    public void A_short_sweep_through_the_command_line_prints_every_run_and_its_figures_as_json_csv_and_a_plot()
     {
-        var (exit, output, _) = Invoke("simulate", "--levels", "1", "--runs", "2", "--pilot", "idle", "--time-limit", "30", "--json", "--jobs", "2");
+        var csv = Path.Combine(folder, "figures.csv");
+        var plot = Path.Combine(folder, "figures.png");
+        var (exit, output, _) = Invoke("simulate", "--levels", "1", "--runs", "2", "--pilot", "idle", "--time-limit", "30", "--json", "--jobs", "2",
+            "--csv", csv, "--plot", plot);
         Assert.Equal(0, exit);
+        Assert.Equal(2, File.ReadAllLines(csv).Length);
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], File.ReadAllBytes(plot)[..4]);
         var root = JsonDocument.Parse(output).RootElement;
         var results = root.GetProperty("results").EnumerateArray().ToList();
         Assert.Equal(2, results.Count);
