@@ -37,7 +37,13 @@ public static class Soak
     /// <summary>What the world holds at one moment: its live objects and the managed heap after a full collection.</summary>
     readonly record struct Sample(float GameTime, int Level, int Objects, long Heap)
     {
-        public static Sample Take(World world, int level) => new(world.Time.GameTime, level, world.Objects.Count, GC.GetTotalMemory(forceFullCollection: true));
+        public static Sample Take(World world, int level)
+        {
+            var sample = new Sample(world.Time.GameTime, level, world.Objects.Count, GC.GetTotalMemory(forceFullCollection: true));
+            // The last sample is taken when nothing else uses the world; without this, the collection would take it too.
+            GC.KeepAlive(world);
+            return sample;
+        }
 
         public override string ToString() => $"{GameTime,7:F0} s, level {Level,2}: {Objects} live objects, managed heap {Heap / 1024.0 / 1024.0:F1} MiB";
     }
