@@ -13,7 +13,8 @@ namespace Flotsam.Desktop;
 /// <summary>
 /// The window and its frame loop: each frame the window's size and the player's input go into the
 /// world, the world ticks, and the scene and the overlay are drawn. The game itself owns pause: Esc
-/// reaches it as a key, and the window going out of sight through the world's window.
+/// reaches it as a key, and the window going out of sight through the world's window. A replay
+/// instead shows a simulated run: see <see cref="Replay"/>.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
@@ -31,24 +32,46 @@ public sealed class GameHost : IDisposable
     readonly AudioBackend audio;
     readonly IdleFrames idle = new();
     readonly Pilot? pilot;
+    readonly SteppedRun? replay;
+    bool held;
     int appliedFrameRate;
     bool minimised;
     readonly string? notSavingNote;
+    readonly TableFolder? tableFolder;
+    readonly OnlineConfigParser? loader;
 
     /// <summary>How long a note about the progress file stays on screen after the game starts, in real seconds.</summary>
     const float NoteSeconds = 12;
 
-    GameHost(PlayOptions options, string dataDir, TableSources? downloads)
+    GameHost(PlayOptions options, string? dataDir, TableSources? downloads)
     {
         this.options = options;
-        world = new World(DesktopServices.Create(dataDir, options.Seed)) { RethrowBehaviourExceptions = false };
+        if (options.Replay is { } run)
+        {
+            // Built exactly as the simulator builds it, only with its views awake.
+            replay = new SteppedRun(run.Pilot, run.Seed, run.Level, run.Tables, views: true, run.TimeLimit);
+            world = replay.World;
+        }
+        else
+        {
+            world = new World(DesktopServices.Create(dataDir!, options.Seed)) { RethrowBehaviourExceptions = false };
+        }
         window = world.Window;
         UpdateScreen();
         scene = new SceneRenderer();
         overlay = new OverlayRenderer();
         target = new MultisampleTarget(options.Msaa);
         audio = new AudioBackend(world.Debug);
+        if (replay != null) return;
         Level.Build(world, downloads);
+        loader = OnlineConfigParser.Instance(world);
+        if (options.TablesDir != null)
+        {
+            // The level is built on the built-in tables, so a table of the folder that cannot be
+            // read leaves those rows in play, as a later reading would.
+            tableFolder = new TableFolder(options.TablesDir);
+            ReadTables();
+        }
         if (options.Autopilot != null) pilot = Pilots.Create(options.Autopilot, world);
         notSavingNote = world.Settings.NotSaving is { } why
             ? $"Progress is not saved this session: {why}."
@@ -64,24 +87,33 @@ public sealed class GameHost : IDisposable
             Console.Error.WriteLine($"flotsam: {noDisplay}");
             return 1;
         }
-        string dataDir;
-        TableSources? downloads;
-        try
+        string? dataDir = null;
+        TableSources? downloads = null;
+        // A replay keeps its world in memory: it needs no data folder and downloads nothing.
+        if (options.Replay == null)
         {
-            dataDir = DataFolder.Resolve(options.DataDir);
+            try
+            {
+                dataDir = DataFolder.Resolve(options.DataDir);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+            {
+                Console.Error.WriteLine($"flotsam: cannot use the data folder: {e.Message}");
+                return 1;
+            }
+            try
+            {
+                downloads = options.Tables.Resolve(dataDir);
+            }
+            catch (FormatException e)
+            {
+                Console.Error.WriteLine($"flotsam: {e.Message}");
+                return 1;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        if (options.TablesDir != null && !Directory.Exists(options.TablesDir))
         {
-            Console.Error.WriteLine($"flotsam: cannot use the data folder: {e.Message}");
-            return 1;
-        }
-        try
-        {
-            downloads = options.Tables.Resolve(dataDir);
-        }
-        catch (FormatException e)
-        {
-            Console.Error.WriteLine($"flotsam: {e.Message}");
+            Console.Error.WriteLine($"flotsam: --tables: there is no folder {Path.GetFullPath(options.TablesDir)}");
             return 1;
         }
         if (!GameWindow.TryOpen(options.Window.Width, options.Window.Height, "Flotsam", options.Msaa, out string problem))
@@ -95,7 +127,8 @@ public sealed class GameHost : IDisposable
             // Esc pauses the game; the window closes only by its close button.
             Raylib.SetExitKey(KeyboardKey.Null);
             using var host = new GameHost(options, dataDir, downloads);
-            return options.IsCapture ? host.Capture() : host.Play();
+            if (options.Replay != null) Console.WriteLine($"flotsam: replaying {options.Replay.Name}");
+            return options.IsCapture ? host.Capture() : options.Replay != null ? host.Replay() : host.Play();
         }
         finally
         {
@@ -132,6 +165,49 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>
+    /// Shows the simulated run at one fixed 1/60 s step per drawn frame, at 60 frames a second
+    /// whatever the display's rate. No key or mouse reaches the world; Esc or Space holds the replay
+    /// (the world is then not ticked at all, so holding changes nothing of the run), as does the window
+    /// going out of sight. Once the run is decided and its end screen is up, the replay stops there,
+    /// the window staying open on it until it is closed.
+    /// </summary>
+    int Replay()
+    {
+        Raylib.SetTargetFPS(DefaultFrameRate);
+        while (!Raylib.WindowShouldClose())
+        {
+            HandleWindow();
+            UpdateScreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Space)) held = !held;
+            if (!held && !minimised) StepReplay();
+            audio.Update(world);
+            Raylib.BeginDrawing();
+            DrawFrame();
+            Raylib.EndDrawing();
+        }
+        return 0;
+    }
+
+    /// <summary>One step of the replay, and the run's end said once when it comes.</summary>
+    void StepReplay()
+    {
+        if (replay!.Over) return;
+        replay.Step();
+        if (!replay.Over) return;
+        var run = options.Replay!;
+        var result = replay.Result!;
+        Console.WriteLine($"flotsam: the replay {ReplayOptions.Describe(result)}");
+        if (result.Error != null) Console.Error.WriteLine($"flotsam: the run threw: {result.Error}");
+        if (run.Simulated is { } simulated)
+            Console.WriteLine(SameGame(simulated, result)
+                ? "flotsam: the same as was simulated"
+                : $"flotsam: the simulation {ReplayOptions.Describe(simulated)}; this replay went otherwise");
+    }
+
+    static bool SameGame(RunResult a, RunResult b) =>
+        (a.Outcome, a.Seconds, a.Kills, a.RaftLevel, a.ByBoss) == (b.Outcome, b.Seconds, b.Kills, b.RaftLevel, b.ByBoss);
+
+    /// <summary>
     /// Renders the frames with a fixed step and no input from the devices, only the scripted keys, so
     /// that the same seed and script draw the same pictures, and saves the last one.
     /// </summary>
@@ -142,9 +218,16 @@ public sealed class GameHost : IDisposable
         for (int i = 1; i <= frames; i++)
         {
             UpdateScreen();
-            options.Keys?.Apply(world.Input, i, overDevices: false);
-            pilot?.Frame();
-            world.Tick(CaptureFrameSeconds);
+            if (replay != null)
+            {
+                StepReplay();
+            }
+            else
+            {
+                options.Keys?.Apply(world.Input, i, overDevices: false);
+                pilot?.Frame();
+                world.Tick(CaptureFrameSeconds);
+            }
             audio.Update(world);
             Raylib.BeginDrawing();
             DrawFrame();
@@ -165,7 +248,17 @@ public sealed class GameHost : IDisposable
         overlay.Draw(world);
         // Over the HUD, so that no panel hides it, and only for the first seconds: it is said once.
         if (notSavingNote != null && world.Time.UnscaledTime < NoteSeconds) overlay.DrawNote(notSavingNote, world.Screen.Width, world.Screen.Height);
+        if (ReplayNote() is { } note) overlay.DrawNote(note, world.Screen.Width, world.Screen.Height);
         target.Resolve();
+    }
+
+    // A held replay says how to go on; one that ended without an end screen says how it ended.
+    string? ReplayNote()
+    {
+        if (replay == null) return null;
+        if (replay.Over && replay.Result!.Outcome is RunOutcome.TimedOut or RunOutcome.Threw)
+            return $"Replay of {options.Replay!.Name}: {ReplayOptions.Describe(replay.Result)}";
+        return held ? "Replay held: Esc or Space goes on" : null;
     }
 
     static bool SaveScreenshot(string path)
@@ -188,13 +281,20 @@ public sealed class GameHost : IDisposable
         world.Screen.Height = Raylib.GetScreenHeight();
     }
 
+    void ReadTables()
+    {
+        if (tableFolder != null && loader != null) tableFolder.ReadInto(loader);
+    }
+
     void HandleWindow()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F5)) ReadTables();
         bool nowMinimised = Raylib.IsWindowMinimized();
         if (nowMinimised == minimised) return;
         minimised = nowMinimised;
-        window.SetHidden(minimised);
+        // A replay's world hears nothing from the window: the replay itself holds while out of sight.
+        if (replay == null) window.SetHidden(minimised);
     }
 
     void ApplyFrameRate()

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using Flotsam.Desktop.Commands;
 
 namespace Flotsam.Desktop;
@@ -9,7 +10,16 @@ namespace Flotsam.Desktop;
 /// </summary>
 public static class Program
 {
-    public static int Main(string[] args) => BuildCommandLine().Parse(args).Invoke();
+    public static int Main(string[] args) => Parse(args).Invoke();
+
+    /// <summary>The command line read as the program reads it.</summary>
+    public static ParseResult Parse(string[] args)
+    {
+        var parsed = BuildCommandLine().Parse(args);
+        // A mistyped option is answered by its one line, not buried under the whole help text.
+        if (parsed.Action is ParseErrorAction refusal) refusal.ShowHelp = false;
+        return parsed;
+    }
 
     public static RootCommand BuildCommandLine()
     {

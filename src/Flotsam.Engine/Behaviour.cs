@@ -24,8 +24,9 @@ namespace Flotsam.Engine;
 ///   1. time: unscaled step = real seconds (at most 0.25); game step = unscaled step × time scale;
 ///      then widget input (joysticks, buttons) from the input state the host wrote;
 ///   2. Start of every behaviour enabled and active since the last frame;
-///   3. physics steps while the accumulator holds a step of game time (0.02 s): FixedUpdate of all,
-///      the physics step, then the queued trigger and collision events;
+///   3. physics steps while a whole step of game time (0.02 s) fits since the last one: FixedUpdate of
+///      all, the physics step, then the queued trigger and collision events; during a step, game time
+///      reads that step's time (the last step's plus one step), and from Update on the frame's again;
 ///   4. Update of all;
 ///   5. timed routines, then delayed calls, whose wait is over (game time);
 ///   6. LateUpdate of all;

@@ -2,7 +2,9 @@ namespace Flotsam.Engine;
 
 /// <summary>
 /// The clock of one world. Game time advances by the frame's real seconds times <see cref="TimeScale"/>;
-/// a time scale of 0 holds game time, physics steps and every timed wait.
+/// a time scale of 0 holds game time, physics steps and every timed wait. Inside a physics step (its
+/// FixedUpdate and its contact events) game time is the step's own time, so that a long frame made of
+/// several steps still fires, times and ends things step by step rather than all at the frame's end.
 /// </summary>
 public sealed class Time
 {
@@ -11,16 +13,17 @@ public sealed class Time
 
     internal double gameTime;
     internal double unscaledTime;
-    internal double fixedAccumulator;
+    // Game time of the last physics step; the world steps while a whole step fits before the frame's time.
+    internal double fixedTime;
     internal bool inFixedStep;
     float deltaTime;
     float timeScale = 1f;
 
-    /// <summary>Seconds of game time since the world began.</summary>
-    public float GameTime => (float)gameTime;
+    /// <summary>Seconds of game time since the world began; inside a physics step, that step's time.</summary>
+    public float GameTime => (float)GameTimeExact;
 
     /// <summary>Game time as a double, for exact comparisons of waits.</summary>
-    public double GameTimeExact => gameTime;
+    public double GameTimeExact => inFixedStep ? fixedTime : gameTime;
 
     /// <summary>Real seconds since the world began, paused or not.</summary>
     public float UnscaledTime => (float)unscaledTime;
@@ -56,6 +59,5 @@ public sealed class Time
         double scaled = realSeconds * timeScale;
         deltaTime = (float)scaled;
         gameTime += scaled;
-        fixedAccumulator += scaled;
     }
 }

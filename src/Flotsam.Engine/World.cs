@@ -116,9 +116,9 @@ public sealed class World
         RunStarts();
 
         float step = Time.FixedDeltaTime;
-        while (Time.fixedAccumulator + TimeEpsilon >= step)
+        while (Time.fixedTime + step <= Time.gameTime + TimeEpsilon)
         {
-            Time.fixedAccumulator -= step;
+            Time.fixedTime += step;
             Time.inFixedStep = true;
             try
             {

@@ -15,15 +15,17 @@ static partial class InputFile
     public const long MaxBytes = IHttpClient.DefaultMaxBodyBytes;
 
     /// <summary>The file's text.</summary>
+    /// <param name="wanted">What the file should be, for the messages, e.g. "a CSV file".</param>
+    /// <param name="usualSize">How large such a file usually is, said when it is far larger.</param>
     /// <exception cref="IOException">the file is missing, is no regular file, is too large or cannot be read; the message says which, to follow the file's name.</exception>
     /// <exception cref="UnauthorizedAccessException">the file may not be read.</exception>
-    public static string ReadText(string path)
+    public static string ReadText(string path, string wanted = "a CSV file", string usualSize = "a table file is a few kilobytes")
     {
-        if (Directory.Exists(path)) throw new IOException("is a folder; give a CSV file");
-        if (KindOf(path) is { } kind) throw new IOException($"is {kind}, not a regular file; give a CSV file");
+        if (Directory.Exists(path)) throw new IOException($"is a folder; give {wanted}");
+        if (KindOf(path) is { } kind) throw new IOException($"is {kind}, not a regular file; give {wanted}");
 
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        if (stream.Length > MaxBytes) throw TooLarge();
+        if (stream.Length > MaxBytes) throw TooLarge(usualSize);
         // Read to the cap and one byte past it: a file that grows while it is read is caught too.
         var bytes = new byte[Math.Min(stream.Length, MaxBytes) + 1];
         int kept = 0;
@@ -32,14 +34,14 @@ static partial class InputFile
             int read = stream.Read(bytes, kept, bytes.Length - kept);
             if (read == 0) break;
             kept += read;
-            if (kept > MaxBytes) throw TooLarge();
+            if (kept > MaxBytes) throw TooLarge(usualSize);
             if (kept == bytes.Length) Array.Resize(ref bytes, (int)Math.Min(bytes.Length * 2L, MaxBytes + 1));
         }
         using var text = new StreamReader(new MemoryStream(bytes, 0, kept), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
         return text.ReadToEnd();
     }
 
-    static IOException TooLarge() => new($"is larger than {MaxBytes / (1024 * 1024)} MiB; a table file is a few kilobytes");
+    static IOException TooLarge(string usualSize) => new($"is larger than {MaxBytes / (1024 * 1024)} MiB; {usualSize}");
 
     // What a path that is not a regular file names, or null for a regular file (or where the system
     // cannot tell). Linux's statx follows links, so a link to /dev/zero counts as the device.

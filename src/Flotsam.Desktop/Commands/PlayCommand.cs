@@ -46,6 +46,11 @@ public static class PlayCommand
             Description = "Download the balance tables from this spreadsheet host (https://…) instead of reading the built-in ones; the documents come from the options below or tables.json in the data folder.",
             HelpName = "URL",
         };
+        var tablesDir = new Option<string?>("--tables")
+        {
+            Description = "Play with the balance tables of this folder (Units.csv, ShipLvling.csv, Respawn.csv, LVLS.csv) instead of the built-in ones; F5 reads them again while playing.",
+            HelpName = "DIR",
+        };
         var documents = new List<(IBalanceTable Table, Option<string?> Option)>();
         foreach (var table in BalanceTables.All)
             documents.Add((table, new Option<string?>($"--tables-{table.Name.ToLowerInvariant()}")
@@ -106,8 +111,16 @@ public static class PlayCommand
             HelpName = "NAME",
         };
 
+        var replay = new Option<string?>("--replay")
+        {
+            Description = "Watch a simulated run, frame for frame as it was played: LEVEL:SEED:PILOT (such as 5:123:novice, with the built-in tables) "
+                + "or a replay file written by the simulator. Esc or Space holds it; it stops on the level's end screen.",
+            HelpName = "RUN|FILE",
+        };
+
         root.Options.Add(seed);
         root.Options.Add(dataDir);
+        root.Options.Add(tablesDir);
         root.Options.Add(tablesUrl);
         foreach (var (_, option) in documents) root.Options.Add(option);
         root.Options.Add(screenshot);
@@ -115,10 +128,11 @@ public static class PlayCommand
         root.Options.Add(keys);
         root.Options.Add(window);
         root.Options.Add(autopilot);
+        root.Options.Add(replay);
         var msaa = MsaaOption();
         root.Options.Add(msaa);
 
-        var valued = new List<Option> { dataDir, tablesUrl, screenshot, keys };
+        var valued = new List<Option> { dataDir, tablesDir, tablesUrl, screenshot, keys, replay };
         foreach (var (_, option) in documents) valued.Add(option);
         foreach (var option in valued)
             option.Validators.Add(result => RefuseOptionName(root, result));
@@ -127,6 +141,13 @@ public static class PlayCommand
         {
             if (result.Tokens.Count == 1 && string.IsNullOrWhiteSpace(result.Tokens[0].Value))
                 result.AddError($"--data-dir needs the name of a folder; \"{result.Tokens[0].Value}\" is none.");
+        });
+
+        // One source of tables at a time: a folder being edited, or the spreadsheet host.
+        root.Validators.Add(result =>
+        {
+            if (result.GetResult(tablesDir) != null && result.GetResult(tablesUrl) != null)
+                result.AddError("--tables and --tables-url cannot be used together: play with the tables of a folder or with those of the spreadsheet host.");
         });
 
         root.SetAction(parse =>
@@ -144,6 +165,28 @@ public static class PlayCommand
                 parse.InvocationConfiguration.Error.WriteLine($"flotsam: --autopilot takes one of {string.Join(", ", Pilots.Names)}; {LogText.Quote(pilot)} is not one.");
                 return 1;
             }
+            ReplayOptions? run = null;
+            if (parse.GetValue(replay) is { } watched)
+            {
+                // The run is all made by the simulation: nothing may steer it nor change what it is made from.
+                var steering = new List<Option> { autopilot, keys, seed, tablesUrl };
+                foreach (var (_, option) in documents) steering.Add(option);
+                foreach (var option in steering)
+                    if (parse.GetResult(option) != null)
+                    {
+                        parse.InvocationConfiguration.Error.WriteLine($"flotsam: --replay shows a run as it was simulated; it cannot be used with {option.Name}.");
+                        return 1;
+                    }
+                try
+                {
+                    run = ReplayOptions.Resolve(watched, parse.GetValue(tablesDir));
+                }
+                catch (FormatException e)
+                {
+                    parse.InvocationConfiguration.Error.WriteLine($"flotsam: {e.Message}");
+                    return 1;
+                }
+            }
             int? frameCount = parse.GetValue(frames) ?? (shot != null ? DefaultCaptureFrames : null);
             int seedValue = parse.GetValue(seed) ?? unchecked((int)DateTime.UtcNow.Ticks);
             var given = new Dictionary<string, string>();
@@ -153,7 +196,10 @@ public static class PlayCommand
             var options = new PlayOptions(seedValue, parse.GetValue(dataDir), tables, shot, frameCount, parse.GetValue(keys), parse.GetValue(msaa))
             {
                 Window = parse.GetValue(window) ?? PlayOptions.DefaultWindow,
+                // A replay reads its folder's tables once, into the run: there is nothing to read again.
+                TablesDir = run == null ? parse.GetValue(tablesDir) : null,
                 Autopilot = pilot,
+                Replay = run,
             };
             return GameHost.Run(options);
         });

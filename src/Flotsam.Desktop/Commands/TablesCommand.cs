@@ -74,23 +74,10 @@ public static class TablesCommand
         }
         else
         {
-            var texts = new Dictionary<IBalanceTable, TextAsset>();
-            bool missing = false;
-            foreach (var table in BalanceTables.All)
-            {
-                var path = Path.Combine(dir.FullName, table.Name + ".csv");
-                try
-                {
-                    texts.Add(table, new TextAsset(path, InputFile.ReadText(path)));
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    output.WriteLine($"{path}: cannot be read: {e.Message}");
-                    missing = true;
-                }
-            }
-            if (missing) return 1;
-            report = TableCheck.Run(table => texts[table]);
+            // A folder or file that cannot be read is one problem among the others, and the summary
+            // still shows every table, the unread ones as not read.
+            var (texts, unreadable) = new TableFolder(dir.FullName).Read();
+            report = TableCheck.Run(table => texts[table], unreadable);
         }
 
         foreach (var problem in report.Problems) output.WriteLine(problem.ToString());

@@ -1,8 +1,4 @@
 using Flotsam.config;
-using Flotsam.Engine;
-using Flotsam.Engine.Services;
-using Flotsam.raft;
-using Flotsam.ui;
 
 namespace Flotsam.autopilot;
 
@@ -54,49 +50,8 @@ public static class LevelRun
     /// <exception cref="ArgumentException">the pilot's name is not one of <see cref="Pilots.Names"/>.</exception>
     public static RunResult Play(string pilot, int seed, int level, TableTexts? tables = null, float timeLimit = DefaultTimeLimit)
     {
-        if (!Pilots.Names.Contains(pilot))
-            throw new ArgumentException($"no pilot is called \"{pilot}\"; the pilots are {string.Join(", ", Pilots.Names)}", nameof(pilot));
-        MainRaftController? player = null;
-        RAFT_SPAWNS? roster = null;
-        var world = new World(Services(seed, level));
-        try
-        {
-            scene.Level.Build(world, texts: tables == null ? null : table => new TextAsset(table.Name, tables.Of(table)));
-            var hand = Pilots.Create(pilot, world)!;
-            player = world.FindWithTag("Player")!.GetComponent<MainRaftController>()!;
-            roster = world.FindObjectOfType<RAFT_SPAWNS>();
-            var ui = world.FindObjectOfType<MainUIController>()!;
-            bool byBoss = false;
-            while (world.Time.GameTime < timeLimit)
-            {
-                hand.Frame();
-                world.Tick(Frame);
-                if (ui.Flow == LevelFlow.Playing) continue;
-                bool won = ui.Flow is LevelFlow.Won or LevelFlow.LevelClearedShown;
-                if (!won) byBoss = IsBoss(player.Enemy, roster);
-                return Result(won ? RunOutcome.Won : RunOutcome.Lost, byBoss);
-            }
-            return Result(RunOutcome.TimedOut, false);
-        }
-        catch (Exception e)
-        {
-            return Result(RunOutcome.Threw, false, e.ToString());
-        }
-
-        RunResult Result(RunOutcome outcome, bool byBoss, string? error = null) =>
-            new(pilot, seed, level, outcome, world.Time.GameTime, player?._raftInfo._countKills ?? 0,
-                player?._raftInfo._shipLvl ?? 0, byBoss, error);
+        var run = new SteppedRun(pilot, seed, level, tables, views: false, timeLimit);
+        while (run.Result == null) run.Step();
+        return run.Result;
     }
-
-    /// <summary>A fresh game on the given level: seeded random numbers, progress kept in memory, views asleep.</summary>
-    static WorldServices Services(int seed, int level)
-    {
-        var settings = new MemorySettingsStore();
-        settings.SetInt(ProgressStore.GameLevelKey, level);
-        return new WorldServices { Seed = seed, Settings = settings, Views = false };
-    }
-
-    // The raft that beat the player's is its last opponent; the boss is the one from the roster's boss slot.
-    static bool IsBoss(MainRaftController? opponent, RAFT_SPAWNS? roster) =>
-        opponent.Exists() && roster != null && opponent!.RAFT_AI is { } ai && ai.id == roster.IdBoss;
 }

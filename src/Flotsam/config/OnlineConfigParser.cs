@@ -57,6 +57,12 @@ public sealed class OnlineConfigParser : Behaviour
     /// <summary>Raised once, after <see cref="load"/> has turned true; subscribers are called in order.</summary>
     public event Action? OnConfigsLoad;
 
+    /// <summary>Raised after each <see cref="ReadAgain"/>, with what the reading found.</summary>
+    public event Action<TableCheckReport>? TablesReadAgain;
+
+    /// <summary>The report of the last <see cref="ReadAgain"/>, or null before the first.</summary>
+    public TableCheckReport? LastReading { get; private set; }
+
     bool duplicate;
 
     // The four tables in load order, each with the fields of this loader that hold its text, its
@@ -90,6 +96,24 @@ public sealed class OnlineConfigParser : Behaviour
             table.Text = textOf(table.Described);
             table.ReadText();
         }
+    }
+
+    /// <summary>
+    /// Reads the four tables again while the game runs, from texts a designer is editing. Each table
+    /// whose text the game can play from replaces its rows whole, in the lists everything reads them
+    /// from, so what is looked up from now on has the new figures; a table that cannot be read, or
+    /// <paramref name="unreadable"/> names, keeps the rows it had. Every problem, the checks' too, is
+    /// logged with its file and line and handed on in the report.
+    /// </summary>
+    public TableCheckReport ReadAgain(Func<IBalanceTable, TextAsset> textOf, IReadOnlyDictionary<IBalanceTable, TableProblem>? unreadable = null)
+    {
+        var report = TableCheck.Run(textOf, unreadable);
+        for (int i = 0; i < tables.Length; i++)
+            if (report.Tables[i].Loaded) tables[i].Replace(textOf(tables[i].Described));
+        foreach (var problem in report.Problems) Debug.LogError($"tables: {problem}");
+        LastReading = report;
+        TablesReadAgain?.Invoke(report);
+        return report;
     }
 
     protected override void Awake()
@@ -179,6 +203,9 @@ public sealed class OnlineConfigParser : Behaviour
         /// <summary>Reads the table's text, unless these rows were read from it already.</summary>
         public abstract void ReadText();
 
+        /// <summary>Takes a text read again as the table's, its rows in place of the old ones if it can be played from.</summary>
+        public abstract void Replace(TextAsset text);
+
         public abstract void Downloaded(string text);
 
         public abstract void DownloadFailed(string error);
@@ -205,6 +232,24 @@ public sealed class OnlineConfigParser : Behaviour
                 return;
             }
             Read(asset.Text, asset.Name, downloaded: false);
+        }
+
+        public override void Replace(TextAsset asset)
+        {
+            try
+            {
+                var read = described.ReadPlayable(asset.Text);
+                // In place: the raft kit and the other readers hold these very lists.
+                var list = rows();
+                list.Clear();
+                list.AddRange(read);
+                setText(asset);
+                readFrom = asset;
+            }
+            catch (CsvFormatException e)
+            {
+                loader.Debug.LogError($"table {described.Name} ({LogText.Url(asset.Name)}): {e.Message}; the table keeps its {rows().Count} rows");
+            }
         }
 
         public override void Downloaded(string text) => Read(text, Url, downloaded: true);

@@ -14,28 +14,44 @@ public static class TableCheck
     /// </summary>
     public const int LevellingHeadroom = 10;
 
-    /// <summary>Checks the four tables, each read from the text <paramref name="textOf"/> gives for it.</summary>
-    public static TableCheckReport Run(Func<IBalanceTable, TextAsset> textOf)
+    /// <summary>
+    /// Checks the four tables, each read from the text <paramref name="textOf"/> gives for it. A table
+    /// in <paramref name="unreadable"/> could not be read at all: its problem is reported in its place,
+    /// it shows in the summary as not read, and the checks that need it are left out.
+    /// </summary>
+    public static TableCheckReport Run(Func<IBalanceTable, TextAsset> textOf, IReadOnlyDictionary<IBalanceTable, TableProblem>? unreadable = null)
     {
         var problems = new List<TableProblem>();
         var summaries = new List<TableSummary>();
+        TextAsset? respawn = null;
+        Loaded<T>? Load<T>(BalanceTable<T> table)
+        {
+            if (unreadable != null && unreadable.TryGetValue(table, out var problem))
+            {
+                problems.Add(problem);
+                summaries.Add(new TableSummary(table.Name, problem.Source, false, 0, table.Key?.Field, null, null));
+                return null;
+            }
+            var text = textOf(table);
+            if (table == (object)RespawnConfig.Table) respawn = text;
+            return TableCheck.Load(table, text, problems, summaries);
+        }
 
-        var unitRows = Load(UnitsConfig.Table, textOf(UnitsConfig.Table), problems, summaries);
+        var unitRows = Load(UnitsConfig.Table);
         if (unitRows != null) CheckUnits(unitRows, problems);
 
-        var levelRows = Load(ShipLvlingConfig.Table, textOf(ShipLvlingConfig.Table), problems, summaries);
+        var levelRows = Load(ShipLvlingConfig.Table);
         if (levelRows != null)
         {
             CheckKeys(levelRows, problems);
             CheckAbove0(levelRows, ShipLvlingConfig.Table.Column("ShardsNewLv"), problems);
         }
 
-        var respawn = textOf(RespawnConfig.Table);
-        var respawnRows = Load(RespawnConfig.Table, respawn, problems, summaries);
+        var respawnRows = Load(RespawnConfig.Table);
         if (respawnRows != null && respawnRows.Rows.Count == 0)
-            problems.Add(new TableProblem(respawn.Name, null, null, "no row: heavy and sniper spawners take their delays from the first row"));
+            problems.Add(new TableProblem(respawn!.Name, null, null, "no row: heavy and sniper spawners take their delays from the first row"));
 
-        var gameRows = Load(LvlsConfig.Table, textOf(LvlsConfig.Table), problems, summaries);
+        var gameRows = Load(LvlsConfig.Table);
         if (gameRows != null)
         {
             CheckKeys(gameRows, problems);

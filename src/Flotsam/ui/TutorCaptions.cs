@@ -11,23 +11,30 @@ public enum TutorStep
     Steer,
     Collect,
     Fight,
+    /// <summary>What the colours of the rafts' level tags mean.</summary>
+    Levels,
+    /// <summary>Which raft is the boss.</summary>
+    Boss,
     /// <summary>Everything has been shown and done; no caption is up.</summary>
     Done,
 }
 
 /// <summary>
 /// The first steps, told in one caption at a time at the foot of the screen: how to steer, that
-/// flotsam makes the raft grow, and the level's goal. Each caption stays until the player has done
-/// what it says (moved the stick, collected a piece of flotsam, sunk a raft; the goal also goes after
-/// a while on its own), and a step done early is skipped. A new player sees them on their first
-/// level; the help button brings them back at any time. Only a view: it reads the raft, the stick and
-/// the screens, and nothing reads it.
+/// flotsam makes the raft grow, the level's goal, then how to tell a weaker raft from a stronger one
+/// and the boss from the rest. Each of the first three stays until the player has done what it says
+/// (moved the stick, collected a piece of flotsam, sunk a raft; the goal also goes after a while on
+/// its own), and a step done early is skipped; the last two have nothing to do and stay a few seconds
+/// each. A new player sees them on their first level; the help button brings them back at any time.
+/// Only a view: it reads the raft, the stick and the screens, and nothing reads it.
 /// </summary>
 [View]
 public sealed class TutorCaptions : Behaviour
 {
     public const string SteerText = "Steer with WASD or the arrow keys, or drag anywhere";
     public const string CollectText = "Collect flotsam to grow your raft";
+    public const string LevelsText = "Green levels are weaker than you, white equal, red stronger";
+    public const string BossText = "The boss raft flies a yellow pennant and is tagged BOSS";
 
     public MainRaftController? Raft;
     public Joystick? Stick;
@@ -40,11 +47,14 @@ public sealed class TutorCaptions : Behaviour
     public Text? Label;
 
     /// <summary>Seconds of play the goal stays up when no raft is sunk.</summary>
-    public float FightSeconds = 25;
+    public float FightSeconds = 10;
+
+    /// <summary>Seconds of play each of the captions on the tags and the boss stays up.</summary>
+    public float NoteSeconds = 8;
 
     bool steered, collected, sank;
     int lastResources, lastKills;
-    float fightShownFor;
+    float shownFor;
     TutorStep shownStep = TutorStep.Done;
     int shownNeed = -1;
 
@@ -78,7 +88,7 @@ public sealed class TutorCaptions : Behaviour
     public void Show()
     {
         steered = collected = sank = false;
-        fightShownFor = 0;
+        shownFor = 0;
         if (Raft != null)
         {
             lastResources = Raft._raftInfo._resources;
@@ -98,21 +108,21 @@ public sealed class TutorCaptions : Behaviour
     {
         if (Step == TutorStep.Done) return;
         Watch();
-        Step = !steered ? TutorStep.Steer : !collected ? TutorStep.Collect : !sank ? TutorStep.Fight : TutorStep.Done;
+        // The first three follow what the player has done; from the goal on, the captions only go forward.
+        var step = !steered ? TutorStep.Steer : !collected ? TutorStep.Collect : Step < TutorStep.Fight ? TutorStep.Fight : Step;
+        if (step != Step) shownFor = 0;
+        Step = step;
+        bool playing = Screens == null || Screens.Flow == LevelFlow.Playing;
+        if (Step >= TutorStep.Fight && playing) shownFor += Time.DeltaTime;
+        if (Step == TutorStep.Fight ? sank || shownFor >= FightSeconds : Step >= TutorStep.Levels && shownFor >= NoteSeconds)
+        {
+            Step++;
+            shownFor = 0;
+        }
         if (Step == TutorStep.Done)
         {
             Hide();
             return;
-        }
-        bool playing = Screens == null || Screens.Flow == LevelFlow.Playing;
-        if (Step == TutorStep.Fight && playing)
-        {
-            fightShownFor += Time.DeltaTime;
-            if (fightShownFor >= FightSeconds)
-            {
-                Hide();
-                return;
-            }
         }
         Panel?.SetActive(playing);
         Write();
@@ -140,7 +150,9 @@ public sealed class TutorCaptions : Behaviour
         {
             TutorStep.Steer => SteerText,
             TutorStep.Collect => CollectText,
-            _ => FightText(need),
+            TutorStep.Fight => FightText(need),
+            TutorStep.Levels => LevelsText,
+            _ => BossText,
         };
     }
 

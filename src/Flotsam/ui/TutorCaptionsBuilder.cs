@@ -9,7 +9,7 @@ namespace Flotsam.ui;
 /// <summary>The first-steps caption on a panel at the foot of the screen, between the joystick's resting place and the frame rate.</summary>
 public static class TutorCaptionsBuilder
 {
-    public static readonly Vector2 PanelSize = new(800, 46);
+    public static readonly Vector2 PanelSize = new(880, 46);
 
     public static TutorCaptions Build(GameObject overlayCanvas, MainRaftController raft, Joystick stick)
     {

@@ -60,6 +60,8 @@ public static class TutorObjectBuilder
         var hint = Widgets.Label(overlayCanvas, "Tutorial Hint", HintText, 24, HudStyle.Text, TextAlignment.MiddleLeft,
             Vector2.Zero, new Vector2(420, 34), new Vector2(350, 120), Vector2.Zero);
         hint.GameObject.AddComponent<DestroyAfterTime>().lifetime = HintSeconds;
+        // Markers keep off the words while they are up, as off the stick; the sea shows through them.
+        hint.GameObject.AddComponent<HudKeepOut>().SeeThrough = true;
 
         var tutor = root.AddComponent<TutorObject>();
         tutor.tutorHand = hand;

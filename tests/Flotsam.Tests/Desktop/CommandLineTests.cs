@@ -14,7 +14,7 @@ public class CommandLineTests
         int code = Program.BuildCommandLine().Parse(["--help"]).Invoke(new InvocationConfiguration { Output = output });
 
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--seed", "--data-dir", "--tables-url", "--screenshot", "--frames", "--msaa", "spreadsheet" })
+        foreach (var option in new[] { "--seed", "--data-dir", "--tables ", "--tables-url", "--screenshot", "--frames", "--msaa", "spreadsheet" })
             Assert.Contains(option, output.ToString());
     }
 
@@ -68,6 +68,7 @@ public class CommandLineTests
     // Every bench takes the same --frames and --warmup, and a warm-up that would never end in a
     // working day is refused before anything runs. The whole of what is printed is the one line.
     [Theory]
+    [InlineData("--tables and --tables-url cannot be used together: play with the tables of a folder or with those of the spreadsheet host.", "--tables", "designs", "--tables-url", "https://sheets.example")]
     [InlineData("--data-dir needs the name of a folder; \"\" is none.", "--data-dir", "")]
     [InlineData("--data-dir needs the name of a folder; \" \t\" is none.", "--data-dir", " \t")]
     [InlineData("--warmup must be \"settle\" or a number of seconds from 0 to 600, not \"1e9\".", "bench", "engine", "--warmup", "1e9", "--frames", "1")]
@@ -80,15 +81,18 @@ public class CommandLineTests
     [InlineData("--frames takes a whole number from 1 to 2147483647; \"ten\" is not one.", "bench", "level", "--frames", "ten")]
     public void Bad_folders_and_bench_lengths_are_refused_with_one_line(string message, params string[] args)
     {
-        var parse = Program.BuildCommandLine().Parse(args);
+        var parse = Program.Parse(args);
         // Refused by the parser, so that a value let through fails here rather than running for ever.
         Assert.NotEmpty(parse.Errors);
+        var output = new StringWriter();
         var error = new StringWriter();
 
-        int code = parse.Invoke(new InvocationConfiguration { Output = new StringWriter(), Error = error });
+        int code = parse.Invoke(new InvocationConfiguration { Output = output, Error = error });
 
         Assert.Equal(1, code);
         Assert.Equal(message, error.ToString().Trim());
+        // The line stands alone: no help text buries it.
+        Assert.Empty(output.ToString());
     }
 
     // Nothing else is printed, not even the help: the one line names every pilot there is.
@@ -103,6 +107,48 @@ public class CommandLineTests
         Assert.Equal(1, code);
         Assert.Equal("flotsam: --autopilot takes one of competent, novice, idle; \"expert\" is not one.", error.ToString().Trim());
         Assert.Empty(output.ToString());
+    }
+
+    // A replay names a run that can be played, or a file that holds one; anything else is one line and
+    // exit 1, before any window opens. FILE stands for a file written with the contents given after it.
+    [Theory]
+    [InlineData("flotsam: --replay: the level is a whole number from 1; \"0\" is not one.", "0:1:competent")]
+    [InlineData("flotsam: --replay: the seed is a whole number from -2147483648 to 2147483647; \"x\" is not one.", "5:x:novice")]
+    [InlineData("flotsam: --replay: the pilot is one of competent, novice, idle; \"expert\" is not one.", "5:1:expert")]
+    [InlineData("flotsam: --replay takes LEVEL:SEED:PILOT (such as 5:123:novice) or a replay file; \"5:1\" is neither.", "5:1")]
+    [InlineData("flotsam: MISSING: there is no such file", "MISSING")]
+    [InlineData("flotsam: FILE: cannot be read: is larger than 4 MiB; a replay file is well under a kilobyte", "FILE", "BIG")]
+    [InlineData("flotsam: FILE: not a replay file: ", "FILE", "{\"level\": 5,")]
+    [InlineData("flotsam: FILE: not a replay file: it has no \"seed\"", "FILE", "{\"level\": 5, \"result\": {}}")]
+    [InlineData("flotsam: FILE: not a replay file: no pilot is called \"expert\"", "FILE", "{\"level\": 5, \"seed\": 1, \"pilot\": \"expert\", \"result\": {}}")]
+    [InlineData("flotsam: FILE: the built-in tables are not the ones this run was simulated with", "FILE",
+        "{\"level\": 5, \"seed\": 1, \"pilot\": \"idle\", \"tables\": \"built-in\", \"tablesHash\": \"00\", \"timeLimit\": 600, \"result\": {\"outcome\": \"Lost\", \"seconds\": 1, \"kills\": 0, \"raftLevel\": 5, \"byBoss\": false}}")]
+    [InlineData("flotsam: --replay shows a run as it was simulated; it cannot be used with --autopilot.", "1:1:idle", "", "--autopilot", "novice")]
+    [InlineData("flotsam: a replay file plays with the tables it names; leave out --tables.", "FILE", "{}", "--tables", ".")]
+    [InlineData("flotsam: --tables: there is no folder", "1:1:idle", "", "--tables", "/no/such/folder")]
+    [InlineData("flotsam: --replay shows a run as it was simulated; it cannot be used with --keys.", "1:1:idle", "", "--keys", "W:1-5")]
+    public void A_bad_replay_is_refused_with_one_line(string message, string replay, string contents = "", params string[] more)
+    {
+        var folder = Directory.CreateTempSubdirectory("flotsam-replay-").FullName;
+        try
+        {
+            var file = Path.Combine(folder, "run.json");
+            if (contents == "BIG") File.WriteAllBytes(file, new byte[Flotsam.Desktop.Commands.InputFile.MaxBytes + 1]);
+            else if (replay == "FILE") File.WriteAllText(file, contents);
+            replay = replay switch { "FILE" => file, "MISSING" => Path.Combine(folder, "missing.json"), _ => replay };
+            message = message.Replace("MISSING", Path.Combine(folder, "missing.json")).Replace("FILE", file);
+            var error = new StringWriter();
+
+            int code = Program.BuildCommandLine().Parse(["--replay", replay, .. more]).Invoke(new InvocationConfiguration { Output = new StringWriter(), Error = error });
+
+            Assert.Equal(1, code);
+            Assert.StartsWith(message, error.ToString());
+            Assert.Single(error.ToString().TrimEnd().Split('\n'));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Theory]

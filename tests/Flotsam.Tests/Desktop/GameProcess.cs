@@ -35,9 +35,22 @@ public sealed class GameProcess
         const int attempts = 3;
         for (int attempt = 1; ; attempt++)
         {
-            var (code, output) = RunGame(xvfbRun, ["-a", "-s", "-screen 0 1280x720x24", DotnetHost(), GameAssembly(), .. args], environment: null);
+            var (code, output) = RunGame(xvfbRun, ["-n", NextScreenNumber(), "-s", "-screen 0 1280x720x24", DotnetHost(), GameAssembly(), .. args], environment: null);
             if (attempt == attempts || !ScreenFailed(code, output)) return (code, output);
         }
+    }
+
+    static int screensTaken;
+
+    /// <summary>
+    /// A screen number of this test run's own. xvfb-run's own choice ("-a") looks for a free number and
+    /// then takes it, so runs started at the same moment can pick the same one; numbers drawn from this
+    /// process's id and a counter keep its runs apart, and the retry above covers any other program's.
+    /// </summary>
+    static string NextScreenNumber()
+    {
+        int n = Interlocked.Increment(ref screensTaken);
+        return (200 + Environment.ProcessId % 300 * 64 + n % 64).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>

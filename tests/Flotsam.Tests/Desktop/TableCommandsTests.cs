@@ -86,6 +86,31 @@ public class TableCommandsTests : IDisposable
         Assert.Contains("Respawn.csv: ", output);
     }
 
+    // A renamed column is named once, not as a zero on every row; files and folders that cannot be
+    // read are problems like the others, and the summary still follows with every table in it.
+    [Fact]
+    public void Tables_check_names_a_renamed_column_once_and_ends_with_the_summary_when_files_are_missing()
+    {
+        foreach (var name in new[] { "Units", "ShipLvling", "LVLS" })
+            Write(name + ".csv", BalanceTables.Named(name)!.BuiltInText().Replace("KillsReq", "KillReq"));
+
+        var output = new StringWriter();
+        int exit = Program.BuildCommandLine().Parse(["tables", "check", folder]).Invoke(new InvocationConfiguration { Output = output, Error = output });
+        var lines = output.ToString().Replace(folder + "/", "").Split('\n');
+        Assert.Equal(1, exit);
+        Assert.Single(lines, l => l.Contains("KillsReq") && l.Contains("no column"));
+        Assert.DoesNotContain(lines, l => l.Contains(" is 0"));
+        Assert.Contains(lines, l => l.StartsWith("Respawn.csv: cannot be read"));
+        Assert.Contains(lines, l => l.Contains("│ Respawn ") && l.Contains("│ no "));
+        Assert.Contains("3 problem(s)", lines);
+
+        output = new StringWriter();
+        exit = Program.BuildCommandLine().Parse(["tables", "check", Path.Combine(folder, "none")]).Invoke(new InvocationConfiguration { Output = output, Error = output });
+        Assert.Equal(1, exit);
+        Assert.Contains("none/Units.csv: cannot be read: the folder does not exist", output.ToString());
+        Assert.EndsWith("4 problem(s)\n", output.ToString());
+    }
+
     [Fact]
     public void Csv_and_dump_of_a_folder_say_it_is_a_folder()
     {

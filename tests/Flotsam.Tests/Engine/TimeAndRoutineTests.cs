@@ -72,6 +72,50 @@ public class TimeAndRoutineTests
         Assert.Equal(steps, t.Fixed);
     }
 
+    /// <summary>Notes the clock in each moment, and in its third step starts a wait of 0.05 s and a destruction 0.05 s away.</summary>
+    public class StepClock : Behaviour
+    {
+        public readonly List<string> Seen = new();
+        public GameObject? Doomed;
+        public double ResumedAt = double.NaN;
+
+        protected override void FixedUpdate()
+        {
+            Seen.Add($"fixed {Time.GameTimeExact:0.###} {Time.DeltaTime:0.###}");
+            if (Seen.Count != 3) return;
+            StartCoroutine(Wait());
+            Destroy(Doomed, 0.05f);
+        }
+
+        protected override void Update() => Seen.Add($"update {Time.GameTimeExact:0.###} {Time.DeltaTime:0.###}");
+
+        IEnumerator Wait()
+        {
+            yield return new WaitForSeconds(0.05f);
+            ResumedAt = Time.GameTimeExact;
+        }
+    }
+
+    // A long frame is five steps, each at its own time; from Update on the clock reads the frame's
+    // time again. Waits begun in a step count from that step, not from the frame's end.
+    [Fact]
+    public void Inside_a_physics_step_game_time_is_the_steps_own_and_waits_begun_there_count_from_it()
+    {
+        var world = new World();
+        var clock = world.CreateObject("clock").AddComponent<StepClock>();
+        clock.Doomed = world.CreateObject("doomed");
+
+        world.Tick(0.1);
+        Assert.Equal(["fixed 0.02 0.02", "fixed 0.04 0.02", "fixed 0.06 0.02", "fixed 0.08 0.02", "fixed 0.1 0.02", "update 0.1 0.1"], clock.Seen);
+        Assert.True(clock.Doomed.Exists());
+        Assert.True(double.IsNaN(clock.ResumedAt));
+
+        // Begun in the step at 0.06 s, both are due at 0.11 s (counted from the frame's end, 0.15 s).
+        world.Tick(0.01);
+        Assert.False(clock.Doomed.Exists());
+        Assert.Equal(0.11, clock.ResumedAt, 6);
+    }
+
     [Fact]
     public void A_routine_runs_at_once_to_its_first_wait_and_resumes_in_later_frames()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flotsam.autopilot;
 using Flotsam.raft;
 using Flotsam.scene;
 using Flotsam.ui;
@@ -74,6 +75,41 @@ public class FirstMinutesTests(ITestOutputHelper output)
 
         output.WriteLine($"seed {seed}: {screen?.Name ?? "no screen"} at {play.Now:0.0} s, raft level {play.Player._raftInfo._shipLvl}");
         Assert.Same(play.Ui.CanvasLevelUp, screen);
+    }
+
+    /// <summary>
+    /// No enemy raft runs away from a new player on level 1: over the first two minutes of the novice
+    /// autopilot's play (flotsam in sight, rafts of its level or below, away from stronger ones), the
+    /// strongest raft afloat is never more than two levels above the player's, though the boss comes in
+    /// a level above it and every raft eats flotsam and swallows the wrecks it wins.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    public void No_enemy_raft_outgrows_a_new_player_by_more_than_two_levels_in_two_minutes(int seed)
+    {
+        var play = new LevelPlay(seed, views: false);
+        var novice = new NovicePilot(play.World);
+        int worst = int.MinValue;
+        float at = 0;
+        while (play.Now < 120 && play.Ui.Flow == LevelFlow.Playing)
+        {
+            novice.Frame();
+            play.World.Tick(LevelRun.Frame);
+            foreach (var r in play.Enemies())
+                if (r._raftInfo._isAlive && r._raftInfo._shipLvl - play.Player._raftInfo._shipLvl > worst)
+                    (worst, at) = (r._raftInfo._shipLvl - play.Player._raftInfo._shipLvl, play.Now);
+        }
+        output.WriteLine($"seed {seed}: widest lead of an enemy raft {worst} levels, at {at:0.0} s");
+        Assert.True(worst <= 2, $"an enemy raft was {worst} levels above the player at {at:0.0} s");
     }
 
     [Fact]

@@ -33,8 +33,13 @@ public class TutorCaptionsTests
         Assert.Equal(TutorCaptions.FightText(need), Shown(captions));
         Assert.Equal("Sink 3 rafts to clear the level, and keep away from bigger ones", TutorCaptions.FightText(3));
 
+        // A raft sunk ends the goal; what the tags' colours and the pennant mean follow, a while each.
         play.Player._raftInfo._countKills += 1;
         play.Level.Tick();
+        Assert.Equal(TutorCaptions.LevelsText, Shown(captions));
+        play.Seconds(captions.NoteSeconds + 0.1f);
+        Assert.Equal(TutorCaptions.BossText, Shown(captions));
+        play.Seconds(captions.NoteSeconds + 0.1f);
         Assert.Equal(TutorStep.Done, captions.Step);
         Assert.Null(Shown(captions));
     }
@@ -90,6 +95,8 @@ public class TutorCaptionsTests
         play.Level.Tick();
         Assert.NotNull(Shown(captions));
         play.Seconds(5.1f);
+        Assert.Equal(TutorStep.Levels, captions.Step);
+        play.Seconds(2 * captions.NoteSeconds);
         Assert.Equal(TutorStep.Done, captions.Step);
         Assert.Null(Shown(captions));
     }

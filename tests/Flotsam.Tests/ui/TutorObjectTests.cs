@@ -72,7 +72,7 @@ public class TutorObjectTests
     }
 
     [Fact]
-    public void Demonstration_sits_on_the_joysticks_resting_place_with_the_fingertip_on_the_knob_and_its_hint_goes_later()
+    public void Demonstration_sits_on_the_joysticks_resting_place_with_the_fingertip_on_the_knob_and_its_hint_keeps_markers_off_until_it_goes()
     {
         var (world, tutor, stick) = Demonstration();
         world.Tick(0.25);
@@ -84,9 +84,15 @@ public class TutorObjectTests
         Assert.Equal(knob.X, fingertip.X, 3);
         Assert.Equal(knob.Y, fingertip.Y, 3);
 
+        // While the hint is up markers keep off its words; once it has gone they may sit there again.
         var hint = world.Find("Tutorial Hint");
         Assert.NotNull(hint);
+        var (at, extent) = hint.GetComponent<RectTransform>()!.ScreenRect;
+        var words = at + extent / 2;
+        var screen = new Vector2(world.Screen.Width, world.Screen.Height);
+        Assert.False(OpenArea.Of(world).IsOpen(words, screen));
         for (int i = 0; i < 4 * (int)TutorObjectBuilder.HintSeconds; i++) world.Tick(0.25);
         Assert.False(hint.Exists());
+        Assert.True(OpenArea.Of(world).IsOpen(words, screen));
     }
 }

@@ -73,15 +73,16 @@ public class UnitTests
         var animator = unit.GetComponent<Animator>()!;
         unit.unitInfo._hp = 0;
 
+        // The death is timed from the step that saw it (the first after 1.75 s), not from the frame's end.
         scene.Frame(1, Quarter);
-        Assert.Equal(2f, unit.unitLogicVars.TimeStartAnim);
+        Assert.Equal(1.76f, unit.unitLogicVars.TimeStartAnim);
         Assert.Equal("Riffle_Death", animator.CurrentState);
 
-        scene.Frame(5, Quarter);
-        scene.World.Tick(0.05);
-        Assert.Equal(1.3f, scene.Now - unit.unitLogicVars.TimeStartAnim);
+        // At 3.06 s it has been dying for exactly 1.3 s, its animation played once through the frames since.
+        scene.Frame(4, Quarter);
+        scene.World.Tick(0.06);
         Assert.True(unit.Exists());
-        Assert.True(animator.StateTime > 1.5f);
+        Assert.Equal(1.31f, animator.StateTime, 4);
         Assert.True(animator.GetBool("Death"));
 
         scene.Frame();

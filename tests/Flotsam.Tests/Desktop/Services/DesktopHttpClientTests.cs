@@ -36,7 +36,8 @@ public class DesktopHttpClientTests
         var request = http.Get(server.Url, TimeSpan.FromMilliseconds(300));
 
         Assert.False(request.IsDone);
-        Assert.True(WaitUntilDone(request, TimeSpan.FromSeconds(2)));
+        // A guard against a hang, not a measure: a loaded machine may take a while to run the time-out.
+        Assert.True(WaitUntilDone(request, TimeSpan.FromSeconds(15)));
         // It asked and then gave up waiting for the answer, rather than failing to ask at all.
         Assert.Equal(1, server.RequestsSeen);
         Assert.True(request.IsNetworkError);
