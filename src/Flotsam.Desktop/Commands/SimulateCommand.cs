@@ -212,19 +212,9 @@ public static class SimulateCommand
     /// <exception cref="FormatException">a file is missing or unreadable, or a table has a problem; the message says which.</exception>
     public static TableTexts ReadTables(DirectoryInfo dir)
     {
-        var texts = new Dictionary<IBalanceTable, TextAsset>();
+        var (texts, unreadable) = new TableFolder(dir.FullName).Read();
         foreach (var table in BalanceTables.All)
-        {
-            var path = Path.Combine(dir.FullName, table.Name + ".csv");
-            try
-            {
-                texts.Add(table, new TextAsset(path, InputFile.ReadText(path)));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                throw new FormatException($"{path}: cannot be read: {e.Message}");
-            }
-        }
+            if (unreadable.TryGetValue(table, out var problem)) throw new FormatException(problem.ToString());
         var report = TableCheck.Run(table => texts[table]);
         if (!report.Clean)
         {
