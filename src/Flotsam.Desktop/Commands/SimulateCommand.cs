@@ -157,7 +157,8 @@ public static class SimulateCommand
         if (!progress) return Sweep.Play(runs, tables, compared, timeLimit, jobs, player: player);
         int done = 0;
         List<SweepRun>? results = null;
-        var console = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(errors) });
+        // stderr is a terminal here, whatever stdout is: with --json it is often a file, which must not turn the bar into lines.
+        var console = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(errors), Ansi = AnsiSupport.Yes, Interactive = InteractionSupport.Yes });
         console.Progress().Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new ElapsedTimeColumn(), new RemainingTimeColumn())
             .Start(ctx =>
             {
