@@ -119,7 +119,7 @@ public static class SimulateCommand
         var plan = new SweepPlan(levels, pilots, options.Runs, options.Seed, options.TimeLimit);
         var runs = plan.Shard(shard.Shard, shard.Shards);
         var results = Play(runs, tables, compared, plan.TimeLimit, options.Jobs, errors, progress, player);
-        var doc = new SweepJson.Document(plan, compared != null, shard.Shard, shard.Shards, results);
+        var doc = new SweepJson.Document(plan, ReplayFile.HashOf(tables), compared == null ? null : ReplayFile.HashOf(compared), shard.Shard, shard.Shards, results);
         return Write(doc, options.Out, output, errors);
     }
 

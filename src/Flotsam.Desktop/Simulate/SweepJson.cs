@@ -10,8 +10,14 @@ namespace Flotsam.Desktop.Simulate;
 /// </summary>
 public static class SweepJson
 {
-    /// <summary>What one document holds: the plan, whether a second set of tables was compared, which shard, and the runs.</summary>
-    public sealed record Document(SweepPlan Plan, bool Compared, int Shard, int Shards, List<SweepRun> Runs);
+    /// <summary>
+    /// What one document holds: the plan, the hash of the tables played (and of those compared, or
+    /// null), which shard, and the runs. The hashes keep shards played with other tables apart.
+    /// </summary>
+    public sealed record Document(SweepPlan Plan, string Tables, string? ComparedTables, int Shard, int Shards, List<SweepRun> Runs)
+    {
+        public bool Compared => ComparedTables != null;
+    }
 
     static readonly JsonWriterOptions Options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, Indented = true };
 
@@ -29,7 +35,8 @@ public static class SweepJson
         json.WriteStartArray("pilots");
         foreach (var pilot in plan.Pilots) json.WriteStringValue(pilot);
         json.WriteEndArray();
-        json.WriteBoolean("compared", doc.Compared);
+        json.WriteString("tables", doc.Tables);
+        if (doc.ComparedTables != null) json.WriteString("comparedTables", doc.ComparedTables);
         json.WriteString("shard", $"{doc.Shard}/{doc.Shards}");
 
         json.WriteStartArray("results");
@@ -135,7 +142,8 @@ public static class SweepJson
                     r.TryGetProperty("error", out var error) ? error.GetString() : null);
                 runs.Add(new SweepRun(spec, r.GetProperty("set").GetInt32(), result));
             }
-            return new Document(plan, root.GetProperty("compared").GetBoolean(), shard, shards, runs);
+            return new Document(plan, root.GetProperty("tables").GetString()!,
+                root.TryGetProperty("comparedTables", out var compared) ? compared.GetString() : null, shard, shards, runs);
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException)
         {
@@ -159,7 +167,7 @@ public static class SweepJson
         foreach (var (name, doc) in docs)
         {
             if (!SamePlan(doc, first))
-                throw new FormatException($"{name} is from another sweep than {firstName} (its seed, runs, time limit, levels, pilots or comparison differ)");
+                throw new FormatException($"{name} is from another sweep than {firstName} (its seed, runs, time limit, levels, pilots or tables differ)");
             foreach (var run in doc.Runs)
             {
                 int slot = run.Set * total + run.Spec.Index;
@@ -178,6 +186,6 @@ public static class SweepJson
     }
 
     static bool SamePlan(Document a, Document b) =>
-        a.Compared == b.Compared && a.Plan.Seed == b.Plan.Seed && a.Plan.Runs == b.Plan.Runs && a.Plan.TimeLimit == b.Plan.TimeLimit
+        a.Tables == b.Tables && a.ComparedTables == b.ComparedTables && a.Plan.Seed == b.Plan.Seed && a.Plan.Runs == b.Plan.Runs && a.Plan.TimeLimit == b.Plan.TimeLimit
         && a.Plan.Levels.SequenceEqual(b.Plan.Levels) && a.Plan.Pilots.SequenceEqual(b.Plan.Pilots);
 }

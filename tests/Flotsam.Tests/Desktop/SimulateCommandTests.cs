@@ -92,7 +92,14 @@ public class SimulateCommandTests : IDisposable
         Assert.Equal(0, SimulateCommand.Merge([files[2], files[0], files[1]], new SimulateCommand.Outputs(Json: true), merged, new StringWriter()));
         Assert.Equal(FiguresOf(whole.Out), FiguresOf(merged.ToString()));
 
-        foreach (var (given, problem) in new[] { (new[] { files[0], files[1] }, "in none of the files"), (new[] { files[0], files[1], files[2], files[1] }, "holds too") })
+        var otherTables = new FileInfo(Path.Combine(folder, "other-tables.json"));
+        File.WriteAllText(otherTables.FullName, File.ReadAllText(files[2].FullName).Replace(ReplayFile.HashOf(null), "a different hash"));
+        foreach (var (given, problem) in new[]
+        {
+            (new[] { files[0], files[1] }, "in none of the files"),
+            (new[] { files[0], files[1], files[2], files[1] }, "holds too"),
+            (new[] { files[0], files[1], otherTables }, "is from another sweep"),
+        })
         {
             var errors = new StringWriter();
             Assert.Equal(1, SimulateCommand.Merge(given, new SimulateCommand.Outputs(Json: true), new StringWriter(), errors));
