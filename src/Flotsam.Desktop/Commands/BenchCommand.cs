@@ -66,7 +66,13 @@ public static class BenchCommand
             Description = $"Enemy rafts kept afloat, from 0 to {CrowdBench.MaxRafts}.",
             DefaultValueFactory = _ => 50,
             HelpName = "N",
-            CustomParser = result => PlayCommand.WholeNumber(result, "--rafts", 0) is int n && n <= CrowdBench.MaxRafts ? n : Fail(result, $"--rafts must be from 0 to {CrowdBench.MaxRafts}."),
+            CustomParser = result =>
+            {
+                if (PlayCommand.WholeNumber(result, "--rafts", 0) is not int n) return 0;
+                if (n <= CrowdBench.MaxRafts) return n;
+                result.AddError($"--rafts must be from 0 to {CrowdBench.MaxRafts}, not {n}.");
+                return 0;
+            },
         };
         var crowdFrames = FramesOption("Frames to measure in each of the rounds, after the warm-up.", 2_000);
         var crowdWarmup = WarmupOption(SteadyMeasure.Warmup.UntilSettled);
@@ -125,12 +131,6 @@ public static class BenchCommand
         Console.WriteLine($"{half}, views on:  {Line(h.Views.Figures)} ({h.Views.Warmup})");
         Console.WriteLine($"{half}, views off: {Line(h.NoViews.Figures)} ({h.NoViews.Warmup})");
         Console.WriteLine($"{half}: views off is {h.Ratio:F2}× as fast as views on");
-    }
-
-    static int Fail(System.CommandLine.Parsing.ArgumentResult result, string message)
-    {
-        result.AddError(message);
-        return 0;
     }
 
     static string Line(in SteadyMeasure.Figures f) =>
