@@ -26,6 +26,7 @@ public static class SimulateCommand
         public string? Shard { get; init; }
         public Outputs Out { get; init; } = new();
         public double? Minutes { get; init; }
+        public DirectoryInfo? Replays { get; init; }
     }
 
     /// <summary>Where the figures go besides the terminal's table.</summary>
@@ -53,8 +54,9 @@ public static class SimulateCommand
         var shard = new Option<string?>("--shard") { Description = "Play only every N-th run of the sweep from the I-th (I from 0), for a job array; merge the shards' --json with `simulate merge`.", HelpName = "I/N" };
         var minutes = new Option<double?>("--minutes") { Description = "Soak instead: play the levels in turn in one world for this many minutes of game time, and print the live objects and the managed heap at the start and the end.", HelpName = "M" };
         minutes.Validators.Add(r => { if (r.GetValueOrDefault<double?>() is not (> 0 and < 1e6)) r.AddError("--minutes takes a number of minutes above 0."); });
+        var replays = new Option<DirectoryInfo?>("--replays") { Description = "Write one replay file into this folder for every run that was lost, timed out or threw; `flotsam --replay FILE` plays it in the window.", HelpName = "DIR" };
         var (json, csv, plot) = OutputOptions();
-        foreach (var option in new Option[] { levels, runs, seed, pilots, tables, compare, jobs, timeLimit, shard, minutes, json, csv, plot })
+        foreach (var option in new Option[] { levels, runs, seed, pilots, tables, compare, jobs, timeLimit, shard, minutes, replays, json, csv, plot })
             simulate.Options.Add(option);
         simulate.SetAction(parse => Run(new Options
         {
@@ -68,6 +70,7 @@ public static class SimulateCommand
             TimeLimit = parse.GetValue(timeLimit),
             Shard = parse.GetValue(shard),
             Minutes = parse.GetValue(minutes),
+            Replays = parse.GetValue(replays),
             Out = new Outputs(parse.GetValue(json), parse.GetValue(csv), parse.GetValue(plot)),
         }, parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error, progress: !System.Console.IsErrorRedirected));
 
@@ -120,7 +123,35 @@ public static class SimulateCommand
         var runs = plan.Shard(shard.Shard, shard.Shards);
         var results = Play(runs, tables, compared, plan.TimeLimit, options.Jobs, errors, progress, player);
         var doc = new SweepJson.Document(plan, ReplayFile.HashOf(tables), compared == null ? null : ReplayFile.HashOf(compared), shard.Shard, shard.Shards, results);
+        if (options.Replays != null && !WriteReplays(options.Replays, options, results, tables, compared, plan.TimeLimit, errors)) return 1;
         return Write(doc, options.Out, output, errors);
+    }
+
+    /// <summary>
+    /// A replay file for every run that did not win, so that a designer can watch why; the runs of the
+    /// compared tables go into a folder "compared" of their own, as they share their names with the first.
+    /// </summary>
+    static bool WriteReplays(DirectoryInfo dir, Options options, List<SweepRun> results, TableTexts? tables, TableTexts? compared, float timeLimit, TextWriter errors)
+    {
+        try
+        {
+            int written = 0;
+            foreach (var run in results)
+            {
+                if (run.Result.Outcome == RunOutcome.Won) continue;
+                bool second = run.Set == 1;
+                ReplayFile.Write(second ? Path.Combine(dir.FullName, "compared") : dir.FullName, run.Result,
+                    (second ? options.Compare : options.Tables)?.FullName, second ? compared : tables, timeLimit);
+                written++;
+            }
+            errors.WriteLine($"{written} replay files in {dir.FullName}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"flotsam simulate: cannot write the replays into {dir.FullName}: {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>Reads the shards' JSON files and writes the figures of the whole sweep they make up.</summary>

@@ -63,6 +63,25 @@ public class SimulateCommandTests : IDisposable
         Assert.Equal(results[1].GetProperty("seconds").GetSingle(), replayed.Seconds);
     }
 
+    // Every run that did not win leaves a file that replays it; the wins leave none.
+    [Fact]
+    public void Replays_are_written_for_the_runs_that_were_not_won()
+    {
+        var replays = Path.Combine(folder, "replays");
+
+        var (exit, output, _) = Run(Small with { Levels = "1", TimeLimit = 90, Replays = new DirectoryInfo(replays) });
+
+        Assert.Equal(0, exit);
+        var results = JsonDocument.Parse(output).RootElement.GetProperty("results").EnumerateArray().ToList();
+        int notWon = results.Count(r => r.GetProperty("outcome").GetString() != "Won");
+        Assert.InRange(notWon, 1, results.Count - 1);
+        var files = Directory.GetFiles(replays);
+        Assert.Equal(notWon, files.Length);
+        var replay = ReplayFile.Read(files[0]);
+        Assert.NotEqual(RunOutcome.Won, replay.Result.Outcome);
+        Assert.Equal(replay.Result, LevelRun.Play(replay.Pilot, replay.Seed, replay.Level, timeLimit: replay.TimeLimit));
+    }
+
     [Fact]
     public void The_same_seed_gives_the_same_figures_on_one_thread_and_on_four_and_another_seed_other_runs()
     {
