@@ -213,6 +213,7 @@ public sealed class Transform : Component
         }
         Invalidate();
         StructureChanged();
+        GameObject.World?.LayoutChanged();
         if (worldPositionStays)
         {
             Position = pos;

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Numerics;
+using Flotsam.Engine.Animation;
 using Flotsam.Engine.Audio;
 using Flotsam.Engine.Physics;
 using Flotsam.Engine.Rendering;
@@ -33,7 +34,9 @@ public sealed class World
     readonly List<IFrameInput> inputWidgets = new();
     readonly List<IFrameTicked> ticked = new();
     readonly PointerHits pointerHits = new();
-    bool anyDestroyed;
+    // Destroyed objects and components not yet swept from the lists, and whether objects are among them.
+    int dead;
+    bool objectsHaveDead;
     long joined;
 
     public Time Time { get; } = new();
@@ -81,7 +84,15 @@ public sealed class World
         Window = new HostWindow(Time);
     }
 
-    public IReadOnlyList<GameObject> Objects => objects;
+    /// <summary>The world's objects in creation order, destroyed ones left out.</summary>
+    public IReadOnlyList<GameObject> Objects
+    {
+        get
+        {
+            CompactObjects();
+            return objects;
+        }
+    }
 
     readonly Dictionary<Type, object> singletons = new();
 
@@ -138,7 +149,15 @@ public sealed class World
         catch (Exception e) when (!RethrowBehaviourExceptions) { Debug.LogError(e.ToString()); }
 
         RunPass<Behaviour.LateUpdatePass>(lateUpdates);
-        for (int i = 0; i < ticked.Count; i++) ticked[i].FrameTick(this);
+        // Only live animators and sources have anything to advance, so they are taken from their
+        // registries; canvases lay out while their object is active, enabled or not.
+        for (int i = 0; i < Animators.Count; i++) ((IFrameTicked)Animators[i]).FrameTick(this);
+        for (int i = 0; i < AudioSources.Count; i++) ((IFrameTicked)AudioSources[i]).FrameTick(this);
+        for (int i = 0; i < ticked.Count; i++)
+        {
+            var t = ticked[i];
+            if (!((Component)t).IsDestroyed) t.FrameTick(this);
+        }
 
         EndFrame();
     }
@@ -167,17 +186,31 @@ public sealed class World
             DestroyNow(target);
         }
         if (pendingDestroys.Count > 0) pendingDestroys.RemoveAll(static p => p.target.IsDestroyed);
-        if (anyDestroyed)
-        {
-            anyDestroyed = false;
-            objects.RemoveAll(static o => o.IsDestroyed);
-            updates.RemoveAll(static b => b.IsDestroyed);
-            lateUpdates.RemoveAll(static b => b.IsDestroyed);
-            fixedUpdates.RemoveAll(static b => b.IsDestroyed);
-            inputWidgets.RemoveAll(static w => ((Component)w).IsDestroyed);
-            ticked.RemoveAll(static t => ((Component)t).IsDestroyed);
-            cameras.RemoveAll(static c => c.IsDestroyed);
-        }
+        // The world's lists keep destroyed entries, which every walk over them passes over, until
+        // they are a good share: sweeping every list at each destruction cost a tenth of a busy frame.
+        if (dead > 0 && dead * CompactShare >= objects.Count) Compact();
+    }
+
+    /// <summary>Destroyed entries are swept from the lists once they are one in this many objects.</summary>
+    const int CompactShare = 8;
+
+    void Compact()
+    {
+        dead = 0;
+        CompactObjects();
+        updates.RemoveAll(static b => b.IsDestroyed);
+        lateUpdates.RemoveAll(static b => b.IsDestroyed);
+        fixedUpdates.RemoveAll(static b => b.IsDestroyed);
+        inputWidgets.RemoveAll(static w => ((Component)w).IsDestroyed);
+        ticked.RemoveAll(static t => ((Component)t).IsDestroyed);
+        cameras.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    void CompactObjects()
+    {
+        if (!objectsHaveDead) return;
+        objectsHaveDead = false;
+        objects.RemoveAll(static o => o.IsDestroyed);
     }
 
     // A widget's handlers are game code too: a fault in one is reported like a behaviour's.
@@ -304,7 +337,6 @@ public sealed class World
     void DestroyNow(EngineObject target)
     {
         if (target.IsDestroyed) return;
-        anyDestroyed = true;
         switch (target)
         {
             case GameObject go:
@@ -316,6 +348,7 @@ public sealed class World
                 c.OnDestroyed();
                 c.IsDestroyed = true;
                 c.GameObject.RemoveComponent(c);
+                dead++;
                 break;
         }
     }
@@ -331,6 +364,8 @@ public sealed class World
         for (int i = 0; i < comps.Count; i++) comps[i].OnDestroyed();
         for (int i = 0; i < comps.Count; i++) comps[i].IsDestroyed = true;
         go.MarkDestroyed();
+        dead += 1 + comps.Count;
+        objectsHaveDead = true;
     }
 
     // Lookups, over active objects in creation order.
@@ -403,6 +438,14 @@ public sealed class World
     /// <summary>Audio sources enabled on active objects, in the order their objects joined.</summary>
     public ComponentRegistry<AudioSource> AudioSources { get; } = new();
 
+    /// <summary>Animators enabled on active objects, in the order their objects joined.</summary>
+    public ComponentRegistry<Animator> Animators { get; } = new();
+
+    /// <summary>Grows whenever a widget's rectangle or the widgets' hierarchy changes, so canvases lay out only then.</summary>
+    internal long LayoutVersion { get; private set; }
+
+    internal void LayoutChanged() => LayoutVersion++;
+
     internal readonly List<Camera> cameras = new();
 
     /// <summary>The camera that draws the game: the first active one tagged "MainCamera", else the first active one.</summary>
@@ -429,7 +472,7 @@ internal interface IFrameInput
     void ProcessInput();
 }
 
-/// <summary>Engine components advanced once a frame after the late updates (animators, audio).</summary>
+/// <summary>Engine components advanced once a frame after the late updates (animators, audio, canvases).</summary>
 internal interface IFrameTicked
 {
     void FrameTick(World world);

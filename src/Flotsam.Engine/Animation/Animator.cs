@@ -25,7 +25,6 @@ public sealed class Animator : Behaviour, IFrameTicked
     internal override void OnAttached()
     {
         base.OnAttached();
-        World!.RegisterTicked(this);
         Transform.poser ??= this;
     }
 
@@ -52,6 +51,12 @@ public sealed class Animator : Behaviour, IFrameTicked
     void IFrameTicked.FrameTick(World world)
     {
         if (IsActiveAndEnabled) StateTime += world.Time.DeltaTime;
+    }
+
+    internal override void OnLiveChanged(bool live)
+    {
+        if (live) W.Animators.Add(this);
+        else W.Animators.Remove(this);
     }
 
     /// <summary>The pose of this frame in the object's local space, applied before its transform.</summary>

@@ -25,12 +25,6 @@ public sealed class AudioSource : Behaviour, IFrameTicked
 
     public bool IsPlaying => playing;
 
-    internal override void OnAttached()
-    {
-        base.OnAttached();
-        World!.RegisterTicked(this);
-    }
-
     /// <summary>Plays the clip from its start; a source already playing starts over.</summary>
     public void Play()
     {

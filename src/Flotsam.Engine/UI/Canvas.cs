@@ -56,11 +56,18 @@ public sealed class Canvas : Behaviour, IFrameTicked
         }
     }
 
+    // The world's layout version when the widgets were last laid out; -1 until they first are.
+    long laidOut = -1;
+
     void IFrameTicked.FrameTick(World world)
     {
         if (!GameObject.ActiveInHierarchy) return;
         FitScreen(world);
+        // A widget's place follows only its rectangle and its parents' rectangles, which change
+        // seldom: walking every widget each frame was a good part of a busy frame.
+        if (laidOut == world.LayoutVersion) return;
         LayoutChildren(Transform);
+        laidOut = world.LayoutVersion;
     }
 
     /// <summary>Brings every widget under this canvas up to date with the screen size.</summary>
@@ -68,6 +75,7 @@ public sealed class Canvas : Behaviour, IFrameTicked
     {
         if (World != null) FitScreen(World);
         LayoutChildren(Transform);
+        if (World != null) laidOut = World.LayoutVersion;
     }
 
     static void LayoutChildren(Transform parent)

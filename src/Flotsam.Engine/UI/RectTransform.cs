@@ -10,12 +10,25 @@ namespace Flotsam.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 AnchorMin = new(0.5f, 0.5f);
-    public Vector2 AnchorMax = new(0.5f, 0.5f);
-    public Vector2 Pivot = new(0.5f, 0.5f);
+    [SceneField] Vector2 anchorMin = new(0.5f, 0.5f);
+    [SceneField] Vector2 anchorMax = new(0.5f, 0.5f);
+    [SceneField] Vector2 pivot = new(0.5f, 0.5f);
+    [SceneField] Vector2 sizeDelta = new(100, 100);
+
+    public Vector2 AnchorMin { get => anchorMin; set => Set(ref anchorMin, value); }
+    public Vector2 AnchorMax { get => anchorMax; set => Set(ref anchorMax, value); }
+    public Vector2 Pivot { get => pivot; set => Set(ref pivot, value); }
 
     /// <summary>Size beyond the span of the anchors; with point anchors, the size itself.</summary>
-    public Vector2 SizeDelta = new(100, 100);
+    public Vector2 SizeDelta { get => sizeDelta; set => Set(ref sizeDelta, value); }
+
+    // What a widget's rectangle is made of changed: its canvas lays its widgets out again.
+    void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        World?.LayoutChanged();
+    }
 
     [SceneField] Vector2 anchoredPosition;
     bool placed;
@@ -61,7 +74,10 @@ public sealed class RectTransform : Component
     internal override void OnAttached()
     {
         if (!placed) Place();
+        World!.LayoutChanged();
     }
+
+    internal override void OnDestroyed() => World?.LayoutChanged();
 
     void Place()
     {
@@ -93,7 +109,7 @@ public sealed class RectTransform : Component
         return parentMin + Vector2.Lerp(AnchorMin, AnchorMax, Pivot) * size;
     }
 
-    /// <summary>Keeps the anchored position when the parent's rectangle has changed; run top down each frame.</summary>
+    /// <summary>Keeps the anchored position when the parent's rectangle has changed; run top down after any change.</summary>
     internal void Layout()
     {
         if (!placed)

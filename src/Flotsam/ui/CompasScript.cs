@@ -43,6 +43,7 @@ public sealed class CompasScript : Behaviour
     Image? badge;
     Text? label;
     Image? arrowImage;
+    GameObject? player;
 
     public void Init(MainRaftController? owner) => compasInfo._owner = owner;
 
@@ -93,8 +94,10 @@ public sealed class CompasScript : Behaviour
     void UpdateCompasInfo()
     {
         compasInfo._ownerPosition = compasInfo._owner!.Transform.Position;
-        // Without a player the marker keeps the last distance it measured.
-        var player = FindWithTag("Player");
+        // Without a player the marker keeps the last distance it measured. The player is looked up
+        // again only when the one found before has gone: a look over the world per marker per frame
+        // was a good part of the frame.
+        if (player == null || !player.ActiveInHierarchy || player.Tag != "Player") player = FindWithTag("Player");
         if (player == null) return;
         compasInfo._playerPosition = player.Transform.Position;
         compasInfo._distanceToPlayer = MathF.Abs(Vector3.Distance(compasInfo._playerPosition, compasInfo._ownerPosition));

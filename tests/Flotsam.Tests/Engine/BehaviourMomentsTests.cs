@@ -209,4 +209,32 @@ public class BehaviourMomentsTests
         Assert.Same(hidden, world.Objects[0].GetComponentInChildren<Recorder>(includeInactive: true));
         Assert.Null(world.Objects[0].GetComponentInChildren<Recorder>());
     }
+
+    // Among many objects a few destroyed ones are not swept out of the world's lists at once; they
+    // must still be gone from every pass and lookup, and the objects listed.
+    [Fact]
+    public void Destroyed_objects_and_behaviours_take_no_part_and_are_not_found_in_a_busy_world()
+    {
+        var (world, log) = NewWorld();
+        var many = new List<Recorder>();
+        for (int i = 0; i < 40; i++) many.Add(Add(world, log, "r" + i));
+        many[3].GameObject.Tag = "Player";
+        many[7].GameObject.Tag = "Player";
+        world.Tick(0.02);
+
+        world.Destroy(many[3].GameObject);
+        world.Destroy(many[5]);
+        world.Tick(0.02);
+        log.Clear();
+        world.Tick(0.02);
+
+        Assert.DoesNotContain(log, l => l.StartsWith("r3.") || l.StartsWith("r5."));
+        Assert.Contains("r4.Update", log);
+        Assert.Same(many[7].GameObject, world.FindWithTag("Player"));
+        Assert.Null(world.Find("r3"));
+        Assert.DoesNotContain(many[5], world.FindObjectsOfType<Recorder>());
+        Assert.Equal(39, world.Objects.Count);
+        Assert.DoesNotContain(many[3].GameObject, world.Objects);
+        Assert.Same(many[4].GameObject, world.Objects[3]);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flotsam.Engine;
+using Flotsam.Engine.Animation;
 using Flotsam.Engine.Audio;
 using Flotsam.Engine.Rendering;
 using Flotsam.Engine.UI;
@@ -11,7 +12,7 @@ public class ComponentRegistryTests
 {
     /// <summary>
     /// A, then P with its child C, then an inactive scene template T and a prefab F outside the world;
-    /// each carries a mesh renderer, a canvas and an audio source.
+    /// each carries a mesh renderer, a canvas, an audio source and an animator.
     /// </summary>
     sealed class Scene
     {
@@ -43,6 +44,7 @@ public class ComponentRegistryTests
             go.AddComponent<MeshRenderer>();
             go.AddComponent<Canvas>();
             go.AddComponent<AudioSource>();
+            go.AddComponent<Animator>();
         }
 
         public void Do(string step)
@@ -98,6 +100,7 @@ public class ComponentRegistryTests
         Assert.True(listed == Names(scene.World.Renderers), $"{what}: renderers {Names(scene.World.Renderers)}");
         Assert.True(listed == Names(scene.World.Canvases), $"{what}: canvases {Names(scene.World.Canvases)}");
         Assert.True(listed == Names(scene.World.AudioSources), $"{what}: audio sources {Names(scene.World.AudioSources)}");
+        Assert.True(listed == Names(scene.World.Animators), $"{what}: animators {Names(scene.World.Animators)}");
         Assert.Equal(scene.World.FindObjectsOfType<MeshRenderer>(), scene.World.Renderers);
     }
 

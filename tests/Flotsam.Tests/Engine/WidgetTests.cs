@@ -82,6 +82,37 @@ public class WidgetTests
         Assert.Equal(new Vector3(1265, 15, 0), copy.Transform.Position);
     }
 
+    // A panel at the lower left with a child pinned to its top-right corner, and a second panel at the
+    // top right of the screen; the screen is laid out for some frames before each change.
+    [Theory]
+    [InlineData("nothing", 500, 250)]
+    [InlineData("panel size", 600, 300)]
+    [InlineData("panel pivot", 700, 350)]
+    [InlineData("child anchor", 100, 50)]
+    [InlineData("child under the other panel", 1280, 720)]
+    [InlineData("canvas reference size", 1000, 500)]
+    public void A_change_to_a_rectangle_after_layout_moves_the_widgets_it_anchors_in_the_next_frame(string change, float x, float y)
+    {
+        var (world, canvas) = NewCanvas();
+        var panel = Widget(canvas, "panel", Vector2.Zero, new Vector2(400, 200), new Vector2(300, 150));
+        var other = Widget(canvas, "other", Vector2.One, new Vector2(100, 100), new Vector2(-50, -50));
+        var child = Widget(panel.GameObject, "child", Vector2.One, new Vector2(10, 10), Vector2.Zero);
+        for (int i = 0; i < 3; i++) world.Tick(0.02);
+
+        switch (change)
+        {
+            case "panel size": panel.SizeDelta = new Vector2(600, 300); break;
+            case "panel pivot": panel.Pivot = Vector2.Zero; break;
+            case "child anchor": child.AnchorMin = child.AnchorMax = Vector2.Zero; break;
+            case "child under the other panel": child.Transform.SetParent(other.Transform, worldPositionStays: false); break;
+            case "canvas reference size": canvas.GetComponent<Canvas>()!.ReferenceResolution = new Vector2(640, 360); break;
+        }
+        world.Tick(0.02);
+
+        Assert.Equal(new Vector2(x, y), new Vector2(child.Transform.Position.X, child.Transform.Position.Y));
+        Assert.Equal(Vector2.Zero, child.AnchoredPosition);
+    }
+
     static Joystick NewJoystick(World world, GameObject canvas)
     {
         var area = Widget(canvas, "JoystickArea", new Vector2(0, 0), new Vector2(640, 720), Vector2.Zero);
