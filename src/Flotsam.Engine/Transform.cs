@@ -268,7 +268,7 @@ public sealed class Transform : Component
     void Invalidate()
     {
         body?.TransformChanged();
-        Physics.Collider.TellAll(shapes);
+        Physics.Collider.TellMoved(shapes);
         if (Quiet) return;
         stale = true;
         watched = false;

@@ -95,10 +95,20 @@ public abstract class Collider : Component
         if (slot >= 0) physics!.Check(this);
     }
 
-    /// <summary>Tells each collider of an object's list that its object moved or was reshaped.</summary>
+    /// <summary>Tells each collider of an object's list that its object was reparented, rescaled or relayered.</summary>
     internal static void TellAll(Collider? first)
     {
         for (var c = first; c != null; c = c.nextOnObject) c.Changed();
+    }
+
+    /// <summary>
+    /// Tells the colliders of an object's list that it moved. Only a fixed shape follows its own
+    /// object's moves; one on a body rides along with it.
+    /// </summary>
+    internal static void TellMoved(Collider? first)
+    {
+        for (var c = first; c != null; c = c.nextOnObject)
+            if (c.ownBody != null) c.Changed();
     }
 
     /// <summary>
