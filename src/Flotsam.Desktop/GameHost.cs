@@ -43,19 +43,35 @@ public sealed class GameHost : IDisposable
     /// <summary>How long a note about the progress file stays on screen after the game starts, in real seconds.</summary>
     const float NoteSeconds = 12;
 
-    GameHost(PlayOptions options, string? dataDir, TableSources? downloads)
+    /// <summary>The world of a run, built away from the window: see <see cref="BuildWorld"/>.</summary>
+    readonly record struct BuiltWorld(World World, SteppedRun? Replay);
+
+    /// <summary>
+    /// Makes the run's world and builds its level (or the replay's run). It touches no part of raylib,
+    /// so it runs on a worker while the main thread opens the window and its GL context, the two
+    /// slowest steps of starting; the world is handed to the main thread before its first tick. The
+    /// screen is the window's asked-for size until the main thread reads the one it got.
+    /// </summary>
+    static BuiltWorld BuildWorld(PlayOptions options, string? dataDir, TableSources? downloads)
     {
-        this.options = options;
         if (options.Replay is { } run)
         {
             // Built exactly as the simulator builds it, only with its views awake.
-            replay = new SteppedRun(run.Pilot, run.Seed, run.Level, run.Tables, views: true, run.TimeLimit);
-            world = replay.World;
+            var stepped = new SteppedRun(run.Pilot, run.Seed, run.Level, run.Tables, views: true, run.TimeLimit);
+            return new BuiltWorld(stepped.World, stepped);
         }
-        else
-        {
-            world = new World(DesktopServices.Create(dataDir!, options.Seed)) { RethrowBehaviourExceptions = false };
-        }
+        var world = new World(DesktopServices.Create(dataDir!, options.Seed)) { RethrowBehaviourExceptions = false };
+        world.Screen.Width = options.Window.Width;
+        world.Screen.Height = options.Window.Height;
+        Level.Build(world, downloads);
+        return new BuiltWorld(world, null);
+    }
+
+    GameHost(PlayOptions options, BuiltWorld built)
+    {
+        this.options = options;
+        world = built.World;
+        replay = built.Replay;
         window = world.Window;
         UpdateScreen();
         scene = new SceneRenderer();
@@ -63,7 +79,6 @@ public sealed class GameHost : IDisposable
         target = new MultisampleTarget(options.Msaa);
         audio = new AudioBackend(world.Debug);
         if (replay != null) return;
-        Level.Build(world, downloads);
         loader = OnlineConfigParser.Instance(world);
         if (options.TablesDir != null)
         {
@@ -116,8 +131,12 @@ public sealed class GameHost : IDisposable
             Console.Error.WriteLine($"flotsam: --tables: there is no folder {Path.GetFullPath(options.TablesDir)}");
             return 1;
         }
-        if (!GameWindow.TryOpen(options.Window.Width, options.Window.Height, "Flotsam", options.Msaa, out string problem))
+        var building = Task.Run(() => BuildWorld(options, dataDir, downloads));
+        bool opened = GameWindow.TryOpen(options.Window.Width, options.Window.Height, "Flotsam", options.Msaa, out string problem);
+        if (!opened)
         {
+            // Waited for, so that no half-built world is left writing to the data folder.
+            building.Wait();
             Console.Error.WriteLine($"flotsam: {problem}");
             return 1;
         }
@@ -126,7 +145,7 @@ public sealed class GameHost : IDisposable
             Raylib.SetWindowMinSize(640, 360);
             // Esc pauses the game; the window closes only by its close button.
             Raylib.SetExitKey(KeyboardKey.Null);
-            using var host = new GameHost(options, dataDir, downloads);
+            using var host = new GameHost(options, building.GetAwaiter().GetResult());
             if (options.Replay != null) Console.WriteLine($"flotsam: replaying {options.Replay.Name}");
             return options.IsCapture ? host.Capture() : options.Replay != null ? host.Replay() : host.Play();
         }
