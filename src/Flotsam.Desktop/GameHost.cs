@@ -43,35 +43,19 @@ public sealed class GameHost : IDisposable
     /// <summary>How long a note about the progress file stays on screen after the game starts, in real seconds.</summary>
     const float NoteSeconds = 12;
 
-    /// <summary>The world of a run, built away from the window: see <see cref="BuildWorld"/>.</summary>
-    readonly record struct BuiltWorld(World World, SteppedRun? Replay);
-
-    /// <summary>
-    /// Makes the run's world and builds its level (or the replay's run). It touches no part of raylib,
-    /// so it runs on a worker while the main thread opens the window and its GL context, the two
-    /// slowest steps of starting; the world is handed to the main thread before its first tick. The
-    /// screen is the window's asked-for size until the main thread reads the one it got.
-    /// </summary>
-    static BuiltWorld BuildWorld(PlayOptions options, string? dataDir, TableSources? downloads)
+    GameHost(PlayOptions options, string? dataDir, TableSources? downloads)
     {
+        this.options = options;
         if (options.Replay is { } run)
         {
             // Built exactly as the simulator builds it, only with its views awake.
-            var stepped = new SteppedRun(run.Pilot, run.Seed, run.Level, run.Tables, views: true, run.TimeLimit);
-            return new BuiltWorld(stepped.World, stepped);
+            replay = new SteppedRun(run.Pilot, run.Seed, run.Level, run.Tables, views: true, run.TimeLimit);
+            world = replay.World;
         }
-        var world = new World(DesktopServices.Create(dataDir!, options.Seed)) { RethrowBehaviourExceptions = false };
-        world.Screen.Width = options.Window.Width;
-        world.Screen.Height = options.Window.Height;
-        Level.Build(world, downloads);
-        return new BuiltWorld(world, null);
-    }
-
-    GameHost(PlayOptions options, BuiltWorld built)
-    {
-        this.options = options;
-        world = built.World;
-        replay = built.Replay;
+        else
+        {
+            world = new World(DesktopServices.Create(dataDir!, options.Seed)) { RethrowBehaviourExceptions = false };
+        }
         window = world.Window;
         UpdateScreen();
         scene = new SceneRenderer();
@@ -79,6 +63,7 @@ public sealed class GameHost : IDisposable
         target = new MultisampleTarget(options.Msaa);
         audio = new AudioBackend(world.Debug);
         if (replay != null) return;
+        Level.Build(world, downloads);
         loader = OnlineConfigParser.Instance(world);
         if (options.TablesDir != null)
         {
@@ -131,12 +116,11 @@ public sealed class GameHost : IDisposable
             Console.Error.WriteLine($"flotsam: --tables: there is no folder {Path.GetFullPath(options.TablesDir)}");
             return 1;
         }
-        var building = Task.Run(() => BuildWorld(options, dataDir, downloads));
+        var warming = options.Replay == null ? Task.Run(() => WarmUp(options.Seed)) : Task.CompletedTask;
         bool opened = GameWindow.TryOpen(options.Window.Width, options.Window.Height, "Flotsam", options.Msaa, out string problem);
+        warming.Wait();
         if (!opened)
         {
-            // Waited for, so that no half-built world is left writing to the data folder.
-            building.Wait();
             Console.Error.WriteLine($"flotsam: {problem}");
             return 1;
         }
@@ -145,7 +129,7 @@ public sealed class GameHost : IDisposable
             Raylib.SetWindowMinSize(640, 360);
             // Esc pauses the game; the window closes only by its close button.
             Raylib.SetExitKey(KeyboardKey.Null);
-            using var host = new GameHost(options, building.GetAwaiter().GetResult());
+            using var host = new GameHost(options, dataDir, downloads);
             if (options.Replay != null) Console.WriteLine($"flotsam: replaying {options.Replay.Name}");
             return options.IsCapture ? host.Capture() : options.Replay != null ? host.Replay() : host.Play();
         }
@@ -153,6 +137,22 @@ public sealed class GameHost : IDisposable
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// Builds a level and plays its first frame in a world of its own, kept in memory and thrown
+    /// away, while the main thread opens the window and its GL context (the slowest steps of
+    /// starting): the code of building and ticking is then compiled by the time the game's own
+    /// world is built. The game's world is still built after the window opens, so that a game that
+    /// cannot be shown touches none of its files, and on the main thread, which it never leaves.
+    /// </summary>
+    static void WarmUp(int seed)
+    {
+        var world = new World(new WorldServices { Seed = seed });
+        world.Screen.Width = PlayOptions.DefaultWindow.Width;
+        world.Screen.Height = PlayOptions.DefaultWindow.Height;
+        Level.Build(world);
+        world.Tick(CaptureFrameSeconds);
     }
 
     int Play()
