@@ -28,6 +28,7 @@ public static class Program
         CsvCommand.Configure(root);
         TablesCommand.Configure(root);
         BenchCommand.Configure(root);
+        SimulateCommand.Configure(root);
         return root;
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -13,20 +14,39 @@ namespace Flotsam.Engine;
 /// to their counterparts in the copy; lists, arrays, structs and [Serializable] records are copied
 /// element by element under the same rule; everything else (materials, meshes, clips, references
 /// outside the template) is shared. Delegates and events are never copied.
+/// A raft is copied many times over a level, so each component type's constructor and field copy
+/// are compiled once into delegates rather than done by reflection on every copy.
 /// </summary>
 internal static class Instantiator
 {
+    /// <summary>Copies one component's scene fields from a template onto its copy.</summary>
+    delegate void FieldCopier(object source, object target, Dictionary<object, object> map);
+
+    [ThreadStatic] static Dictionary<object, object>? spareMap;
+    [ThreadStatic] static List<(Component Source, Component Copy)>? sparePairs;
+
     static readonly ConcurrentDictionary<Type, FieldInfo[]> sceneFields = new();
+    static readonly ConcurrentDictionary<Type, Func<Component>> constructors = new();
+    static readonly ConcurrentDictionary<Type, FieldCopier> copiers = new();
+    static readonly ConcurrentDictionary<Type, FieldCopier> recordCopiers = new();
     static readonly ConcurrentDictionary<Type, FieldInfo[]> allFields = new();
     static readonly ConcurrentDictionary<Type, bool> plainValueTypes = new();
 
     public static GameObject Copy(World world, GameObject template, Transform? parent, Vector3? position, Quaternion? rotation)
     {
         if (template.IsDestroyed) throw new InvalidOperationException($"Cannot copy {template.Name}: it has been destroyed.");
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component Source, Component Copy)>();
+        // The map and the pairs are kept for the next copy on this thread, unless a copy is made
+        // while another is under way.
+        var map = spareMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pairs = sparePairs ?? new List<(Component Source, Component Copy)>();
+        spareMap = null;
+        sparePairs = null;
         var root = CloneTree(template, null, map, pairs);
         foreach (var (source, copy) in pairs) CopyFields(source, copy, map);
+        map.Clear();
+        pairs.Clear();
+        spareMap = map;
+        sparePairs = pairs;
 
         if (parent != null) root.Transform.SetParent(parent, false);
         if (position is { } p) root.Transform.Position = p;
@@ -48,7 +68,7 @@ internal static class Instantiator
         foreach (var c in source.components)
         {
             if (c is Transform || c.IsDestroyed) continue;
-            var clone = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            var clone = Constructor(c.GetType())();
             copy.AddComponent(clone);
             map[c] = clone;
             pairs.Add((c, clone));
@@ -58,11 +78,64 @@ internal static class Instantiator
         return copy;
     }
 
-    static void CopyFields(object source, object target, Dictionary<object, object> map)
+    static void CopyFields(Component source, Component target, Dictionary<object, object> map)
     {
-        foreach (var f in SceneFields(source.GetType()))
-            f.SetValue(target, CloneValue(f.GetValue(source), map));
-        ((Component)target).OnCopiedFrom((Component)source);
+        copiers.GetOrAdd(source.GetType(), static t => Compile(t, SceneFields(t)))(source, target, map);
+        target.OnCopiedFrom(source);
+    }
+
+    static Func<Component> Constructor(Type type) => constructors.GetOrAdd(type, static t =>
+    {
+        var constructor = t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+            ?? throw new InvalidOperationException($"{t.Name} has no constructor without parameters to copy it with.");
+        return Expression.Lambda<Func<Component>>(Expression.Convert(Expression.New(constructor), typeof(Component))).Compile();
+    });
+
+    /// <summary>
+    /// A copy of the given fields, in their order, by the rule of <see cref="CloneValue"/>: values that
+    /// hold no references are assigned as they are, without boxing; the rest go through CloneValue.
+    /// Read-only fields cannot be assigned by a compiled expression and keep reflection.
+    /// </summary>
+    static FieldCopier Compile(Type type, FieldInfo[] fields)
+    {
+        var source = Expression.Parameter(typeof(object), "source");
+        var target = Expression.Parameter(typeof(object), "target");
+        var map = Expression.Parameter(typeof(Dictionary<object, object>), "map");
+        var from = Expression.Variable(type, "from");
+        var to = Expression.Variable(type, "to");
+        var body = new List<Expression>
+        {
+            Expression.Assign(from, Expression.Convert(source, type)),
+            Expression.Assign(to, Expression.Convert(target, type)),
+        };
+        var clone = typeof(Instantiator).GetMethod(nameof(CloneValue), BindingFlags.Static | BindingFlags.NonPublic)!;
+        var byReflection = new List<FieldInfo>();
+        foreach (var f in fields)
+        {
+            if (f.IsInitOnly)
+            {
+                byReflection.Add(f);
+                continue;
+            }
+            var ft = f.FieldType;
+            Expression read = Expression.Field(from, f);
+            Expression value = ft == typeof(string) || ft.IsPrimitive || ft.IsEnum || ft.IsValueType && IsPlainValue(ft)
+                ? read
+                : Expression.Convert(Expression.Call(clone, Expression.Convert(read, typeof(object)), map), ft);
+            body.Add(Expression.Assign(Expression.Field(to, f), value));
+        }
+        if (byReflection.Count > 0)
+        {
+            var rest = byReflection.ToArray();
+            body.Add(Expression.Invoke(Expression.Constant((FieldCopier)((s, t, m) => CopyByReflection(rest, s, t, m))), source, target, map));
+        }
+        body.Add(Expression.Empty());
+        return Expression.Lambda<FieldCopier>(Expression.Block(new[] { from, to }, body), source, target, map).Compile();
+    }
+
+    static void CopyByReflection(FieldInfo[] fields, object source, object target, Dictionary<object, object> map)
+    {
+        foreach (var f in fields) f.SetValue(target, CloneValue(f.GetValue(source), map));
     }
 
     static FieldInfo[] SceneFields(Type type) => sceneFields.GetOrAdd(type, static t =>
@@ -115,8 +188,14 @@ internal static class Instantiator
     static object CloneRecord(object value, Type type, Dictionary<object, object> map, bool boxedStruct)
     {
         var copy = RuntimeHelpers.GetUninitializedObject(type);
-        if (!boxedStruct) map[value] = copy;
-        foreach (var f in AllFields(type)) f.SetValue(copy, CloneValue(f.GetValue(value), map));
+        if (boxedStruct)
+        {
+            // A compiled expression would write to a copy of the unboxed struct, so structs keep reflection.
+            CopyByReflection(AllFields(type), value, copy, map);
+            return copy;
+        }
+        map[value] = copy;
+        recordCopiers.GetOrAdd(type, static t => Compile(t, AllFields(t)))(value, copy, map);
         return copy;
     }
 

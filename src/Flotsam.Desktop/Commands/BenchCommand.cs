@@ -58,6 +58,41 @@ public static class BenchCommand
         });
         bench.Subcommands.Add(level);
 
+        var crowd = new Command("crowd",
+            "Tick the level headless with a crowd of enemy rafts kept afloat and fighting (each sunk one replaced by a fresh copy), and the same bodies "
+            + "in the physics alone; print the time and managed memory allocated per frame of each, the real-time factor and the game's cost over the bare physics.");
+        var crowdRafts = new Option<int>("--rafts")
+        {
+            Description = $"Enemy rafts kept afloat, from 0 to {CrowdBench.MaxRafts}.",
+            DefaultValueFactory = _ => 50,
+            HelpName = "N",
+            CustomParser = result =>
+            {
+                if (PlayCommand.WholeNumber(result, "--rafts", 0) is not int n) return 0;
+                if (n <= CrowdBench.MaxRafts) return n;
+                result.AddError($"--rafts must be from 0 to {CrowdBench.MaxRafts}, not {n}.");
+                return 0;
+            },
+        };
+        var crowdFrames = FramesOption("Frames to measure in each of the rounds, after the warm-up.", 2_000);
+        var crowdWarmup = WarmupOption(SteadyMeasure.Warmup.UntilSettled);
+        crowd.Options.Add(crowdRafts);
+        crowd.Options.Add(crowdFrames);
+        crowd.Options.Add(crowdWarmup);
+        crowd.SetAction(parse =>
+        {
+            int rafts = parse.GetValue(crowdRafts), n = parse.GetValue(crowdFrames);
+            var r = CrowdBench.Run(rafts, n, parse.GetValue(crowdWarmup));
+            Console.WriteLine($"crowd: the level with {rafts} enemy rafts kept afloat; {SteadyMeasure.Rounds} × {n} frames of 1/60 s each, in {CrowdBench.Pairs} rounds "
+                + "taken in turns with the bare physics of the same bodies; the middle round of each side, and the middle of the rounds' ratios, count");
+            Console.WriteLine($"game:         {Line(r.Game)} ({r.Warmup})");
+            Console.WriteLine($"bare physics: {Line(r.Bare)} ({r.BodiesAfloat:F0} bodies)");
+            Console.WriteLine($"game / bare physics: {r.Ratio:F2}×");
+            Console.WriteLine($"enemy rafts afloat: {r.RaftsAfloat:F2} on average; rafts made while measuring: {r.RaftsMade}; levels played to their screen: {r.LevelsEnded}");
+            return 0;
+        });
+        bench.Subcommands.Add(crowd);
+
         var render = new Command("render", "Draw the level in a window, frame after frame without waiting, and print the median and 95th percentile frame time with its stages. Run it under a display, e.g. xvfb-run.");
         var renderFrames = FramesOption("Frames to measure, after the warm-up.", 600);
         var renderWarmup = WarmupOption(new SteadyMeasure.Warmup(5));

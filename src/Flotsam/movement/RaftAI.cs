@@ -140,7 +140,10 @@ public sealed class RaftAI : Behaviour
     {
         // The other enemy rafts first, then the player's raft.
         var player = RaftPlayerObject != null && RaftPlayerObject.Exists() ? RaftPlayerObject.Transform.Position : (Vector3?)null;
-        var target = NearestRaft.ForEnemy(Transform.Position, RangeAttack, raft, PlayerControl?.Raft_enemies, PlayerControl?.mainRaftController, player);
+        var control = PlayerControl;
+        var target = control != null
+            ? control.Targets.ForEnemy(Time.FrameCount, Transform.Position, RangeAttack, raft, control.Raft_enemies, control.mainRaftController, player)
+            : NearestRaft.ForEnemy(Transform.Position, RangeAttack, raft, null, null, player);
         // The vacuum fight owns Enemy and the fight flag.
         if (raft.SuckAttack) return;
         if (target != null) raft.EngageAtRange(target);

@@ -39,6 +39,9 @@ public sealed class RaftControl : Behaviour
     [SceneField] internal AudioSource? vacuumSounds;
     [SceneField] internal AudioSource? superVacuumSounds;
     public List<MainRaftController> Raft_enemies = new();
+
+    /// <summary>The enemy helmsmen's shared choice of targets among <see cref="Raft_enemies"/>.</summary>
+    internal readonly TargetGrid Targets = new();
     internal float _lastTimeMove;
     internal Quaternion rotation = Quaternion.Identity;
 

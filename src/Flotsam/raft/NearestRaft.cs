@@ -11,7 +11,7 @@ namespace Flotsam.raft;
 /// </summary>
 public static class NearestRaft
 {
-    const float Farthest = 5000;
+    internal const float Farthest = 5000;
 
     /// <summary>
     /// The helm's choice among the enemy rafts, in list order. Rafts destroyed elsewhere are dropped

@@ -13,6 +13,7 @@ public struct SpawnerInfo
     public bool _isSpawnerActive;
     public UnitBaseClass? _unitType;
     public int _unitLvl;
+    /// <summary>The soldiers this spawner made that are still afloat, oldest first.</summary>
     public List<UnitBaseClass>? _spawnerUnits;
     public string? _unitClassName;
     public GameObject? _spawnerSurface;

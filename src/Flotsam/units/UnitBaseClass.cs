@@ -195,6 +195,9 @@ public abstract class UnitBaseClass : Behaviour
         {
             spawner.spawnerInfo._timeLastUnitSpawned = Time.GameTime;
             spawner.spawnerInfo._unitsAlive -= 1;
+            // The spawner's list holds its soldiers afloat: kept, a sunk one would pin its whole
+            // object in memory, and a long game would gather thousands of them.
+            spawner.spawnerInfo._spawnerUnits?.Remove(this);
         }
     }
 

@@ -125,4 +125,16 @@ public class BenchTests
             Assert.True(MathF.Abs(p.X - q.X) < 1e-3f && MathF.Abs(p.Z - q.Y) < 1e-3f, $"body {i}: engine {p}, bare ({q.X}, {q.Y})");
         }
     }
+
+    [Fact]
+    public void The_crowd_keeps_its_rafts_afloat_and_its_bodies_are_stepped_bare()
+    {
+        const int rafts = 8;
+        var r = CrowdBench.Run(rafts, frames: 25, new SteadyMeasure.Warmup(0.2));
+
+        // A raft sunk in a frame is replaced before the next, so at most a few frames go short of one.
+        Assert.InRange(r.RaftsAfloat, rafts - 0.5, rafts);
+        Assert.True(r.BodiesAfloat > rafts, $"{r.BodiesAfloat} bodies stepped bare");
+        Assert.True(r.Bare.MeanMicros > 0 && r.Ratio > 0);
+    }
 }

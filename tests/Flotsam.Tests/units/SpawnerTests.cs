@@ -154,6 +154,7 @@ public class SpawnerTests
         Assert.Equal(0, spawner.spawnerInfo._unitsAlive);
         Assert.Equal(destroyedAt, spawner.spawnerInfo._timeLastUnitSpawned);
         Assert.Empty(scene.Player._unitsOnRaft);
+        Assert.DoesNotContain(first, spawner.spawnerInfo._spawnerUnits!);
     }
 
     [Fact]

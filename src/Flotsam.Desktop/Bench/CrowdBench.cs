@@ -1,0 +1,217 @@
+using System.Numerics;
+using Flotsam.Engine;
+using Flotsam.Engine.Physics;
+using Flotsam.movement;
+using Flotsam.raft;
+using Flotsam.scene;
+using Flotsam.ui;
+using nkast.Aether.Physics2D.Dynamics;
+using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using World = Flotsam.Engine.World;
+
+namespace Flotsam.Desktop.Bench;
+
+/// <summary>
+/// Measures the game's frame in a crowded sea: the standard level, headless, with a given number of
+/// enemy rafts kept afloat and fighting each other and the player. Against it stands the bare physics
+/// of the same bodies (<see cref="BareCrowd"/>), measured in the same run, in turns with the game.
+/// </summary>
+public static class CrowdBench
+{
+    public const int MaxRafts = 1000;
+
+    /// <summary>Pairs of short rounds the measured frames are split into, as in the engine's bench.</summary>
+    public const int Pairs = EngineBench.Pairs;
+
+    /// <param name="Ratio">The game's time per frame over the bare physics', the middle of the pairs'.</param>
+    public readonly record struct Result(
+        SteadyMeasure.Settling Warmup, SteadyMeasure.Figures Game, SteadyMeasure.Figures Bare, double Ratio,
+        double RaftsAfloat, double BodiesAfloat, int RaftsMade, int LevelsEnded);
+
+    public static Result Run(int rafts, int frames, SteadyMeasure.Warmup warmup, int seed = 1)
+    {
+        var world = new World(new WorldServices { Seed = seed, Views = false });
+        Level.Build(world);
+        var game = new Crowd(world, rafts);
+        var settling = SteadyMeasure.Settle(game, warmup);
+        var bare = new BareCrowd(world.Physics);
+        game.ClearCounts();
+
+        int perRound = Math.Max(1, (int)Math.Min(int.MaxValue, (long)frames * SteadyMeasure.Rounds / Pairs));
+        var gameRounds = new SteadyMeasure.Figures[Pairs];
+        var bareRounds = new SteadyMeasure.Figures[Pairs];
+        var ratios = new double[Pairs];
+        double bodies = 0;
+        for (int i = 0; i < Pairs; i++)
+        {
+            // The bare world takes the game's bodies as they are now, so that both step the same sea.
+            bare.TakeBodies(world.Physics);
+            bodies += bare.Bodies;
+            // Which side goes first alternates, so that neither always follows the other's traces in the caches.
+            if (i % 2 == 0)
+            {
+                gameRounds[i] = SteadyMeasure.Measure(game, perRound);
+                bareRounds[i] = SteadyMeasure.Measure(bare, perRound);
+            }
+            else
+            {
+                bareRounds[i] = SteadyMeasure.Measure(bare, perRound);
+                gameRounds[i] = SteadyMeasure.Measure(game, perRound);
+            }
+            ratios[i] = gameRounds[i].MeanMicros / bareRounds[i].MeanMicros;
+        }
+        Array.Sort(ratios);
+        return new Result(settling, SteadyMeasure.Middle(gameRounds), SteadyMeasure.Middle(bareRounds), ratios[Pairs / 2],
+            game.MeanRaftsAfloat, bodies / Pairs, game.RaftsMade, game.LevelsEnded);
+    }
+
+    /// <summary>
+    /// The level with its roster's refills turned off and its own crowd instead: as many copies of the
+    /// roster's template rafts as asked, made the way the roster makes them, each placed on a ring
+    /// around the middle of the sea and replaced by a fresh copy once it is sunk. Whenever the level
+    /// ends it is started again, and the crowd made anew.
+    /// </summary>
+    sealed class Crowd : IBenchLoop
+    {
+        const float RingRadius = 80;
+
+        readonly World world;
+        readonly MainUIController ui;
+        readonly RAFT_SPAWNS roster;
+        readonly MainRaftController[] templates;
+        readonly MainRaftController?[] slots;
+        long frames, raftFrames;
+
+        public Crowd(World world, int rafts)
+        {
+            this.world = world;
+            ui = world.FindObjectOfType<MainUIController>() ?? throw new InvalidOperationException("the level has no screen controller");
+            roster = world.FindObjectOfType<RAFT_SPAWNS>() ?? throw new InvalidOperationException("the level has no roster");
+            templates = roster.mainRaftControllers;
+            roster.mainRaftControllers = Array.Empty<MainRaftController>();
+            slots = new MainRaftController?[rafts];
+        }
+
+        public double GameSeconds => world.Time.GameTimeExact;
+
+        public int RaftsMade { get; private set; }
+
+        public int LevelsEnded { get; private set; }
+
+        public double MeanRaftsAfloat => frames == 0 ? 0 : (double)raftFrames / frames;
+
+        public void ClearCounts()
+        {
+            frames = raftFrames = 0;
+            RaftsMade = LevelsEnded = 0;
+        }
+
+        public void Frame()
+        {
+            Refill();
+            world.Tick(WorldLoop.FrameSeconds);
+            frames++;
+            for (int i = 0; i < slots.Length; i++)
+                if (slots[i] is { IsDestroyed: false } raft && raft._raftInfo._isAlive) raftFrames++;
+            if (ui.Flow is not (LevelFlow.LevelClearedShown or LevelFlow.DefeatShown)) return;
+            LevelsEnded++;
+            ui.RemoveAllRafts();
+            ui.ResetLevel();
+            Array.Clear(slots);
+        }
+
+        void Refill()
+        {
+            if (ui.Flow != LevelFlow.Playing) return;
+            for (int i = 0; i < slots.Length; i++)
+            {
+                if (slots[i] is { IsDestroyed: false } afloat && afloat._raftInfo._isAlive) continue;
+                int kind = i % templates.Length;
+                var template = templates[kind];
+                float angle = MathF.Tau * i / slots.Length;
+                var at = Level.Start + new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * RingRadius;
+                var copy = world.Instantiate(template.GameObject, at, template.Transform.Rotation);
+                var raft = copy.GetComponent<MainRaftController>()!;
+                if (copy.GetComponent<RaftAI>() is { } ai) ai.id = kind;
+                copy.SetActive(true);
+                slots[i] = raft;
+                roster.CountRafts += 1;
+                raft.GetSpawnersLvls();
+                RaftsMade++;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The floor under the crowd: the game's bodies as they were when taken (shapes, places, speeds),
+    /// stepped by Aether alone at the same fixed step, each moving body held at the speed it had, as
+    /// the helmsmen hold theirs; no behaviours, transforms, shape upkeep or contact reports.
+    /// </summary>
+    sealed class BareCrowd : IBenchLoop
+    {
+        AetherWorld sim = new(AVector2.Zero);
+        Body[] bodies = Array.Empty<Body>();
+        AVector2[] speeds = Array.Empty<AVector2>();
+        double accumulator, gameSeconds;
+
+        public BareCrowd(PhysicsWorld physics) => TakeBodies(physics);
+
+        public int Bodies => bodies.Length;
+
+        public double GameSeconds => gameSeconds;
+
+        public void TakeBodies(PhysicsWorld physics)
+        {
+            var source = physics.Sim;
+            sim = new AetherWorld(source.Gravity);
+            var taken = new List<Body>();
+            var held = new List<AVector2>();
+            foreach (var from in source.BodyList)
+            {
+                if (!from.Enabled) continue;
+                var body = sim.CreateBody(from.Position, from.Rotation, from.BodyType);
+                body.IgnoreCCD = true;
+                body.FixedRotation = from.FixedRotation;
+                body.LinearDamping = from.LinearDamping;
+                body.AngularDamping = from.AngularDamping;
+                foreach (var f in from.FixtureList)
+                {
+                    var fixture = new Fixture(f.Shape.Clone()) { Friction = f.Friction, Restitution = f.Restitution, IsSensor = f.IsSensor };
+                    // Filters can be set only on a fixture that belongs to a body.
+                    body.Add(fixture);
+                    fixture.CollisionCategories = f.CollisionCategories;
+                    fixture.CollidesWith = f.CollidesWith;
+                    fixture.CollisionGroup = f.CollisionGroup;
+                }
+                if (from.BodyType == BodyType.Dynamic)
+                {
+                    body.Mass = from.Mass;
+                    body.Inertia = from.Inertia;
+                }
+                body.LinearVelocity = from.LinearVelocity;
+                body.AngularVelocity = from.AngularVelocity;
+                body.Awake = from.Awake;
+                taken.Add(body);
+                held.Add(from.LinearVelocity);
+            }
+            bodies = taken.ToArray();
+            speeds = held.ToArray();
+            accumulator = 0;
+        }
+
+        public void Frame()
+        {
+            gameSeconds += WorldLoop.FrameSeconds;
+            accumulator += WorldLoop.FrameSeconds;
+            const float step = 0.02f;
+            while (accumulator + 1e-9 >= step)
+            {
+                accumulator -= step;
+                for (int i = 0; i < bodies.Length; i++)
+                    if (bodies[i].Awake && bodies[i].BodyType == BodyType.Dynamic) bodies[i].LinearVelocity = speeds[i];
+                sim.Step(step);
+            }
+        }
+    }
+}
