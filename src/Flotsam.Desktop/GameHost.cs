@@ -116,7 +116,10 @@ public sealed class GameHost : IDisposable
             Console.Error.WriteLine($"flotsam: --tables: there is no folder {Path.GetFullPath(options.TablesDir)}");
             return 1;
         }
-        if (!GameWindow.TryOpen(options.Window.Width, options.Window.Height, "Flotsam", options.Msaa, out string problem))
+        var warming = options.Replay == null ? Task.Run(() => WarmUp(options.Seed)) : Task.CompletedTask;
+        bool opened = GameWindow.TryOpen(options.Window.Width, options.Window.Height, "Flotsam", options.Msaa, out string problem);
+        warming.Wait();
+        if (!opened)
         {
             Console.Error.WriteLine($"flotsam: {problem}");
             return 1;
@@ -134,6 +137,22 @@ public sealed class GameHost : IDisposable
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// Builds a level and plays its first frame in a world of its own, kept in memory and thrown
+    /// away, while the main thread opens the window and its GL context (the slowest steps of
+    /// starting): the code of building and ticking is then compiled by the time the game's own
+    /// world is built. The game's world is still built after the window opens, so that a game that
+    /// cannot be shown touches none of its files, and on the main thread, which it never leaves.
+    /// </summary>
+    static void WarmUp(int seed)
+    {
+        var world = new World(new WorldServices { Seed = seed });
+        world.Screen.Width = PlayOptions.DefaultWindow.Width;
+        world.Screen.Height = PlayOptions.DefaultWindow.Height;
+        Level.Build(world);
+        world.Tick(CaptureFrameSeconds);
     }
 
     int Play()

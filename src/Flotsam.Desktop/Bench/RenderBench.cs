@@ -15,21 +15,21 @@ namespace Flotsam.Desktop.Bench;
 /// </summary>
 public static class RenderBench
 {
-    public const int Width = 1280, Height = 720;
     const double FrameSeconds = 1 / 60.0;
 
     public sealed record Stage(string Name, double MedianMs, double P95Ms);
 
+    /// <param name="Width">The window's size as it opened, which a small screen may have kept below the size asked for.</param>
     /// <param name="Drawn">Objects drawn in the last frame.</param>
     /// <param name="Culled">Objects left out of the last frame as outside the view.</param>
     /// <param name="DrawCalls">Draw calls of the last frame's scene.</param>
     /// <param name="BytesPerFrame">Managed memory allocated per measured frame on the game thread.</param>
-    public sealed record Result(int Frames, int WarmupFrames, SteadyMeasure.Settling Warmup, Stage Frame, Stage[] Stages, int Drawn, int Culled, int DrawCalls, double BytesPerFrame);
+    public sealed record Result(int Width, int Height, int Frames, int WarmupFrames, SteadyMeasure.Settling Warmup, Stage Frame, Stage[] Stages, int Drawn, int Culled, int DrawCalls, double BytesPerFrame);
 
     /// <summary>Null, with the reason to print, when no window could be opened.</summary>
-    public static Result? Run(int frames, SteadyMeasure.Warmup warmup, int seed, int samples, bool steer, out string problem)
+    public static Result? Run(int width, int height, int frames, SteadyMeasure.Warmup warmup, int seed, int samples, bool steer, out string problem)
     {
-        if (!GameWindow.TryOpen(Width, Height, "Flotsam bench", samples, out problem)) return null;
+        if (!GameWindow.TryOpen(width, height, "Flotsam bench", samples, out problem)) return null;
         try
         {
             var world = new World(new WorldServices { Seed = seed });
@@ -60,7 +60,7 @@ public static class RenderBench
                 total[i] = tick[i] + submit[i] + present[i];
             }
             double bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / frames;
-            return new Result(frames, warmupLoop.Frames, warmedUp, Summarise("frame", total), new[]
+            return new Result(world.Screen.Width, world.Screen.Height, frames, warmupLoop.Frames, warmedUp, Summarise("frame", total), new[]
             {
                 Summarise("world tick", tick),
                 Summarise("draw submission", submit),

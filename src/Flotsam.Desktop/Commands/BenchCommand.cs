@@ -99,22 +99,25 @@ public static class BenchCommand
         var renderSeed = new Option<int>("--seed") { Description = "Seed of the level's random numbers.", DefaultValueFactory = _ => 1, HelpName = "N" };
         var renderSteer = new Option<bool>("--steer") { Description = "Hold forward and right, so that the raft sails and the camera moves over the sea." };
         var renderMsaa = PlayCommand.MsaaOption();
+        var renderWindow = PlayCommand.WindowOption();
         render.Options.Add(renderFrames);
         render.Options.Add(renderWarmup);
         render.Options.Add(renderSeed);
         render.Options.Add(renderSteer);
         render.Options.Add(renderMsaa);
+        render.Options.Add(renderWindow);
         render.SetAction(parse =>
         {
             int n = parse.GetValue(renderFrames);
             int samples = parse.GetValue(renderMsaa);
-            var result = RenderBench.Run(n, parse.GetValue(renderWarmup), parse.GetValue(renderSeed), samples, parse.GetValue(renderSteer), out string problem);
+            var size = parse.GetValue(renderWindow) ?? PlayOptions.DefaultWindow;
+            var result = RenderBench.Run(size.Width, size.Height, n, parse.GetValue(renderWarmup), parse.GetValue(renderSeed), samples, parse.GetValue(renderSteer), out string problem);
             if (result == null)
             {
                 Console.Error.WriteLine($"flotsam: {problem}");
                 return 1;
             }
-            Console.WriteLine($"render: the level at {RenderBench.Width}×{RenderBench.Height}, msaa {samples}, {n} frames of 1/60 s; {result.Warmup} ({result.WarmupFrames} frames)");
+            Console.WriteLine($"render: the level at {result.Width}×{result.Height}, msaa {samples}, {n} frames of 1/60 s; {result.Warmup} ({result.WarmupFrames} frames)");
             Console.WriteLine($"{result.Frame.Name,-18} median {result.Frame.MedianMs,6:F2} ms   95th percentile {result.Frame.P95Ms,6:F2} ms");
             foreach (var stage in result.Stages)
                 Console.WriteLine($"  {stage.Name,-16} median {stage.MedianMs,6:F2} ms   95th percentile {stage.P95Ms,6:F2} ms");

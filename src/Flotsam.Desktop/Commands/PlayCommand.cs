@@ -28,6 +28,23 @@ public static class PlayCommand
         return msaa;
     }
 
+    /// <summary><c>--window WxH</c>: the window's size in pixels when it opens; null when not given.</summary>
+    public static Option<(int Width, int Height)?> WindowOption() => new("--window")
+    {
+        Description = "The window's size in pixels, WIDTHxHEIGHT, from 640x360 to 7680x4320 (default 1280x720).",
+        HelpName = "WxH",
+        CustomParser = result =>
+        {
+            var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+            var parts = text.Split('x');
+            if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h)
+                && w is >= 640 and <= 7680 && h is >= 360 and <= 4320)
+                return (w, h);
+            result.AddError($"--window takes a size such as 1280x720, from 640x360 to 7680x4320; \"{text}\" is not one.");
+            return null;
+        },
+    };
+
     public static void Configure(RootCommand root)
     {
         var seed = new Option<int?>("--seed")
@@ -89,21 +106,7 @@ public static class PlayCommand
             },
         };
 
-        var window = new Option<(int Width, int Height)?>("--window")
-        {
-            Description = "The window's size in pixels, WIDTHxHEIGHT, from 640x360 to 7680x4320 (default 1280x720).",
-            HelpName = "WxH",
-            CustomParser = result =>
-            {
-                var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
-                var parts = text.Split('x');
-                if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h)
-                    && w is >= 640 and <= 7680 && h is >= 360 and <= 4320)
-                    return (w, h);
-                result.AddError($"--window takes a size such as 1280x720, from 640x360 to 7680x4320; \"{text}\" is not one.");
-                return null;
-            },
-        };
+        var window = WindowOption();
 
         var autopilot = new Option<string?>("--autopilot")
         {

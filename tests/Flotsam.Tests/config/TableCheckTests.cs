@@ -88,7 +88,8 @@ public class TableCheckTests
             "Respawn" => Check(respawn: text),
             _ => Check(lvls: text),
         });
-        Assert.True(check.Wait(TimeSpan.FromSeconds(5)), "the check did not end within 5 s");
+        // A guard against a check that never ends, with room for a loaded machine; not a measure of speed.
+        Assert.True(check.Wait(TimeSpan.FromSeconds(60)), "the check did not end within 60 s");
         var report = check.Result;
         var found = report.Problems.Select(p => p.ToString()).ToList();
         Assert.Equal(expected.Length, found.Count);

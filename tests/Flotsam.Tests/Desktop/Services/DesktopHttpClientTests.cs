@@ -38,7 +38,9 @@ public class DesktopHttpClientTests
         Assert.False(request.IsDone);
         // A guard against a hang, not a measure: a loaded machine may take a while to run the time-out.
         Assert.True(WaitUntilDone(request, TimeSpan.FromSeconds(15)));
-        // It asked and then gave up waiting for the answer, rather than failing to ask at all.
+        // It asked and then gave up waiting for the answer, rather than failing to ask at all. On a
+        // loaded machine the server may read the request only after the client has given up.
+        Assert.True(SpinWait.SpinUntil(() => server.RequestsSeen > 0, TimeSpan.FromSeconds(15)));
         Assert.Equal(1, server.RequestsSeen);
         Assert.True(request.IsNetworkError);
         Assert.False(request.IsHttpError);
