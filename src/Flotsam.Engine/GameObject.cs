@@ -27,7 +27,7 @@ public sealed class GameObject : EngineObject
         {
             if (layer == value) return;
             layer = value;
-            World?.Physics.ShapeInputsChanged();
+            Physics.Collider.TellAll(Transform.shapes);
         }
     }
 

@@ -33,6 +33,10 @@ public sealed class Transform : Component
 
     int version, structureVersion;
 
+    /// <summary>The rigidbody and the colliders on this object, told of every change that may move or reshape them.</summary>
+    internal Physics.Rigidbody? body;
+    internal Physics.Collider? shapes;
+
     /// <summary>The animator that poses this object when it is drawn, if it has one.</summary>
     internal Animation.Animator? poser;
 
@@ -263,6 +267,8 @@ public sealed class Transform : Component
     /// <summary>This transform and all below it have moved: their world values must be worked out again.</summary>
     void Invalidate()
     {
+        body?.TransformChanged();
+        Physics.Collider.TellMoved(shapes);
         if (Quiet) return;
         stale = true;
         watched = false;
@@ -274,14 +280,9 @@ public sealed class Transform : Component
     /// <summary>Tells this transform and all below it that their parents, world scale or bodies changed.</summary>
     internal void StructureChanged()
     {
-        GameObject?.World?.Physics.ShapeInputsChanged();
-        MarkStructureChanged();
-    }
-
-    void MarkStructureChanged()
-    {
         structureVersion++;
-        for (int i = 0; i < children.Count; i++) children[i].MarkStructureChanged();
+        Physics.Collider.TellAll(shapes);
+        for (int i = 0; i < children.Count; i++) children[i].StructureChanged();
     }
 
     /// <summary>Works out the world values again if this transform or one above it changed since.</summary>

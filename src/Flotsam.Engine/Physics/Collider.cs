@@ -71,13 +71,51 @@ public abstract class Collider : Component
     Vector3 measuredCenter, measuredDimensions;
     bool measuredTrigger;
 
-    // A shape on its own body's object depends on nothing that moves: only on what the physics counts
-    // in its shape inputs version. While that stands where it stood at the last full check, the shape
-    // is known to be up to date. Other shapes (fixed ones, or those below their body) check every step.
-    long checkedAt = -1;
+    // What the shape was last checked against. While its settings, its transform's structure and the
+    // layers stand where they stood then, only what moves can have changed it: nothing for a shape on
+    // its body's own object, its object's pose for a fixed shape, the chain up to its body for the rest.
+    // So a change elsewhere in the world costs this shape nothing.
+    int settingsVersion, checkedSettings, checkedStructure = -1;
+
+    // The next collider on the same object, which lists them for its transform to tell of changes.
+    Collider? nextOnObject;
+    // Whether the physics' list of shapes to check holds this one.
+    internal bool checking;
 
     /// <summary>A setting the shape is built from changed.</summary>
-    private protected void InputsChanged() => physics?.ShapeInputsChanged();
+    private protected void InputsChanged()
+    {
+        settingsVersion++;
+        Changed();
+    }
+
+    /// <summary>Something this shape may be built from changed: the next step checks it.</summary>
+    void Changed()
+    {
+        if (slot >= 0) physics!.Check(this);
+    }
+
+    /// <summary>Tells each collider of an object's list that its object was reparented, rescaled or relayered.</summary>
+    internal static void TellAll(Collider? first)
+    {
+        for (var c = first; c != null; c = c.nextOnObject) c.Changed();
+    }
+
+    /// <summary>
+    /// Tells the colliders of an object's list that it moved. Only a fixed shape follows its own
+    /// object's moves; one on a body rides along with it.
+    /// </summary>
+    internal static void TellMoved(Collider? first)
+    {
+        for (var c = first; c != null; c = c.nextOnObject)
+            if (c.ownBody != null) c.Changed();
+    }
+
+    /// <summary>
+    /// A shape below its body's object is placed by the transforms in between, which a move of the body
+    /// also changes: it is cheaper to add up their local versions each step than to be told.
+    /// </summary>
+    internal bool ChecksEveryStep => Owner != null && Owner.GameObject != GameObject;
 
     /// <summary>The nearest body on this object or above it, or null.</summary>
     public Rigidbody? AttachedRigidbody
@@ -127,11 +165,13 @@ public abstract class Collider : Component
     {
         physics = World!.Physics;
         Id = physics.NextColliderId();
+        nextOnObject = Transform.shapes;
+        Transform.shapes = this;
     }
 
     internal override void OnObjectActivated()
     {
-        checkedAt = -1;
+        checkedStructure = -1;
         physics!.Add(this);
     }
 
@@ -146,12 +186,23 @@ public abstract class Collider : Component
     {
         RemoveFixture();
         RemoveOwnBody();
+        var t = Transform;
+        if (t.shapes == this) t.shapes = nextOnObject;
+        else
+        {
+            var c = t.shapes;
+            while (c != null && c.nextOnObject != this) c = c.nextOnObject;
+            if (c != null) c.nextOnObject = nextOnObject;
+        }
     }
 
     /// <summary>Brings the fixture up to date with the scene before a step.</summary>
     internal void BeforeStep()
     {
-        if (checkedAt == physics!.ShapeInputsVersion) return;
+        if (UpToDate()) return;
+        physics!.ShapesChecked++;
+        checkedSettings = settingsVersion;
+        checkedStructure = Transform.StructureVersion;
         var rb = AttachedRigidbody;
         Body target;
         if (rb != null && rb.IsSimulated)
@@ -173,7 +224,15 @@ public abstract class Collider : Component
         }
 
         if (GameObject.Layer != appliedLayer || physics!.LayerVersion != appliedLayerVersion) ApplyLayer();
-        checkedAt = rb != null && rb.GameObject == GameObject ? physics.ShapeInputsVersion : -1;
+    }
+
+    bool UpToDate()
+    {
+        var t = Transform;
+        if (fixture == null || checkedStructure != t.StructureVersion || checkedSettings != settingsVersion
+            || GameObject.Layer != appliedLayer || physics!.LayerVersion != appliedLayerVersion) return false;
+        if (ownBody != null) return !ownWatch.Moved(t);
+        return Owner != null && (Owner.GameObject == GameObject || measuredChain == ChainVersion(Owner));
     }
 
     /// <summary>

@@ -23,28 +23,29 @@ namespace Flotsam.Engine.Physics;
 /// two kinematic bodies' or a kinematic body's and a fixed collider's solid shapes. A pair whose
 /// collider was deactivated or destroyed by delivery time is not reported, nor is its parting.
 /// Layers outside 0..31 count as layer 0.
+///
+/// The upkeep around the step costs only what changed: a shape is checked again when its settings, its
+/// layer, its own transform's structure, or what moves it relative to its body changed; a body is
+/// visited while it is awake, or after code moved, woke or reshaped it. A sea of sleeping pickups
+/// costs nothing until something touches them.
 /// </summary>
 public sealed class PhysicsWorld
 {
     readonly World world;
     internal readonly AetherWorld Sim;
 
-    readonly List<Rigidbody> bodies = new();
+    // The bodies a step visits: those awake, and those that code moved, woke or reshaped since the
+    // last step. A sleeping body that nobody touched stays out, and costs the step nothing.
+    readonly List<Rigidbody> visiting = new();
     readonly List<Collider> colliders = new();
+    // The shapes the next step checks: those whose object moved or changed since, or whose settings
+    // did, and those below their body's object (see Collider.ChecksEveryStep).
+    readonly List<Collider> checking = new();
     int nextColliderId;
 
     // Bit b of masks[a] is set while layers a and b collide.
     readonly uint[] masks = new uint[32];
     internal int LayerVersion { get; private set; }
-
-    /// <summary>
-    /// Grows whenever something a shape is built from may have changed anywhere in the world: parents,
-    /// scales, bodies coming and going or turning kinematic, layers and their filter, a collider's
-    /// settings. Moves of objects do not count.
-    /// </summary>
-    internal long ShapeInputsVersion { get; private set; }
-
-    internal void ShapeInputsChanged() => ShapeInputsVersion++;
 
     readonly Dictionary<long, TouchingPair> touching = new();
     readonly List<ContactEvent> events = new();
@@ -52,7 +53,7 @@ public sealed class PhysicsWorld
 
     // How often the steps had to do work for a change in the scene: tests read them to see that
     // what did not change costs nothing.
-    internal int BodiesSynced, PlacementsMeasured, ShapesRebuilt;
+    internal int BodiesSynced, BodiesVisited, ShapesChecked, PlacementsMeasured, ShapesRebuilt;
 
     // A body with no shapes; teleporting it makes the simulation look for new pairs at once.
     readonly Body contactProbe;
@@ -85,7 +86,7 @@ public sealed class PhysicsWorld
             masks[b] |= 1u << a;
         }
         LayerVersion++;
-        ShapeInputsChanged();
+        for (int i = 0; i < colliders.Count; i++) Check(colliders[i]);
     }
 
     public bool GetIgnoreLayerCollision(int a, int b)
@@ -121,26 +122,39 @@ public sealed class PhysicsWorld
 
     internal void Add(Rigidbody rb)
     {
-        rb.slot = bodies.Count;
-        bodies.Add(rb);
-        ShapeInputsChanged();
+        rb.IsSimulated = true;
+        // The shapes on it and below now ride on its body.
+        rb.Transform.StructureChanged();
+        Visit(rb);
     }
 
     internal void Remove(Rigidbody rb)
     {
-        if (rb.slot < 0) return;
-        var last = bodies[^1];
-        bodies[rb.slot] = last;
-        last.slot = rb.slot;
-        bodies.RemoveAt(bodies.Count - 1);
-        rb.slot = -1;
-        ShapeInputsChanged();
+        if (!rb.IsSimulated) return;
+        rb.IsSimulated = false;
+        rb.Transform.StructureChanged();
+    }
+
+    /// <summary>The next step looks at this body (a body no longer simulated is dropped there).</summary>
+    internal void Visit(Rigidbody rb)
+    {
+        if (rb.visiting) return;
+        rb.visiting = true;
+        visiting.Add(rb);
     }
 
     internal void Add(Collider c)
     {
         c.slot = colliders.Count;
         colliders.Add(c);
+        Check(c);
+    }
+
+    internal void Check(Collider c)
+    {
+        if (c.checking) return;
+        c.checking = true;
+        checking.Add(c);
     }
 
     internal void Remove(Collider c)
@@ -157,10 +171,12 @@ public sealed class PhysicsWorld
     {
         // Shapes first, then each body once: its moves, then its mass and trigger companion, which
         // depend on the shapes (a shape rebuilt on a body before it teleports moves along with it).
-        for (int i = 0; i < colliders.Count; i++) colliders[i].BeforeStep();
-        for (int i = 0; i < bodies.Count; i++)
+        CheckShapes();
+        for (int i = 0; i < visiting.Count; i++)
         {
-            var rb = bodies[i];
+            var rb = visiting[i];
+            if (!rb.IsSimulated) continue;
+            BodiesVisited++;
             rb.BeforeStep(dt);
             rb.SettleBeforeStep();
         }
@@ -171,8 +187,60 @@ public sealed class PhysicsWorld
             contactProbe.SetTransform(ref origin, 0);
         }
         Sim.Step(dt);
-        for (int i = 0; i < bodies.Count; i++) bodies[i].AfterStep();
+        // The list grows as it is walked: a sleeping body that the step woke through a contact (or
+        // nudged just before its island fell asleep) is shown too, and so are its own neighbours.
+        for (int i = 0; i < visiting.Count; i++)
+        {
+            var rb = visiting[i];
+            if (!rb.IsSimulated) continue;
+            rb.AfterStep();
+            VisitWokenNeighbours(rb);
+        }
+        KeepAwakeBodies();
         FindContactChanges();
+    }
+
+    void CheckShapes()
+    {
+        int kept = 0;
+        for (int i = 0; i < checking.Count; i++)
+        {
+            var c = checking[i];
+            if (c.slot < 0)
+            {
+                c.checking = false;
+                continue;
+            }
+            c.BeforeStep();
+            if (c.ChecksEveryStep) checking[kept++] = c;
+            else c.checking = false;
+        }
+        checking.RemoveRange(kept, checking.Count - kept);
+    }
+
+    void VisitWokenNeighbours(Rigidbody rb)
+    {
+        for (var edge = rb.SimBody.ContactList; edge != null; edge = edge.Next)
+        {
+            if (!edge.Contact.IsTouching || edge.Other.Tag is not Rigidbody other) continue;
+            if (!other.visiting && other.IsSimulated && other.StirredByStep) Visit(other);
+        }
+    }
+
+    /// <summary>
+    /// Keeps, in their order, the bodies still awake, and those a body above moved in its write-back;
+    /// the others wait for their transforms to tell of a move.
+    /// </summary>
+    void KeepAwakeBodies()
+    {
+        int kept = 0;
+        for (int i = 0; i < visiting.Count; i++)
+        {
+            var rb = visiting[i];
+            if (rb.IsSimulated && (rb.SimBody.Awake || rb.TransformMoved())) visiting[kept++] = rb;
+            else rb.visiting = false;
+        }
+        visiting.RemoveRange(kept, visiting.Count - kept);
     }
 
     /// <summary>

@@ -33,8 +33,9 @@ public sealed class Rigidbody : Component
     [SceneField] bool freezeRotation;
 
     PhysicsWorld? physics;
-    internal int slot = -1;
     Body? body;
+    // Whether the physics' list of bodies to visit holds this one.
+    internal bool visiting;
     // Triggers of a kinematic body ride on a dynamic companion, which moves with it: the simulation
     // only looks for contacts where one side is dynamic, and kinematic triggers must see fixed things.
     Body? triggerBody;
@@ -63,7 +64,9 @@ public sealed class Rigidbody : Component
         set
         {
             velocity = new Vector3(value.X, 0, value.Z);
-            if (body != null) body.LinearVelocity = PlaneMapping.ToPlane(value);
+            if (body == null) return;
+            body.LinearVelocity = PlaneMapping.ToPlane(value);
+            Visit();
         }
     }
 
@@ -109,7 +112,8 @@ public sealed class Rigidbody : Component
         {
             if (isKinematic == value) return;
             isKinematic = value;
-            physics?.ShapeInputsChanged();
+            // Its triggers move to or from a companion body.
+            Transform.StructureChanged();
             if (body == null) return;
             body.BodyType = value ? BodyType.Kinematic : BodyType.Dynamic;
             ApplyMass();
@@ -118,6 +122,7 @@ public sealed class Rigidbody : Component
             var p = body.Position;
             body.SetTransform(ref p, body.Rotation);
             body.Awake = true;
+            Visit();
         }
     }
 
@@ -138,7 +143,9 @@ public sealed class Rigidbody : Component
 
     public void WakeUp()
     {
-        if (body != null) body.Awake = true;
+        if (body == null) return;
+        body.Awake = true;
+        Visit();
     }
 
     /// <summary>Where the body is: its x and z, and the transform's height.</summary>
@@ -169,6 +176,7 @@ public sealed class Rigidbody : Component
         hasTargetPosition = true;
         targetPosition = PlaneMapping.ToPlane(position);
         targetHeight = position.Y;
+        Visit();
     }
 
     /// <summary>Turns the body to the rotation's heading over the next step.</summary>
@@ -181,9 +189,29 @@ public sealed class Rigidbody : Component
         }
         hasTargetAngle = true;
         targetAngle = PlaneMapping.AngleOf(rotation);
+        Visit();
     }
 
-    internal bool IsSimulated => slot >= 0;
+    internal bool IsSimulated { get; set; }
+
+    internal Body SimBody => body!;
+
+    void Visit()
+    {
+        if (IsSimulated) physics!.Visit(this);
+    }
+
+    /// <summary>Its transform or one above it changed: the next step looks whether code moved it.</summary>
+    internal void TransformChanged() => Visit();
+
+    /// <summary>
+    /// Whether the transform moved since the body was last shown on it. Reading its version also makes
+    /// sure that the next change above it reaches it, and so this body.
+    /// </summary>
+    internal bool TransformMoved() => watch.Moved(Transform);
+
+    /// <summary>Whether the last step woke or moved the body, so that its transform must catch up.</summary>
+    internal bool StirredByStep => body!.Awake || body.Position != shownPosition || body.Rotation != shownAngle;
 
     /// <summary>The simulated body a collider of this rigidbody belongs on.</summary>
     internal Body BodyFor(Collider c)
@@ -196,11 +224,16 @@ public sealed class Rigidbody : Component
         return triggerBody;
     }
 
-    internal void MarkMassDirty() => massDirty = true;
+    internal void MarkMassDirty()
+    {
+        massDirty = true;
+        Visit();
+    }
 
     internal override void OnAttached()
     {
         physics = World!.Physics;
+        Transform.body = this;
         // The colliders on this object and below now belong to this body.
         Transform.StructureChanged();
     }
@@ -217,6 +250,7 @@ public sealed class Rigidbody : Component
             body.AngularDamping = angularDrag;
             body.FixedRotation = freezeRotation;
             body.LinearVelocity = PlaneMapping.ToPlane(velocity);
+            body.Tag = this;
         }
         else
         {
@@ -244,6 +278,7 @@ public sealed class Rigidbody : Component
 
     internal override void OnDestroyed()
     {
+        if (Transform.body == this) Transform.body = null;
         Transform.StructureChanged();
         if (body == null) return;
         physics!.Sim.Remove(body);

@@ -223,6 +223,61 @@ public class RigidbodyTests
         Assert.False(rb.IsSleeping);
     }
 
+    public enum Disturbance { None, ParentMovedInCode, BumpedByShip, BumpedThroughNeighbour, CarriedByBodyAbove }
+
+    /// <summary>
+    /// Sleeping bodies are left out of the steps until something moves them; whatever it is, the
+    /// transforms still show where the bodies are. A body above moves twice, since the first move
+    /// reaches a sleeping body's transform in the step's own write-back.
+    /// </summary>
+    [Theory]
+    [InlineData(Disturbance.None)]
+    [InlineData(Disturbance.ParentMovedInCode)]
+    [InlineData(Disturbance.BumpedByShip)]
+    [InlineData(Disturbance.BumpedThroughNeighbour)]
+    [InlineData(Disturbance.CarriedByBodyAbove)]
+    public void A_sleeping_body_costs_the_step_nothing_until_something_moves_it(Disturbance disturbance)
+    {
+        var s = new PhysicsScene();
+        var mooring = disturbance == Disturbance.CarriedByBodyAbove ? s.Ball("mooring", 0, 8, mover: Mover.Kinematic) : s.World.CreateObject("mooring");
+        var buoy = s.Ball("buoy", 3, 0);
+        var neighbour = s.Ball("neighbour", 4, 0);
+        buoy.Transform.SetParent(mooring.Transform);
+        var ship = s.Ball("ship", 0, 0);
+        s.Tick(50);
+        var physics = s.World.Physics;
+        Assert.True(buoy.GetComponent<Rigidbody>()!.IsSleeping && neighbour.GetComponent<Rigidbody>()!.IsSleeping);
+        int visited = physics.BodiesVisited;
+        s.Tick(5);
+        Assert.Equal(visited, physics.BodiesVisited);
+
+        var target = disturbance == Disturbance.BumpedThroughNeighbour ? neighbour : buoy;
+        var before = target.Transform.Position;
+        switch (disturbance)
+        {
+            case Disturbance.ParentMovedInCode: mooring.Transform.Position = new Vector3(0, 0, 5); break;
+            case Disturbance.BumpedByShip: ship.GetComponent<Rigidbody>()!.Velocity = new Vector3(6, 0, 0); break;
+            case Disturbance.BumpedThroughNeighbour:
+                // Buoy and neighbour touch once the buoy has been pushed; the ship never reaches the neighbour.
+                ship.GetComponent<Rigidbody>()!.Velocity = new Vector3(6, 0, 0);
+                break;
+            case Disturbance.CarriedByBodyAbove:
+                mooring.GetComponent<Rigidbody>()!.MovePosition(new Vector3(0, 0, 10));
+                s.Tick(3);
+                mooring.GetComponent<Rigidbody>()!.MovePosition(new Vector3(0, 0, 12));
+                break;
+        }
+        s.Tick(50);
+
+        foreach (var go in new[] { buoy, neighbour, ship })
+        {
+            var body = go.GetComponent<Rigidbody>()!.Position;
+            AssertNear(go.Transform.Position with { Y = 0 }, body with { Y = 0 }, 1e-4f);
+        }
+        if (disturbance == Disturbance.None) Assert.Equal(visited, physics.BodiesVisited);
+        else Assert.True(Vector3.Distance(before, target.Transform.Position) > 0.5f, $"{target.Name} stayed at {before}");
+    }
+
     [Fact]
     public void A_prefab_is_not_simulated_but_its_copies_are_with_its_settings()
     {
