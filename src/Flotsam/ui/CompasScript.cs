@@ -109,6 +109,8 @@ public sealed class CompasScript : Behaviour
     /// </summary>
     bool ShouldBeCompasShow()
     {
+        // A wreck is no one's target and no one's threat: pointing at it only sends the player the wrong way.
+        if (!compasInfo._owner!._raftInfo._isAlive) return false;
         if (MainCamera is not { } camera) return false;
         var p = camera.WorldToScreenPoint(compasInfo._ownerPosition);
         return !OpenArea.Of(W).IsOpen(new Vector2(p.X, p.Y), ScreenSize);

@@ -29,6 +29,21 @@ public class CompasScriptTests
         Assert.Equal((shown, shown, shown), Shown(HudScene.Marker(raft)));
     }
 
+    // A raft beaten at range stays on the sea as a wreck; its marker goes, and comes back with a live raft.
+    [Fact]
+    public void A_wreck_out_of_sight_has_no_marker()
+    {
+        var scene = new HudScene();
+        var raft = scene.AddRaft(scene.AtPixel(-1, 360));
+        scene.Frame();
+        Assert.Equal((true, true, true), Shown(HudScene.Marker(raft)));
+
+        raft._raftInfo._isAlive = false;
+        scene.Frame();
+
+        Assert.Equal((false, false, false), Shown(HudScene.Marker(raft)));
+    }
+
     [Fact]
     public void Raft_far_up_and_to_the_left_holds_its_marker_in_the_inset_corner_at_half_size()
     {

@@ -50,13 +50,17 @@ public sealed class CannedHttpServer : IDisposable
     public string Url => Host + "/tables.csv";
 
     /// <summary>An address on this machine where nothing listens.</summary>
-    public static string RefusingUrl()
+    public static string RefusingUrl() => $"http://127.0.0.1:{((IPEndPoint)Refusing.LocalEndPoint!).Port}/tables.csv";
+
+    // A port bound and never listened on: connections to it are refused, and, held for the whole test
+    // run, no server of another test can be given it meanwhile (a port only probed and let go could be).
+    static readonly System.Net.Sockets.Socket Refusing = BindWithoutListening();
+
+    static System.Net.Sockets.Socket BindWithoutListening()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return $"http://127.0.0.1:{port}/tables.csv";
+        var socket = new System.Net.Sockets.Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return socket;
     }
 
     public void Dispose()

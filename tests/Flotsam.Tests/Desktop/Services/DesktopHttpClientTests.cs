@@ -33,7 +33,8 @@ public class DesktopHttpClientTests
         using var server = CannedHttpServer.Silent();
         using var http = new DesktopHttpClient();
 
-        var request = http.Get(server.Url, TimeSpan.FromMilliseconds(300));
+        // Long enough that a busy machine has sent the request before the client gives up.
+        var request = http.Get(server.Url, TimeSpan.FromSeconds(2));
 
         Assert.False(request.IsDone);
         // A guard against a hang, not a measure: a loaded machine may take a while to run the time-out.
@@ -44,7 +45,7 @@ public class DesktopHttpClientTests
         Assert.Equal(1, server.RequestsSeen);
         Assert.True(request.IsNetworkError);
         Assert.False(request.IsHttpError);
-        Assert.Equal("timed out after 0.3 s", request.Error);
+        Assert.Equal("timed out after 2 s", request.Error);
     }
 
     // The error should tell the player's log what failed; "refused" stands for a port nobody listens on.
