@@ -1,3 +1,4 @@
+using Flotsam.config;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -123,7 +124,7 @@ public sealed partial class JsonFileSettingsStore : ISettingsStore, IDisposable
                 why = TooLarge(file.Length);
                 return ReadOutcome.Broken;
             }
-            string? bounded = ReadAtMost(file.FullName, MaxFileBytes);
+            string? bounded = BoundedRead.Text(file.FullName, MaxFileBytes);
             if (bounded == null)
             {
                 why = TooLarge(MaxFileBytes + 1L);
@@ -177,23 +178,6 @@ public sealed partial class JsonFileSettingsStore : ISettingsStore, IDisposable
 
     static string TooLarge(long bytes) =>
         $"is {bytes.ToString(CultureInfo.InvariantCulture)} bytes long, more than the {MaxFileBytes / (1024 * 1024)} MiB a settings file may hold";
-
-    /// <summary>The file's text, or null when it holds more than <paramref name="maxBytes"/> bytes.</summary>
-    static string? ReadAtMost(string path, int maxBytes)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (stream.Length > maxBytes) return null;
-        using var memory = new MemoryStream((int)stream.Length);
-        var chunk = new byte[64 * 1024];
-        for (int n; (n = stream.Read(chunk, 0, chunk.Length)) > 0;)
-        {
-            memory.Write(chunk, 0, n);
-            if (memory.Length > maxBytes) return null;
-        }
-        memory.Position = 0;
-        using var reader = new StreamReader(memory, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-        return reader.ReadToEnd();
-    }
 
     /// <summary>A left-out value as the log shows it: a text quoted and cut short, other JSON as written unless long.</summary>
     static string Shown(JsonProperty property)

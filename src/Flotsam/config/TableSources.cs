@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using Flotsam.Engine.Services;
 
@@ -71,7 +70,7 @@ public sealed class TableSources
             // Pipes and devices report no size: opening a pipe would wait for a writer, and a device
             // such as /dev/zero never ends, so neither is opened.
             if (file.Length == 0) throw new FormatException($"{path} is empty, or is a pipe or device rather than a file; it must hold one JSON object");
-            string text = ReadAtMost(file.FullName, MaxFileBytes)
+            string text = BoundedRead.Text(file.FullName, MaxFileBytes)
                 ?? throw new FormatException($"{path} is larger than {MaxFileBytes / 1024} KiB; it must hold one short JSON object");
             using var doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException($"{path} must hold one JSON object");
@@ -84,19 +83,6 @@ public sealed class TableSources
         {
             throw new FormatException($"{path}: {e.Message}", e);
         }
-    }
-
-    /// <summary>The file's text, or null when it holds more than <paramref name="maxBytes"/> bytes.</summary>
-    static string? ReadAtMost(string path, int maxBytes)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (stream.Length > maxBytes) return null;
-        var bytes = new byte[maxBytes + 1];
-        int filled = 0;
-        for (int n; filled < bytes.Length && (n = stream.Read(bytes, filled, bytes.Length - filled)) > 0;) filled += n;
-        if (filled > maxBytes) return null;
-        using var reader = new StreamReader(new MemoryStream(bytes, 0, filled), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-        return reader.ReadToEnd();
     }
 
     /// <summary>The key of a table's document in tables.json: its name in camel case, as "shipLvling", or "lvls" for "LVLS".</summary>

@@ -31,7 +31,8 @@ public sealed class DriftCompass : Behaviour
     /// <summary>Frames between looks over all the pickups; between them the marker follows the pickup it found.</summary>
     const int LookEvery = 10;
 
-    readonly List<ResourceBehavior> pickups = new();
+    // The level's pickups as the screen controller counted them when the level woke; found once.
+    MainUIController? level;
     GameObject? player;
     RectTransform? rect;
     ResourceBehavior? nearest;
@@ -76,11 +77,14 @@ public sealed class DriftCompass : Behaviour
     /// <summary>The pickup nearest the raft, or none while any pickup is in sight.</summary>
     ResourceBehavior? Look(Camera camera, OpenArea area, Vector2 screen, Vector3 from)
     {
-        W.FindObjectsOfType(pickups);
+        level ??= FindObjectOfType<MainUIController>();
+        var pickups = level?.resources ?? [];
         ResourceBehavior? found = null;
         float best = float.MaxValue;
-        for (int i = 0; i < pickups.Count; i++)
+        for (int i = 0; i < pickups.Length; i++)
         {
+            // A devoured pickup waits, put away, for its renewal.
+            if (!pickups[i].Exists() || !pickups[i].GameObject.ActiveInHierarchy) continue;
             var at = pickups[i].Transform.Position;
             var p = camera.WorldToScreenPoint(at);
             if (p.Z > 0 && area.IsOpen(new Vector2(p.X, p.Y), screen))
@@ -95,7 +99,6 @@ public sealed class DriftCompass : Behaviour
                 found = pickups[i];
             }
         }
-        pickups.Clear();
         return found;
     }
 
