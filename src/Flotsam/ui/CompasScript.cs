@@ -8,17 +8,18 @@ namespace Flotsam.ui;
 
 /// <summary>
 /// The compass marker of one raft. While its raft is off screen, or mostly hidden under a HUD panel,
-/// the marker stands near the screen edge on the raft's side, inside a margin of 13 % of the screen size
-/// (taken afresh each frame, so it follows the window), clear of the panels, buttons and joystick,
-/// beside the markers placed before it rather than on them, and off the rafts in sight. An arrow points from the screen
-/// centre towards the raft, and a label gives the raft's distance from the player's raft in metres.
-/// While the raft is in sight the marker is hidden, and once the raft is gone the marker removes
-/// itself.
+/// the marker stands near the screen edge on the raft's side, inside a margin of 13 % of the screen
+/// size (taken afresh each frame, so it follows the window), clear of the panels, buttons and
+/// joystick, beside the markers placed before it rather than on them, and off the rafts in sight. An
+/// arrow points from the screen centre towards the raft, and a label gives the raft's distance from
+/// the player's raft in metres. While the raft is in sight the marker is hidden, and once the raft is
+/// gone the marker removes itself.
 /// </summary>
 [View]
 public sealed class CompasScript : Behaviour
 {
     const float MarginShare = 0.13f;
+    const float RadiansToDegrees = 57.29578f;
 
     /// <summary>
     /// How far the raft's middle must stand clear of a solid panel for the raft to count as in sight,
@@ -28,7 +29,6 @@ public sealed class CompasScript : Behaviour
 
     /// <summary>How far a raft reaches from its middle at its starting size, in world units: half the diagonal of its hull.</summary>
     static readonly float HullReach = new Vector2(RaftModel.Size.X, RaftModel.Size.Z).Length() / 2;
-    const float RadiansToDegrees = 57.29578f;
 
     public CompasInfo compasInfo;
 

@@ -10,9 +10,9 @@ namespace Flotsam.ui;
 /// <summary>
 /// The overlay: the floating joystick over the whole screen (press anywhere, and its ring jumps
 /// there); at the top the game level with the kill bar under it; in the top left corner the raft's
-/// level, flotsam with the bar to the next level under it, hit points and damage per second; the level-cleared, defeat and pause screens,
-/// hidden until the game shows them; and over everything, in the top right, the pause, sound and
-/// help buttons, which work on every screen.
+/// level, flotsam with the bar to the next level under it, hit points and damage per second; the
+/// level-cleared, defeat and pause screens, hidden until the game shows them; and over everything,
+/// in the top right, the pause, sound and help buttons, which work on every screen.
 /// It is laid out for a 1280×720 window and scaled to the real one, so that nothing that is clear of
 /// everything else there overlaps at another size of that shape.
 /// </summary>
