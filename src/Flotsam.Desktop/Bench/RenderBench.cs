@@ -25,8 +25,13 @@ public static class RenderBench
     /// <param name="Culled">Objects left out of the last frame as outside the view.</param>
     /// <param name="DrawCalls">Draw calls of the last frame's scene.</param>
     /// <param name="BytesPerFrame">Managed memory allocated per measured frame on the game thread.</param>
+    /// <param name="CpuMsPerFrame">
+    /// Processor time per measured frame, of every thread of the process together (the software
+    /// renderer's own threads too): the work a frame costs, which a busy machine does not inflate
+    /// as it does the frame's time on the wall.
+    /// </param>
     /// <param name="RaftsAfloat">The crowd's enemy rafts afloat, on average over the measured frames; null without a crowd.</param>
-    public sealed record Result(int Width, int Height, int Frames, int WarmupFrames, SteadyMeasure.Settling Warmup, Stage Frame, Stage[] Stages, int Drawn, int Culled, int DrawCalls, double BytesPerFrame, double? RaftsAfloat);
+    public sealed record Result(int Width, int Height, int Frames, int WarmupFrames, SteadyMeasure.Settling Warmup, Stage Frame, Stage[] Stages, int Drawn, int Culled, int DrawCalls, double BytesPerFrame, double CpuMsPerFrame, double? RaftsAfloat);
 
     /// <summary>Null, with the reason to print, when no window could be opened.</summary>
     /// <param name="crowd">Enemy rafts to keep afloat in place of the level's own, or null for the level as it is.</param>
@@ -58,6 +63,8 @@ public static class RenderBench
             var warmedUp = SteadyMeasure.Settle(warmupLoop, warmup);
             rafts?.ClearCounts();
 
+            var process = Process.GetCurrentProcess();
+            var cpuBefore = process.TotalProcessorTime;
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < frames; i++)
             {
@@ -65,12 +72,14 @@ public static class RenderBench
                 total[i] = tick[i] + submit[i] + present[i];
             }
             double bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / frames;
+            process.Refresh();
+            double cpuMs = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
             return new Result(world.Screen.Width, world.Screen.Height, frames, warmupLoop.Frames, warmedUp, Summarise("frame", total), new[]
             {
                 Summarise("world tick", tick),
                 Summarise("draw submission", submit),
                 Summarise("presenting", present),
-            }, scene.DrawnObjects, scene.CulledObjects, scene.DrawCalls, bytes, rafts?.MeanRaftsAfloat);
+            }, scene.DrawnObjects, scene.CulledObjects, scene.DrawCalls, bytes, cpuMs, rafts?.MeanRaftsAfloat);
         }
         finally
         {

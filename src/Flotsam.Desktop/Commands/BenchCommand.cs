@@ -123,6 +123,7 @@ public static class BenchCommand
             Console.WriteLine($"{result.Frame.Name,-18} median {result.Frame.MedianMs,6:F2} ms   95th percentile {result.Frame.P95Ms,6:F2} ms");
             foreach (var stage in result.Stages)
                 Console.WriteLine($"  {stage.Name,-16} median {stage.MedianMs,6:F2} ms   95th percentile {stage.P95Ms,6:F2} ms");
+            Console.WriteLine($"processor time per frame, all threads: {result.CpuMsPerFrame:F2} ms");
             Console.WriteLine($"allocated per frame: {result.BytesPerFrame:F1} bytes");
             Console.WriteLine($"last frame: {result.Drawn} objects drawn, {result.Culled} outside the view, {result.DrawCalls} draw calls");
             if (result.RaftsAfloat is double afloat) Console.WriteLine($"enemy rafts afloat: {afloat:F2} on average");
