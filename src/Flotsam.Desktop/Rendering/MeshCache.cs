@@ -88,23 +88,27 @@ public sealed unsafe class MeshCache : IDisposable
     /// The vertices one submesh uses, in the order its triangles first name them (<paramref name="order"/>
     /// holds their places in the whole mesh), and its indices into that short list: a submesh is
     /// uploaded with its own vertices only, so that the driver never fetches or shades another's.
+    /// Corners at the same place with the same normal become one vertex, even where the mesh lists
+    /// them apart: the game's flat-faced meshes give every triangle corners of its own, and the two
+    /// triangles of a face would otherwise have each shared corner shaded twice.
     /// </summary>
     static int Compact(EngineMesh source, int[] indices, out int[] order, out int[] local)
     {
-        var place = new int[source.Vertices.Length];
-        Array.Fill(place, -1);
+        var place = new Dictionary<(Vector3, Vector3), int>();
         order = new int[Math.Min(indices.Length, source.Vertices.Length)];
         local = new int[indices.Length];
         int used = 0;
         for (int i = 0; i < indices.Length; i++)
         {
             int v = indices[i];
-            if (place[v] < 0)
+            var corner = (source.Vertices[v], NormalOf(source, v));
+            if (!place.TryGetValue(corner, out int at))
             {
-                place[v] = used;
+                at = used;
+                place.Add(corner, at);
                 order[used++] = v;
             }
-            local[i] = place[v];
+            local[i] = at;
         }
         return used;
     }
