@@ -207,7 +207,7 @@ public class LevelFlowTests
 
         var short1 = new LevelPlay();
         short1.Level.Tick();
-        short1.Player._raftInfo._countKills = 2;
+        short1.Player._raftInfo._countKills = short1.Player._raftInfo._needCountKills - 1;
         short1.FirstRafts();
         Assert.Single(short1.Enemies());
     }
