@@ -70,9 +70,9 @@ public static class CrowdBench
     /// The level with its roster's refills turned off and its own crowd instead: as many copies of the
     /// roster's template rafts as asked, made the way the roster makes them, each placed on a ring
     /// around the middle of the sea and replaced by a fresh copy once it is sunk. Whenever the level
-    /// ends it is started again, and the crowd made anew.
+    /// ends it is started again, and the crowd made anew. The render bench keeps its crowd too.
     /// </summary>
-    sealed class Crowd : IBenchLoop
+    internal sealed class Crowd : IBenchLoop
     {
         const float RingRadius = 80;
 
@@ -111,6 +111,12 @@ public static class CrowdBench
         {
             Refill();
             world.Tick(WorldLoop.FrameSeconds);
+            AfterTick();
+        }
+
+        /// <summary>Counts the rafts afloat after a frame, and starts the level again if it has ended.</summary>
+        public void AfterTick()
+        {
             frames++;
             for (int i = 0; i < slots.Length; i++)
                 if (slots[i] is { IsDestroyed: false } raft && raft._raftInfo._isAlive) raftFrames++;
@@ -121,7 +127,8 @@ public static class CrowdBench
             Array.Clear(slots);
         }
 
-        void Refill()
+        /// <summary>Puts a fresh copy in every place whose raft is sunk, before a frame.</summary>
+        public void Refill()
         {
             if (ui.Flow != LevelFlow.Playing) return;
             for (int i = 0; i < slots.Length; i++)

@@ -10,7 +10,8 @@ namespace Flotsam.Desktop.Bench;
 /// Draws the whole level in a real window, frame after frame with a fixed step of game time and no
 /// wait between frames, and times each frame's stages: the world's tick, the submission of the
 /// scene and the overlay to the driver, and presenting the picture (where a software renderer does
-/// most of its rasterising). A warm-up comes first, as in the other benches, so that the shaders, the
+/// most of its rasterising). With a crowd asked for, the level's own enemy rafts give way to as many
+/// as asked, kept afloat and fighting as in the crowd bench. A warm-up comes first, as in the other benches, so that the shaders, the
 /// meshes' uploads and the JIT's second tier are all behind the measured frames.
 /// </summary>
 public static class RenderBench
@@ -24,10 +25,17 @@ public static class RenderBench
     /// <param name="Culled">Objects left out of the last frame as outside the view.</param>
     /// <param name="DrawCalls">Draw calls of the last frame's scene.</param>
     /// <param name="BytesPerFrame">Managed memory allocated per measured frame on the game thread.</param>
-    public sealed record Result(int Width, int Height, int Frames, int WarmupFrames, SteadyMeasure.Settling Warmup, Stage Frame, Stage[] Stages, int Drawn, int Culled, int DrawCalls, double BytesPerFrame);
+    /// <param name="CpuMsPerFrame">
+    /// Processor time per measured frame, of every thread of the process together (the software
+    /// renderer's own threads too): the work a frame costs, which a busy machine does not inflate
+    /// as it does the frame's time on the wall.
+    /// </param>
+    /// <param name="RaftsAfloat">The crowd's enemy rafts afloat, on average over the measured frames; null without a crowd.</param>
+    public sealed record Result(int Width, int Height, int Frames, int WarmupFrames, SteadyMeasure.Settling Warmup, Stage Frame, Stage[] Stages, int Drawn, int Culled, int DrawCalls, double BytesPerFrame, double CpuMsPerFrame, double? RaftsAfloat);
 
     /// <summary>Null, with the reason to print, when no window could be opened.</summary>
-    public static Result? Run(int width, int height, int frames, SteadyMeasure.Warmup warmup, int seed, int samples, bool steer, out string problem)
+    /// <param name="crowd">Enemy rafts to keep afloat in place of the level's own, or null for the level as it is.</param>
+    public static Result? Run(int width, int height, int frames, SteadyMeasure.Warmup warmup, int seed, int samples, bool steer, int? crowd, out string problem)
     {
         if (!GameWindow.TryOpen(width, height, "Flotsam bench", samples, out problem)) return null;
         try
@@ -36,6 +44,7 @@ public static class RenderBench
             world.Screen.Width = Raylib.GetScreenWidth();
             world.Screen.Height = Raylib.GetScreenHeight();
             Level.Build(world);
+            var rafts = crowd is int n ? new CrowdBench.Crowd(world, n) : null;
             using var scene = new SceneRenderer();
             using var overlay = new OverlayRenderer();
             using var target = new MultisampleTarget(samples);
@@ -50,22 +59,27 @@ public static class RenderBench
             var present = new double[frames];
             var total = new double[frames];
 
-            var warmupLoop = new WarmupLoop(world, scene, overlay, target);
+            var warmupLoop = new WarmupLoop(world, rafts, scene, overlay, target);
             var warmedUp = SteadyMeasure.Settle(warmupLoop, warmup);
+            rafts?.ClearCounts();
 
+            var process = Process.GetCurrentProcess();
+            var cpuBefore = process.TotalProcessorTime;
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < frames; i++)
             {
-                Frame(world, scene, overlay, target, out tick[i], out submit[i], out present[i]);
+                Frame(world, rafts, scene, overlay, target, out tick[i], out submit[i], out present[i]);
                 total[i] = tick[i] + submit[i] + present[i];
             }
             double bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / frames;
+            process.Refresh();
+            double cpuMs = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
             return new Result(world.Screen.Width, world.Screen.Height, frames, warmupLoop.Frames, warmedUp, Summarise("frame", total), new[]
             {
                 Summarise("world tick", tick),
                 Summarise("draw submission", submit),
                 Summarise("presenting", present),
-            }, scene.DrawnObjects, scene.CulledObjects, scene.DrawCalls, bytes);
+            }, scene.DrawnObjects, scene.CulledObjects, scene.DrawCalls, bytes, cpuMs, rafts?.MeanRaftsAfloat);
         }
         finally
         {
@@ -74,7 +88,7 @@ public static class RenderBench
     }
 
     /// <summary>The bench's frame, untimed, for the warm-up to run until it settles.</summary>
-    sealed class WarmupLoop(World world, SceneRenderer scene, OverlayRenderer overlay, MultisampleTarget target) : IBenchLoop
+    sealed class WarmupLoop(World world, CrowdBench.Crowd? rafts, SceneRenderer scene, OverlayRenderer overlay, MultisampleTarget target) : IBenchLoop
     {
         public int Frames;
 
@@ -82,15 +96,17 @@ public static class RenderBench
 
         public void Frame()
         {
-            RenderBench.Frame(world, scene, overlay, target, out _, out _, out _);
+            RenderBench.Frame(world, rafts, scene, overlay, target, out _, out _, out _);
             Frames++;
         }
     }
 
-    static void Frame(World world, SceneRenderer scene, OverlayRenderer overlay, MultisampleTarget target, out double tickMs, out double submitMs, out double presentMs)
+    static void Frame(World world, CrowdBench.Crowd? rafts, SceneRenderer scene, OverlayRenderer overlay, MultisampleTarget target, out double tickMs, out double submitMs, out double presentMs)
     {
         long t0 = Stopwatch.GetTimestamp();
+        rafts?.Refill();
         world.Tick(FrameSeconds);
+        rafts?.AfterTick();
         long t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         target.Begin();

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 using Flotsam.Desktop.Bench;
 
 namespace Flotsam.Desktop.Commands;
@@ -66,13 +67,7 @@ public static class BenchCommand
             Description = $"Enemy rafts kept afloat, from 0 to {CrowdBench.MaxRafts}.",
             DefaultValueFactory = _ => 50,
             HelpName = "N",
-            CustomParser = result =>
-            {
-                if (PlayCommand.WholeNumber(result, "--rafts", 0) is not int n) return 0;
-                if (n <= CrowdBench.MaxRafts) return n;
-                result.AddError($"--rafts must be from 0 to {CrowdBench.MaxRafts}, not {n}.");
-                return 0;
-            },
+            CustomParser = RaftCount,
         };
         var crowdFrames = FramesOption("Frames to measure in each of the rounds, after the warm-up.", 2_000);
         var crowdWarmup = WarmupOption(SteadyMeasure.Warmup.UntilSettled);
@@ -100,18 +95,25 @@ public static class BenchCommand
         var renderSteer = new Option<bool>("--steer") { Description = "Hold forward and right, so that the raft sails and the camera moves over the sea." };
         var renderMsaa = PlayCommand.MsaaOption();
         var renderWindow = PlayCommand.WindowOption();
+        var renderRafts = new Option<int?>("--rafts")
+        {
+            Description = $"Keep this many enemy rafts afloat and fighting in place of the level's own, as bench crowd does, from 0 to {CrowdBench.MaxRafts}.",
+            HelpName = "N",
+            CustomParser = result => RaftCount(result),
+        };
         render.Options.Add(renderFrames);
         render.Options.Add(renderWarmup);
         render.Options.Add(renderSeed);
         render.Options.Add(renderSteer);
         render.Options.Add(renderMsaa);
         render.Options.Add(renderWindow);
+        render.Options.Add(renderRafts);
         render.SetAction(parse =>
         {
             int n = parse.GetValue(renderFrames);
             int samples = parse.GetValue(renderMsaa);
             var size = parse.GetValue(renderWindow) ?? PlayOptions.DefaultWindow;
-            var result = RenderBench.Run(size.Width, size.Height, n, parse.GetValue(renderWarmup), parse.GetValue(renderSeed), samples, parse.GetValue(renderSteer), out string problem);
+            var result = RenderBench.Run(size.Width, size.Height, n, parse.GetValue(renderWarmup), parse.GetValue(renderSeed), samples, parse.GetValue(renderSteer), parse.GetValue(renderRafts), out string problem);
             if (result == null)
             {
                 Console.Error.WriteLine($"flotsam: {problem}");
@@ -121,8 +123,10 @@ public static class BenchCommand
             Console.WriteLine($"{result.Frame.Name,-18} median {result.Frame.MedianMs,6:F2} ms   95th percentile {result.Frame.P95Ms,6:F2} ms");
             foreach (var stage in result.Stages)
                 Console.WriteLine($"  {stage.Name,-16} median {stage.MedianMs,6:F2} ms   95th percentile {stage.P95Ms,6:F2} ms");
+            Console.WriteLine($"processor time per frame, all threads: {result.CpuMsPerFrame:F2} ms");
             Console.WriteLine($"allocated per frame: {result.BytesPerFrame:F1} bytes");
             Console.WriteLine($"last frame: {result.Drawn} objects drawn, {result.Culled} outside the view, {result.DrawCalls} draw calls");
+            if (result.RaftsAfloat is double afloat) Console.WriteLine($"enemy rafts afloat: {afloat:F2} on average");
             return 0;
         });
         bench.Subcommands.Add(render);
@@ -138,6 +142,15 @@ public static class BenchCommand
 
     static string Line(in SteadyMeasure.Figures f) =>
         $"{f.MeanMicros:F1} µs and {f.BytesPerFrame:F1} bytes allocated per frame, {f.RealTimeFactor:F0}× real time";
+
+    /// <summary>The enemy rafts a crowded bench keeps afloat: a whole number up to the crowd bench's most.</summary>
+    static int RaftCount(ArgumentResult result)
+    {
+        if (PlayCommand.WholeNumber(result, "--rafts", 0) is not int n) return 0;
+        if (n <= CrowdBench.MaxRafts) return n;
+        result.AddError($"--rafts must be from 0 to {CrowdBench.MaxRafts}, not {n}.");
+        return 0;
+    }
 
     /// <summary>Shared by every bench, and worded as play's <c>--frames</c>: a whole number of frames, at least 1.</summary>
     static Option<int> FramesOption(string description, int frames) => new("--frames")

@@ -7,9 +7,9 @@ namespace Flotsam.Desktop.Rendering;
 /// <summary>
 /// The GPU copies of the game's meshes: one raylib mesh per submesh, made the first time a mesh is
 /// drawn and kept for as long as the window is open (meshes are shared assets, few and long-lived),
-/// with the mesh's box in its own space for culling. A mesh whose vertices fit raylib's 16-bit
-/// indices keeps its indices, so that a vertex shared by several triangles is shaded once; a bigger
-/// one is unrolled into plain triangles.
+/// with the mesh's box in its own space for culling. Each submesh takes only the vertices its own
+/// triangles use; where those fit raylib's 16-bit indices it keeps its indices, so that a vertex
+/// shared by several triangles is shaded once, and a bigger one is unrolled into plain triangles.
 /// </summary>
 public sealed unsafe class MeshCache : IDisposable
 {
@@ -32,17 +32,42 @@ public sealed unsafe class MeshCache : IDisposable
     static Mesh Upload(EngineMesh source, int[] indices)
     {
         if (indices.Length == 0) return new Mesh();
-        return source.Vertices.Length <= ushort.MaxValue + 1 ? UploadIndexed(source, indices) : UploadUnrolled(source, indices);
+        int used = Compact(source, indices, out var order, out var local);
+        return used <= ushort.MaxValue + 1 ? UploadIndexed(source, order, used, local) : UploadUnrolled(source, indices);
     }
 
-    static Mesh UploadIndexed(EngineMesh source, int[] indices)
+    /// <summary>
+    /// The vertices one submesh uses, in the order its triangles first name them (<paramref name="order"/>
+    /// holds their places in the whole mesh), and its indices into that short list: a submesh is
+    /// uploaded with its own vertices only, so that the driver never fetches or shades another's.
+    /// </summary>
+    static int Compact(EngineMesh source, int[] indices, out int[] order, out int[] local)
     {
-        var vertices = source.Vertices;
-        var mesh = new Mesh { VertexCount = vertices.Length, TriangleCount = indices.Length / 3 };
-        mesh.Vertices = Raylib.New<float>((uint)vertices.Length * 3);
-        mesh.Normals = Raylib.New<float>((uint)vertices.Length * 3);
+        var place = new int[source.Vertices.Length];
+        Array.Fill(place, -1);
+        order = new int[Math.Min(indices.Length, source.Vertices.Length)];
+        local = new int[indices.Length];
+        int used = 0;
+        for (int i = 0; i < indices.Length; i++)
+        {
+            int v = indices[i];
+            if (place[v] < 0)
+            {
+                place[v] = used;
+                order[used++] = v;
+            }
+            local[i] = place[v];
+        }
+        return used;
+    }
+
+    static Mesh UploadIndexed(EngineMesh source, int[] order, int used, int[] indices)
+    {
+        var mesh = new Mesh { VertexCount = used, TriangleCount = indices.Length / 3 };
+        mesh.Vertices = Raylib.New<float>((uint)used * 3);
+        mesh.Normals = Raylib.New<float>((uint)used * 3);
         mesh.Indices = Raylib.New<ushort>((uint)indices.Length);
-        for (int i = 0; i < vertices.Length; i++) Put(mesh, i, vertices[i], NormalOf(source, i));
+        for (int i = 0; i < used; i++) Put(mesh, i, source.Vertices[order[i]], NormalOf(source, order[i]));
         for (int i = 0; i < indices.Length; i++) mesh.Indices[i] = (ushort)indices[i];
         Raylib.UploadMesh(ref mesh, false);
         return mesh;

@@ -9,8 +9,12 @@ namespace Flotsam.Desktop.Rendering;
 /// <summary>
 /// Draws every active mesh renderer of a world through its main camera, over the camera's sky colour.
 /// Objects whose box lies outside the camera's view are left out, and the solid parts that share a
-/// mesh and a material (the drifts of alike pickups, a raft's soldiers, the tiles of the sea) go to
-/// the driver as one instanced draw. Reads the world, never changes it.
+/// mesh and a look (the drifts of alike pickups, the soldiers and the planks of every raft, the
+/// tiles of the sea) go to the driver as one instanced draw. A look is a material's shading and
+/// colour, not the material itself: each raft keeps materials of its own to repaint and char, but
+/// while two rafts' wood looks alike it is drawn as one. See-through surfaces, whose colours fade
+/// in and out from frame to frame, are gathered by their material instead. Reads the world, never
+/// changes it.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -37,11 +41,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly SceneShader lit = new(Shaders.LitDefine);
     readonly SceneShader unlit = new(Shaders.UnlitDefine);
     readonly SceneShader water = new(Shaders.WaterDefine);
-    readonly List<SeeThroughDraw> seeThrough = new();
     readonly Dictionary<BatchKey, Batch> batches = new();
+    readonly Dictionary<SeeThroughKey, Batch> seeThroughBatches = new();
     readonly List<Batch> filled = new();
+    readonly List<Batch> seeThrough = new();
     readonly List<BatchKey> stale = new();
-    readonly Matrix4x4[] single = new Matrix4x4[1];
+    readonly List<SeeThroughKey> staleSeeThrough = new();
     Raylib_cs.Material material = Raylib.LoadMaterialDefault();
     int frames;
 
@@ -78,31 +83,23 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(CameraMapping.ToRaylib(camera));
         Rlgl.DisableBackfaceCulling();
 
-        seeThrough.Clear();
         var renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++) Gather(renderers[i], view);
 
-        for (int i = 0; i < filled.Count; i++)
-        {
-            var batch = filled[i];
-            DrawInstances(batch.Part, batch.Material, batch.Models, batch.Count);
-            batch.Count = 0;
-        }
-        filled.Clear();
-
+        DrawAll(filled);
         // See-through surfaces go last, over everything solid, and leave the depth alone so that
-        // they never hide what lies under them. They keep their own order, one draw each.
+        // they never hide what lies under them. They keep their own order, but the copies of one
+        // material blend the same whichever goes first, so they go in one draw, where the first came.
         Rlgl.DisableDepthMask();
-        for (int i = 0; i < seeThrough.Count; i++)
-        {
-            var draw = seeThrough[i];
-            single[0] = draw.Model;
-            DrawInstances(draw.Part, draw.Material, single, 1);
-        }
+        DrawAll(seeThrough);
         Rlgl.EnableDepthMask();
 
         Raylib.EndMode3D();
-        if (++frames % BatchSweepFrames == 0) SweepBatches();
+        if (++frames % BatchSweepFrames == 0)
+        {
+            Sweep(batches, stale);
+            Sweep(seeThroughBatches, staleSeeThrough);
+        }
     }
 
     void Gather(MeshRenderer renderer, in ViewFrustum view)
@@ -125,10 +122,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             if (parts[i].VertexCount == 0) continue;
             var m = i < materials.Count ? materials[i] : null;
-            if (m != null && m.Color.A < 1f) seeThrough.Add(new SeeThroughDraw(parts[i], m, model));
-            else BatchFor(renderer.Mesh, i, parts[i], m).Add(model, filled);
+            var look = LookOf(m);
+            // A surface faded out altogether, such as a vacuum's arc between its pulses, changes no pixel.
+            if (look.Color.A <= 0f) continue;
+            if (look.Color.A < 1f) SeeThroughBatch(renderer.Mesh, i, parts[i], m!).Add(model, seeThrough);
+            else BatchFor(renderer.Mesh, i, parts[i], look).Add(model, filled);
         }
     }
+
+    static Look LookOf(Engine.Rendering.Material? m) => m == null ? new Look(ShadingKind.Lit, Unpainted) : new Look(m.Shading, m.Color);
 
     static bool HasWater(List<Engine.Rendering.Material?> materials)
     {
@@ -137,47 +139,78 @@ public sealed unsafe class SceneRenderer : IDisposable
         return false;
     }
 
-    Batch BatchFor(Engine.Rendering.Mesh mesh, int submesh, Raylib_cs.Mesh part, Engine.Rendering.Material? m)
+    Batch BatchFor(Engine.Rendering.Mesh mesh, int submesh, Raylib_cs.Mesh part, in Look look)
     {
-        var key = new BatchKey(mesh, submesh, m);
+        var key = new BatchKey(mesh, submesh, look);
         if (!batches.TryGetValue(key, out var batch))
         {
-            batch = new Batch(part, m);
+            batch = new Batch(part);
             batches.Add(key, batch);
         }
+        batch.Look = look;
         return batch;
     }
 
-    /// <summary>Forgets the batches of meshes and materials that drew nothing lately, such as those of destroyed rafts.</summary>
-    void SweepBatches()
+    Batch SeeThroughBatch(Engine.Rendering.Mesh mesh, int submesh, Raylib_cs.Mesh part, Engine.Rendering.Material m)
     {
-        foreach (var (key, batch) in batches)
+        var key = new SeeThroughKey(mesh, submesh, m);
+        if (!seeThroughBatches.TryGetValue(key, out var batch))
+        {
+            batch = new Batch(part);
+            seeThroughBatches.Add(key, batch);
+        }
+        batch.Look = LookOf(m);
+        return batch;
+    }
+
+    void DrawAll(List<Batch> gathered)
+    {
+        for (int i = 0; i < gathered.Count; i++)
+        {
+            var batch = gathered[i];
+            DrawInstances(batch.Part, batch.Look, batch.Models, batch.Count);
+            batch.Count = 0;
+        }
+        gathered.Clear();
+    }
+
+    /// <summary>
+    /// Forgets the batches that drew nothing lately: those of destroyed rafts' meshes, and of looks
+    /// no longer worn, such as a colour a surface has faded through.
+    /// </summary>
+    static void Sweep<TKey>(Dictionary<TKey, Batch> kept, List<TKey> stale) where TKey : notnull
+    {
+        foreach (var (key, batch) in kept)
         {
             if (!batch.UsedSinceSweep) stale.Add(key);
             batch.UsedSinceSweep = false;
         }
-        for (int i = 0; i < stale.Count; i++) batches.Remove(stale[i]);
+        for (int i = 0; i < stale.Count; i++) kept.Remove(stale[i]);
         stale.Clear();
     }
 
-    void DrawInstances(Raylib_cs.Mesh part, Engine.Rendering.Material? m, Matrix4x4[] models, int count)
+    void DrawInstances(Raylib_cs.Mesh part, in Look look, Matrix4x4[] models, int count)
     {
-        material.Shader = ShaderFor(m?.Shading ?? ShadingKind.Lit).Shader;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = (m?.Color ?? Unpainted).ToRaylib();
+        material.Shader = ShaderFor(look.Shading).Shader;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = look.Color.ToRaylib();
         Raylib.DrawMeshInstanced(part, material, models, count);
         DrawCalls++;
     }
 
-    readonly record struct SeeThroughDraw(Raylib_cs.Mesh Part, Engine.Rendering.Material Material, Matrix4x4 Model);
+    /// <summary>How a surface is drawn: all that the draw takes from its material.</summary>
+    readonly record struct Look(ShadingKind Shading, EngineColor Color);
 
-    /// <summary>Which submesh of which mesh, in which material: what the instances of one draw share.</summary>
-    readonly record struct BatchKey(Engine.Rendering.Mesh Mesh, int Submesh, Engine.Rendering.Material? Material);
+    /// <summary>Which submesh of which mesh, in which look: what the instances of one solid draw share.</summary>
+    readonly record struct BatchKey(Engine.Rendering.Mesh Mesh, int Submesh, Look Look);
 
-    /// <summary>The model matrices gathered this frame for one mesh part in one material.</summary>
-    sealed class Batch(Raylib_cs.Mesh part, Engine.Rendering.Material? material)
+    /// <summary>Which submesh of which mesh, in which material: what the instances of one see-through draw share.</summary>
+    readonly record struct SeeThroughKey(Engine.Rendering.Mesh Mesh, int Submesh, Engine.Rendering.Material Material);
+
+    /// <summary>The model matrices gathered this frame for one mesh part, and the look they are drawn in.</summary>
+    sealed class Batch(Raylib_cs.Mesh part)
     {
         public readonly Raylib_cs.Mesh Part = part;
-        public readonly Engine.Rendering.Material? Material = material;
+        public Look Look;
         public Matrix4x4[] Models = new Matrix4x4[4];
         public int Count;
         public bool UsedSinceSweep;

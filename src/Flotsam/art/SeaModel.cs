@@ -25,29 +25,44 @@ public static class SeaModel
     public static Material Water() => new("Sea", Blue, ShadingKind.Water);
 
     /// <summary>
-    /// One tile of wave cells, centred on its origin, with each corner shared by the cells around it so
-    /// that it is shaded once; every cell is split along the same diagonal, from its low x and z corner.
+    /// One tile of wave cells, centred on its origin, every cell split along the same diagonal, from
+    /// its low x and z corner, into the triangles (low, low) (low x, high z) (high, high) and
+    /// (low, low) (high, high) (high x, low z).
+    ///
+    /// The water is lit once per facet rather than once per pixel: each triangle's last corner works
+    /// out its facet's tilt from the heights of all three corners, and the whole triangle takes that
+    /// corner's colour. So every corner of the lattice comes twice, one copy last in each of the two
+    /// triangles it ends, and each copy carries, where other meshes carry a normal, the step from it
+    /// to the corner of its triangle that is not one cell towards −x (the other always is).
     /// </summary>
     public static Mesh Tile()
     {
         const int side = CellsPerTile + 1;
-        var vertices = new Vector3[side * side];
-        var normals = new Vector3[vertices.Length];
+        var vertices = new Vector3[side * side * 2];
+        var steps = new Vector3[vertices.Length];
         for (int x = 0; x < side; x++)
             for (int z = 0; z < side; z++)
             {
-                vertices[x * side + z] = new Vector3(x * CellSize - TileSize / 2, 0, z * CellSize - TileSize / 2);
-                normals[x * side + z] = Vector3.UnitY;
+                var corner = new Vector3(x * CellSize - TileSize / 2, 0, z * CellSize - TileSize / 2);
+                int i = Corner(x, z);
+                // Ends the first triangle of the cell below it in x and z: its third corner is that cell's low one.
+                vertices[i] = corner;
+                steps[i] = new Vector3(-CellSize, 0, -CellSize);
+                // Ends the second triangle of the cell below it in x: its third corner is that cell's high one.
+                vertices[i + 1] = corner;
+                steps[i + 1] = new Vector3(0, 0, CellSize);
             }
         var indices = new int[CellsPerTile * CellsPerTile * 6];
         int k = 0;
         for (int x = 0; x < CellsPerTile; x++)
             for (int z = 0; z < CellsPerTile; z++)
             {
-                int a = x * side + z, b = a + 1, c = a + side + 1, d = a + side;
+                int a = Corner(x, z), b = Corner(x, z + 1), c = Corner(x + 1, z + 1), d = Corner(x + 1, z) + 1;
                 indices[k++] = a; indices[k++] = b; indices[k++] = c;
                 indices[k++] = a; indices[k++] = c; indices[k++] = d;
             }
-        return new Mesh("Sea", vertices, normals, new[] { indices });
+        return new Mesh("Sea", vertices, steps, new[] { indices });
+
+        static int Corner(int x, int z) => (x * side + z) * 2;
     }
 }

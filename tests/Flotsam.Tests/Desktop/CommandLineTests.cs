@@ -81,6 +81,7 @@ public class CommandLineTests
     [InlineData("--frames takes a whole number from 1 to 2147483647; \"ten\" is not one.", "bench", "level", "--frames", "ten")]
     [InlineData("--rafts must be from 0 to 1000, not 1001.", "bench", "crowd", "--rafts", "1001")]
     [InlineData("--rafts takes a whole number from 0 to 2147483647; \"-1\" is not one.", "bench", "crowd", "--rafts", "-1")]
+    [InlineData("--rafts must be from 0 to 1000, not 1001.", "bench", "render", "--rafts", "1001")]
     public void Bad_folders_and_bench_lengths_are_refused_with_one_line(string message, params string[] args)
     {
         var parse = Program.Parse(args);

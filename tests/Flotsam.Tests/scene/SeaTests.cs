@@ -57,10 +57,11 @@ public class SeaTests
     }
 
     [Fact]
-    public void A_tile_splits_every_cell_along_the_same_diagonal_and_faces_up()
+    public void A_tile_splits_every_cell_along_the_same_diagonal_faces_up_and_each_last_corner_finds_its_facet()
     {
         var mesh = SeaModel.Tile();
         var indices = mesh.Submeshes[0];
+        var towardsLowX = new Vector3(SeaModel.CellSize, 0, 0);
         for (int i = 0; i < indices.Length; i += 3)
         {
             Vector3 a = mesh.Vertices[indices[i]], b = mesh.Vertices[indices[i + 1]], c = mesh.Vertices[indices[i + 2]];
@@ -72,6 +73,12 @@ public class SeaTests
             Assert.Equal(SeaModel.CellSize, high.Z - low.Z, 3);
             Assert.Contains(low, new[] { a, b, c });
             Assert.Contains(high, new[] { a, b, c });
+            // The water shader lights the facet from its last corner: one cell towards −x and the
+            // corner's own step must reach the other two corners, so that it tilts the right facet.
+            var step = mesh.Normals[indices[i + 2]];
+            var found = new[] { c - towardsLowX, c + step };
+            Assert.True((found[0] == a && found[1] == b) || (found[0] == b && found[1] == a),
+                $"triangle {i / 3} ({a}, {b}, {c}): its last corner finds {found[0]} and {found[1]}");
         }
     }
 
