@@ -153,6 +153,13 @@ internal static class Instantiator
 
     static bool IsCollection(Type t) => t.IsArray || t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
 
+    /// <summary>Copies a value of one runtime type under the rule of <see cref="CloneValue"/>.</summary>
+    delegate object ValueCloner(object value, Dictionary<object, object> map);
+
+    // Per runtime type: how its values are copied, or null where they are shared as they are. Finding
+    // this out takes reflection, so it is done once per type rather than for every value copied.
+    static readonly ConcurrentDictionary<Type, ValueCloner?> cloners = new();
+
     static object? CloneValue(object? value, Dictionary<object, object> map)
     {
         switch (value)
@@ -163,26 +170,74 @@ internal static class Instantiator
             case Delegate: return null;
         }
         var type = value.GetType();
-        if (type.IsPrimitive || type.IsEnum) return value;
-        if (type.IsValueType) return IsPlainValue(type) ? value : CloneRecord(value, type, map, boxedStruct: true);
-        if (map.TryGetValue(value, out var seen)) return seen;
-        if (value is Array array)
+        var cloner = cloners.GetOrAdd(type, ClonerFor);
+        if (cloner == null) return value;
+        if (!type.IsValueType && map.TryGetValue(value, out var seen)) return seen;
+        return cloner(value, map);
+    }
+
+    static ValueCloner? ClonerFor(Type type)
+    {
+        if (type.IsPrimitive || type.IsEnum) return null;
+        if (type.IsValueType) return IsPlainValue(type) ? null : (v, m) => CloneRecord(v, type, m, boxedStruct: true);
+        if (type.IsSZArray) return Generic(nameof(CloneArray), type.GetElementType()!);
+        if (type.IsArray) return CloneAnyArray;
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return Generic(nameof(CloneList), type.GetGenericArguments()[0]);
+        if (type.IsDefined(typeof(SerializableAttribute), false)) return (v, m) => CloneRecord(v, type, m, boxedStruct: false);
+        return null;
+    }
+
+    static ValueCloner Generic(string name, Type element) =>
+        typeof(Instantiator).GetMethod(name, BindingFlags.Static | BindingFlags.NonPublic)!
+            .MakeGenericMethod(element).CreateDelegate<ValueCloner>();
+
+    /// <summary>
+    /// Whether every value a variable of this type can hold is shared by the copy as it is: values
+    /// without references, texts, and sealed classes that the copy rule leaves alone (materials, meshes).
+    /// </summary>
+    static bool SharedAsIs(Type t) =>
+        t == typeof(string) || t.IsPrimitive || t.IsEnum || t.IsValueType && IsPlainValue(t)
+        || t.IsSealed && !t.IsValueType && !t.IsArray && !typeof(EngineObject).IsAssignableFrom(t)
+            && !typeof(Delegate).IsAssignableFrom(t) && ClonerFor(t) == null;
+
+    static object CloneArray<T>(object value, Dictionary<object, object> map)
+    {
+        var source = (T[])value;
+        var copy = new T[source.Length];
+        map[value] = copy;
+        if (SharedElements<T>.AsIs) source.AsSpan().CopyTo(copy);
+        else
+            for (int i = 0; i < source.Length; i++) copy[i] = (T)CloneValue(source[i], map)!;
+        return copy;
+    }
+
+    static object CloneAnyArray(object value, Dictionary<object, object> map)
+    {
+        var array = (Array)value;
+        var copy = Array.CreateInstance(value.GetType().GetElementType()!, array.Length);
+        map[value] = copy;
+        for (int i = 0; i < array.Length; i++) copy.SetValue(CloneValue(array.GetValue(i), map), i);
+        return copy;
+    }
+
+    static object CloneList<T>(object value, Dictionary<object, object> map)
+    {
+        var source = (List<T>)value;
+        if (SharedElements<T>.AsIs)
         {
-            var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
-            map[value] = copy;
-            for (int i = 0; i < array.Length; i++) copy.SetValue(CloneValue(array.GetValue(i), map), i);
-            return copy;
+            var same = new List<T>(source);
+            map[value] = same;
+            return same;
         }
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            var source = (IList)value;
-            var copy = (IList)Activator.CreateInstance(type, source.Count)!;
-            map[value] = copy;
-            foreach (var item in source) copy.Add(CloneValue(item, map));
-            return copy;
-        }
-        if (type.IsDefined(typeof(SerializableAttribute), false)) return CloneRecord(value, type, map, boxedStruct: false);
-        return value;
+        var copy = new List<T>(source.Count);
+        map[value] = copy;
+        for (int i = 0; i < source.Count; i++) copy.Add((T)CloneValue(source[i], map)!);
+        return copy;
+    }
+
+    static class SharedElements<T>
+    {
+        public static readonly bool AsIs = SharedAsIs(typeof(T));
     }
 
     static object CloneRecord(object value, Type type, Dictionary<object, object> map, bool boxedStruct)

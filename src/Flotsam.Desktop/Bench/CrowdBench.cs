@@ -5,7 +5,9 @@ using Flotsam.movement;
 using Flotsam.raft;
 using Flotsam.scene;
 using Flotsam.ui;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using World = Flotsam.Engine.World;
@@ -153,10 +155,15 @@ public static class CrowdBench
     /// <summary>
     /// The floor under the crowd: the game's bodies as they were when taken (shapes, places, speeds),
     /// stepped by Aether alone at the same fixed step, each moving body held at the speed it had, as
-    /// the helmsmen hold theirs; no behaviours, transforms, shape upkeep or contact reports.
+    /// the helmsmen hold theirs; no behaviours, transforms, shape upkeep or contact reports. Its
+    /// contacts follow the game's rules: a trigger's shape is never pushed against, and two shapes meet
+    /// only where one of them belongs to a rigidbody and the two belong to different ones.
     /// </summary>
-    sealed class BareCrowd : IBenchLoop
+    internal sealed class BareCrowd : IBenchLoop
     {
+        /// <summary>What the bare copy keeps of a game shape for its contact rules.</summary>
+        sealed record Kept(object? Owner, bool Trigger);
+
         AetherWorld sim = new(AVector2.Zero);
         Body[] bodies = Array.Empty<Body>();
         AVector2[] speeds = Array.Empty<AVector2>();
@@ -172,6 +179,8 @@ public static class CrowdBench
         {
             var source = physics.Sim;
             sim = new AetherWorld(source.Gravity);
+            sim.ContactManager.ContactFilter = AcceptPair;
+            sim.ContactManager.PreSolve = SkipTriggers;
             var taken = new List<Body>();
             var held = new List<AVector2>();
             foreach (var from in source.BodyList)
@@ -184,7 +193,12 @@ public static class CrowdBench
                 body.AngularDamping = from.AngularDamping;
                 foreach (var f in from.FixtureList)
                 {
-                    var fixture = new Fixture(f.Shape.Clone()) { Friction = f.Friction, Restitution = f.Restitution, IsSensor = f.IsSensor };
+                    var shape = (Collider)f.Tag;
+                    var fixture = new Fixture(f.Shape.Clone())
+                    {
+                        Friction = f.Friction, Restitution = f.Restitution, IsSensor = f.IsSensor,
+                        Tag = new Kept(shape.Owner, shape.BuiltAsTrigger),
+                    };
                     // Filters can be set only on a fixture that belongs to a body.
                     body.Add(fixture);
                     fixture.CollisionCategories = f.CollisionCategories;
@@ -205,6 +219,21 @@ public static class CrowdBench
             bodies = taken.ToArray();
             speeds = held.ToArray();
             accumulator = 0;
+        }
+
+        /// <summary>Where the i-th body taken is on the plane (world x, z).</summary>
+        internal AVector2 PositionOf(int i) => bodies[i].Position;
+
+        static bool AcceptPair(Fixture a, Fixture b)
+        {
+            var ownerA = ((Kept)a.Tag).Owner;
+            var ownerB = ((Kept)b.Tag).Owner;
+            return (ownerA != null || ownerB != null) && ownerA != ownerB;
+        }
+
+        static void SkipTriggers(Contact contact, ref Manifold oldManifold)
+        {
+            if (((Kept)contact.FixtureA.Tag).Trigger || ((Kept)contact.FixtureB.Tag).Trigger) contact.Enabled = false;
         }
 
         public void Frame()

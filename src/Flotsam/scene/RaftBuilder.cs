@@ -73,6 +73,7 @@ public static class RaftBuilder
         sucker.mainRaftController = controller;
         sucker.PointTo = pullPoint;
         sucker.PointToDevour = devourPoint;
+        if (player) AddDeckSweep(raft, sucker);
 
         controller.RaftMesh = renderer;
         controller.RAFT = raft;
@@ -164,6 +165,17 @@ public static class RaftBuilder
         var standing = VacuumForm(forms, art, "Vacuum Standing", halfAngle: 62f, period: 1.0f);
         standing.SetActive(false);
         return (vacuum, sucker, moving, standing);
+    }
+
+    /// <summary>The trigger over the whole deck that hands the pickups the raft comes over to its vacuum; it grows with the raft's body.</summary>
+    static void AddDeckSweep(GameObject raft, SuckerBehavior sucker)
+    {
+        var deck = raft.AddChild("Deck Sweep");
+        deck.Layer = Layers.RaftTrigger;
+        var cover = deck.AddComponent<BoxCollider>();
+        cover.IsTrigger = true;
+        cover.Size = RaftModel.Size;
+        deck.AddComponent<DeckSweep>().sucker = sucker;
     }
 
     /// <summary>The devour zone over the hold's hatch, with the point at its middle that the vacuum aims pickups at.</summary>

@@ -1,24 +1,34 @@
 using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.UI;
+using Flotsam.art;
 using Flotsam.raft;
 
 namespace Flotsam.ui;
 
 /// <summary>
-/// The compass marker of one raft. While its raft is off screen, or hidden under a HUD panel, the
-/// marker stands near the screen edge on the raft's side, inside a margin of 13 % of the screen size
-/// (taken afresh each frame, so it follows the window), clear of the panels, buttons and joystick,
-/// and beside the markers placed before it rather than on them. An arrow points from the screen
-/// centre towards the raft, and a label gives the raft's distance from the player's raft in metres.
-/// While the raft is in sight the marker is hidden, and once the raft is gone the marker removes
-/// itself.
+/// The compass marker of one raft. While its raft is off screen, or mostly hidden under a HUD panel,
+/// the marker stands near the screen edge on the raft's side, inside a margin of 13 % of the screen
+/// size (taken afresh each frame, so it follows the window), clear of the panels, buttons and
+/// joystick, beside the markers placed before it rather than on them, and off the rafts in sight. An
+/// arrow points from the screen centre towards the raft, and a label gives the raft's distance from
+/// the player's raft in metres. While the raft is in sight the marker is hidden, and once the raft is
+/// gone the marker removes itself.
 /// </summary>
 [View]
 public sealed class CompasScript : Behaviour
 {
     const float MarginShare = 0.13f;
     const float RadiansToDegrees = 57.29578f;
+
+    /// <summary>
+    /// How far the raft's middle must stand clear of a solid panel for the raft to count as in sight,
+    /// as a share of its reach on screen: with less, a third or more of it is under the panel.
+    /// </summary>
+    const float InSightClearShare = 1f / 3;
+
+    /// <summary>How far a raft reaches from its middle at its starting size, in world units: half the diagonal of its hull.</summary>
+    static readonly float HullReach = new Vector2(RaftModel.Size.X, RaftModel.Size.Z).Length() / 2;
 
     public CompasInfo compasInfo;
 
@@ -44,6 +54,13 @@ public sealed class CompasScript : Behaviour
     Text? label;
     Image? arrowImage;
     GameObject? player;
+    RaftLevelTag? levelTag;
+
+    // Where the raft shows on screen, in the frame it was looked at: its middle and how far it reaches.
+    int sightFrame = -1;
+    bool inSight;
+    Vector2 seenAt;
+    float seenReach;
 
     public void Init(MainRaftController? owner) => compasInfo._owner = owner;
 
@@ -60,7 +77,12 @@ public sealed class CompasScript : Behaviour
         badge = GetComponent<Image>();
         label = text?.GetComponent<Text>();
         arrowImage = arrow?.GetComponent<Image>();
+        levelTag = GetComponent<RaftLevelTag>();
     }
+
+    protected override void OnEnable() => OpenArea.Of(W).Add(this);
+
+    protected override void OnDisable() => OpenArea.Of(W).Remove(this);
 
     protected override void LateUpdate()
     {
@@ -104,16 +126,42 @@ public sealed class CompasScript : Behaviour
     }
 
     /// <summary>
-    /// True while the raft projects outside the screen (the edges count as on screen) or under a HUD
-    /// panel, where it could not be seen either.
+    /// True while the raft projects outside the screen (the edges count as on screen), or is mostly
+    /// under a HUD panel, where it could not be seen either.
     /// </summary>
     bool ShouldBeCompasShow()
     {
         // A wreck is no one's target and no one's threat: pointing at it only sends the player the wrong way.
         if (!compasInfo._owner!._raftInfo._isAlive) return false;
-        if (MainCamera is not { } camera) return false;
-        var p = camera.WorldToScreenPoint(compasInfo._ownerPosition);
-        return !OpenArea.Of(W).IsOpen(new Vector2(p.X, p.Y), ScreenSize);
+        return MainCamera != null && !LookAtRaft();
+    }
+
+    /// <summary>Whether the raft is in sight this frame; where it shows is remembered for the frame.</summary>
+    bool LookAtRaft()
+    {
+        int frame = Time.FrameCount;
+        if (frame == sightFrame) return inSight;
+        sightFrame = frame;
+        inSight = false;
+        var raft = compasInfo._owner;
+        if (!raft.Exists() || MainCamera is not { } camera) return false;
+        var at = raft.Transform.Position;
+        var p = camera.WorldToScreenPoint(at);
+        float grown = raft.RAFT != null ? raft.RAFT.Transform.LocalScale.X : 1f;
+        var side = camera.WorldToScreenPoint(at + new Vector3(HullReach * grown, 0, 0));
+        seenAt = new Vector2(p.X, p.Y);
+        seenReach = Vector2.Distance(seenAt, new Vector2(side.X, side.Y));
+        inSight = p.Z > 0 && OpenArea.Of(W).InSight(seenAt, seenReach * InSightClearShare, ScreenSize);
+        return inSight;
+    }
+
+    /// <summary>Adds the raft, while it is on the sea in sight, wreck or not, and its tag over it to what the widgets placed this frame keep off.</summary>
+    internal void AddSights(List<Vector3> taken, Vector2 screen)
+    {
+        if (!compasInfo._owner.Exists() || !compasInfo._owner!.GameObject.ActiveInHierarchy || !LookAtRaft()) return;
+        taken.Add(new Vector3(seenAt, seenReach));
+        if (levelTag != null && MainCamera is { } camera && levelTag.Footprint(camera, compasInfo._owner!, screen) is { } tag)
+            taken.Add(tag);
     }
 
     Vector2 ScreenSize => new(Screen.Width, Screen.Height);

@@ -10,6 +10,9 @@ namespace Flotsam.ui;
 public static class HudStyle
 {
     public static readonly Color Panel = new(0.05f, 0.12f, 0.22f, 0.72f);
+
+    /// <summary>The panels along the top, over the sea: lighter than the others, so that rafts under them show through.</summary>
+    public static readonly Color TopPanel = new(0.05f, 0.12f, 0.22f, 0.5f);
     public static readonly Color Card = new(0.05f, 0.12f, 0.22f, 0.92f);
     public static readonly Color Backdrop = new(0.01f, 0.03f, 0.07f, 0.45f);
     public static readonly Color Track = new(0.02f, 0.05f, 0.1f, 0.6f);

@@ -7,7 +7,8 @@ namespace Flotsam.ui;
 /// The part of the screen where the sea shows: the screen less the HUD panels and buttons that mark
 /// themselves with a <see cref="HudKeepOut"/>. Markers and labels that follow things in the sea are
 /// placed through it, so that none hides under a panel, and the ones placed in the same frame are
-/// spread apart. One per world, read only by views. Screen sizes are in pixels, (width, height).
+/// spread apart and kept off the enemy rafts in sight and their tags. One per world, read only by
+/// views. Screen sizes are in pixels, (width, height).
 /// </summary>
 public sealed class OpenArea
 {
@@ -17,7 +18,14 @@ public sealed class OpenArea
     static readonly Vector2[] SpreadDirections = [new(0, 1), new(0, -1), new(1, 0), new(-1, 0)];
 
     readonly List<HudKeepOut> keepOuts = new();
-    readonly List<Vector2> placed = new();
+    readonly List<CompasScript> markers = new();
+
+    /// <summary>
+    /// What a widget placed this frame keeps off: the centre of each widget placed before it, and of
+    /// each raft in sight and its tag, with how far that thing reaches (0 for a placed widget, which
+    /// is held at the spacing instead).
+    /// </summary>
+    readonly List<Vector3> taken = new();
     int placedFrame = -1;
     Vector2 laidOutFor;
 
@@ -37,6 +45,13 @@ public sealed class OpenArea
 
     internal void Remove(HudKeepOut keepOut) => keepOuts.Remove(keepOut);
 
+    internal void Add(CompasScript marker)
+    {
+        if (!markers.Contains(marker)) markers.Add(marker);
+    }
+
+    internal void Remove(CompasScript marker) => markers.Remove(marker);
+
     /// <summary>True when the point lies on screen, at least <paramref name="clearance"/> from its edges and from every panel.</summary>
     public bool IsOpen(Vector2 point, Vector2 screen, float clearance = 0, bool seeThroughCovers = true)
     {
@@ -44,6 +59,15 @@ public sealed class OpenArea
         if (point.X < clearance || point.Y < clearance || point.X > screen.X - clearance || point.Y > screen.Y - clearance) return false;
         return Covering(point, clearance, seeThroughCovers) < 0;
     }
+
+    /// <summary>
+    /// True when something whose middle shows at the point can be seen there: the point is open
+    /// (the screen's edges count as on screen) and at least <paramref name="clearance"/> from every
+    /// solid panel. A raft whose middle lies in the slit between a panel and the screen's edge, or
+    /// just beside a panel, is mostly under it.
+    /// </summary>
+    public bool InSight(Vector2 point, float clearance, Vector2 screen) =>
+        IsOpen(point, screen) && Covering(point, clearance, false) < 0;
 
     /// <summary>
     /// The place nearest to <paramref name="wanted"/> for a widget reaching <paramref name="radius"/>
@@ -93,28 +117,37 @@ public sealed class OpenArea
 
     /// <summary>
     /// Like <see cref="Clamp"/>, and at least <paramref name="spacing"/> from the widgets placed
-    /// through this method earlier in the same frame: a widget that would sit on another is moved
-    /// beside it, to the free spot nearest to where it wanted to be.
+    /// through this method earlier in the same frame, and clear of the enemy rafts in sight and their
+    /// tags: a widget that would sit on one of them is moved beside it, to the free spot nearest to
+    /// where it wanted to be.
     /// </summary>
     public Vector2 Place(Vector2 wanted, float radius, float spacing, Vector2 margin, Vector2 screen, int frame)
     {
         if (frame != placedFrame)
         {
-            placed.Clear();
             placedFrame = frame;
+            taken.Clear();
+            // Every marker's raft is looked at before the first widget of the frame is placed, so
+            // that a marker keeps off a raft whatever order the two are handled in.
+            for (int i = 0; i < markers.Count; i++) markers[i].AddSights(taken, screen);
         }
         var p = Clamp(wanted, radius, margin, screen);
-        if (Crowded(p, spacing))
+        if (Crowded(p, radius, spacing, 1))
         {
             var best = p;
             float bestCost = float.MaxValue;
-            for (int i = 0; i < placed.Count; i++)
+            for (int i = 0; i < taken.Count; i++)
             {
-                for (int d = 0; d < SpreadDirections.Length; d++)
+                var centre = new Vector2(taken[i].X, taken[i].Y);
+                float away = Apart(taken[i].Z, radius, spacing);
+                var outwards = p - centre;
+                outwards = outwards.LengthSquared() > 0 ? Vector2.Normalize(outwards) : SpreadDirections[0];
+                for (int d = -1; d < SpreadDirections.Length; d++)
                 {
-                    var c = Clamp(placed[i] + SpreadDirections[d] * spacing, radius, margin, screen);
+                    var direction = d < 0 ? outwards : SpreadDirections[d];
+                    var c = Clamp(centre + direction * away, radius, margin, screen);
                     float cost = Vector2.DistanceSquared(c, wanted);
-                    if (cost < bestCost && !Crowded(c, spacing * 0.999f))
+                    if (cost < bestCost && !Crowded(c, radius, spacing, 0.999f))
                     {
                         best = c;
                         bestCost = cost;
@@ -123,7 +156,7 @@ public sealed class OpenArea
             }
             p = best;
         }
-        placed.Add(p);
+        taken.Add(new Vector3(p, 0));
         return p;
     }
 
@@ -181,12 +214,18 @@ public sealed class OpenArea
         for (int i = 0; i < keepOuts.Count; i++) keepOuts[i].Canvas?.Layout();
     }
 
-    bool Crowded(Vector2 p, float spacing)
+    bool Crowded(Vector2 p, float radius, float spacing, float share)
     {
-        for (int i = 0; i < placed.Count; i++)
-            if (Vector2.DistanceSquared(placed[i], p) < spacing * spacing) return true;
+        for (int i = 0; i < taken.Count; i++)
+        {
+            float away = Apart(taken[i].Z, radius, spacing) * share;
+            if (Vector2.DistanceSquared(new Vector2(taken[i].X, taken[i].Y), p) < away * away) return true;
+        }
         return false;
     }
+
+    /// <summary>How far a widget's centre is held from a taken place: the spacing from another widget, its own reach beyond a thing in sight.</summary>
+    static float Apart(float reach, float radius, float spacing) => reach > 0 ? reach + radius : spacing;
 
     /// <summary>The first panel that a widget at the point, reaching <paramref name="radius"/> round it, would touch; −1 for none.</summary>
     int Covering(Vector2 p, float radius, bool seeThroughCovers)

@@ -10,9 +10,9 @@ namespace Flotsam.ui;
 /// <summary>
 /// The overlay: the floating joystick over the whole screen (press anywhere, and its ring jumps
 /// there); at the top the game level with the kill bar under it; in the top left corner the raft's
-/// level, flotsam, hit points and damage per second; the level-cleared, defeat and pause screens,
-/// hidden until the game shows them; and over everything, in the top right, the pause, sound and
-/// help buttons, which work on every screen.
+/// level, flotsam with the bar to the next level under it, hit points and damage per second; the
+/// level-cleared, defeat and pause screens, hidden until the game shows them; and over everything,
+/// in the top right, the pause, sound and help buttons, which work on every screen.
 /// It is laid out for a 1280×720 window and scaled to the real one, so that nothing that is clear of
 /// everything else there overlaps at another size of that shape.
 /// </summary>
@@ -54,7 +54,7 @@ public static class Overlay
         canvas.AddComponent<Canvas>().ReferenceResolution = LayoutSize;
         var joystick = Joystick(canvas);
 
-        var top = Box(canvas, "Level Panel", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(320, 78), HudStyle.Panel);
+        var top = Box(canvas, "Level Panel", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(320, 78), HudStyle.TopPanel);
         var gameLevel = Label(top, "Game Level", new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(320, 34), 30, TextAlignment.UpperCenter, Color.White);
         var bar = top.AddChild("Kill Progress");
         bar.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0), new Vector2(290, 10), new Vector2(0.5f, 0)).AnchoredPosition = new Vector2(0, 30);
@@ -66,18 +66,18 @@ public static class Overlay
         killLabel.Raft = raft;
         killLabel.Label = killText;
 
-        var stats = Box(canvas, "Raft Panel", new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -12), new Vector2(215, 128), HudStyle.Panel);
+        var stats = Box(canvas, "Raft Panel", new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -12), new Vector2(215, 140), HudStyle.TopPanel);
         var raftLevel = Label(stats, "Raft Level", new Vector2(0, 1), new Vector2(14, -8), new Vector2(200, 30), 26, TextAlignment.UpperLeft, TeamPalette.PlayerHull);
-        var flotsam = Label(stats, "Flotsam", new Vector2(0, 1), new Vector2(14, -42), new Vector2(200, 24), 20, TextAlignment.UpperLeft, Color.White);
+        var flotsam = Label(stats, "Flotsam", new Vector2(0, 1), new Vector2(14, -40), new Vector2(200, 24), 20, TextAlignment.UpperLeft, Color.White);
         var status = stats.AddComponent<RaftStatusLine>();
         status.Raft = raft;
         status.Label = flotsam;
-        Label(stats, "HP Caption", new Vector2(0, 1), new Vector2(14, -70), new Vector2(60, 24), 18, TextAlignment.UpperLeft, HudStyle.Caption).Value = "HP";
-        var hp = Label(stats, "Hit Points", new Vector2(0, 1), new Vector2(70, -70), new Vector2(150, 24), 20, TextAlignment.UpperLeft, Color.White);
-        Label(stats, "DPS Caption", new Vector2(0, 1), new Vector2(14, -96), new Vector2(60, 24), 18, TextAlignment.UpperLeft, HudStyle.Caption).Value = "DPS";
-        var dps = Label(stats, "Damage Per Second", new Vector2(0, 1), new Vector2(70, -96), new Vector2(150, 24), 20, TextAlignment.UpperLeft, Color.White);
+        ProgressBarBehaviorBuilder.Build(stats, raft, 68);
+        Label(stats, "HP Caption", new Vector2(0, 1), new Vector2(14, -84), new Vector2(60, 24), 18, TextAlignment.UpperLeft, HudStyle.Caption).Value = "HP";
+        var hp = Label(stats, "Hit Points", new Vector2(0, 1), new Vector2(70, -84), new Vector2(150, 24), 20, TextAlignment.UpperLeft, Color.White);
+        Label(stats, "DPS Caption", new Vector2(0, 1), new Vector2(14, -108), new Vector2(60, 24), 18, TextAlignment.UpperLeft, HudStyle.Caption).Value = "DPS";
+        var dps = Label(stats, "Damage Per Second", new Vector2(0, 1), new Vector2(70, -108), new Vector2(150, 24), 20, TextAlignment.UpperLeft, Color.White);
 
-        ProgressBarBehaviorBuilder.Build(canvas, raft);
         LevelUpBannerBuilder.Build(canvas, raft);
         TutorObjectBuilder.Build(canvas, joystick);
         var captions = TutorCaptionsBuilder.Build(canvas, raft, joystick);

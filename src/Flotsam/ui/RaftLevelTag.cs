@@ -62,12 +62,30 @@ public sealed class RaftLevelTag : Behaviour
     /// <summary>Over the raft's far side, which the high camera shows at the top of the raft, and clear of the HUD.</summary>
     void PlaceTag(Camera camera, MainRaftController raft)
     {
+        var at = TagAt(camera, raft, new Vector2(Screen.Width, Screen.Height), out _, out float depth);
+        tag!.Transform.Position = new Vector3(at, depth);
+    }
+
+    /// <summary>
+    /// Where the tag stands over the raft while the raft is in sight, and how far it reaches, as
+    /// (x, y, reach) in pixels; null while the tag is not shown over the raft.
+    /// </summary>
+    internal Vector3? Footprint(Camera camera, MainRaftController raft, Vector2 screen)
+    {
+        if (tag == null || !raft._raftInfo._isAlive) return null;
+        var at = TagAt(camera, raft, screen, out _, out _);
+        // Round the whole plate, its corners too.
+        return new Vector3(at, (tag.Rect?.ScreenRect.Size ?? Vector2.Zero).Length() / 2);
+    }
+
+    Vector2 TagAt(Camera camera, MainRaftController raft, Vector2 screen, out float radius, out float depth)
+    {
         float grown = raft.RAFT != null ? raft.RAFT.Transform.LocalScale.Z : 1f;
         var p = camera.WorldToScreenPoint(raft.Transform.Position + new Vector3(0, 0, BeyondRaft * grown));
         var size = tag!.Rect?.ScreenRect.Size ?? Vector2.Zero;
-        float radius = MathF.Max(size.X, size.Y) / 2;
-        var at = OpenArea.Of(W).Clamp(new Vector2(p.X, p.Y + AboveRaft), radius, Vector2.Zero, new Vector2(Screen.Width, Screen.Height));
-        tag.Transform.Position = new Vector3(at, p.Z);
+        radius = MathF.Max(size.X, size.Y) / 2;
+        depth = p.Z;
+        return OpenArea.Of(W).Clamp(new Vector2(p.X, p.Y + AboveRaft), radius, Vector2.Zero, screen);
     }
 
     static void Set(Text? label, bool on, string? value = null, Color? colour = null)

@@ -14,7 +14,7 @@ public static class TableNoticeBuilder
         var top = new Vector2(0.5f, 1);
         var size = new Vector2(1000, 96);
         var notice = Widgets.Picture(overlayCanvas, "Table Notice", new Sprite("Table Notice", SpriteShape.RoundedRectangle), HudStyle.Card,
-            top, size, new Vector2(0, -150), top).GameObject;
+            top, size, new Vector2(0, -160), top).GameObject;
         notice.SetActive(false);
         var text = Widgets.Label(notice, "Caption", "", 17, HudStyle.Text, TextAlignment.UpperLeft, new Vector2(0, 1), size - new Vector2(24, 16), new Vector2(12, -8), new Vector2(0, 1));
         // On the canvas, which stays awake, since the notice itself sleeps between readings.

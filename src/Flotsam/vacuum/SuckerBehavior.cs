@@ -87,6 +87,9 @@ public sealed class SuckerBehavior : Behaviour
         Pair(raft, visitorRaft);
     }
 
+    /// <summary>Takes a pickup that something else of the raft found, as if the vacuum had caught it.</summary>
+    internal void Catch(Collider pickup) => FlingToDevour(pickup);
+
     /// <summary>
     /// Sends a pickup straight at the devour zone, and keeps it aimed there while it flies: the raft
     /// moves and turns under it, and a pickup aimed only once could slide past the zone or come to

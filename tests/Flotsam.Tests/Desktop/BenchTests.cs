@@ -1,3 +1,5 @@
+using System.Numerics;
+using Flotsam.Engine;
 using Flotsam.Desktop.Bench;
 using Flotsam.Engine.Physics;
 
@@ -124,6 +126,37 @@ public class BenchTests
             var q = bare.PositionOf(i);
             Assert.True(MathF.Abs(p.X - q.X) < 1e-3f && MathF.Abs(p.Z - q.Y) < 1e-3f, $"body {i}: engine {p}, bare ({q.X}, {q.Y})");
         }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_crowds_bare_copy_meets_shapes_as_the_game_does(bool trigger)
+    {
+        // A ball sailing into a fixed shape: through it when the shape is a trigger, stopped when solid.
+        var world = new World();
+        var ball = world.CreateObject("ball");
+        ball.Transform.Position = new Vector3(-3, 0, 0);
+        ball.AddComponent<SphereCollider>();
+        ball.AddComponent<Rigidbody>().Velocity = new Vector3(6, 0, 0);
+        var post = world.CreateObject("post");
+        post.AddComponent<BoxCollider>().IsTrigger = trigger;
+        // Shapes are made at the first physics step.
+        world.Tick(0.02);
+        var bare = new CrowdBench.BareCrowd(world.Physics);
+        int taken = -1;
+        for (int i = 0; i < bare.Bodies; i++)
+            if (MathF.Abs(bare.PositionOf(i).X - ball.Transform.Position.X) < 1e-6f) taken = i;
+
+        for (int frame = 0; frame < 60; frame++)
+        {
+            world.Tick(WorldLoop.FrameSeconds);
+            bare.Frame();
+        }
+
+        float game = ball.Transform.Position.X, copy = bare.PositionOf(taken).X;
+        Assert.True(trigger ? game > 2 : game < 0, $"the game's ball at x = {game}");
+        Assert.True(MathF.Abs(game - copy) < 0.05f, $"game x = {game}, bare x = {copy}");
     }
 
     [Fact]

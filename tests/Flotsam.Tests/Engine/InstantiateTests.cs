@@ -33,6 +33,9 @@ public class InstantiateTests
         public List<Slot> Slots = new();
         public Info State;
         public int[] Numbers = Array.Empty<int>();
+        public List<Material?> Paints = new();
+        public List<Material?>? SamePaints;
+        public GameObject?[] Parts = Array.Empty<GameObject?>();
         [SceneField] float hidden;
         float runtimeOnly = 7;
         public Action? Callback;
@@ -62,6 +65,9 @@ public class InstantiateTests
         raft.Slots.Add(new Slot { Trans = slot.Transform });
         raft.State = new Info { _hp = 12, Target = body };
         raft.Numbers = new[] { 1, 2 };
+        raft.Paints.AddRange([raft.Paint, null]);
+        raft.SamePaints = raft.Paints;
+        raft.Parts = [body, outside, null];
         raft.Hidden = 5;
         raft.RuntimeOnly = 99;
         raft.Callback = () => { };
@@ -91,6 +97,10 @@ public class InstantiateTests
         Assert.Same(raft.Body, raft.State.Target);
         Assert.NotSame(template.Numbers, raft.Numbers);
         Assert.Equal(new[] { 1, 2 }, raft.Numbers);
+        Assert.NotSame(template.Paints, raft.Paints);
+        Assert.Equal(template.Paints, raft.Paints);
+        Assert.Same(raft.Paints, raft.SamePaints);
+        Assert.Equal([raft.Body, outside, null], raft.Parts);
         Assert.Equal(5, raft.Hidden);
         Assert.Equal(7, raft.RuntimeOnly);
         Assert.Null(raft.Callback);

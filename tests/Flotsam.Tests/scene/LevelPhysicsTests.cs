@@ -72,6 +72,37 @@ public class LevelPhysicsTests
         Assert.All(caught, pickup => Assert.False(pickup.ActiveSelf, $"{pickup.Name} was left in the water"));
     }
 
+    /// <summary>
+    /// A pickup the raft has come to stand over, in the raft body's own terms: under the stern, at a
+    /// stern corner, beside the hatch and beside the nozzle, where neither the vacuum ahead of the bow
+    /// nor the hatch reaches. It is taken into the hold, whatever the raft's size.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, -2f, 1f)]
+    [InlineData(1.9f, -2.2f, 1f)]
+    [InlineData(-1.9f, 0.5f, 1f)]
+    [InlineData(1.9f, 2.2f, 1f)]
+    [InlineData(0f, -2f, 3f)]
+    [InlineData(-1.9f, -2.2f, 3f)]
+    public void A_pickup_under_a_standing_raft_is_taken_into_the_hold(float x, float z, float size)
+    {
+        var level = new BuiltLevel();
+        level.Tick();
+        level.Raft.Transform.LocalScale = new Vector3(size);
+        level.Tick();
+        var pickup = level.Pickups()[0];
+        var at = level.Raft.Transform.TransformPoint(new Vector3(x, 0, z));
+        pickup.Transform.Position = new Vector3(at.X, pickup.Transform.Position.Y, at.Z);
+        pickup.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+        int before = level.Controller._raftInfo._resources;
+
+        level.Tick(25);
+
+        Assert.False(pickup.ActiveSelf, $"{pickup.Name} was left under the deck");
+        // A raft grown this big at the start also covers a pickup or two of the nearest drift.
+        Assert.True(level.Controller._raftInfo._resources > before, "the raft was not paid for it");
+    }
+
     [Fact]
     public void A_pickup_drifting_into_the_vacuum_touches_its_trigger()
     {

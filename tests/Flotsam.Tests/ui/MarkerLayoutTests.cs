@@ -48,6 +48,90 @@ public class MarkerLayoutTests
         }
     }
 
+    /// <summary>
+    /// A raft whose middle is open but lies in the slit between a solid panel and the screen's edge,
+    /// or just beside a panel, with a good part of it under the panel: it gets a marker in the open
+    /// area, and no tag.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void A_raft_largely_under_a_panel_gets_a_marker(int width, int height)
+    {
+        var level = LevelWithRafts(width, height);
+        var rafts = level.World.FindObjectOfType<RAFT_SPAWNS>()!.RAFTS;
+        var screen = new Vector2(width, height);
+        var area = OpenArea.Of(level.World);
+        var raft = rafts[0]!;
+        Put(level, rafts[1]!, 0, 400);
+        Put(level, rafts[2]!, 180, 400);
+        float hull = HullOnScreen(level, raft);
+        int tried = 0;
+        foreach (var cover in level.World.FindObjectsOfType<HudKeepOut>().FindAll(k => !k.SeeThrough))
+        {
+            var (min, size) = cover.Rect!.ScreenRect;
+            var (max, middle) = (min + size, min + size / 2);
+            // In the slit to each edge, when it is narrower than half a raft; and a fifth of a raft beyond each side.
+            (Vector2 Spot, float Slit)[] spots =
+            [
+                (new(middle.X, (max.Y + screen.Y) / 2), screen.Y - max.Y), (new(middle.X, min.Y / 2), min.Y),
+                (new(min.X / 2, middle.Y), min.X), (new((max.X + screen.X) / 2, middle.Y), screen.X - max.X),
+                (new(middle.X, max.Y + hull / 5), 0), (new(middle.X, min.Y - hull / 5), 0),
+                (new(min.X - hull / 5, middle.Y), 0), (new(max.X + hull / 5, middle.Y), 0),
+            ];
+            foreach (var (spot, slit) in spots)
+            {
+                if (slit >= hull / 2 || !area.IsOpen(spot, screen)) continue;
+                raft.Transform.Position = OnTheSea(level.Camera, spot);
+                level.Tick();
+                var marker = Marker(raft);
+                var at = marker.Transform.Position;
+                string where = $"{raft.GameObject.Name} at {spot} by {cover.GameObject.Name}";
+                Assert.True(marker.Shown, $"{where} has no marker");
+                Assert.False(Tag(raft).tag!.Enabled, $"{where} keeps its tag");
+                Assert.True(area.IsOpen(new Vector2(at.X, at.Y), screen, marker.ClearRadius * Scale(marker.Transform) - 1), $"{where}: its marker at {at} touches the HUD");
+                tried++;
+            }
+        }
+        Assert.True(tried >= 4, $"only {tried} spots beside the panels were open");
+    }
+
+    /// <summary>A marker that would stand on a raft in sight stands beside the raft and its tag instead.</summary>
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void A_marker_keeps_off_a_raft_in_sight_and_its_tag(int width, int height)
+    {
+        var level = LevelWithRafts(width, height);
+        var rafts = level.World.FindObjectOfType<RAFT_SPAWNS>()!.RAFTS;
+        var screen = new Vector2(width, height);
+        var area = OpenArea.Of(level.World);
+        var (far, seen) = (rafts[0]!, rafts[1]!);
+        Put(level, rafts[2]!, 0, 1000);
+        int tried = 0;
+        for (int bearing = 0; bearing < 360; bearing += 20)
+        {
+            Put(level, far, bearing, 300);
+            Put(level, seen, bearing + 180, 300);
+            level.Tick();
+            var spot = Marker(far).Transform.Position;
+            seen.Transform.Position = OnTheSea(level.Camera, new Vector2(spot.X, spot.Y));
+            level.Tick();
+            if (Marker(seen).Shown) continue;
+
+            var marker = Marker(far);
+            var at = new Vector2(marker.Transform.Position.X, marker.Transform.Position.Y);
+            float reach = marker.ClearRadius * Scale(marker.Transform);
+            var raftAt = level.Camera.WorldToScreenPoint(seen.Transform.Position);
+            string where = $"bearing {bearing}: the marker at {at}";
+            Assert.True(marker.Shown, $"{where} is hidden");
+            Assert.True(Vector2.Distance(at, new Vector2(raftAt.X, raftAt.Y)) >= reach + HullOnScreen(level, seen), $"{where} lies on the raft at {raftAt}");
+            var (min, size) = Tag(seen).tag!.Rect!.ScreenRect;
+            Assert.True(Vector2.Distance(at, Vector2.Clamp(at, min, min + size)) >= reach - 1, $"{where} lies on the raft's tag at {min}");
+            Assert.True(area.IsOpen(at, screen, reach - 1), $"{where} touches the HUD");
+            tried++;
+        }
+        Assert.True(tried >= 6, $"only {tried} bearings put the raft in sight");
+    }
+
     [Fact]
     public void Only_the_boss_raft_says_boss_on_its_marker_or_its_tag()
     {
@@ -123,8 +207,18 @@ public class MarkerLayoutTests
         raft.Transform.Position = level.Player.Transform.Position + new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * distance;
     }
 
-    static RaftLevelTag Tag(MainRaftController raft) =>
-        raft.GetComponent<CompasAbility>()!.compasScriptInstance!.GetComponent<RaftLevelTag>()!;
+    static CompasScript Marker(MainRaftController raft) => raft.GetComponent<CompasAbility>()!.compasScriptInstance!;
+
+    static RaftLevelTag Tag(MainRaftController raft) => Marker(raft).GetComponent<RaftLevelTag>()!;
+
+    /// <summary>Half the raft's hull across, in pixels, where it is now.</summary>
+    static float HullOnScreen(BuiltLevel level, MainRaftController raft)
+    {
+        var at = raft.Transform.Position;
+        var a = level.Camera.WorldToScreenPoint(at);
+        var b = level.Camera.WorldToScreenPoint(at + new Vector3(Flotsam.art.RaftModel.Size.X / 2 * raft.RAFT!.Transform.LocalScale.X, 0, 0));
+        return Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
+    }
 
     /// <summary>A shown marker lies whole in the open area and apart from the others; a hidden one's raft is in sight.</summary>
     static void AssertPlaced(BuiltLevel level, MainRaftController?[] rafts, OpenArea area, Vector2 screen, string where)

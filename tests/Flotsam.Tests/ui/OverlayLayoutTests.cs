@@ -10,7 +10,7 @@ public class OverlayLayoutTests
     /// <summary>What is on screen while playing, each piece clear of every other.</summary>
     static readonly string[] Hud =
     [
-        "Level Panel", "Raft Panel", "Raft Progress", "Pause Button", "Sound Button", "Help Button",
+        "Level Panel", "Raft Panel", "Pause Button", "Sound Button", "Help Button",
         "Tutor Caption", "Frame Rate", "Tutorial Hint", "Joystick/Background",
     ];
 

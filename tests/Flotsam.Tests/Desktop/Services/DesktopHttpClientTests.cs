@@ -8,6 +8,10 @@ public class DesktopHttpClientTests
 {
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
 
+    // How long a test waits for a request to end: a guard against a hang, not a measure, so a
+    // machine busy with other work does not fail a request that would end on its own.
+    static readonly TimeSpan HangGuard = TimeSpan.FromSeconds(30);
+
     [Theory]
     [InlineData(200, "kind,count\nbarrel,3\nGrüße,1\n")]
     [InlineData(404, "no such sheet")]
@@ -19,7 +23,7 @@ public class DesktopHttpClientTests
 
         var request = http.Get(server.Url, Patience);
 
-        Assert.True(WaitUntilDone(request, Patience));
+        Assert.True(WaitUntilDone(request, HangGuard));
         Assert.Equal(status, request.StatusCode);
         Assert.Equal(body, request.Text);
         Assert.False(request.IsNetworkError);
@@ -62,7 +66,7 @@ public class DesktopHttpClientTests
 
         var request = http.Get(url, TimeSpan.FromSeconds(2));
 
-        Assert.True(WaitUntilDone(request, Patience));
+        Assert.True(WaitUntilDone(request, HangGuard));
         Assert.True(request.IsNetworkError);
         Assert.False(request.IsHttpError);
         Assert.Contains(errorMentions, request.Error);
