@@ -144,7 +144,7 @@ public sealed class CompasScript : Behaviour
         sightFrame = frame;
         inSight = false;
         var raft = compasInfo._owner;
-        if (!raft.Exists() || MainCamera is not { } camera) return false;
+        if (raft is null || !raft.Exists() || MainCamera is not { } camera) return false;
         var at = raft.Transform.Position;
         var p = camera.WorldToScreenPoint(at);
         float grown = raft.RAFT != null ? raft.RAFT.Transform.LocalScale.X : 1f;

@@ -79,7 +79,7 @@ public class TableCheckTests
 
     [Theory]
     [MemberData(nameof(Broken))]
-    public void Each_fault_is_found_at_its_place_and_nothing_else_is_reported(string table, string text, string[] expected)
+    public async Task Each_fault_is_found_at_its_place_and_nothing_else_is_reported(string table, string text, string[] expected)
     {
         var check = Task.Run(() => table switch
         {
@@ -89,8 +89,8 @@ public class TableCheckTests
             _ => Check(lvls: text),
         });
         // A guard against a check that never ends, with room for a loaded machine; not a measure of speed.
-        Assert.True(check.Wait(TimeSpan.FromSeconds(60)), "the check did not end within 60 s");
-        var report = check.Result;
+        Assert.True(await Task.WhenAny(check, Task.Delay(TimeSpan.FromSeconds(60))) == check, "the check did not end within 60 s");
+        var report = await check;
         var found = report.Problems.Select(p => p.ToString()).ToList();
         Assert.Equal(expected.Length, found.Count);
         foreach (var start in expected) Assert.Contains(found, f => f.StartsWith(start, StringComparison.Ordinal));

@@ -4,6 +4,8 @@ using Flotsam.Engine.Services;
 
 namespace Flotsam.Tests.Desktop.Services;
 
+// File modes, pipes and links as Linux and macOS know them.
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public class JsonFileSettingsStoreTests
 {
     [Fact]

@@ -4,6 +4,8 @@ namespace Flotsam.Tests.Desktop.Services;
 /// The real game started once on a data folder whose settings.json or tables.json is something odd:
 /// it never hangs, and it says what it did in one line.
 /// </summary>
+// File modes, pipes and links as Linux and macOS know them.
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public class OddSettingsFilesEndToEndTests
 {
     const string FirstStart = "{\n  \"Count_Level1\": 1\n}";
