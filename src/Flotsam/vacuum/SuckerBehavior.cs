@@ -18,9 +18,10 @@ public sealed class SuckerBehavior : Behaviour
     public GameObject? PointToDevour;
 
     const float ResourceFlingSpeed = 30;
-    // A flung pickup is steered on at the devour zone for this long at most: long enough to cross the
-    // widest vacuum, short enough that one which got away is let go.
-    const float FlingSteerTime = 1.5f;
+    // A flung pickup is steered on at the devour zone for as long as the straight flight there takes
+    // and this much more, for the raft moving and turning under it; then one which got away is let go.
+    // A fixed time would not do: a grown raft's vacuum reaches farther than a pickup flies in it.
+    const float FlingSteerSpare = 1f;
     // Heavy enough that neither raft of a close fight is shoved about by the other.
     const float HeldMass = 1000;
     const float SwallowDelay = 0.7f;
@@ -28,8 +29,8 @@ public sealed class SuckerBehavior : Behaviour
     // A swallowed raft is first pulled to the mouth for this long before it shrinks into the winner.
     const float ShrinkAfter = 0.5f;
 
-    /// <summary>Pickups on their way to the devour zone, each with the game time it was caught.</summary>
-    readonly List<(Rigidbody Body, float Since)> flung = new();
+    /// <summary>Pickups on their way to the devour zone, each with the game time it is let go at.</summary>
+    readonly List<(Rigidbody Body, float Until)> flung = new();
 
     /// <summary>Swallows this raft's defeated opponent after a short delay and credits the reward.</summary>
     public void StartDeadRaft() => StartCoroutine(DeadRaft(SwallowDelay, mainRaftController?.Enemy));
@@ -99,22 +100,24 @@ public sealed class SuckerBehavior : Behaviour
     {
         var body = pickup.AttachedRigidbody;
         if (body == null || PointToDevour == null) return;
-        Aim(body);
+        float until = Time.GameTime + Aim(body) / ResourceFlingSpeed + FlingSteerSpare;
         for (int i = 0; i < flung.Count; i++)
             if (flung[i].Body == body)
             {
-                flung[i] = (body, Time.GameTime);
+                flung[i] = (body, until);
                 return;
             }
-        flung.Add((body, Time.GameTime));
+        flung.Add((body, until));
     }
 
-    void Aim(Rigidbody body)
+    /// <summary>Sets the pickup flying at the devour point; gives its distance from there.</summary>
+    float Aim(Rigidbody body)
     {
         var towards = PointToDevour!.Transform.Position - body.Transform.Position;
         towards.Y = 0;
-        if (towards.LengthSquared() == 0) return;
-        body.Velocity = Vector3.Normalize(towards) * ResourceFlingSpeed;
+        float distance = towards.Length();
+        if (distance > 0) body.Velocity = towards / distance * ResourceFlingSpeed;
+        return distance;
     }
 
     /// <summary>Steers the pickups in flight at the devour zone until one collects them or they are let go.</summary>
@@ -122,13 +125,35 @@ public sealed class SuckerBehavior : Behaviour
     {
         for (int i = flung.Count - 1; i >= 0; i--)
         {
-            var (body, since) = flung[i];
-            if (PointToDevour == null || !body.Exists() || !body.GameObject.ActiveInHierarchy || Time.GameTime - since > FlingSteerTime)
+            var (body, until) = flung[i];
+            if (!body.Exists() || !body.GameObject.ActiveInHierarchy)
                 flung.RemoveAt(i);
+            else if (PointToDevour == null || Time.GameTime > until)
+            {
+                Drop(body);
+                flung.RemoveAt(i);
+            }
             else
                 Aim(body);
         }
     }
+
+    /// <summary>
+    /// A vacuum that is switched off or goes with its raft lets go of what it was steering, and that
+    /// drops where it is too.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        foreach (var (body, _) in flung)
+            if (body.Exists() && body.GameObject.ActiveInHierarchy) Drop(body);
+        flung.Clear();
+    }
+
+    /// <summary>
+    /// A pickup let go without reaching a hatch stops where it is: left with the speed of the fling it
+    /// would glide some seventy units, out of the drifts and often off the play area for good.
+    /// </summary>
+    static void Drop(Rigidbody body) => body.Velocity = Vector3.Zero;
 
     /// <summary>Locks this raft and the visitor into a close fight, this raft pulling.</summary>
     void Pair(MainRaftController raft, MainRaftController visitorRaft)

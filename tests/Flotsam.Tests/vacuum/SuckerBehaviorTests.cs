@@ -354,16 +354,50 @@ public class SuckerBehaviorTests
         Assert.Empty(sea.Messages);
     }
 
-    [Fact]
-    public void A_flung_resource_ends_in_the_devour_zone()
+    /// <summary>A grown raft's vacuum reaches farther than a pickup flies in a second and a half.</summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(12f)]
+    public void A_flung_resource_ends_in_the_devour_zone(float raftScale)
     {
         var sea = new SeaScene();
         var a = sea.Raft("Player", 0, 0);
-        var pickup = sea.Pickup("Resource_1", a.ReachCentre + new Vector3(1, 0, -1));
+        a.Root.Transform.LocalScale = new Vector3(raftScale);
+        sea.Tick();
+        var pickup = sea.Pickup("Resource_1", a.ReachCentre + new Vector3(1, 0, 0.9f * a.Reach.Radius * raftScale));
 
-        sea.Tick(10);
+        sea.Wait(3);
 
         Assert.False(pickup.ActiveSelf);
         Assert.Equal(1, a.Controller._raftInfo._resources);
+    }
+
+    /// <summary>
+    /// A fling that ends without a hatch taking the pickup: the hatch refuses it (a defeated raft whose
+    /// vacuum still works), the vacuum is switched off in flight, or the raft is gone in flight. The
+    /// pickup stays near where it was caught instead of gliding off at the fling's speed.
+    /// </summary>
+    [Theory]
+    [InlineData("hatch refuses")]
+    [InlineData("vacuum off")]
+    [InlineData("raft gone")]
+    public void A_pickup_whose_fling_ends_without_a_hatch_stops_near_the_raft(string ending)
+    {
+        var sea = new SeaScene();
+        var a = sea.Raft("Enemy", 0, 0, heading: 30);
+        if (ending == "hatch refuses") a.Controller._raftInfo._isAlive = false;
+        var pickupAt = a.ReachCentre + a.Turned(new Vector3(1, 0, -1));
+        var pickup = sea.Pickup("Resource_1", pickupAt);
+        sea.Tick(2);
+        if (ending == "vacuum off") a.Vacuum.Enabled = false;
+        if (ending == "raft gone") sea.World.Destroy(a.Root);
+
+        sea.Wait(6);
+
+        Assert.True(pickup.ActiveSelf);
+        var body = pickup.GetComponent<Rigidbody>()!;
+        Assert.True(body.Velocity.Length() < 0.1f, $"still moving at {body.Velocity}");
+        float strayed = Vector3.Distance(pickup.Transform.Position with { Y = 0 }, pickupAt with { Y = 0 });
+        Assert.True(strayed < 10, $"{strayed} units from where it was caught");
     }
 }
