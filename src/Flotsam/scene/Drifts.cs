@@ -29,13 +29,20 @@ public static class Drifts
 
     /// <summary>
     /// The drifts in sight of the start, the first among them, with their pickups and spread: together
-    /// enough to take a new raft to level 3 before the first enemy comes near.
+    /// enough to take a new raft to level 3 before the first enemy comes near. After them a trail of
+    /// three smaller drifts leads on from the first, each in sight of the one before. The enemy rafts'
+    /// levels follow the player's at the moment they come in, five seconds after the start, when the
+    /// drifts around the start are mostly taken; a player who follows the trail goes on growing after
+    /// that and meets them a level or two up.
     /// </summary>
     static readonly (Vector3 Centre, int Count, float Radius)[] StartDrifts =
     [
         (FirstDrift, 12, 3.5f),
         (new Vector3(-13f, 0, 4f), 9, 3f),
         (new Vector3(2f, 0, -11f), 9, 3f),
+        (new Vector3(21f, 0, 17f), 10, 3f),
+        (new Vector3(32f, 0, 26f), 10, 3f),
+        (new Vector3(43f, 0, 35f), 10, 3f),
     ];
 
     const int LayoutSeed = 20_417;

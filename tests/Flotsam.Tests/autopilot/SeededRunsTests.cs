@@ -5,22 +5,30 @@ namespace Flotsam.Tests.autopilot;
 /// <summary>
 /// Seeded levels played by the autopilots, each with the ending it had when this table was written:
 /// work that only makes the game faster must leave every one of them ending the same, to the frame.
-/// A change meant to alter play rewrites the table on purpose.
+/// The runs play a pinned copy of the balance tables (the PinnedTables folder beside this file), so
+/// that retuning the built-in tables leaves them alone; a change to the game's code or scene meant
+/// to alter play rewrites the table on purpose.
 /// </summary>
 public class SeededRunsTests
 {
+    static readonly TableTexts Pinned = Read(Path.Combine(AppContext.BaseDirectory, "autopilot", "PinnedTables"));
+
+    static TableTexts Read(string folder) => new(File.ReadAllText(Path.Combine(folder, "Units.csv")),
+        File.ReadAllText(Path.Combine(folder, "ShipLvling.csv")), File.ReadAllText(Path.Combine(folder, "Respawn.csv")),
+        File.ReadAllText(Path.Combine(folder, "LVLS.csv")));
+
     [Theory]
-    [InlineData("competent", 1, 1, RunOutcome.Won, 60.783333f, 3, 6, false)]
-    [InlineData("competent", 2, 5, RunOutcome.Won, 131.73334f, 4, 15, false)]
-    [InlineData("competent", 3, 12, RunOutcome.Won, 65.083336f, 6, 16, false)]
-    [InlineData("novice", 1, 1, RunOutcome.Lost, 43.566666f, 1, 3, false)]
-    [InlineData("novice", 2, 3, RunOutcome.Won, 82.86667f, 4, 8, false)]
-    [InlineData("novice", 6, 8, RunOutcome.Lost, 89.4f, 4, 12, true)]
-    [InlineData("idle", 4, 1, RunOutcome.Lost, 64.183334f, 1, 1, true)]
-    [InlineData("idle", 5, 6, RunOutcome.Lost, 88.45f, 1, 7, true)]
+    [InlineData("competent", 1, 1, RunOutcome.Won, 47.766666f, 3, 6, false)]
+    [InlineData("competent", 2, 5, RunOutcome.Won, 97.95f, 4, 16, false)]
+    [InlineData("competent", 3, 12, RunOutcome.Won, 84.15f, 6, 18, false)]
+    [InlineData("novice", 1, 1, RunOutcome.Won, 47.5f, 3, 7, false)]
+    [InlineData("novice", 2, 3, RunOutcome.Won, 76.55f, 4, 10, false)]
+    [InlineData("novice", 6, 8, RunOutcome.Lost, 92.13333f, 4, 14, true)]
+    [InlineData("idle", 4, 1, RunOutcome.Lost, 87.36667f, 1, 1, false)]
+    [InlineData("idle", 5, 6, RunOutcome.Lost, 80.55f, 0, 6, false)]
     public void A_seeded_level_ends_as_it_always_has(string pilot, int seed, int level, RunOutcome outcome, float seconds, int kills, int raftLevel, bool byBoss)
     {
-        var run = LevelRun.Play(pilot, seed, level, timeLimit: 300);
+        var run = LevelRun.Play(pilot, seed, level, Pinned, timeLimit: 300);
 
         Assert.Equal(new RunResult(pilot, seed, level, outcome, seconds, kills, raftLevel, byBoss), run);
     }

@@ -47,7 +47,8 @@ public class LevelFlowTests
     [Fact]
     public void A_reckless_player_loses_and_try_again_replays_the_same_level_from_the_start()
     {
-        var play = new LevelPlay();
+        // Level 1 is meant to be won by most hands, a reckless one too; on this seed its charge fails.
+        var play = new LevelPlay(seed: 9);
 
         var screen = play.PlayUntilScreen(180, reckless: true);
 
@@ -207,7 +208,7 @@ public class LevelFlowTests
 
         var short1 = new LevelPlay();
         short1.Level.Tick();
-        short1.Player._raftInfo._countKills = 2;
+        short1.Player._raftInfo._countKills = short1.Player._raftInfo._needCountKills - 1;
         short1.FirstRafts();
         Assert.Single(short1.Enemies());
     }

@@ -92,6 +92,8 @@ public class RaftDefeatTests
     public void A_slot_stays_free_while_the_rafts_in_play_cover_the_kills_still_needed()
     {
         var (play, enemy) = Duel(new Vector3(10, 0, 0), 90);
+        // Three kills to go: after this one, the two rafts still afloat cover the other two.
+        play.Player._raftInfo._needCountKills = 3;
 
         LevelPlay.Wound(enemy);
         play.Level.Tick();
@@ -156,7 +158,7 @@ public class RaftDefeatTests
     public void The_last_kill_starts_the_win_which_a_pause_holds_and_the_screen_follows_2_4_seconds_later()
     {
         var (play, enemy) = Duel(new Vector3(10, 0, 0), 90);
-        play.Player._raftInfo._countKills = 2;
+        play.Player._raftInfo._countKills = play.Player._raftInfo._needCountKills - 1;
 
         LevelPlay.Wound(enemy);
         play.Level.Tick();
@@ -180,7 +182,7 @@ public class RaftDefeatTests
     public void A_defeat_a_second_after_the_winning_kill_changes_nothing_the_level_is_won_and_reported_once()
     {
         var (play, enemy) = Duel(new Vector3(10, 0, 0), 90);
-        play.Player._raftInfo._countKills = 2;
+        play.Player._raftInfo._countKills = play.Player._raftInfo._needCountKills - 1;
         LevelPlay.Wound(enemy);
         play.Level.Tick();
         Assert.Equal(LevelFlow.Won, play.Ui.Flow);
@@ -232,6 +234,7 @@ public class RaftDefeatTests
         var (play, enemy) = Duel(new Vector3(0, 0, 7), 0);
         Assert.True(play.Player.IsAttcker);
         Assert.True(play.Player.SuckAttack);
+        play.Player._raftInfo._needCountKills = 3;
         play.Player._raftInfo._countKills = 1;
 
         LevelPlay.Wound(play.Player);
