@@ -13,9 +13,9 @@ namespace Flotsam.Tests.raft;
 /// <summary>
 /// A survey of how fast rafts really go, run by hand (FLOTSAM_RAFTSPEED=1 dotnet test --filter RaftSpeedSurvey):
 /// three autopilots play levels 1, 5, 10, 15 and 20 on seeds 1–3 for up to 240 s, and every frame the
-/// survey measures each raft's speed three ways: its root moving, its hatch (the devour point) moving,
+/// survey measures each raft's speed over the last tenth of a second three ways: its root moving, its hatch (the devour point) moving,
 /// and its body's velocity. Each run of frames in which the root or the hatch goes faster than 8 units a
-/// second is one burst; the survey names what the raft was doing when the burst began and tallies the
+/// second, the raft doing the same all along, is one burst; the survey names what the raft was doing and tallies the
 /// bursts and their frames by that, with the fastest and longest and where to find them. It asserts nothing.
 /// </summary>
 public class RaftSpeedSurvey(ITestOutputHelper output)
@@ -25,10 +25,16 @@ public class RaftSpeedSurvey(ITestOutputHelper output)
     // A root that moves this far in one frame was put there, not sailed.
     const float Jump = 3;
     const float AfterLevelUp = 1;
+    // Speeds are taken over six frames: the physics steps at 50 a second and the frames at 60, so one
+    // frame in six moves no body at all and the others move it by a step that is 1.2 frames long.
+    // Six frames hold exactly five steps.
+    const int Window = 6;
 
     sealed class Track
     {
         public Vector3 Root, Hatch;
+        public readonly Vector3[] Roots = new Vector3[Window], Hatches = new Vector3[Window];
+        public int Frames;
         public int Level;
         public float LevelledAt = -10;
         public Burst? Burst;
@@ -66,12 +72,59 @@ public class RaftSpeedSurvey(ITestOutputHelper output)
                 }
 
         var text = new StringBuilder();
-        text.AppendLine($"{runs} runs, {raftFrames} raft-frames; a burst is a run of frames with the root or the hatch faster than {Fast} u/s");
+        text.AppendLine($"{runs} runs, {raftFrames} raft-frames; a burst is a run of frames in one situation with the root or the hatch faster than {Fast} u/s over {Window} frames");
         foreach (var (why, t) in tallies)
         {
             text.AppendLine($"{why}: {t.Bursts} bursts, {t.Frames} frames, top {t.Top:0.0} u/s (root {t.TopRoot:0.0}), longest {t.Longest:0.00} s, farthest {t.Farthest:0.0} u");
             if (t.Fastest != null) text.AppendLine($"    fastest: {Describe(t.Fastest)}");
             if (t.Long != null && t.Long != t.Fastest) text.AppendLine($"    longest: {Describe(t.Long)}");
+        }
+        output.WriteLine(text.ToString());
+    }
+
+    /// <summary>
+    /// One burst frame by frame, run by hand (FLOTSAM_RAFTSPEED_TRACE=pilot,level,seed,from,to dotnet test
+    /// --filter RaftSpeedSurvey): every raft whose root moved faster than 8 units a second in the last frame
+    /// between the two game times, with its flags, its opponent and the distance to it. A body sailing at v
+    /// shows here as 1.2 v, or not at all in the frame without a physics step. It asserts nothing.
+    /// </summary>
+    [SkippableFact]
+    public void Trace()
+    {
+        var spec = Environment.GetEnvironmentVariable("FLOTSAM_RAFTSPEED_TRACE");
+        Skip.If(string.IsNullOrEmpty(spec), "a trace run by hand");
+        var parts = spec!.Split(',');
+        string pilotName = parts[0];
+        int level = int.Parse(parts[1]), seed = int.Parse(parts[2]);
+        float from = float.Parse(parts[3], System.Globalization.CultureInfo.InvariantCulture);
+        float to = float.Parse(parts[4], System.Globalization.CultureInfo.InvariantCulture);
+        var play = new LevelPlay(seed, level, views: false);
+        var pilot = Pilots.Create(pilotName, play.World)!;
+        var last = new Dictionary<MainRaftController, Vector3>();
+        var text = new StringBuilder();
+        var rafts = new List<MainRaftController>();
+        while (play.Now < to && play.Ui.Flow is not (LevelFlow.LevelClearedShown or LevelFlow.DefeatShown))
+        {
+            pilot.Frame();
+            play.World.Tick(LevelRun.Frame);
+            rafts.Clear();
+            rafts.Add(play.Player);
+            rafts.AddRange(play.Enemies());
+            foreach (var r in last.Keys)
+                if (!rafts.Contains(r) && r.Exists()) rafts.Add(r);
+            foreach (var raft in rafts)
+            {
+                var at = raft.Transform.Position with { Y = 0 };
+                float speed = last.TryGetValue(raft, out var before) ? Vector3.Distance(at, before) / (float)LevelRun.Frame : 0;
+                last[raft] = at;
+                if (play.Now < from || speed <= Fast) continue;
+                var body = raft.raft_rigidbody;
+                var enemy = raft.Enemy is { IsDestroyed: false } e ? e : null;
+                text.AppendLine($"t={play.Now:0.000} {raft.GameObject.Name} lvl {raft._raftInfo._shipLvl} scale {raft.RAFT?.Transform.LocalScale.X:0.00} " +
+                    $"at ({at.X:0.0},{at.Z:0.0}) frame speed {speed:0.0} body {(body == null ? 0 : body.Velocity.Length()):0.0} mass {body?.Mass:0} " +
+                    $"alive {raft._raftInfo._isAlive} suck {raft.SuckAttack} puller {raft.IsAttcker} deadSuck {raft.IsDeadSuck} fight {raft._raftInfo._isInFight} " +
+                    $"enemy {enemy?.GameObject.Name ?? "-"} {(enemy == null ? "" : $"d={Vector3.Distance(at, enemy.Transform.Position with { Y = 0 }):0.0} its suck {enemy.SuckAttack} puller {enemy.IsAttcker}")}");
+            }
         }
         output.WriteLine(text.ToString());
     }
@@ -109,14 +162,23 @@ public class RaftSpeedSurvey(ITestOutputHelper output)
                 hatch.Y = 0;
                 if (!tracks.TryGetValue(raft, out var track))
                 {
-                    tracks[raft] = new Track { Root = root, Hatch = hatch, Level = raft._raftInfo._shipLvl };
+                    tracks[raft] = track = new Track { Root = root, Hatch = hatch, Level = raft._raftInfo._shipLvl };
+                    track.Roots[0] = root;
+                    track.Hatches[0] = hatch;
+                    track.Frames = 1;
                     continue;
                 }
+                int slot = track.Frames % Window;
+                var rootBefore = track.Roots[slot];
+                var hatchBefore = track.Hatches[slot];
+                track.Roots[slot] = root;
+                track.Hatches[slot] = hatch;
+                bool full = ++track.Frames > Window;
                 if (raft._raftInfo._shipLvl > track.Level) track.LevelledAt = play.Now;
                 track.Level = raft._raftInfo._shipLvl;
                 float moved = Vector3.Distance(root, track.Root);
-                float rootSpeed = moved / dt;
-                float hatchSpeed = Vector3.Distance(hatch, track.Hatch) / dt;
+                float rootSpeed = full ? Vector3.Distance(root, rootBefore) / (Window * dt) : 0;
+                float hatchSpeed = full ? Vector3.Distance(hatch, hatchBefore) / (Window * dt) : 0;
                 float bodySpeed = raft.raft_rigidbody is { } body ? (body.Velocity with { Y = 0 }).Length() : 0;
                 track.Root = root;
                 track.Hatch = hatch;
@@ -124,12 +186,18 @@ public class RaftSpeedSurvey(ITestOutputHelper output)
                 float speed = MathF.Max(rootSpeed, hatchSpeed);
                 if (speed > Fast)
                 {
+                    var why = Situation(raft, track, rafts, play.Now, moved, rootSpeed, bodySpeed);
                     var b = track.Burst;
+                    if (b != null && b.Why != why)
+                    {
+                        Count(tallies, b);
+                        b = null;
+                    }
                     if (b == null)
                     {
                         b = track.Burst = new Burst
                         {
-                            Why = Situation(raft, track, rafts, play.Now, moved, rootSpeed, hatchSpeed, bodySpeed),
+                            Why = why,
                             Start = play.Now, Level = raft._raftInfo._shipLvl, Enemy = !raft.IsPlayer, Where = where,
                             Scale = raft.RAFT?.Transform.LocalScale.X ?? 1,
                         };
@@ -172,9 +240,9 @@ public class RaftSpeedSurvey(ITestOutputHelper output)
         t.Farthest = MathF.Max(t.Farthest, b.Distance);
     }
 
-    /// <summary>What the raft was doing as the burst began, the most telling reason first, with the other flags that held.</summary>
+    /// <summary>What the raft is doing in a fast frame, the most telling reason first, with the other flags that hold.</summary>
     static string Situation(MainRaftController raft, Track track, List<MainRaftController> rafts, float now,
-        float moved, float rootSpeed, float hatchSpeed, float bodySpeed)
+        float moved, float rootSpeed, float bodySpeed)
     {
         string main;
         if (moved > Jump) main = "jump (put somewhere)";
