@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flotsam.art;
+using Flotsam.autopilot;
 using Flotsam.Engine;
 using Flotsam.Engine.Physics;
 using Flotsam.scene;
@@ -171,6 +172,18 @@ public class SuckerBehaviorTests
             Assert.False(b.Controller.SuckAttack || a.Controller.IsAttcker);
             Assert.Equal(b.StartMass, b.Body.Mass);
         }
+    }
+
+    // Levels that ran into the time limit while a raft, busy with another when it came into the
+    // vacuum of the raft that could end the level, sat inside that vacuum and was never taken.
+    [Theory]
+    [InlineData("competent", 945142549, 4)]
+    [InlineData("novice", 727422488, 5)]
+    public void A_level_whose_raft_sat_in_the_vacuum_after_its_other_fight_still_ends(string pilot, int seed, int level)
+    {
+        var run = LevelRun.Play(pilot, seed, level);
+
+        Assert.NotEqual(RunOutcome.TimedOut, run.Outcome);
     }
 
     // On the raft's body the vacuum never meets its own hull; on a body of its own it does, once.
