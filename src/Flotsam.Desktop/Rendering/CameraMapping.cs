@@ -8,7 +8,8 @@ namespace Flotsam.Desktop.Rendering;
 /// is drawn through the mirror z → −z: model matrices get the mirror after them, the camera's
 /// position, target and up are mirrored. A mirrored view keeps right on the right, so what the
 /// window shows agrees with <see cref="Engine.Camera.WorldToScreenPoint"/>. The mirror turns every
-/// triangle's winding around, so the renderer draws both faces.
+/// triangle's winding around, so where the renderer leaves out faces turned away from the camera it
+/// asks the driver to leave out the front ones.
 /// </summary>
 public static class CameraMapping
 {

@@ -10,10 +10,13 @@ namespace Flotsam.Desktop.Rendering;
 /// with the mesh's box in its own space for culling. Each submesh takes only the vertices its own
 /// triangles use; where those fit raylib's 16-bit indices it keeps its indices, so that a vertex
 /// shared by several triangles is shaded once, and a bigger one is unrolled into plain triangles.
+/// A submesh that closes round solids with every face outwards is marked so: its faces turned away
+/// from the camera are always behind its others, and the driver may leave them out.
 /// </summary>
 public sealed unsafe class MeshCache : IDisposable
 {
-    public sealed record Entry(Mesh[] Parts, Bounds Box);
+    /// <param name="Closed">For each part, whether it closes round solids (see <see cref="IsClosed"/>).</param>
+    public sealed record Entry(Mesh[] Parts, Bounds Box, bool[] Closed);
 
     readonly Dictionary<EngineMesh, Entry> uploaded = new(ReferenceEqualityComparer.Instance);
 
@@ -22,11 +25,56 @@ public sealed unsafe class MeshCache : IDisposable
         if (!uploaded.TryGetValue(mesh, out var entry))
         {
             var parts = new Mesh[mesh.SubmeshCount];
-            for (int i = 0; i < parts.Length; i++) parts[i] = Upload(mesh, mesh.Submeshes[i]);
-            entry = new Entry(parts, Bounds.Of(mesh.Vertices));
+            var closed = new bool[parts.Length];
+            for (int i = 0; i < parts.Length; i++)
+            {
+                parts[i] = Upload(mesh, mesh.Submeshes[i]);
+                closed[i] = IsClosed(mesh.Vertices, mesh.Submeshes[i]);
+            }
+            entry = new Entry(parts, Bounds.Of(mesh.Vertices), closed);
             uploaded.Add(mesh, entry);
         }
         return entry;
+    }
+
+    /// <summary>
+    /// True when the triangles of one submesh close round solids with every
+    /// face turned outwards, so that from outside each face turned away from the eye lies behind
+    /// one turned towards it. The pieces a mesh is built of may meet and share edges; what counts is
+    /// that every edge, by its corners' places, is run as often one way as the other by the
+    /// triangles on it (a hole, or a face wound against its neighbours, leaves one way short), and
+    /// that the signed volume is positive (the faces, on the whole, do not point inwards). Triangles with two
+    /// corners at one place show nothing and are passed over. Places are compared to a fraction of
+    /// a millimetre, as a round piece's last corner comes back to its first only up to rounding.
+    /// </summary>
+    public static bool IsClosed(Vector3[] v, int[] indices)
+    {
+        var runs = new Dictionary<(Place, Place), int>();
+        double volume = 0;
+        for (int i = 0; i + 2 < indices.Length; i += 3)
+        {
+            Vector3 a = v[indices[i]], b = v[indices[i + 1]], c = v[indices[i + 2]];
+            Place pa = Place.Of(a), pb = Place.Of(b), pc = Place.Of(c);
+            if (pa == pb || pb == pc || pc == pa) continue;
+            Run(runs, pa, pb);
+            Run(runs, pb, pc);
+            Run(runs, pc, pa);
+            volume += Vector3.Dot(a, Vector3.Cross(b, c));
+        }
+        foreach (var ((from, to), count) in runs)
+            if (!runs.TryGetValue((to, from), out int back) || back != count) return false;
+        return volume > 0;
+    }
+
+    static void Run(Dictionary<(Place, Place), int> runs, Place from, Place to) =>
+        runs[(from, to)] = runs.GetValueOrDefault((from, to)) + 1;
+
+    /// <summary>A corner's place on a lattice of 1/4096 of a unit.</summary>
+    readonly record struct Place(int X, int Y, int Z)
+    {
+        const float Steps = 4096f;
+
+        public static Place Of(Vector3 p) => new((int)MathF.Round(p.X * Steps), (int)MathF.Round(p.Y * Steps), (int)MathF.Round(p.Z * Steps));
     }
 
     static Mesh Upload(EngineMesh source, int[] indices)
@@ -40,23 +88,27 @@ public sealed unsafe class MeshCache : IDisposable
     /// The vertices one submesh uses, in the order its triangles first name them (<paramref name="order"/>
     /// holds their places in the whole mesh), and its indices into that short list: a submesh is
     /// uploaded with its own vertices only, so that the driver never fetches or shades another's.
+    /// Corners at the same place with the same normal become one vertex, even where the mesh lists
+    /// them apart: the game's flat-faced meshes give every triangle corners of its own, and the two
+    /// triangles of a face would otherwise have each shared corner shaded twice.
     /// </summary>
     static int Compact(EngineMesh source, int[] indices, out int[] order, out int[] local)
     {
-        var place = new int[source.Vertices.Length];
-        Array.Fill(place, -1);
+        var place = new Dictionary<(Vector3, Vector3), int>();
         order = new int[Math.Min(indices.Length, source.Vertices.Length)];
         local = new int[indices.Length];
         int used = 0;
         for (int i = 0; i < indices.Length; i++)
         {
             int v = indices[i];
-            if (place[v] < 0)
+            var corner = (source.Vertices[v], NormalOf(source, v));
+            if (!place.TryGetValue(corner, out int at))
             {
-                place[v] = used;
+                at = used;
+                place.Add(corner, at);
                 order[used++] = v;
             }
-            local[i] = place[v];
+            local[i] = at;
         }
         return used;
     }

@@ -13,8 +13,9 @@ namespace Flotsam.Desktop.Rendering;
 /// tiles of the sea) go to the driver as one instanced draw. A look is a material's shading and
 /// colour, not the material itself: each raft keeps materials of its own to repaint and char, but
 /// while two rafts' wood looks alike it is drawn as one. See-through surfaces, whose colours fade
-/// in and out from frame to frame, are gathered by their material instead. Reads the world, never
-/// changes it.
+/// in and out from frame to frame, are gathered by their material instead. The solid parts that
+/// close round solids are drawn without the faces turned away from the camera, which a software
+/// renderer would otherwise set up only to find them hidden. Reads the world, never changes it.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -33,6 +34,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>How far below its mesh the water shader's troughs reach; a water surface's box is grown by it.</summary>
     const float WaveDepth = 0.7f;
+
+    /// <summary>
+    /// rlgl's names for the faces it leaves out. The mirror into drawing space turns every triangle's
+    /// winding round, so a face turned away from the camera reaches the driver wound as a front one.
+    /// </summary>
+    const int CullFront = 0, CullBack = 1;
 
     /// <summary>Every so many frames the batches that drew nothing since the last look are forgotten.</summary>
     const int BatchSweepFrames = 600;
@@ -82,6 +89,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(CameraMapping.ToRaylib(camera));
         Rlgl.DisableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
 
         var renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++) Gather(renderers[i], view);
@@ -94,6 +102,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawAll(seeThrough);
         Rlgl.EnableDepthMask();
 
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
         if (++frames % BatchSweepFrames == 0)
         {
@@ -117,6 +127,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         DrawnObjects++;
         var model = CameraMapping.ToRaylibModel(world);
+        // A mirrored object's faces turn the other way round, so they are all drawn.
+        bool unmirrored = world.GetDeterminant() > 0;
         var parts = entry.Parts;
         for (int i = 0; i < parts.Length; i++)
         {
@@ -126,7 +138,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             // A surface faded out altogether, such as a vacuum's arc between its pulses, changes no pixel.
             if (look.Color.A <= 0f) continue;
             if (look.Color.A < 1f) SeeThroughBatch(renderer.Mesh, i, parts[i], m!).Add(model, seeThrough);
-            else BatchFor(renderer.Mesh, i, parts[i], look).Add(model, filled);
+            else BatchFor(renderer.Mesh, i, parts[i], look, unmirrored && entry.Closed[i]).Add(model, filled);
         }
     }
 
@@ -139,12 +151,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         return false;
     }
 
-    Batch BatchFor(Engine.Rendering.Mesh mesh, int submesh, Raylib_cs.Mesh part, in Look look)
+    Batch BatchFor(Engine.Rendering.Mesh mesh, int submesh, Raylib_cs.Mesh part, in Look look, bool culled)
     {
-        var key = new BatchKey(mesh, submesh, look);
+        var key = new BatchKey(mesh, submesh, look, culled);
         if (!batches.TryGetValue(key, out var batch))
         {
-            batch = new Batch(part);
+            batch = new Batch(part) { Culled = culled };
             batches.Add(key, batch);
         }
         batch.Look = look;
@@ -168,6 +180,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < gathered.Count; i++)
         {
             var batch = gathered[i];
+            if (batch.Culled) Rlgl.EnableBackfaceCulling();
+            else Rlgl.DisableBackfaceCulling();
             DrawInstances(batch.Part, batch.Look, batch.Models, batch.Count);
             batch.Count = 0;
         }
@@ -200,8 +214,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>How a surface is drawn: all that the draw takes from its material.</summary>
     readonly record struct Look(ShadingKind Shading, EngineColor Color);
 
-    /// <summary>Which submesh of which mesh, in which look: what the instances of one solid draw share.</summary>
-    readonly record struct BatchKey(Engine.Rendering.Mesh Mesh, int Submesh, Look Look);
+    /// <summary>Which submesh of which mesh, in which look, with its back faces left out or not: what the instances of one solid draw share.</summary>
+    readonly record struct BatchKey(Engine.Rendering.Mesh Mesh, int Submesh, Look Look, bool Culled);
 
     /// <summary>Which submesh of which mesh, in which material: what the instances of one see-through draw share.</summary>
     readonly record struct SeeThroughKey(Engine.Rendering.Mesh Mesh, int Submesh, Engine.Rendering.Material Material);
@@ -211,6 +225,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         public readonly Raylib_cs.Mesh Part = part;
         public Look Look;
+        public bool Culled;
         public Matrix4x4[] Models = new Matrix4x4[4];
         public int Count;
         public bool UsedSinceSweep;

@@ -48,8 +48,8 @@ public static class BuildingModels
         var b = new MeshBuilder();
         float w = 0.26f, h = 0.42f, d = 0.26f;
         Vector3 ridgeBack = new(0, h, -d), ridgeFront = new(0, h, d);
-        b.Quad(new Vector3(-w, 0, d), new Vector3(-w, 0, -d), ridgeBack, ridgeFront, Roof);
-        b.Quad(new Vector3(w, 0, -d), new Vector3(w, 0, d), ridgeFront, ridgeBack, Roof);
+        b.Quad(new Vector3(-w, 0, -d), new Vector3(-w, 0, d), ridgeFront, ridgeBack, Roof);
+        b.Quad(new Vector3(w, 0, d), new Vector3(w, 0, -d), ridgeBack, ridgeFront, Roof);
         b.Triangle(new Vector3(-w, 0, -d), new Vector3(w, 0, -d), ridgeBack, Walls);
         b.Triangle(new Vector3(w, 0, d), new Vector3(-w, 0, d), ridgeFront, Walls);
         b.Triangle(new Vector3(0.09f, 0, d + 0.005f), new Vector3(-0.09f, 0, d + 0.005f), new Vector3(0, 0.26f, d + 0.005f), Trim);
