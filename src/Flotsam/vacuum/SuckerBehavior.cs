@@ -32,6 +32,18 @@ public sealed class SuckerBehavior : Behaviour
     /// <summary>Pickups on their way to the devour zone, each with the game time it is let go at.</summary>
     readonly List<(Rigidbody Body, float Until)> flung = new();
 
+    /// <summary>
+    /// Rafts let be on the way in because they were busy with a third one, with the hull each came in
+    /// by. Contact is reported only as a raft comes in, so one that stayed would never be met: each is
+    /// met again, as if it had just come in, on the step its other fight is over, if it is still inside.
+    /// </summary>
+    readonly List<(MainRaftController Raft, Collider Hull)> letBe = new();
+
+    /// <summary>The vacuum's reach, to tell whether a raft let be is still inside it.</summary>
+    SphereCollider? reach;
+
+    protected override void Awake() => reach = GetComponent<SphereCollider>();
+
     /// <summary>Swallows this raft's defeated opponent after a short delay and credits the reward.</summary>
     public void StartDeadRaft() => StartCoroutine(DeadRaft(SwallowDelay, mainRaftController?.Enemy));
 
@@ -59,7 +71,13 @@ public sealed class SuckerBehavior : Behaviour
             FlingToDevour(other);
             return;
         }
+        Meet(other);
+    }
 
+    /// <summary>A raft's hull has come into the vacuum (or, let be before, is free now): pair it, or let it be.</summary>
+    void Meet(Collider other)
+    {
+        var visitor = other.GameObject;
         var raft = mainRaftController;
         if (raft == null) return;
         if (!visitor.CompareTag("Enemy") && !visitor.CompareTag("Player")) return;
@@ -77,15 +95,63 @@ public sealed class SuckerBehavior : Behaviour
             return;
         }
 
-        if (visitorRaft._raftInfo._isInFight && visitorRaft.Enemy != raft)
+        if (BusyElsewhere(visitorRaft, raft))
         {
             // The visitor is busy with a third raft: an enemy raft turns away, the player's just lets it be.
             if (raft.IsEnemy) raft.RAFT_AI?.OutPoint(visitorRaft.Transform.Position);
             raft.LetVisitorBe();
+            if (!IsLetBe(visitorRaft)) letBe.Add((visitorRaft, other));
             return;
         }
 
         Pair(raft, visitorRaft);
+    }
+
+    /// <summary>The visitor fights a raft other than this one.</summary>
+    static bool BusyElsewhere(MainRaftController visitor, MainRaftController raft) =>
+        visitor._raftInfo._isInFight && visitor.Enemy != raft;
+
+    bool IsLetBe(MainRaftController visitor)
+    {
+        for (int i = 0; i < letBe.Count; i++)
+            if (letBe[i].Raft == visitor) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Meets each raft let be whose other fight is over, as on its way in: the same tests decide, so a
+    /// vacuum already in a fight of its own, or on a wreck, takes it no more than it would a newcomer.
+    /// One that left the vacuum, or the sea, is forgotten.
+    /// </summary>
+    void MeetFreed()
+    {
+        var raft = mainRaftController;
+        for (int i = letBe.Count - 1; i >= 0; i--)
+        {
+            var (visitor, hull) = letBe[i];
+            if (raft == null || visitor.IsDestroyed || !hull.Exists() || !hull.GameObject.ActiveInHierarchy || !Reaches(hull))
+                letBe.RemoveAt(i);
+            else if (!BusyElsewhere(visitor, raft))
+            {
+                letBe.RemoveAt(i);
+                Meet(hull);
+            }
+        }
+    }
+
+    /// <summary>The hull overlaps the vacuum's reach, seen from above: a circle against the hull's box.</summary>
+    bool Reaches(Collider hull)
+    {
+        if (reach == null || hull is not BoxCollider box) return false;
+        var at = reach.Transform;
+        var centre = at.TransformPoint(reach.Center);
+        var scale = at.LossyScale;
+        float radius = MathF.Abs(reach.Radius) * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
+        var half = box.Size / 2;
+        var nearest = box.Center + Vector3.Clamp(box.Transform.InverseTransformPoint(centre) - box.Center, -half, half);
+        var gap = box.Transform.TransformPoint(nearest) - centre;
+        gap.Y = 0;
+        return gap.LengthSquared() <= radius * radius;
     }
 
     /// <summary>Takes a pickup that something else of the raft found, as if the vacuum had caught it.</summary>
@@ -140,13 +206,15 @@ public sealed class SuckerBehavior : Behaviour
 
     /// <summary>
     /// A vacuum that is switched off or goes with its raft lets go of what it was steering, and that
-    /// drops where it is too.
+    /// drops where it is too. The rafts it let be are forgotten: switched on again, it meets those
+    /// inside as they come in anew.
     /// </summary>
     protected override void OnDisable()
     {
         foreach (var (body, _) in flung)
             if (body.Exists() && body.GameObject.ActiveInHierarchy) Drop(body);
         flung.Clear();
+        letBe.Clear();
     }
 
     /// <summary>
@@ -181,6 +249,7 @@ public sealed class SuckerBehavior : Behaviour
     protected override void FixedUpdate()
     {
         if (flung.Count > 0) SteerFlung();
+        if (letBe.Count > 0) MeetFreed();
         var raft = mainRaftController;
         if (raft == null || !raft.SuckAttack || !raft.IsAttcker) return;
         if (raft.Enemy is not { IsDestroyed: false } enemy) return;

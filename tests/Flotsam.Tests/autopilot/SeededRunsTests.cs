@@ -19,10 +19,10 @@ public class SeededRunsTests
 
     [Theory]
     [InlineData("competent", 1, 1, RunOutcome.Won, 47.766666f, 3, 6, false)]
-    [InlineData("competent", 2, 5, RunOutcome.Won, 97.95f, 4, 16, false)]
+    [InlineData("competent", 2, 5, RunOutcome.Won, 74.3f, 4, 12, false)]
     [InlineData("competent", 3, 12, RunOutcome.Won, 84.15f, 6, 18, false)]
     [InlineData("novice", 1, 1, RunOutcome.Won, 47.5f, 3, 7, false)]
-    [InlineData("novice", 2, 3, RunOutcome.Won, 76.55f, 4, 10, false)]
+    [InlineData("novice", 2, 3, RunOutcome.Won, 73.86667f, 4, 11, false)]
     [InlineData("novice", 6, 8, RunOutcome.Lost, 92.13333f, 4, 14, true)]
     [InlineData("idle", 4, 1, RunOutcome.Lost, 87.36667f, 1, 1, false)]
     [InlineData("idle", 5, 6, RunOutcome.Lost, 80.55f, 0, 6, false)]

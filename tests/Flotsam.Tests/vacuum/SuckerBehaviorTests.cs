@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flotsam.art;
+using Flotsam.autopilot;
 using Flotsam.Engine;
 using Flotsam.Engine.Physics;
 using Flotsam.scene;
@@ -119,6 +120,70 @@ public class SuckerBehaviorTests
             Assert.False(a.Controller.SuckAttack || b.Controller.SuckAttack || a.Controller.IsAttcker);
             Assert.Equal(a.StartMass, a.Body.Mass);
         }
+    }
+
+    // A raft let be while busy with a third one is met again, as if it had just come in, on the step
+    // its other fight ends, but only while it is still inside and this raft is free to take it on.
+    [Theory]
+    [InlineData("Player", "fight at range over", true)]
+    [InlineData("Enemy", "fight at range over", true)]
+    [InlineData("Enemy", "turns on this raft", true)]
+    [InlineData("Enemy", "leaves first", false)]
+    [InlineData("Enemy", "this raft locked meanwhile", false)]
+    public void A_busy_visitor_still_in_the_vacuum_is_met_once_its_other_fight_ends(string tag, string ending, bool paired)
+    {
+        var sea = new SeaScene();
+        var a = sea.Raft(tag, 0, 0);
+        var third = sea.Raft("Enemy", 40, 40);
+        var b = VisitorAhead(sea, tag == "Player" ? "Enemy" : "Player");
+        b.Controller._raftInfo._isInFight = true;
+        b.Controller.Enemy = third.Controller;
+        sea.Tick(5);
+        Assert.Equal([Detected], sea.Messages);
+
+        switch (ending)
+        {
+            case "fight at range over": b.Controller._raftInfo._isInFight = false; break;
+            case "turns on this raft": b.Controller.Enemy = a.Controller; break;
+            case "leaves first":
+                b.Root.Transform.Position += new Vector3(0, 0, 20);
+                sea.Tick(5);
+                b.Controller._raftInfo._isInFight = false;
+                break;
+            case "this raft locked meanwhile":
+                a.Controller.SuckAttack = true;
+                a.Controller.Enemy = third.Controller;
+                b.Controller._raftInfo._isInFight = false;
+                break;
+        }
+        sea.Tick(5);
+
+        if (paired)
+        {
+            Assert.Equal([Detected, Detected, "GoSuck"], sea.Messages);
+            Assert.Same(b.Controller, a.Controller.Enemy);
+            Assert.Same(a.Controller, b.Controller.Enemy);
+            Assert.True(a.Controller.IsAttcker && a.Controller.SuckAttack && b.Controller.SuckAttack);
+            Assert.Equal(1000, b.Body.Mass);
+        }
+        else
+        {
+            Assert.Equal([Detected], sea.Messages);
+            Assert.False(b.Controller.SuckAttack || a.Controller.IsAttcker);
+            Assert.Equal(b.StartMass, b.Body.Mass);
+        }
+    }
+
+    // Levels that ran into the time limit while a raft, busy with another when it came into the
+    // vacuum of the raft that could end the level, sat inside that vacuum and was never taken.
+    [Theory]
+    [InlineData("competent", 945142549, 4)]
+    [InlineData("novice", 727422488, 5)]
+    public void A_level_whose_raft_sat_in_the_vacuum_after_its_other_fight_still_ends(string pilot, int seed, int level)
+    {
+        var run = LevelRun.Play(pilot, seed, level);
+
+        Assert.NotEqual(RunOutcome.TimedOut, run.Outcome);
     }
 
     // On the raft's body the vacuum never meets its own hull; on a body of its own it does, once.
