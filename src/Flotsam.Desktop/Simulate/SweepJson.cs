@@ -74,9 +74,7 @@ public static class SweepJson
                 json.WriteStartObject();
                 json.WriteNumber("level", c.Level);
                 json.WriteString("pilot", c.Pilot);
-                Number(json, "winRateChange", c.WinRateChange.Value);
-                Number(json, "winRateChangeLow", c.WinRateChange.Low);
-                Number(json, "winRateChangeHigh", c.WinRateChange.High);
+                WriteShare(json, "winRateChange", c.WinRateChange);
                 Number(json, "medianSecondsChange", c.MedianSecondsChange);
                 json.WriteEndObject();
             }
@@ -94,9 +92,7 @@ public static class SweepJson
         json.WriteString("pilot", f.Pilot);
         json.WriteNumber("runs", f.Runs);
         json.WriteNumber("wins", f.Wins);
-        Number(json, "winRate", f.WinRate.Value);
-        Number(json, "winRateLow", f.WinRate.Low);
-        Number(json, "winRateHigh", f.WinRate.High);
+        WriteShare(json, "winRate", f.WinRate);
         Number(json, "medianSeconds", f.MedianSeconds);
         Number(json, "p90Seconds", f.P90Seconds);
         Number(json, "meanKills", f.MeanKills);
@@ -109,6 +105,14 @@ public static class SweepJson
     }
 
     // JSON has no NaN: a figure no run gives is null.
+    /// <summary>A share with its interval, as NAME, NAMELow and NAMEHigh.</summary>
+    static void WriteShare(Utf8JsonWriter json, string name, Share share)
+    {
+        Number(json, name, share.Value);
+        Number(json, name + "Low", share.Low);
+        Number(json, name + "High", share.High);
+    }
+
     static void Number(Utf8JsonWriter json, string name, double value)
     {
         if (double.IsNaN(value)) json.WriteNull(name);
