@@ -7,7 +7,7 @@ namespace Flotsam.Engine;
 /// </summary>
 public sealed class GameObject : EngineObject
 {
-    internal readonly List<Component> components = new();
+    internal readonly List<Component> components;
     bool activeSelf = true;
     bool activeInHierarchy;
 
@@ -34,8 +34,10 @@ public sealed class GameObject : EngineObject
     public Transform Transform { get; }
     public World? World { get; private set; }
 
-    GameObject(string name)
+    // A copy knows how many components it will hold, so its list is made that size at once.
+    GameObject(string name, int componentCapacity = 4)
     {
+        components = new List<Component>(componentCapacity);
         Name = name;
         Transform = new Transform();
         Transform.GameObject = this;
@@ -44,6 +46,9 @@ public sealed class GameObject : EngineObject
 
     /// <summary>An object outside every world, used as a template.</summary>
     public static GameObject CreatePrefab(string name) => new(name);
+
+    /// <summary>A copy of a template's object, outside every world until the copy is adopted.</summary>
+    internal static GameObject CreateCopy(string name, int components) => new(name, components);
 
     internal static GameObject CreateIn(World? world, string name, Transform? parent)
     {

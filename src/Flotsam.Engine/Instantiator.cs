@@ -57,7 +57,7 @@ internal static class Instantiator
 
     static GameObject CloneTree(GameObject source, Transform? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
-        var copy = GameObject.CreatePrefab(source.Name);
+        var copy = GameObject.CreateCopy(source.Name, source.components.Count);
         copy.Tag = source.Tag;
         copy.Layer = source.Layer;
         if (!source.ActiveSelf) copy.SetActive(false);
@@ -73,6 +73,8 @@ internal static class Instantiator
             map[c] = clone;
             pairs.Add((c, clone));
         }
+        // The copy's list of children is made the size of the template's at once, rather than grown.
+        if (source.Transform.children.Count > 0) copy.Transform.children = new List<Transform>(source.Transform.children.Count);
         foreach (var child in source.Transform.children)
             if (!child.IsDestroyed) CloneTree(child.GameObject, copy.Transform, map, pairs);
         return copy;

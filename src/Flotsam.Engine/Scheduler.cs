@@ -16,13 +16,16 @@ internal sealed class Scheduler(World world)
 
     readonly List<Coroutine> routines = new();
     readonly List<DelayedCall> calls = new();
+    // Calls that have run or were cancelled, kept for the next ones: pickups ask for one each time
+    // they are taken. Nothing outside the scheduler ever sees a call, so reusing one is safe.
+    readonly Stack<DelayedCall> spareCalls = new();
 
-    sealed class DelayedCall(Behaviour target, MethodInfo method, string name, double due)
+    sealed class DelayedCall
     {
-        public readonly Behaviour Target = target;
-        public readonly MethodInfo Method = method;
-        public readonly string Name = name;
-        public readonly double Due = due;
+        public Behaviour Target = null!;
+        public MethodInfo Method = null!;
+        public string Name = "";
+        public double Due;
         public bool Cancelled;
     }
 
@@ -51,7 +54,13 @@ internal sealed class Scheduler(World world)
             world.Debug.LogError($"Invoke: {target.GetType().Name} has no method {methodName}()");
             return;
         }
-        calls.Add(new DelayedCall(target, method, methodName, world.Time.GameTimeExact + World.Seconds(delay)));
+        var call = spareCalls.Count > 0 ? spareCalls.Pop() : new DelayedCall();
+        call.Target = target;
+        call.Method = method;
+        call.Name = methodName;
+        call.Due = world.Time.GameTimeExact + World.Seconds(delay);
+        call.Cancelled = false;
+        calls.Add(call);
     }
 
     public void CancelInvoke(Behaviour target, string? methodName)
@@ -91,7 +100,25 @@ internal sealed class Scheduler(World world)
             if (call.Target.IsDestroyed) continue;
             call.Method.Invoke(call.Target, null);
         }
-        calls.RemoveAll(static c => c.Cancelled || c.Target.IsDestroyed);
+        SweepCalls();
+    }
+
+    /// <summary>Takes the calls that are over out of the list, in order, and keeps them for reuse.</summary>
+    void SweepCalls()
+    {
+        int kept = 0;
+        for (int i = 0; i < calls.Count; i++)
+        {
+            var c = calls[i];
+            if (c.Cancelled || c.Target.IsDestroyed)
+            {
+                c.Target = null!;
+                c.Method = null!;
+                spareCalls.Push(c);
+            }
+            else calls[kept++] = c;
+        }
+        calls.RemoveRange(kept, calls.Count - kept);
     }
 
     bool IsWaiting(Coroutine co)

@@ -20,8 +20,14 @@ public sealed class Transform : Component
     Quaternion worldRotation;
     Vector3 worldScale;
     bool stale = true;
-    Matrix4x4 inverse;
-    bool inverseStale = true;
+    // The world-to-local matrix, kept only by transforms that something is placed under by world
+    // position: most never need one, and a raft is copied with over a hundred transforms.
+    sealed class Inverse
+    {
+        public Matrix4x4 Matrix;
+        public bool Stale = true;
+    }
+    Inverse? inverse;
 
     // A change is passed down the tree only to transforms that someone relies on: those whose world
     // values are up to date, or whose version was read since it last grew. The others, "quiet", have
@@ -172,12 +178,13 @@ public sealed class Transform : Component
     public Vector3 InverseTransformPoint(Vector3 point)
     {
         Refresh();
-        if (inverseStale)
+        var kept = inverse ??= new Inverse();
+        if (kept.Stale)
         {
-            Matrix4x4.Invert(world, out inverse);
-            inverseStale = false;
+            Matrix4x4.Invert(world, out kept.Matrix);
+            kept.Stale = false;
         }
-        return Vector3.Transform(point, inverse);
+        return Vector3.Transform(point, kept.Matrix);
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -272,7 +279,7 @@ public sealed class Transform : Component
         if (Quiet) return;
         stale = true;
         watched = false;
-        inverseStale = true;
+        if (inverse != null) inverse.Stale = true;
         version++;
         for (int i = 0; i < children.Count; i++) children[i].Invalidate();
     }

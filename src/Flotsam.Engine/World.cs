@@ -305,9 +305,14 @@ public sealed class World
     public GameObject Instantiate(GameObject template, Transform? parent = null)
         => Instantiator.Copy(this, template, parent, null, null);
 
+    // The objects of the copy being adopted, kept for the next copy; a copy made while another is
+    // being attached gets a list of its own.
+    List<GameObject>? spareAdopted = new();
+
     internal void AdoptCopy(GameObject root)
     {
-        var all = new List<GameObject>();
+        var all = spareAdopted ?? new List<GameObject>();
+        spareAdopted = null;
         Collect(root, all);
         foreach (var go in all)
         {
@@ -315,6 +320,8 @@ public sealed class World
             objects.Add(go);
         }
         foreach (var go in all) go.AttachTo(this);
+        all.Clear();
+        spareAdopted = all;
         root.RefreshActive();
     }
 

@@ -157,10 +157,21 @@ public static class SteadyMeasure
         return Middle(rounds);
     }
 
-    /// <summary>The measurement with the middle time per frame.</summary>
+    /// <summary>
+    /// The measurement with the middle time per frame, with the bytes allocated per frame over all the
+    /// rounds: allocation comes in lumps (a raft copied is tens of kilobytes), which one round of a few
+    /// thousand frames catches or misses by chance.
+    /// </summary>
     public static Figures Middle(Figures[] rounds)
     {
+        long frames = 0;
+        double bytes = 0;
+        foreach (var r in rounds)
+        {
+            frames += r.Frames;
+            bytes += r.BytesPerFrame * r.Frames;
+        }
         Array.Sort(rounds, static (a, b) => a.MeanMicros.CompareTo(b.MeanMicros));
-        return rounds[rounds.Length / 2];
+        return rounds[rounds.Length / 2] with { BytesPerFrame = frames == 0 ? 0 : bytes / frames };
     }
 }

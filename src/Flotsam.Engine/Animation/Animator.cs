@@ -12,8 +12,17 @@ public sealed class Animator : Behaviour, IFrameTicked
 {
     public AnimatorController? Controller;
 
-    readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
-    readonly Dictionary<string, float> trueSince = new(StringComparer.Ordinal);
+    // The parameters set so far, each with the game time it last turned true. An animator holds a
+    // handful and one is made with every soldier, so a short list searched in order serves better
+    // than dictionaries, which are made and then grown for each.
+    struct Parameter
+    {
+        public string Name;
+        public bool Value;
+        public float TrueSince;
+    }
+    Parameter[]? parameters;
+    int parameterCount;
     string? state;
 
     /// <summary>The state being played: the last one passed to <see cref="Play"/>, else the controller's default.</summary>
@@ -43,10 +52,37 @@ public sealed class Animator : Behaviour, IFrameTicked
 
     public void SetBool(string parameter, bool value)
     {
-        if (value && !GetBool(parameter)) trueSince[parameter] = World?.Time.GameTime ?? 0;
-        bools[parameter] = value;
+        int i = IndexOf(parameter);
+        if (i < 0)
+        {
+            parameters ??= new Parameter[8];
+            if (parameterCount == parameters.Length) Array.Resize(ref parameters, parameterCount * 2);
+            i = parameterCount++;
+            parameters[i].Name = parameter;
+        }
+        ref var p = ref parameters![i];
+        if (value && !p.Value) p.TrueSince = World?.Time.GameTime ?? 0;
+        p.Value = value;
     }
-    public bool GetBool(string parameter) => bools.GetValueOrDefault(parameter);
+
+    public bool GetBool(string parameter)
+    {
+        int i = IndexOf(parameter);
+        return i >= 0 && parameters![i].Value;
+    }
+
+    float TrueSince(string parameter)
+    {
+        int i = IndexOf(parameter);
+        return i >= 0 ? parameters![i].TrueSince : 0;
+    }
+
+    int IndexOf(string parameter)
+    {
+        for (int i = 0; i < parameterCount; i++)
+            if (string.Equals(parameters![i].Name, parameter, StringComparison.Ordinal)) return i;
+        return -1;
+    }
 
     void IFrameTicked.FrameTick(World world)
     {
@@ -65,13 +101,13 @@ public sealed class Animator : Behaviour, IFrameTicked
         get
         {
             if (Controller == null) return Matrix4x4.Identity;
-            var parameters = Controller.Parameters;
-            for (int i = 0; i < parameters.Count; i++)
+            var named = Controller.Parameters;
+            for (int i = 0; i < named.Count; i++)
             {
-                var p = parameters[i];
+                var p = named[i];
                 var motion = Controller.ParameterMotion(p);
                 if (motion != Motion.None && GetBool(p))
-                    return Pose(motion, (World?.Time.GameTime ?? 0) - trueSince.GetValueOrDefault(p), 1f, Controller.ParameterStrength(p));
+                    return Pose(motion, (World?.Time.GameTime ?? 0) - TrueSince(p), 1f, Controller.ParameterStrength(p));
             }
             var s = CurrentState == null ? null : Controller.GetState(CurrentState);
             return s == null ? Matrix4x4.Identity : Pose(s.Motion, StateTime, s.Duration, s.Strength);

@@ -24,18 +24,30 @@ public sealed class BoxCollider : Collider
 
     internal override Vector3 Dimensions => Size;
 
-    internal override Shape CreateShape(in ColliderPlacement placement, float density)
+    // A polygon takes a copy of the corners it is given, so one list serves every box on this thread.
+    [ThreadStatic] static Vertices? corners;
+
+    internal override Shape CreateShape(in ColliderPlacement placement, float density) => new PolygonShape(Corners(placement), density);
+
+    internal override bool Reshape(Shape shape, in ColliderPlacement placement, float density)
+    {
+        if (shape is not PolygonShape polygon || polygon.Density != density) return false;
+        // The same setter a new polygon is made with.
+        polygon.Vertices = Corners(placement);
+        return true;
+    }
+
+    Vertices Corners(in ColliderPlacement placement)
     {
         float hx = MathF.Max(MinExtent, MathF.Abs(Size.X) * placement.Scale.X * 0.5f);
         float hy = MathF.Max(MinExtent, MathF.Abs(Size.Z) * placement.Scale.Y * 0.5f);
         var (sin, cos) = MathF.SinCos(placement.Angle);
-        var corners = new Vertices(4)
-        {
-            Place(placement, -hx, -hy, sin, cos),
-            Place(placement, hx, -hy, sin, cos),
-            Place(placement, hx, hy, sin, cos),
-            Place(placement, -hx, hy, sin, cos),
-        };
-        return new PolygonShape(corners, density);
+        var list = corners ??= new Vertices(4);
+        list.Clear();
+        list.Add(Place(placement, -hx, -hy, sin, cos));
+        list.Add(Place(placement, hx, -hy, sin, cos));
+        list.Add(Place(placement, hx, hy, sin, cos));
+        list.Add(Place(placement, -hx, hy, sin, cos));
+        return list;
     }
 }

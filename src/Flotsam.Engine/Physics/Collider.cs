@@ -48,6 +48,9 @@ public abstract class Collider : Component
 
     Fixture? fixture;
     Body? fixtureBody;
+    // The fixture last taken off a body, built again in place of a new one: a sinking raft reshapes
+    // its shapes every step as it shrinks, and a pickup gets its shape back each time it drifts in.
+    Fixture? spare;
     ColliderPlacement built;
     int appliedLayer = -1, appliedLayerVersion = -1;
 
@@ -147,6 +150,12 @@ public abstract class Collider : Component
 
     /// <summary>The shape for a placement, in the body's frame.</summary>
     internal abstract Shape CreateShape(in ColliderPlacement placement, float density);
+
+    /// <summary>
+    /// Gives a shape taken off a body the form that <see cref="CreateShape"/> would give a new one, with
+    /// the same values to the last bit; false where it cannot (another kind of shape, another density).
+    /// </summary>
+    internal abstract bool Reshape(Shape shape, in ColliderPlacement placement, float density);
 
     internal bool IsLive => !IsDestroyed && GameObject.ActiveInHierarchy;
 
@@ -295,8 +304,11 @@ public abstract class Collider : Component
         physics!.ShapesRebuilt++;
         RemoveFixture();
         // Triggers weigh nothing; solid shapes have unit density, and the body scales its mass to Mass.
-        var shape = CreateShape(placement, IsTrigger ? 0f : 1f);
-        var f = new Fixture(shape) { Tag = this };
+        float density = IsTrigger ? 0f : 1f;
+        // A fixture off its body is like a new one once reshaped: its filters are applied again below,
+        // and its other settings are never changed from the defaults.
+        var f = spare != null && Reshape(spare.Shape, placement, density) ? spare : new Fixture(CreateShape(placement, density)) { Tag = this };
+        spare = null;
         Owner = rb;
         built = placement;
         target.Add(f);
@@ -323,7 +335,11 @@ public abstract class Collider : Component
     {
         if (fixture == null) return;
         // A body already taken out of the simulation (its owner destroyed) keeps the fixture harmlessly.
-        if (fixtureBody!.World != null) fixtureBody.Remove(fixture);
+        if (fixtureBody!.World != null)
+        {
+            fixtureBody.Remove(fixture);
+            spare = fixture;
+        }
         Owner?.MarkMassDirty();
         fixture = null;
         fixtureBody = null;

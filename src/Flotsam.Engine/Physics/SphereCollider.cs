@@ -22,9 +22,18 @@ public sealed class SphereCollider : Collider
 
     internal override Vector3 Dimensions => new(Radius, 0, 0);
 
-    internal override Shape CreateShape(in ColliderPlacement placement, float density)
+    internal override Shape CreateShape(in ColliderPlacement placement, float density) =>
+        new CircleShape(PlacedRadius(placement), density) { Position = new(placement.Offset.X, placement.Offset.Y) };
+
+    internal override bool Reshape(Shape shape, in ColliderPlacement placement, float density)
     {
-        float r = MathF.Max(MinExtent, MathF.Abs(Radius) * MathF.Max(placement.Scale.X, placement.Scale.Y));
-        return new CircleShape(r, density) { Position = new(placement.Offset.X, placement.Offset.Y) };
+        if (shape is not CircleShape circle || circle.Density != density) return false;
+        // Each setter works the mass out again; the last one does it from the final values, as a new circle would.
+        circle.Radius = PlacedRadius(placement);
+        circle.Position = new(placement.Offset.X, placement.Offset.Y);
+        return true;
     }
+
+    float PlacedRadius(in ColliderPlacement placement) =>
+        MathF.Max(MinExtent, MathF.Abs(Radius) * MathF.Max(placement.Scale.X, placement.Scale.Y));
 }

@@ -132,13 +132,19 @@ public sealed partial class MainRaftController : Behaviour
             {
                 loader.OnConfigsLoad += GetSpawnersLvls;
                 loader.OnConfigsLoad += ConfigLoad;
+                waitsForTables = true;
             }
         }
     }
 
+    // Whether this raft asked the loader to call it when the tables arrive.
+    bool waitsForTables;
+
     // The tables may still arrive after the raft is gone; a destroyed raft must not be called then.
+    // A raft that never asked has nothing to take back (and taking back would make two handlers for nothing).
     protected override void OnDestroy()
     {
+        if (!waitsForTables) return;
         var loader = OnlineConfigParser.Instance(W);
         if (loader == null) return;
         loader.OnConfigsLoad -= GetSpawnersLvls;

@@ -29,9 +29,14 @@ public sealed class ShotTracer : Behaviour
 
     protected override void Start()
     {
-        var unit = GameObject.GetComponent<UnitBaseClass>();
-        if (unit != null) unit.Fired += hit => Show(unit, hit);
+        owner = GameObject.GetComponent<UnitBaseClass>();
+        if (owner != null) owner.Fired += ShowShotAt;
     }
+
+    // The soldier this tracer belongs to, whose shots it shows.
+    UnitBaseClass? owner;
+
+    void ShowShotAt(UnitBaseClass hit) => Show(owner!, hit);
 
     /// <summary>Shows the flash at <paramref name="shooter"/>'s muzzle and the tracer to <paramref name="target"/>.</summary>
     public void Show(UnitBaseClass shooter, UnitBaseClass target)

@@ -70,6 +70,25 @@ public class BenchTests
         Assert.Equal(0, SteadyMeasure.Measure(new FixedLoop(clock, 10, 0, 0.01), 100, clock).BytesPerFrame);
     }
 
+    // One round caught a copy of a raft and the others nothing: the figure keeps the time of the
+    // middle round but spreads the bytes over every frame measured.
+    [Fact]
+    public void Rounds_give_the_middle_time_and_the_bytes_of_all_their_frames()
+    {
+        var rounds = new SteadyMeasure.Figures[]
+        {
+            new(1000, 30, 30, 30, 64000, 500),
+            new(1000, 10, 10, 10, 0, 1500),
+            new(2000, 20, 20, 20, 0, 800),
+        };
+
+        var middle = SteadyMeasure.Middle(rounds);
+
+        Assert.Equal(20, middle.MeanMicros);
+        Assert.Equal(800, middle.RealTimeFactor);
+        Assert.Equal(16000, middle.BytesPerFrame, 9);
+    }
+
     [Fact]
     public void The_spread_of_frame_times_is_their_middle_and_their_95th_percentile()
     {

@@ -35,6 +35,18 @@ public class AnimationAndAudioTests
     }
 
     [Fact]
+    public void Animator_holds_any_number_of_bools_each_by_its_own_name()
+    {
+        var animator = new World().CreateObject("soldier").AddComponent<Animator>();
+        for (int i = 0; i < 20; i++) animator.SetBool("p" + i, i % 3 == 0);
+        animator.SetBool("p1", true);
+        animator.SetBool("p0", false);
+
+        for (int i = 0; i < 20; i++) Assert.Equal(i == 1 || i % 3 == 0 && i != 0, animator.GetBool("p" + i));
+        Assert.False(animator.GetBool("p20"));
+    }
+
+    [Fact]
     public void Audio_source_plays_for_the_clip_length_loops_and_stands_still_while_paused()
     {
         var world = new World();

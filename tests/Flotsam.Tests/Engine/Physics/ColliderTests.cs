@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.Physics;
+using nkast.Aether.Physics2D.Collision.Shapes;
 
 namespace Flotsam.Tests.Engine.Physics;
 
@@ -90,5 +91,40 @@ public class ColliderTests
 
         Assert.Same(rb, crate.GetComponent<BoxCollider>()!.AttachedRigidbody);
         Assert.InRange(crate.Transform.Position.X, 0.99f, 1.01f);
+    }
+
+    // A shape taken off its body is built again in place rather than made anew; the simulation must
+    // not be able to tell the two apart, down to the last bit of the mass and the corners.
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(false, 1f)]
+    [InlineData(true, 0f)]
+    [InlineData(true, 1f)]
+    public void A_shape_built_again_in_place_equals_a_new_one(bool box, float density)
+    {
+        var go = new PhysicsScene().World.CreateObject("shape");
+        Collider collider = box ? go.AddComponent<BoxCollider>() : go.AddComponent<SphereCollider>();
+        var before = new ColliderPlacement(new Vector2(0.3f, -0.2f), 0.1f, new Vector2(1.7f, 1.3f), collider.Dimensions, density == 0);
+        var after = new ColliderPlacement(new Vector2(-1.1f, 0.45f), 2.3f, new Vector2(0.61f, 0.93f), collider.Dimensions, density == 0);
+
+        var reused = collider.CreateShape(before, density);
+        Assert.True(collider.Reshape(reused, after, density));
+        var fresh = collider.CreateShape(after, density);
+
+        Assert.Equal(fresh.ShapeType, reused.ShapeType);
+        Assert.Equal(fresh.Density, reused.Density);
+        Assert.Equal(fresh.Radius, reused.Radius);
+        Assert.Equal(fresh.MassData, reused.MassData);
+        if (fresh is PolygonShape polygon)
+        {
+            Assert.Equal(polygon.Vertices, ((PolygonShape)reused).Vertices);
+            Assert.Equal(polygon.Normals, ((PolygonShape)reused).Normals);
+        }
+        else Assert.Equal(((CircleShape)fresh).Position, ((CircleShape)reused).Position);
+
+        // A shape of another density or kind is left alone, and a new one made instead.
+        Assert.False(collider.Reshape(reused, after, 1 - density));
+        Shape otherKind = box ? new CircleShape(1, density) : new PolygonShape(density);
+        Assert.False(collider.Reshape(otherKind, after, density));
     }
 }
