@@ -24,11 +24,27 @@ public sealed unsafe class OverlayRenderer : IDisposable
     Vector2[] fan = new Vector2[64];
     readonly Font font;
     readonly bool ownsFont;
+    readonly Shader plain;
+    bool drawingPlain;
     int screenHeight;
+
+    /// <summary>
+    /// Panels, bars and rings are plain colours: raylib draws them with a white texture that every pixel
+    /// looks up and multiplies by, which on a software renderer costs more than the blending itself.
+    /// This shader gives the same colours without the look-up; text keeps raylib's own.
+    /// </summary>
+    const string PlainFragment = """
+        #version 330
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor * colDiffuse; }
+        """;
 
     public OverlayRenderer()
     {
         font = SystemFont.Load(out ownsFont);
+        plain = Raylib.LoadShaderFromMemory(null, PlainFragment);
     }
 
     public void Draw(World world)
@@ -39,6 +55,16 @@ public sealed unsafe class OverlayRenderer : IDisposable
         for (int i = 0; i < live.Count; i++) canvases.Add(live[i]);
         Canvas.SortForDrawing(canvases);
         for (int i = 0; i < canvases.Count; i++) DrawTree(canvases[i].GameObject, canvases[i].GameObject);
+        DrawPlain(false);
+    }
+
+    /// <summary>Switches between the plain shader and raylib's own only where the kind of widget changes, since each switch sends what is gathered.</summary>
+    void DrawPlain(bool on)
+    {
+        if (on == drawingPlain) return;
+        drawingPlain = on;
+        if (on) Raylib.BeginShaderMode(plain);
+        else Raylib.EndShaderMode();
     }
 
     void DrawTree(GameObject go, GameObject canvasObject)
@@ -125,6 +151,7 @@ public sealed unsafe class OverlayRenderer : IDisposable
 
     void DrawParts(ConvexParts parts, in Frame frame, EngineColor color)
     {
+        DrawPlain(true);
         var c = color.ToRaylib();
         for (int p = 0; p < parts.PartCount; p++)
         {
@@ -140,6 +167,7 @@ public sealed unsafe class OverlayRenderer : IDisposable
         if (text.Value.Length == 0 || text.Color.A <= 0 || !TryFrame(text, out var frame)) return;
         float size = text.FontSize * MathF.Abs(text.Transform.LossyScale.Y);
         if (size < 1f) return;
+        DrawPlain(false);
         var bytes = utf8.Encode(text.Value);
         fixed (byte* b = bytes)
         {
@@ -180,6 +208,7 @@ public sealed unsafe class OverlayRenderer : IDisposable
 
     public void Dispose()
     {
+        Raylib.UnloadShader(plain);
         if (ownsFont) Raylib.UnloadFont(font);
     }
 }

@@ -94,7 +94,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         var renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++) Gather(renderers[i], view);
 
+        // Solid surfaces cover what lies behind them, so blending them would only read every pixel
+        // back to mix it by nothing: left off, the software renderer writes the colour straight.
+        Rlgl.DisableColorBlend();
         DrawAll(filled);
+        Rlgl.EnableColorBlend();
         // See-through surfaces go last, over everything solid, and leave the depth alone so that
         // they never hide what lies under them. They keep their own order, but the copies of one
         // material blend the same whichever goes first, so they go in one draw, where the first came.

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
@@ -58,6 +59,14 @@ public sealed class PhysicsWorld
     // A body with no shapes; teleporting it makes the simulation look for new pairs at once.
     readonly Body contactProbe;
     bool pairsRefiltered;
+
+    /// <summary>
+    /// Every body has continuous collision off (<see cref="CreateBody"/>), so the simulation's search for
+    /// times of impact after each step can never find one; yet it walks every contact to learn so.
+    /// The switch is the library's own, for the whole process: every world, and the benches' bare copies
+    /// of a world's bodies, step the same way.
+    /// </summary>
+    static PhysicsWorld() => Settings.ContinuousPhysics = false;
 
     internal PhysicsWorld(World world)
     {
