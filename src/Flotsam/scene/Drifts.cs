@@ -33,7 +33,10 @@ public static class Drifts
     /// three smaller drifts leads on from the first, each in sight of the one before. The enemy rafts'
     /// levels follow the player's at the moment they come in, five seconds after the start, when the
     /// drifts around the start are mostly taken; a player who follows the trail goes on growing after
-    /// that and meets them a level or two up.
+    /// that and meets them a level or two up. These drifts are a start, once per attempt: taken, they do
+    /// not drift back until the level begins again. Were they to come back, a raft standing by them
+    /// with its vacuum wide would gather them every fifteen seconds without ever steering, and outgrow
+    /// every raft that came to it.
     /// </summary>
     static readonly (Vector3 Centre, int Count, float Radius)[] StartDrifts =
     [
@@ -62,14 +65,14 @@ public static class Drifts
         foreach (var (centre, count, radius) in StartDrifts)
         {
             centres.Add(start + centre);
-            placed += Drift(all, start + centre, count, radius, kinds, bobs, rng, start, placed);
+            placed += Drift(all, start + centre, count, radius, kinds, bobs, rng, start, placed, respawns: false);
         }
         while (placed < Pickups)
         {
             var centre = start + new Vector3(Range(rng, -Area / 2 + 10, Area / 2 - 10), 0, Range(rng, -Area / 2 + 10, Area / 2 - 10));
             if (Vector3.Distance(centre, start) < 25 || TooClose(centre, centres, DriftSpacing)) continue;
             centres.Add(centre);
-            placed += Drift(all, centre, rng.Next(8, 15), Range(rng, 3f, 6f), kinds, bobs, rng, start, placed);
+            placed += Drift(all, centre, rng.Next(8, 15), Range(rng, 3f, 6f), kinds, bobs, rng, start, placed, respawns: true);
         }
         return all;
     }
@@ -81,12 +84,12 @@ public static class Drifts
     public static GameObject One(World world, Vector3 at)
     {
         var drift = world.CreateObject("Drift");
-        Pickup(drift, PickupModels.Kinds()[0], at, 0, PickupModels.Bobs()[0], 1);
+        Pickup(drift, PickupModels.Kinds()[0], at, 0, PickupModels.Bobs()[0], 1, respawns: true);
         return drift.Transform.GetChild(0).GameObject;
     }
 
     static int Drift(GameObject all, Vector3 centre, int count, float radius, PickupKind[] kinds, AnimatorController[] bobs,
-        System.Random rng, Vector3 start, int numbered)
+        System.Random rng, Vector3 start, int numbered, bool respawns)
     {
         var drift = all.AddChild($"Drift {all.Transform.ChildCount:00}");
         drift.Transform.Position = centre;
@@ -98,7 +101,7 @@ public static class Drifts
             if (Vector3.Distance(spot, start) < ClearRadius || TooClose(spot, spots, PickupSpacing)) continue;
             spots.Add(spot);
             var kind = Pick(kinds, rng);
-            Pickup(drift, kind, spot, Range(rng, 0, 360), bobs[rng.Next(bobs.Length)], numbered + spots.Count);
+            Pickup(drift, kind, spot, Range(rng, 0, 360), bobs[rng.Next(bobs.Length)], numbered + spots.Count, respawns);
         }
         return spots.Count;
     }
@@ -107,7 +110,7 @@ public static class Drifts
     /// One pickup, named and tagged as the vacuum and the devour zone look for: the vacuum flings what
     /// is tagged "Resource", the devour zone takes what has "Resource" in its name.
     /// </summary>
-    static void Pickup(GameObject drift, PickupKind kind, Vector3 at, float heading, AnimatorController bob, int number)
+    static void Pickup(GameObject drift, PickupKind kind, Vector3 at, float heading, AnimatorController bob, int number, bool respawns)
     {
         var go = drift.AddChild($"Resource {kind.Name} {number:000}");
         go.Tag = "Resource";
@@ -122,8 +125,8 @@ public static class Drifts
         renderer.Mesh = kind.Mesh;
         renderer.Materials.AddRange(kind.Materials);
         go.AddComponent<Animator>().Controller = bob;
-        // Taken flotsam drifts back after a while, so the player can always grow.
-        go.AddComponent<ResourceBehavior>().RespawnsWhenDevoured = true;
+        // Flotsam of the open sea drifts back after a while, so the player can always grow by sailing for it.
+        go.AddComponent<ResourceBehavior>().RespawnsWhenDevoured = respawns;
     }
 
     static PickupKind Pick(PickupKind[] kinds, System.Random rng)

@@ -36,29 +36,41 @@ public class LevelPlayTests
         Assert.True(Vector3.Distance(level.Player.Transform.Position, level.Camera.Transform.Parent!.Position) < 1e-3f, "the camera rig lost the raft");
     }
 
+    /// <summary>
+    /// Flotsam of the open sea comes back to its place fifteen seconds after it was taken, and lies there
+    /// at rest; the drifts around the start are taken once per attempt, so a raft standing by them
+    /// cannot gather them over and over.
+    /// </summary>
     [Fact]
-    public void Flotsam_taken_drifts_back_to_its_place_15_seconds_later_and_lies_there_at_rest()
+    public void Open_sea_flotsam_drifts_back_15_seconds_after_it_was_taken_and_the_start_drifts_do_not()
     {
         var level = new BuiltLevel();
         level.Tick();
         var before = level.Pickups();
         Hold(level, 1.2f, Key.W, Key.D);
         Hold(level, 0.5f);
-        var taken = before.FindAll(p => !p.ActiveSelf);
-        Assert.NotEmpty(taken);
-        // Out of the way, so that nothing takes them again.
+        var fromStart = before.FindAll(p => !p.ActiveSelf);
+        Assert.NotEmpty(fromStart);
+        // Out of the way, so that nothing takes them again; then two pieces of the open sea are put
+        // into the devour zone, as the vacuum would bring them.
         level.Player.Transform.Position = new Vector3(-60, 0, -60);
+        level.Tick();
+        var fromSea = before.FindAll(p => p.ActiveSelf && Vector3.Distance(p.Transform.Position, Vector3.Zero) > 60).GetRange(0, 2);
+        foreach (var p in fromSea) p.Transform.Position = level.DevourZone.Transform.Position;
+        level.Tick(5);
+        Assert.All(fromSea, p => Assert.False(p.ActiveSelf));
 
-        // All were taken in the last 1.7 s: none is back before 15 s have passed since.
         level.Tick((int)(13 / BuiltLevel.Step));
-        Assert.All(taken, p => Assert.False(p.ActiveSelf));
+        Assert.All(fromSea, p => Assert.False(p.ActiveSelf));
         level.Tick((int)(2.5f / BuiltLevel.Step));
 
-        foreach (var p in taken)
+        foreach (var p in fromSea)
         {
             Assert.True(p.ActiveSelf);
             var resource = p.GetComponent<Flotsam.vacuum.ResourceBehavior>()!;
             Assert.True(Vector3.Distance(resource.resInfo._startPosition, p.Transform.Position) < 0.05f, $"{p.Name} came back at {p.Transform.Position}");
         }
+        level.Tick((int)(30 / BuiltLevel.Step));
+        Assert.All(fromStart, p => Assert.False(p.ActiveSelf));
     }
 }
