@@ -6,15 +6,16 @@ namespace Flotsam.Desktop.Simulate;
 /// <summary>
 /// The sweep's figures drawn as a PNG on the CPU, without a window: above, the win rate per level
 /// (0 to 100 %, its 95 % interval as a bar); below, the median level time (0 to the largest); one
-/// line per pilot in the colour of <see cref="Colours"/>. The axes carry their numbers in a small
-/// digit font of the plot's own, so that no font file or window is needed.
+/// line per pilot in the colour of <see cref="Colours"/>, named in a legend over the top panel. The
+/// titles, the legend and the axes' numbers are written in a small font of the plot's own, so that no
+/// font file or window is needed.
 /// </summary>
 public static class SweepPlot
 {
     /// <summary>The pilots' colours, in the order of the sweep's pilots (competent, novice, idle by default), repeating beyond them.</summary>
     public static readonly Color[] Colours = [new(30, 140, 60, 255), new(230, 120, 20, 255), new(120, 120, 120, 255), new(40, 90, 200, 255), new(190, 40, 150, 255)];
 
-    const int Width = 900, PanelHeight = 300, Left = 60, Right = 20, Top = 20, Gap = 50, Scale = 2;
+    const int Width = 900, PanelHeight = 300, Left = 60, Right = 20, Top = 30, Gap = 50, Scale = 2;
 
     public static void Write(string path, IReadOnlyList<LevelFigures> figures)
     {
@@ -36,6 +37,9 @@ public static class SweepPlot
             int winTop = Top, timeTopY = Top + PanelHeight + Gap;
             Panel(ref image, winTop, levels, 100, 25);
             Panel(ref image, timeTopY, levels, (int)timeTop, (int)timeTop / 4);
+            Text(ref image, "WIN RATE % PER LEVEL", Left, winTop - 20);
+            Text(ref image, "MEDIAN LEVEL TIME IN SECONDS", Left, timeTopY - 20);
+            Legend(ref image, pilots, winTop - 20);
             for (int p = 0; p < pilots.Count; p++)
             {
                 var colour = Colours[p % Colours.Length];
@@ -81,32 +85,55 @@ public static class SweepPlot
         {
             int y = (int)Y(top, (double)value / max);
             Raylib.ImageDrawLine(ref image, Left, y, Width - Right, y, grid);
-            Digits(ref image, value.ToString(System.Globalization.CultureInfo.InvariantCulture), Left - 6, y - 5 * Scale / 2, alignRight: true);
+            Text(ref image, value.ToString(System.Globalization.CultureInfo.InvariantCulture), Left - 6, y - 5 * Scale / 2, alignRight: true);
         }
         Raylib.ImageDrawRectangleLines(ref image, new Rectangle(Left, top, Width - Left - Right, PanelHeight + 1), 1, Color.Black);
         for (int i = 0; i < levels.Count; i++)
-            Digits(ref image, levels[i].ToString(System.Globalization.CultureInfo.InvariantCulture), (int)X(i, levels.Count), top + PanelHeight + 6, alignRight: false, centre: true);
+            Text(ref image, levels[i].ToString(System.Globalization.CultureInfo.InvariantCulture), (int)X(i, levels.Count), top + PanelHeight + 6, centre: true);
     }
 
-    // Digits 0-9, three pixels wide and five high, one row per line of three bits.
-    static readonly int[][] Font =
-    [
-        [7, 5, 5, 5, 7], [2, 6, 2, 2, 7], [7, 1, 7, 4, 7], [7, 1, 7, 1, 7], [5, 5, 7, 1, 1],
-        [7, 4, 7, 1, 7], [7, 4, 7, 5, 7], [7, 1, 1, 1, 1], [7, 5, 7, 5, 7], [7, 5, 7, 1, 7],
-    ];
-
-    static void Digits(ref Image image, string text, int x, int y, bool alignRight, bool centre = false)
+    // Each pilot's colour and name, right-aligned along the top panel's title line.
+    static void Legend(ref Image image, List<string> pilots, int y)
     {
-        int width = text.Length * 4 * Scale - Scale;
-        if (alignRight) x -= width;
-        else if (centre) x -= width / 2;
+        int x = Width - Right;
+        for (int p = pilots.Count - 1; p >= 0; p--)
+        {
+            string name = pilots[p].ToUpperInvariant();
+            x -= TextWidth(name);
+            Text(ref image, name, x, y);
+            x -= 5 * Scale + 4;
+            Raylib.ImageDrawRectangle(ref image, x, y, 5 * Scale, 5 * Scale, Colours[p % Colours.Length]);
+            x -= 6 * Scale;
+        }
+    }
+
+    // Letters, digits and a few signs, three pixels wide and five high, one row per line of three
+    // bits; a character not here leaves a blank.
+    static readonly Dictionary<char, int[]> Font = new()
+    {
+        ['0'] = [7, 5, 5, 5, 7], ['1'] = [2, 6, 2, 2, 7], ['2'] = [7, 1, 7, 4, 7], ['3'] = [7, 1, 7, 1, 7], ['4'] = [5, 5, 7, 1, 1],
+        ['5'] = [7, 4, 7, 1, 7], ['6'] = [7, 4, 7, 5, 7], ['7'] = [7, 1, 1, 1, 1], ['8'] = [7, 5, 7, 5, 7], ['9'] = [7, 5, 7, 1, 7],
+        ['A'] = [2, 5, 7, 5, 5], ['B'] = [6, 5, 6, 5, 6], ['C'] = [3, 4, 4, 4, 3], ['D'] = [6, 5, 5, 5, 6], ['E'] = [7, 4, 6, 4, 7],
+        ['F'] = [7, 4, 6, 4, 4], ['G'] = [3, 4, 5, 5, 3], ['H'] = [5, 5, 7, 5, 5], ['I'] = [7, 2, 2, 2, 7], ['J'] = [1, 1, 1, 5, 2],
+        ['K'] = [5, 5, 6, 5, 5], ['L'] = [4, 4, 4, 4, 7], ['M'] = [5, 7, 7, 5, 5], ['N'] = [6, 5, 5, 5, 5], ['O'] = [2, 5, 5, 5, 2],
+        ['P'] = [6, 5, 6, 4, 4], ['Q'] = [2, 5, 5, 6, 3], ['R'] = [6, 5, 6, 5, 5], ['S'] = [3, 4, 2, 1, 6], ['T'] = [7, 2, 2, 2, 2],
+        ['U'] = [5, 5, 5, 5, 7], ['V'] = [5, 5, 5, 5, 2], ['W'] = [5, 5, 7, 7, 5], ['X'] = [5, 5, 2, 5, 5], ['Y'] = [5, 5, 2, 2, 2],
+        ['Z'] = [7, 1, 2, 4, 7], ['%'] = [5, 1, 2, 4, 5], ['-'] = [0, 0, 7, 0, 0],
+    };
+
+    static int TextWidth(string text) => text.Length * 4 * Scale - Scale;
+
+    static void Text(ref Image image, string text, int x, int y, bool alignRight = false, bool centre = false)
+    {
+        if (alignRight) x -= TextWidth(text);
+        else if (centre) x -= TextWidth(text) / 2;
         foreach (char c in text)
         {
-            var rows = Font[c - '0'];
-            for (int row = 0; row < 5; row++)
-                for (int col = 0; col < 3; col++)
-                    if ((rows[row] >> (2 - col) & 1) != 0)
-                        Raylib.ImageDrawRectangle(ref image, x + col * Scale, y + row * Scale, Scale, Scale, Color.Black);
+            if (Font.TryGetValue(c, out var rows))
+                for (int row = 0; row < 5; row++)
+                    for (int col = 0; col < 3; col++)
+                        if ((rows[row] >> (2 - col) & 1) != 0)
+                            Raylib.ImageDrawRectangle(ref image, x + col * Scale, y + row * Scale, Scale, Scale, Color.Black);
             x += 4 * Scale;
         }
     }
