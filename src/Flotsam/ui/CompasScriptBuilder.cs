@@ -59,7 +59,10 @@ public static class CompasScriptBuilder
         return script;
     }
 
-    /// <summary>The tag that stands over the raft while it is in sight: its level on a small dark plate, "BOSS" above it for the boss.</summary>
+    /// <summary>
+    /// The tag that stands over the raft while it is in sight: its level on a small dark plate, and for
+    /// the boss "BOSS" on a plate of its own above it, so that the gold reads over a deck as well as over water.
+    /// </summary>
     static RaftLevelTag RaftTag(GameObject root)
     {
         var centre = new Vector2(0.5f, 0.5f);
@@ -68,7 +71,10 @@ public static class CompasScriptBuilder
         var tag = root.AddComponent<RaftLevelTag>();
         tag.tag = plate;
         tag.tagLevel = Hidden(Widgets.Label(plate.GameObject, "Level", "", 38, HudStyle.Equal, TextAlignment.MiddleCenter, centre, new Vector2(120, 52), Vector2.Zero));
-        tag.tagBoss = Hidden(Widgets.Label(plate.GameObject, "Boss", "BOSS", 28, HudStyle.Boss, TextAlignment.MiddleCenter, new Vector2(0.5f, 1), new Vector2(120, 32), new Vector2(0, 18)));
+        var bossPlate = Widgets.Picture(plate.GameObject, "Boss Plate", new Sprite("Boss Plate", SpriteShape.RoundedRectangle), HudStyle.Panel, new Vector2(0.5f, 1), new Vector2(88, 30), new Vector2(0, 18));
+        bossPlate.Enabled = false;
+        tag.tagBossPlate = bossPlate;
+        tag.tagBoss = Hidden(Widgets.Label(bossPlate.GameObject, "Boss", "BOSS", 28, HudStyle.Boss, TextAlignment.MiddleCenter, centre, new Vector2(88, 30), Vector2.Zero));
         return tag;
     }
 

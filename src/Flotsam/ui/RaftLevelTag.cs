@@ -22,10 +22,11 @@ public sealed class RaftLevelTag : Behaviour
     public Text? markerBoss;
     public Image? markerRing;
 
-    /// <summary>The tag over the raft: its backing, its level line and its boss line.</summary>
+    /// <summary>The tag over the raft: its backing, its level line, and its boss line on a backing of its own.</summary>
     public Image? tag;
     public Text? tagLevel;
     public Text? tagBoss;
+    public Image? tagBossPlate;
 
     /// <summary>How far beyond the raft's far side the tag stands, in world units, and then how far above it on screen, in pixels.</summary>
     public float BeyondRaft = 3.2f;
@@ -55,6 +56,7 @@ public sealed class RaftLevelTag : Behaviour
         }
         Set(tagLevel, onRaft, text, colour);
         Set(tagBoss, onRaft && boss);
+        if (tagBossPlate != null) tagBossPlate.Enabled = onRaft && boss;
         if (tag != null) tag.Enabled = onRaft;
         if (onRaft && tag != null && MainCamera is { } camera) PlaceTag(camera, raft);
     }
