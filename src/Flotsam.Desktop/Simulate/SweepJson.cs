@@ -104,7 +104,6 @@ public static class SweepJson
         json.WriteEndObject();
     }
 
-    // JSON has no NaN: a figure no run gives is null.
     /// <summary>A share with its interval, as NAME, NAMELow and NAMEHigh.</summary>
     static void WriteShare(Utf8JsonWriter json, string name, Share share)
     {
@@ -113,6 +112,7 @@ public static class SweepJson
         Number(json, name + "High", share.High);
     }
 
+    // JSON has no NaN: a figure no run gives is null.
     static void Number(Utf8JsonWriter json, string name, double value)
     {
         if (double.IsNaN(value)) json.WriteNull(name);

@@ -64,7 +64,7 @@ public sealed class RaftLevelTag : Behaviour
     /// <summary>Over the raft's far side, which the high camera shows at the top of the raft, and clear of the HUD.</summary>
     void PlaceTag(Camera camera, MainRaftController raft)
     {
-        var at = TagAt(camera, raft, new Vector2(Screen.Width, Screen.Height), out _, out float depth);
+        var at = TagAt(camera, raft, new Vector2(Screen.Width, Screen.Height), out float depth);
         tag!.Transform.Position = new Vector3(at, depth);
     }
 
@@ -75,19 +75,18 @@ public sealed class RaftLevelTag : Behaviour
     internal Vector3? Footprint(Camera camera, MainRaftController raft, Vector2 screen)
     {
         if (tag == null || !raft._raftInfo._isAlive) return null;
-        var at = TagAt(camera, raft, screen, out _, out _);
+        var at = TagAt(camera, raft, screen, out _);
         // Round the whole plate, its corners too.
         return new Vector3(at, (tag.Rect?.ScreenRect.Size ?? Vector2.Zero).Length() / 2);
     }
 
-    Vector2 TagAt(Camera camera, MainRaftController raft, Vector2 screen, out float radius, out float depth)
+    Vector2 TagAt(Camera camera, MainRaftController raft, Vector2 screen, out float depth)
     {
         float grown = raft.RAFT != null ? raft.RAFT.Transform.LocalScale.Z : 1f;
         var p = camera.WorldToScreenPoint(raft.Transform.Position + new Vector3(0, 0, BeyondRaft * grown));
         var size = tag!.Rect?.ScreenRect.Size ?? Vector2.Zero;
-        radius = MathF.Max(size.X, size.Y) / 2;
         depth = p.Z;
-        return OpenArea.Of(W).Clamp(new Vector2(p.X, p.Y + AboveRaft), radius, Vector2.Zero, screen);
+        return OpenArea.Of(W).Clamp(new Vector2(p.X, p.Y + AboveRaft), MathF.Max(size.X, size.Y) / 2, Vector2.Zero, screen);
     }
 
     static void Set(Text? label, bool on, string? value = null, Color? colour = null)

@@ -126,10 +126,15 @@ public sealed class SuckerBehavior : Behaviour
     void MeetFreed()
     {
         var raft = mainRaftController;
+        if (raft == null)
+        {
+            letBe.Clear();
+            return;
+        }
         for (int i = letBe.Count - 1; i >= 0; i--)
         {
             var (visitor, hull) = letBe[i];
-            if (raft == null || visitor.IsDestroyed || !hull.Exists() || !hull.GameObject.ActiveInHierarchy || !Reaches(hull))
+            if (visitor.IsDestroyed || !hull.Exists() || !hull.GameObject.ActiveInHierarchy || !Reaches(hull))
                 letBe.RemoveAt(i);
             else if (!BusyElsewhere(visitor, raft))
             {
