@@ -1,6 +1,8 @@
 using System.Collections;
+using System.Numerics;
 using Flotsam.config;
 using Flotsam.Engine;
+using Flotsam.Engine.Physics;
 using Flotsam.ui;
 
 namespace Flotsam.raft;
@@ -10,11 +12,18 @@ namespace Flotsam.raft;
 /// puts a fresh copy in every free slot, five seconds after it is asked for, but never more rafts in
 /// play than the player still needs kills. It also picks each new raft's level from the player's, one
 /// slot (drawn once per scene) holding bosses a level above the player.
+/// A slot whose spot lies in the reach of a raft's vacuum is held until the sea there is clear: a raft
+/// put there would be pulled into a fight before its crew had boarded, and sunk without a chance.
 /// </summary>
 public sealed class RAFT_SPAWNS : Behaviour
 {
     const float RefillDelay = 5;
+    /// <summary>How often a slot held for a vacuum over its spot looks again.</summary>
+    const float ClearSeaDelay = 1;
     const int Slots = 3;
+
+    /// <summary>A look again for slots held for a vacuum is pending; one is enough for all of them.</summary>
+    bool waitsForClearSea;
 
     public MainRaftController? RAFT_player;
     public MainRaftController[] mainRaftControllers = Array.Empty<MainRaftController>();
@@ -39,17 +48,24 @@ public sealed class RAFT_SPAWNS : Behaviour
     /// comes: one made then would sail on behind the end screen, unknown to the player's raft after
     /// the reset.
     /// </summary>
-    IEnumerator SpawnTime(float delay)
+    IEnumerator SpawnTime(float delay, bool looksAgain = false)
     {
         yield return new WaitForSeconds(delay);
+        if (looksAgain) waitsForClearSea = false;
         var player = RAFT_player;
         if (player == null) yield break;
         if (player.mainUIController is { Flow: not LevelFlow.Playing }) yield break;
+        bool held = false;
         for (int i = 0; i < Slots && i < mainRaftControllers.Length; i++)
         {
             if (RAFTS[i].Exists()) continue;
             if (CountRafts >= player._raftInfo._needCountKills - player._raftInfo._countKills) continue;
             var template = mainRaftControllers[i];
+            if (InSomeVacuum(template.Transform.Position, player))
+            {
+                held = true;
+                continue;
+            }
             var copy = Instantiate(template.GameObject, template.Transform.Position, template.Transform.Rotation);
             var raft = copy.GetComponent<MainRaftController>()!;
             if (copy.GetComponent<movement.RaftAI>() is { } ai) ai.id = i;
@@ -58,7 +74,30 @@ public sealed class RAFT_SPAWNS : Behaviour
             CountRafts += 1;
             raft.GetSpawnersLvls();
         }
+        if (held && !waitsForClearSea)
+        {
+            waitsForClearSea = true;
+            StartCoroutine(SpawnTime(ClearSeaDelay, looksAgain: true));
+        }
     }
+
+    /// <summary>
+    /// The spot is inside the reach of the vacuum of a raft afloat, the player's or one in play, for a
+    /// raft as big as the player's: the new one comes in at about the player's level.
+    /// </summary>
+    bool InSomeVacuum(Vector3 spot, MainRaftController player)
+    {
+        var hull = player.GetComponent<BoxCollider>();
+        float halfWidth = hull == null ? 0 : new Vector2(hull.Size.X, hull.Size.Z).Length() / 2;
+        if (Covers(player, spot, halfWidth)) return true;
+        for (int i = 0; i < Slots; i++)
+            if (Covers(RAFTS[i], spot, halfWidth)) return true;
+        return false;
+    }
+
+    static bool Covers(MainRaftController? raft, Vector3 spot, float halfWidth) =>
+        raft.Exists() && raft!.GameObject.ActiveInHierarchy && raft._raftInfo._isAlive
+        && raft.suckerBehavior is { } vacuum && vacuum.Sweeps(spot, halfWidth);
 
     /// <summary>
     /// Levels a new enemy raft: ordinary rafts to one of the player's level and the two below it (never

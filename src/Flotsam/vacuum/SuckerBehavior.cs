@@ -144,14 +144,35 @@ public sealed class SuckerBehavior : Behaviour
         }
     }
 
+    /// <summary>The circle the vacuum reaches over, seen from above, at the raft's present size.</summary>
+    (Vector3 Centre, float Radius) ReachCircle()
+    {
+        var at = reach!.Transform;
+        var scale = at.LossyScale;
+        return (at.TransformPoint(reach.Center), MathF.Abs(reach.Radius) * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)));
+    }
+
+    /// <summary>
+    /// A raft <paramref name="halfWidth"/> across from its middle to its edge, set down at
+    /// <paramref name="point"/>, would be inside the vacuum's reach with the raft turned its way, seen
+    /// from above: the raft turns in a moment, so every heading counts.
+    /// </summary>
+    public bool Sweeps(Vector3 point, float halfWidth)
+    {
+        if (reach == null) return false;
+        var (centre, radius) = ReachCircle();
+        var pivot = (mainRaftController != null ? mainRaftController.Transform : Transform).Position;
+        float around = Flat(centre - pivot).Length() + radius + halfWidth;
+        return Flat(point - pivot).LengthSquared() <= around * around;
+    }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
     /// <summary>The hull overlaps the vacuum's reach, seen from above: a circle against the hull's box.</summary>
     bool Reaches(Collider hull)
     {
         if (reach == null || hull is not BoxCollider box) return false;
-        var at = reach.Transform;
-        var centre = at.TransformPoint(reach.Center);
-        var scale = at.LossyScale;
-        float radius = MathF.Abs(reach.Radius) * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
+        var (centre, radius) = ReachCircle();
         var half = box.Size / 2;
         var nearest = box.Center + Vector3.Clamp(box.Transform.InverseTransformPoint(centre) - box.Center, -half, half);
         var gap = box.Transform.TransformPoint(nearest) - centre;

@@ -213,6 +213,30 @@ public class LevelFlowTests
         Assert.Single(short1.Enemies());
     }
 
+    [Fact]
+    public void A_slot_whose_spot_is_in_a_vacuum_waits_for_clear_sea_and_then_fills_within_a_second()
+    {
+        // The player's raft waits by the third slot's corner: a raft put there would be pulled into a
+        // fight before its crew had boarded.
+        var play = new LevelPlay();
+        var corner = Level.Start + Level.EnemyStarts[2];
+        play.Seconds(1);
+        LevelPlay.Place(play.Player, corner - new Vector3(6, 0, -6), heading: 180);
+        var first = play.FirstRafts();
+
+        Assert.Equal([0, 1], first.Select(r => r.RAFT_AI!.id));
+        Assert.Equal(2, play.Roster.CountRafts);
+
+        play.Seconds(3);
+        Assert.Equal(2, play.Enemies().Count);
+
+        LevelPlay.Place(play.Player, Level.Start);
+        play.Seconds(1.1f);
+        var third = Assert.Single(play.Enemies(), r => r.RAFT_AI!.id == 2);
+        Assert.InRange(Vector3.Distance(third.Transform.Position, corner), 0, 5);
+        Assert.Equal(3, play.Roster.CountRafts);
+    }
+
     [Theory]
     [InlineData(1, new[] { 1 }, 2)]
     [InlineData(5, new[] { 3, 4, 5 }, 6)]
