@@ -296,8 +296,22 @@ public sealed class SuckerBehavior : Behaviour
         if (PointTo == null) return;
         float step = Time.DeltaTime;
         var held = enemy.Transform;
-        held.Position = MathX.Lerp(held.Position, PointTo.Transform.Position, 2 * step);
+        held.Position = MathX.Lerp(held.Position, Mouth(enemy), 2 * step);
         held.Rotation = MathX.Slerp(held.Rotation, Transform.Rotation, 4 * step);
+    }
+
+    /// <summary>
+    /// Where the held raft is dragged to. The mouth is where a raft of this one's size lies just clear
+    /// of the bow; a bigger raft is held farther out by as much as it is longer, so that the two hulls
+    /// never overlap. Dragged into this raft's hull every step, it would shove the pair across the sea.
+    /// </summary>
+    Vector3 Mouth(MainRaftController held)
+    {
+        var mouth = PointTo!.Transform.Position;
+        var ours = mainRaftController?.GetComponent<BoxCollider>();
+        var theirs = held.GetComponent<BoxCollider>();
+        if (ours == null || theirs == null || theirs.Size.Z <= ours.Size.Z) return mouth;
+        return mouth + Transform.Forward * ((theirs.Size.Z - ours.Size.Z) / 2);
     }
 
     /// <summary>After the delay, the player may steer out of the fight, if it is still on.</summary>

@@ -235,6 +235,33 @@ public class SuckerBehaviorTests
         Assert.Equal(Vector3.Zero, a.Root.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(12)]
+    public void A_held_raft_of_any_size_is_held_clear_of_the_bow_and_the_pair_stays_where_it_met(int levelsBigger)
+    {
+        var sea = new SeaScene();
+        var a = sea.Raft("Enemy", 0, 0);
+        var b = VisitorAhead(sea, "Enemy");
+        for (int i = 0; i < levelsBigger; i++) b.Controller.LevelUp();
+        // Side on, just clear of the bow, its near side in the vacuum's reach.
+        float halfWidth = RaftModel.Size.X / 2 * b.Controller.RAFT!.Transform.LocalScale.X;
+        b.Root.Transform.Position = new Vector3(1, 0, RaftModel.Size.Z / 2 + halfWidth + 0.5f);
+
+        // Turning to face as the vacuum does, its corners may nudge the bow once; after that the pair lies still.
+        sea.Wait(2);
+        var settled = a.Root.Transform.Position;
+        sea.Wait(3);
+
+        Assert.True(a.Controller.IsAttcker);
+        var moved = a.Root.Transform.Position;
+        Assert.True(Vector3.Distance(settled, moved) < 0.1f && moved.Length() < RaftModel.Size.Z / 2, $"the puller was shoved from {settled} to {moved}");
+        var ours = a.Root.GetComponent<BoxCollider>()!.Size.Z;
+        var theirs = b.Root.GetComponent<BoxCollider>()!.Size.Z;
+        Assert.True(b.Root.Transform.Position.Z - moved.Z >= (ours + theirs) / 2, $"the held raft lies at {b.Root.Transform.Position} over the bow");
+    }
+
     [Fact]
     public void When_the_held_raft_also_claims_the_pull_both_are_released_and_the_pull_stops()
     {
