@@ -8,9 +8,10 @@ namespace Flotsam.ui;
 
 /// <summary>
 /// Shows an enemy raft's level where the player looks for it: on a tag just above the raft while the
-/// raft is in sight, and on its compass marker while it is not. The level is coloured against the
-/// player's raft's level each frame (weaker, equal, stronger), and the boss's tag and marker say
-/// "BOSS". Sits on the compass marker, beside its <see cref="CompasScript"/>, and only reads the rafts.
+/// raft is in sight, and on its compass marker while it is not. The level is coloured each frame by how
+/// the crew aboard would fare against the player's (<see cref="RaftStrength"/>), and the boss's tag and
+/// marker say "BOSS". Sits on the compass marker, beside its <see cref="CompasScript"/>, and only reads
+/// the rafts.
 /// </summary>
 [View]
 public sealed class RaftLevelTag : Behaviour
@@ -41,7 +42,7 @@ public sealed class RaftLevelTag : Behaviour
         if (!player.Exists()) player = FindWithTag("Player")?.GetComponent<MainRaftController>();
 
         int level = raft!._raftInfo._shipLvl;
-        var colour = RaftStrength.Colour(level, player?._raftInfo._shipLvl ?? level);
+        var colour = RaftStrength.Colour(player == null ? Strength.Equal : RaftStrength.Of(raft._raftInfo, player._raftInfo));
         var text = NumberTexts.Level(level);
         bool boss = BossMark.IsBoss(raft);
         bool onMarker = marker.Shown;

@@ -1,14 +1,36 @@
 using Flotsam.Engine.Rendering;
+using Flotsam.raft;
 
 namespace Flotsam.ui;
 
-/// <summary>How an enemy raft's level stands against the player's raft's level.</summary>
+/// <summary>How an enemy raft stands against the player's raft in a fight begun now.</summary>
 public enum Strength { Weaker, Equal, Stronger }
 
-/// <summary>Tells at a glance which rafts the player can take on: the level comparison and its colour.</summary>
+/// <summary>
+/// Tells at a glance which rafts the player can take on. A fight is decided by the crews aboard, not
+/// by the level, which only says how big a crew may grow: so a raft is rated by its crew's hit points
+/// times their damage per second. A fight against a raft of a given share of the player's rating costs
+/// the player about that share of its crew's hit points, so an enemy is weaker only at half or less:
+/// a fight the player wins with most of its crew still aboard. While either raft has no
+/// crew aboard (a raft just come into play, or every soldier down) there is nothing to rate, and the
+/// levels are compared instead.
+/// </summary>
 public static class RaftStrength
 {
-    public static Strength Of(int enemyLevel, int playerLevel) =>
+    /// <summary>An enemy is weaker when its rating is at most this share of the player's.</summary>
+    public const float WeakerShare = 0.5f;
+
+    /// <summary>What a raft's crew aboard can do in a fight: its hit points times its damage per second.</summary>
+    public static float Rating(in RaftInfo raft) => raft._hp * raft._dps;
+
+    public static Strength Of(in RaftInfo enemy, in RaftInfo player)
+    {
+        float theirs = Rating(enemy), mine = Rating(player);
+        if (!(theirs > 0) || !(mine > 0)) return ByLevel(enemy._shipLvl, player._shipLvl);
+        return theirs <= mine * WeakerShare ? Strength.Weaker : theirs > mine ? Strength.Stronger : Strength.Equal;
+    }
+
+    public static Strength ByLevel(int enemyLevel, int playerLevel) =>
         enemyLevel < playerLevel ? Strength.Weaker : enemyLevel > playerLevel ? Strength.Stronger : Strength.Equal;
 
     public static Color Colour(Strength strength) => strength switch
@@ -17,6 +39,4 @@ public static class RaftStrength
         Strength.Stronger => HudStyle.Stronger,
         _ => HudStyle.Equal,
     };
-
-    public static Color Colour(int enemyLevel, int playerLevel) => Colour(Of(enemyLevel, playerLevel));
 }
