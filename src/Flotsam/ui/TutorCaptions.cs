@@ -157,5 +157,5 @@ public sealed class TutorCaptions : Behaviour
     }
 
     public static string FightText(int rafts) => string.Create(CultureInfo.InvariantCulture,
-        $"Sink {rafts} {(rafts == 1 ? "raft" : "rafts")} to clear the level, and keep away from bigger ones");
+        $"Sink {rafts} {(rafts == 1 ? "raft" : "rafts")} to clear the level, and keep off stronger ones");
 }

@@ -31,7 +31,7 @@ public class TutorCaptionsTests
         }
         int need = play.Player._raftInfo._needCountKills;
         Assert.Equal(TutorCaptions.FightText(need), Shown(captions));
-        Assert.Equal("Sink 3 rafts to clear the level, and keep away from bigger ones", TutorCaptions.FightText(3));
+        Assert.Equal("Sink 3 rafts to clear the level, and keep off stronger ones", TutorCaptions.FightText(3));
 
         // A raft sunk ends the goal; what the tags' colours and the pennant mean follow, a while each.
         play.Player._raftInfo._countKills += 1;
