@@ -229,7 +229,8 @@ public class LevelFlowTests
         {
             while (play.Now < until)
             {
-                if (steering) play.Stick(new Vector2(0, 1));
+                // Standing still for the first second, as a level begins, then steering.
+                if (steering && play.Now > 1) play.Stick(new Vector2(0, 1));
                 LevelPlay.Place(play.Player, by, heading: 180);
                 play.Level.Tick();
             }
