@@ -83,22 +83,21 @@ public sealed class RAFT_SPAWNS : Behaviour
 
     /// <summary>
     /// The spot is inside the reach of the vacuum of a raft afloat, the player's or one in play, for a
-    /// raft as big as the player's: the new one comes in at about the player's level. The player's
-    /// vacuum counts at its standing width, twice its moving one: the raft may stop at any moment.
+    /// raft as big as the player's: the new one comes in at about the player's level.
     /// </summary>
     bool InSomeVacuum(Vector3 spot, MainRaftController player)
     {
         var hull = player.GetComponent<BoxCollider>();
         float halfWidth = hull == null ? 0 : new Vector2(hull.Size.X, hull.Size.Z).Length() / 2;
-        if (Covers(player, spot, halfWidth, player.PlayerControl is { StaticAnim: false } ? 2 : 1)) return true;
+        if (Covers(player, spot, halfWidth)) return true;
         for (int i = 0; i < Slots; i++)
-            if (Covers(RAFTS[i], spot, halfWidth, 1)) return true;
+            if (Covers(RAFTS[i], spot, halfWidth)) return true;
         return false;
     }
 
-    static bool Covers(MainRaftController? raft, Vector3 spot, float halfWidth, float widen) =>
+    static bool Covers(MainRaftController? raft, Vector3 spot, float halfWidth) =>
         raft.Exists() && raft!.GameObject.ActiveInHierarchy && raft._raftInfo._isAlive
-        && raft.suckerBehavior is { } vacuum && vacuum.Sweeps(spot, halfWidth, widen);
+        && raft.suckerBehavior is { } vacuum && vacuum.Sweeps(spot, halfWidth);
 
     /// <summary>
     /// Levels a new enemy raft: ordinary rafts to one of the player's level and the two below it (never

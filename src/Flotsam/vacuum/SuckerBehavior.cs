@@ -155,16 +155,14 @@ public sealed class SuckerBehavior : Behaviour
     /// <summary>
     /// A raft <paramref name="halfWidth"/> across from its middle to its edge, set down at
     /// <paramref name="point"/>, would be inside the vacuum's reach with the raft turned its way, seen
-    /// from above: the raft turns in a moment, so every heading counts. <paramref name="widen"/> is how
-    /// many times its present size the vacuum may grow to, as the player's does when the raft stops.
+    /// from above: the raft turns in a moment, so every heading counts.
     /// </summary>
-    public bool Sweeps(Vector3 point, float halfWidth, float widen = 1)
+    public bool Sweeps(Vector3 point, float halfWidth)
     {
         if (reach == null) return false;
         var (centre, radius) = ReachCircle();
-        var mouth = Transform.Position;
         var pivot = (mainRaftController != null ? mainRaftController.Transform : Transform).Position;
-        float around = Flat(mouth - pivot).Length() + widen * (Flat(centre - mouth).Length() + radius) + halfWidth;
+        float around = Flat(centre - pivot).Length() + radius + halfWidth;
         return Flat(point - pivot).LengthSquared() <= around * around;
     }
 

@@ -20,7 +20,7 @@ public class SeededRunsTests
     [Theory]
     [InlineData("competent", 1, 1, RunOutcome.Won, 47.766666f, 3, 6, false)]
     [InlineData("competent", 2, 5, RunOutcome.Won, 65.066666f, 4, 11, false)]
-    [InlineData("competent", 3, 12, RunOutcome.Won, 135.66667f, 6, 23, false)]
+    [InlineData("competent", 3, 12, RunOutcome.Won, 144.16667f, 6, 21, false)]
     [InlineData("novice", 1, 1, RunOutcome.Won, 47.5f, 3, 7, false)]
     [InlineData("novice", 2, 3, RunOutcome.Lost, 76.65f, 3, 8, false)]
     [InlineData("novice", 6, 8, RunOutcome.Lost, 68.833336f, 2, 11, true)]

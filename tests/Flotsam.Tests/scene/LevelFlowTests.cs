@@ -213,37 +213,23 @@ public class LevelFlowTests
         Assert.Single(short1.Enemies());
     }
 
-    [Theory]
-    [InlineData(false, 8.5f, true)]
-    [InlineData(true, 12.5f, true)]
-    [InlineData(true, 18f, false)]
-    public void A_slot_whose_spot_is_in_reach_of_a_vacuum_waits_for_clear_sea_and_then_fills_within_a_second(bool steering, float away, bool held)
+    [Fact]
+    public void A_slot_whose_spot_is_in_a_vacuum_waits_for_clear_sea_and_then_fills_within_a_second()
     {
-        // The player's raft keeps by the third slot's corner: a raft put where a vacuum reaches would be
-        // pulled into a fight before its crew had boarded. Steering, the vacuum is narrow, but it widens
-        // the moment the raft stops, so the wide one counts.
+        // The player's raft waits by the third slot's corner: a raft put there would be pulled into a
+        // fight before its crew had boarded.
         var play = new LevelPlay();
         var corner = Level.Start + Level.EnemyStarts[2];
-        var by = corner + Vector3.Normalize(Level.Start - corner) * away;
-        void Keep(float until)
-        {
-            while (play.Now < until)
-            {
-                // Standing still for the first second, as a level begins, then steering.
-                if (steering && play.Now > 1) play.Stick(new Vector2(0, 1));
-                LevelPlay.Place(play.Player, by, heading: 180);
-                play.Level.Tick();
-            }
-        }
+        play.Seconds(1);
+        LevelPlay.Place(play.Player, corner - new Vector3(6, 0, -6), heading: 180);
+        var first = play.FirstRafts();
 
-        Keep(5.1f);
-        Assert.Equal(held ? [0, 1] : [0, 1, 2], play.Enemies().Select(r => r.RAFT_AI!.id));
-        if (!held) return;
+        Assert.Equal([0, 1], first.Select(r => r.RAFT_AI!.id));
         Assert.Equal(2, play.Roster.CountRafts);
-        Keep(8);
+
+        play.Seconds(3);
         Assert.Equal(2, play.Enemies().Count);
 
-        play.Stick(Vector2.Zero);
         LevelPlay.Place(play.Player, Level.Start);
         play.Seconds(1.1f);
         var third = Assert.Single(play.Enemies(), r => r.RAFT_AI!.id == 2);
