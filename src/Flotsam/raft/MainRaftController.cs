@@ -45,6 +45,8 @@ public sealed partial class MainRaftController : Behaviour
     public RaftControl? PlayerControl;
     public RaftAI? RAFT_AI;
     public Rigidbody? raft_rigidbody;
+    /// <summary>The hull on the root, which the body's growth sizes each physics step.</summary>
+    internal BoxCollider? Hull;
     internal float mass_start;
     internal Vector3 scale_start;
     internal Vector3 position_start;
@@ -85,6 +87,7 @@ public sealed partial class MainRaftController : Behaviour
             if (RaftMesh != null) RaftMesh.SharedMaterial = raftColorize._raftMaterial;
         }
         raft_rigidbody = GetComponent<Rigidbody>();
+        Hull = GetComponent<BoxCollider>();
         raftLogicVars._increaseAnimStartTime = 0;
         raftLogicVars._timeForIncreaseAnim = 0.5f;
         raftLogicVars._cameraOffset = new Vector3(0, 0, 17.2f);

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Flotsam.config;
 using Flotsam.Engine;
-using Flotsam.Engine.Physics;
 using Flotsam.ui;
 
 namespace Flotsam.raft;
@@ -87,7 +86,7 @@ public sealed class RAFT_SPAWNS : Behaviour
     /// </summary>
     bool InSomeVacuum(Vector3 spot, MainRaftController player)
     {
-        var hull = player.GetComponent<BoxCollider>();
+        var hull = player.Hull;
         float halfWidth = hull == null ? 0 : new Vector2(hull.Size.X, hull.Size.Z).Length() / 2;
         if (Covers(player, spot, halfWidth)) return true;
         for (int i = 0; i < Slots; i++)

@@ -308,8 +308,8 @@ public sealed class SuckerBehavior : Behaviour
     Vector3 Mouth(MainRaftController held)
     {
         var mouth = PointTo!.Transform.Position;
-        var ours = mainRaftController?.GetComponent<BoxCollider>();
-        var theirs = held.GetComponent<BoxCollider>();
+        var ours = mainRaftController?.Hull;
+        var theirs = held.Hull;
         if (ours == null || theirs == null || theirs.Size.Z <= ours.Size.Z) return mouth;
         return mouth + Transform.Forward * ((theirs.Size.Z - ours.Size.Z) / 2);
     }
