@@ -2,6 +2,7 @@ using System.Numerics;
 using Flotsam.config;
 using Flotsam.Engine;
 using Flotsam.Engine.Services;
+using Flotsam.Fleet;
 using Flotsam.raft;
 using Flotsam.scene;
 using Flotsam.ui;
@@ -12,8 +13,8 @@ namespace Flotsam.Tests;
 /// A level put together piece by piece from the level's own builders, so that a case gets the objects
 /// the game makes and only the ones it asks for: the collision layers and the raft kit always, then
 /// on demand the tables' loader, the player's raft, enemy rafts, pickups, the camera rig, the palette,
-/// the roster, the screen controller and the overlay. Whatever a case does not ask for (the drifts,
-/// the sea, the roster's rafts in play...) is left out; a case that wants the whole level builds it
+/// the fleet, the screen controller and the overlay. Whatever a case does not ask for (the drifts,
+/// the sea, the fleet's rafts in play...) is left out; a case that wants the whole level builds it
 /// with the level's own build. Every piece is built asleep; <see cref="Wake"/> brings pieces into
 /// play and starts them as the level's first frame would, so that a case sets its state on started
 /// behaviours.
@@ -51,7 +52,7 @@ sealed class TestLevel
         return raft;
     }
 
-    /// <summary>An enemy raft as the raft builder makes the roster's templates, held on the play area as they are.</summary>
+    /// <summary>An enemy raft as the raft builder makes the fleet's templates, held on the play area as they are.</summary>
     public RaftParts Enemy(Vector3 at, float heading = 0)
     {
         var raft = RaftBuilder.Enemy(World, Kit, "Enemy Raft", at, heading);
@@ -68,10 +69,10 @@ sealed class TestLevel
     /// <summary>The palette the enemy rafts take their colours from.</summary>
     public OpenDataBank Palette() => Level.Palette(World).GetComponent<OpenDataBank>()!;
 
-    /// <summary>The roster with its three template rafts, hunting the given player's raft.</summary>
-    public RAFT_SPAWNS Roster(RaftParts player) => Level.Roster(World, Kit, player, PlayArea.RoamingPoints(World, Level.Start));
+    /// <summary>The fleet with its three template rafts, hunting the given player's raft.</summary>
+    public RaftFleet Fleet(RaftParts player) => Level.Fleet(World, Kit, player, PlayArea.RoamingPoints(World, Level.Start));
 
-    public MainUIController Screens(RaftParts player, RAFT_SPAWNS roster) => Level.Screens(World, player, roster);
+    public MainUIController Screens(RaftParts player, RaftFleet fleet) => Level.Screens(World, player, fleet);
 
     public Overlay.Parts Hud(RaftParts player, MainUIController ui) => Level.Hud(World, player, ui);
 

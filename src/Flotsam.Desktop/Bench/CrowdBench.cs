@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.Physics;
-using Flotsam.movement;
+using Flotsam.Fleet;
 using Flotsam.raft;
 using Flotsam.scene;
 using Flotsam.ui;
@@ -69,8 +69,8 @@ public static class CrowdBench
     }
 
     /// <summary>
-    /// The level with its roster's refills turned off and its own crowd instead: as many copies of the
-    /// roster's template rafts as asked, made the way the roster makes them, each placed on a ring
+    /// The level with its fleet's refills turned off and its own crowd instead: as many copies of the
+    /// fleet's template rafts as asked, made the way the fleet makes them, each placed on a ring
     /// around the middle of the sea and replaced by a fresh copy once it is sunk. Whenever the level
     /// ends it is started again, and the crowd made anew. The render bench keeps its crowd too.
     /// </summary>
@@ -80,8 +80,7 @@ public static class CrowdBench
 
         readonly World world;
         readonly MainUIController ui;
-        readonly RAFT_SPAWNS roster;
-        readonly MainRaftController[] templates;
+        readonly RaftFleet fleet;
         readonly MainRaftController?[] slots;
         long frames, raftFrames;
 
@@ -89,9 +88,8 @@ public static class CrowdBench
         {
             this.world = world;
             ui = world.FindObjectOfType<MainUIController>() ?? throw new InvalidOperationException("the level has no screen controller");
-            roster = world.FindObjectOfType<RAFT_SPAWNS>() ?? throw new InvalidOperationException("the level has no roster");
-            templates = roster.mainRaftControllers;
-            roster.mainRaftControllers = Array.Empty<MainRaftController>();
+            fleet = world.FindObjectOfType<RaftFleet>() ?? throw new InvalidOperationException("the level has no fleet");
+            fleet.StopRefills();
             slots = new MainRaftController?[rafts];
         }
 
@@ -136,17 +134,9 @@ public static class CrowdBench
             for (int i = 0; i < slots.Length; i++)
             {
                 if (slots[i] is { IsDestroyed: false } afloat && afloat._raftInfo._isAlive) continue;
-                int kind = i % templates.Length;
-                var template = templates[kind];
                 float angle = MathF.Tau * i / slots.Length;
                 var at = Level.Start + new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * RingRadius;
-                var copy = world.Instantiate(template.GameObject, at, template.Transform.Rotation);
-                var raft = copy.GetComponent<MainRaftController>()!;
-                if (copy.GetComponent<RaftAI>() is { } ai) ai.id = kind;
-                copy.SetActive(true);
-                slots[i] = raft;
-                roster.CountRafts += 1;
-                raft.GetSpawnersLvls();
+                slots[i] = fleet.Launch(i % fleet.Kinds, at);
                 RaftsMade++;
             }
         }

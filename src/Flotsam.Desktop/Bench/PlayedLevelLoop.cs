@@ -1,4 +1,5 @@
 using Flotsam.Engine;
+using Flotsam.Fleet;
 using Flotsam.raft;
 using Flotsam.ui;
 
@@ -14,7 +15,7 @@ public sealed class PlayedLevelLoop : IBenchLoop
 {
     readonly World world;
     readonly MainUIController ui;
-    readonly RAFT_SPAWNS roster;
+    readonly RaftFleet fleet;
     readonly MainRaftController player;
     long frames, raftFrames;
     long allFrames, allRaftFrames;
@@ -24,8 +25,8 @@ public sealed class PlayedLevelLoop : IBenchLoop
     {
         this.world = world;
         ui = world.FindObjectOfType<MainUIController>() ?? throw new InvalidOperationException("the level has no screen controller");
-        roster = world.FindObjectOfType<RAFT_SPAWNS>() ?? throw new InvalidOperationException("the level has no roster");
-        player = roster.RAFT_player ?? throw new InvalidOperationException("the level has no player's raft");
+        fleet = world.FindObjectOfType<RaftFleet>() ?? throw new InvalidOperationException("the level has no fleet");
+        player = fleet.Player ?? throw new InvalidOperationException("the level has no player's raft");
     }
 
     public World World => world;
@@ -62,8 +63,9 @@ public sealed class PlayedLevelLoop : IBenchLoop
         world.Tick(WorldLoop.FrameSeconds);
         frames++;
         allFrames++;
-        for (int i = 0; i < roster.RAFTS.Length; i++)
-            if (roster.RAFTS[i] is { IsDestroyed: false } raft && raft._raftInfo._isAlive)
+        var slots = fleet.Slots;
+        for (int i = 0; i < slots.Count; i++)
+            if (slots[i] is { IsDestroyed: false } raft && raft._raftInfo._isAlive)
             {
                 raftFrames++;
                 allRaftFrames++;

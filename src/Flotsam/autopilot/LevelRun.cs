@@ -30,7 +30,7 @@ public sealed record TableTexts(string Units, string ShipLvling, string Respawn,
 /// <summary>
 /// One level played to its end. <see cref="Seconds"/> is the game time at which it was decided (or the
 /// limit, or the moment it threw); <see cref="RaftLevel"/> the player's raft level then;
-/// <see cref="ByBoss"/> whether a lost level was lost to the roster's boss.
+/// <see cref="ByBoss"/> whether a lost level was lost to the fleet's boss.
 /// </summary>
 public sealed record RunResult(string Pilot, int Seed, int Level, RunOutcome Outcome, float Seconds, int Kills,
     int RaftLevel, bool ByBoss, string? Error = null);

@@ -66,10 +66,8 @@ public abstract class Pilot
         ui.LeaveScreen(flow);
     }
 
-    /// <summary>The enemy rafts the player's raft knows of (its helm's list), living or not.</summary>
-    protected List<MainRaftController> Enemies => Raft.PlayerControl?.Raft_enemies ?? noRafts;
-
-    readonly List<MainRaftController> noRafts = new();
+    /// <summary>The enemy rafts afloat in the fleet the player's helm asks, living or not.</summary>
+    protected IReadOnlyList<MainRaftController> Enemies => Raft.PlayerControl?.Fleet?.Afloat ?? Array.Empty<MainRaftController>();
 
     protected Vector3 Here => Raft.Transform.Position;
 

@@ -24,7 +24,6 @@ public sealed class SteppedRun
     readonly float timeLimit;
     readonly Pilot? pilot;
     readonly MainRaftController? player;
-    readonly RAFT_SPAWNS? roster;
     readonly MainUIController? ui;
 
     public World World { get; }
@@ -51,7 +50,6 @@ public sealed class SteppedRun
             scene.Level.Build(World, texts: tables == null ? null : table => new TextAsset(table.Name, tables.Of(table)));
             this.pilot = Pilots.Create(pilot, World)!;
             player = World.FindWithTag("Player")!.GetComponent<MainRaftController>()!;
-            roster = World.FindObjectOfType<RAFT_SPAWNS>();
             ui = World.FindObjectOfType<MainUIController>()!;
         }
         catch (Exception e)
@@ -82,7 +80,7 @@ public sealed class SteppedRun
             World.Tick(LevelRun.Frame);
             if (ui!.Flow == LevelFlow.Playing) return;
             bool won = ui.Flow is LevelFlow.Won or LevelFlow.LevelClearedShown;
-            Result = Outcome(won ? RunOutcome.Won : RunOutcome.Lost, !won && IsBoss(player!.Enemy, roster));
+            Result = Outcome(won ? RunOutcome.Won : RunOutcome.Lost, !won && IsBoss(player!.Enemy));
         }
         catch (Exception e) when (Result == null)
         {
@@ -113,7 +111,6 @@ public sealed class SteppedRun
         return new WorldServices { Seed = seed, Settings = settings, Views = views };
     }
 
-    // The raft that beat the player's is its last opponent; the boss is the one from the roster's boss slot.
-    static bool IsBoss(MainRaftController? opponent, RAFT_SPAWNS? roster) =>
-        opponent.Exists() && roster != null && opponent!.RAFT_AI is { } ai && ai.id == roster.IdBoss;
+    // The raft that beat the player's is its last opponent; the boss is the one from its fleet's boss slot.
+    static bool IsBoss(MainRaftController? opponent) => opponent.Exists() && opponent!.RAFT_AI is { InBossSlot: true };
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.Physics;
+using Flotsam.Fleet;
 using Flotsam.raft;
 
 namespace Flotsam.movement;
@@ -21,7 +22,6 @@ public sealed class RaftAI : Behaviour
     const int PointTries = 8;
 
     public MainRaftController? mainRaftController;
-    public RaftControl? PlayerControl;
     public GameObject[] Points = Array.Empty<GameObject>();
     public bool IsMoving;
     public float speed = 0.01f;
@@ -29,8 +29,13 @@ public sealed class RaftAI : Behaviour
     float distance;
     Vector3 heading;
     Vector3 direction;
-    public int id;
-    public RAFT_SPAWNS? raft_spawns;
+
+    /// <summary>The fleet the raft sails in: it levels the raft, answers its target choice and frees its slot when it sinks.</summary>
+    public RaftFleet? Fleet;
+
+    /// <summary>The fleet slot the raft fills, set on its template raft, so that every copy carries it.</summary>
+    public int Slot;
+
     Vector3 ToPoint;
     Rigidbody? player_rigidbody;
     float speed_start;
@@ -47,8 +52,20 @@ public sealed class RaftAI : Behaviour
     {
         player_rigidbody = GetComponent<Rigidbody>();
         speed_start = speed;
-        if (GameObject.ActiveInHierarchy && mainRaftController != null) PlayerControl?.Raft_enemies.Add(mainRaftController);
+        if (GameObject.ActiveInHierarchy && mainRaftController != null) Fleet?.Join(mainRaftController);
     }
+
+    /// <summary>The raft sails in a fleet.</summary>
+    public bool InFleet => Fleet != null;
+
+    /// <summary>The raft fills its fleet's boss slot.</summary>
+    public bool InBossSlot => Fleet != null && Fleet.BossSlot == Slot;
+
+    /// <summary>The raft comes into play: its fleet gives it its level.</summary>
+    public void TakeLevelFromFleet(MainRaftController raft) => Fleet?.LevelNewRaft(raft, Slot);
+
+    /// <summary>The raft is sunk: it leaves its slot and the rafts afloat, and a refill is asked for if <paramref name="askRefill"/>.</summary>
+    public void LeaveFleet(MainRaftController raft, bool askRefill) => Fleet?.Sink(raft, Slot, askRefill);
 
     protected override void Update()
     {
@@ -76,13 +93,6 @@ public sealed class RaftAI : Behaviour
             IsNear = false;
             IsMoving = false;
         }
-    }
-
-    /// <summary>Counts the defeated raft off the roster and takes it out of the player's list of enemies.</summary>
-    public void RemoveRaftEnemy()
-    {
-        if (raft_spawns != null) raft_spawns.CountRafts -= 1;
-        if (mainRaftController != null) PlayerControl?.Raft_enemies.Remove(mainRaftController);
     }
 
     public void SetSpeed(float i) => speed = i;
@@ -140,10 +150,7 @@ public sealed class RaftAI : Behaviour
     {
         // The other enemy rafts first, then the player's raft.
         var player = RaftPlayerObject != null && RaftPlayerObject.Exists() ? RaftPlayerObject.Transform.Position : (Vector3?)null;
-        var control = PlayerControl;
-        var target = control != null
-            ? control.Targets.ForEnemy(Time.FrameCount, Transform.Position, RangeAttack, raft, control.Raft_enemies, control.mainRaftController, player)
-            : NearestRaft.ForEnemy(Transform.Position, RangeAttack, raft, null, null, player);
+        var target = Fleet?.TargetForEnemy(raft, Transform.Position, RangeAttack, player);
         // The vacuum fight owns Enemy and the fight flag.
         if (raft.SuckAttack) return;
         if (target != null) raft.EngageAtRange(target);

@@ -3,6 +3,7 @@ using Flotsam.Engine;
 using Flotsam.Engine.Audio;
 using Flotsam.Engine.Physics;
 using Flotsam.Engine.UI;
+using Flotsam.Fleet;
 using Flotsam.raft;
 using Flotsam.ui;
 
@@ -38,10 +39,10 @@ public sealed class RaftControl : Behaviour
     public MainRaftController? mainRaftController;
     [SceneField] internal AudioSource? vacuumSounds;
     [SceneField] internal AudioSource? superVacuumSounds;
-    public List<MainRaftController> Raft_enemies = new();
 
-    /// <summary>The enemy helmsmen's shared choice of targets among <see cref="Raft_enemies"/>.</summary>
-    internal readonly TargetGrid Targets = new();
+    /// <summary>The enemy rafts' fleet, which the helm asks for its target.</summary>
+    public RaftFleet? Fleet;
+
     internal float _lastTimeMove;
     internal Quaternion rotation = Quaternion.Identity;
 
@@ -162,7 +163,7 @@ public sealed class RaftControl : Behaviour
 
     void AttackEnemyInRange(MainRaftController raft)
     {
-        var target = NearestRaft.ForPlayer(Transform.Position, RangeAttack, Raft_enemies, raft.mainUIController?.raft_spawn);
+        var target = Fleet?.TargetForPlayer(Transform.Position, RangeAttack);
         var war = raft.warSounds;
 
         if (raft.SuckAttack)

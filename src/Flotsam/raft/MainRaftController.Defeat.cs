@@ -10,7 +10,7 @@ public sealed partial class MainRaftController
 {
     /// <summary>
     /// The raft has lost its fight (its frame step has already marked it dead): its buildings go, its
-    /// soldiers die, it leaves the roster, and its opponent either swallows it (when its vacuum holds
+    /// soldiers die, it leaves its fleet, and its opponent either swallows it (when its vacuum holds
     /// it) or leaves it as a wreck. The player's defeat starts the defeat screen; a kill by the player
     /// is counted towards the level.
     /// </summary>
@@ -20,16 +20,11 @@ public sealed partial class MainRaftController
         KillAllUnits();
         if (suckerBehavior != null) suckerBehavior.Enabled = false;
 
-        if (IsEnemy && RAFT_AI is { } ai && ai.raft_spawns is { } roster)
+        if (IsEnemy && RAFT_AI is { InFleet: true } ai)
         {
-            if (ai.id >= 0 && ai.id < roster.RAFTS.Length) roster.RAFTS[ai.id] = null;
             ai.Enabled = false;
-            ai.RemoveRaftEnemy();
-            if (!IsSpawn)
-            {
-                IsSpawn = true;
-                roster.StartSpawn();
-            }
+            ai.LeaveFleet(this, askRefill: !IsSpawn);
+            IsSpawn = true;
         }
 
         var winner = LoseFight();
@@ -124,6 +119,5 @@ public sealed partial class MainRaftController
         ConfigLoad();
         ShowAllSpawners();
         RemoveAllUnits();
-        PlayerControl?.Raft_enemies.Clear();
     }
 }

@@ -113,7 +113,7 @@ public sealed partial class MainRaftController : Behaviour
         _raftInfo._resources = 0;
         _raftInfo._resourcesToNextLvl = 50;
 
-        if (IsEnemy) RAFT_AI?.raft_spawns?.SetLevelAI(this);
+        if (IsEnemy) RAFT_AI?.TakeLevelFromFleet(this);
         if (!IsPlayer) return;
 
         // The player's raft starts each game level at a raft level equal to the game level.

@@ -3,6 +3,7 @@ using System.Numerics;
 using Flotsam.art;
 using Flotsam.config;
 using Flotsam.Engine;
+using Flotsam.Fleet;
 using Flotsam.movement;
 using Flotsam.raft;
 using Flotsam.ui;
@@ -12,7 +13,7 @@ namespace Flotsam.scene;
 /// <summary>
 /// Builds the level into a world: the balance tables' loader, the sea with the buoys of the play area
 /// and its drifts of pickups, the player's raft with the high camera over it and the ring of its
-/// reach, the palette, the enemy roster with its three template rafts, the screen controller, the
+/// reach, the palette, the enemy fleet with its three template rafts, the screen controller, the
 /// overlay and the marker that leads to flotsam. Everything is built
 /// asleep and linked first, then woken in the order the behaviours expect: the loader first, so that
 /// the tables are in before the raft starts, and the pickups before the screen controller, which
@@ -24,7 +25,7 @@ public static class Level
     public static readonly Vector3 Start = Vector3.Zero;
 
     /// <summary>
-    /// Where the roster's three slots put their rafts, each facing the middle: three corners of the
+    /// Where the fleet's three slots put their rafts, each facing the middle: three corners of the
     /// sea, so far that a raft sailing straight at the start needs more than half a minute to reach
     /// it. That is the new player's time to gather the flotsam in sight and grow before the first fight.
     /// </summary>
@@ -52,13 +53,13 @@ public static class Level
         var sea = Sea.Build(world);
 
         var bank = Palette(world);
-        var roster = Roster(world, kit, player, points);
-        var ui = Screens(world, player, roster);
+        var fleet = Fleet(world, kit, player, points);
+        var ui = Screens(world, player, fleet);
         var hud = Hud(world, player, ui);
         var social = SocialSdkInitBuilder.Build(world, ui);
         DriftCompassBuilder.Build(DynamicCanvas.Instance(world));
 
-        foreach (var go in new[] { loader, sea, buoys, flotsam, player.Root, rig, ring, bank, roster.GameObject, ui.GameObject, hud.Canvas, social })
+        foreach (var go in new[] { loader, sea, buoys, flotsam, player.Root, rig, ring, bank, fleet.GameObject, ui.GameObject, hud.Canvas, social })
             go.SetActive(true);
     }
 
@@ -97,14 +98,16 @@ public static class Level
         return bank;
     }
 
-    /// <summary>The enemy roster with its template rafts, each roaming the given points and hunting the player, asleep.</summary>
-    public static RAFT_SPAWNS Roster(World world, RaftKit kit, RaftParts player, GameObject[] points)
+    /// <summary>
+    /// The enemy fleet with its template rafts, one per slot, each roaming the given points and hunting
+    /// the player, asleep; the player's helm asks it for targets.
+    /// </summary>
+    public static RaftFleet Fleet(World world, RaftKit kit, RaftParts player, GameObject[] points)
     {
-        var rosterObject = world.CreateObject("RAFT_SPAWNS");
-        rosterObject.SetActive(false);
-        var roster = rosterObject.AddComponent<RAFT_SPAWNS>();
-        roster.RAFT_player = player.Controller;
-        roster.mainRaftControllers = new MainRaftController[EnemyStarts.Length];
+        var fleetObject = world.CreateObject("Raft Fleet");
+        fleetObject.SetActive(false);
+        var fleet = fleetObject.AddComponent<RaftFleet>();
+        var templates = new MainRaftController[EnemyStarts.Length];
         var marker = CompasScriptBuilder.Template();
         for (int i = 0; i < EnemyStarts.Length; i++)
         {
@@ -114,25 +117,28 @@ public static class Level
             PlayArea.Hold(enemy.Root, Start);
             CompasScriptBuilder.AddTo(enemy.Root, marker);
             var ai = enemy.AI!;
-            ai.PlayerControl = player.Control;
             ai.Points = points;
             ai.RaftPlayerObject = player.Root;
-            ai.raft_spawns = roster;
+            ai.Fleet = fleet;
+            ai.Slot = i;
             ai.speed = RaftValues.EnemySpeed;
             ai.RangeAttack = RaftValues.EnemyReach;
-            roster.mainRaftControllers[i] = enemy.Controller;
+            templates[i] = enemy.Controller;
         }
-        return roster;
+        fleet.Muster(player.Controller, templates);
+        if (player.Control != null) player.Control.Fleet = fleet;
+        return fleet;
     }
 
-    /// <summary>The screen controller, linked to the player's raft and the roster, asleep.</summary>
-    public static MainUIController Screens(World world, RaftParts player, RAFT_SPAWNS roster)
+    /// <summary>The screen controller, linked to the player's raft and the fleet, which refills only while the level is played; asleep.</summary>
+    public static MainUIController Screens(World world, RaftParts player, RaftFleet fleet)
     {
         var uiObject = world.CreateObject("MainUIController");
         uiObject.SetActive(false);
         var ui = uiObject.AddComponent<MainUIController>();
         ui.mainRaftController = player.Controller;
-        ui.raft_spawn = roster;
+        ui.Fleet = fleet;
+        fleet.RefillOnlyWhile(() => ui.Flow == LevelFlow.Playing);
         player.Controller.mainUIController = ui;
         player.Control!.mainUIController = ui;
         // The game stands still while its window is out of sight.

@@ -30,7 +30,7 @@ public static class RaftBuilder
         return parts;
     }
 
-    /// <summary>An enemy raft template, inactive, facing along <paramref name="heading"/> degrees; the roster copies it.</summary>
+    /// <summary>An enemy raft template, inactive, facing along <paramref name="heading"/> degrees; the fleet copies it.</summary>
     public static RaftParts Enemy(World world, RaftKit kit, string name, Vector3 position, float heading) =>
         Build(world, kit, name, player: false, position, heading);
 

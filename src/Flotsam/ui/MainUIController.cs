@@ -3,6 +3,7 @@ using System.Globalization;
 using Flotsam.config;
 using Flotsam.Engine;
 using Flotsam.Engine.UI;
+using Flotsam.Fleet;
 using Flotsam.raft;
 using Flotsam.vacuum;
 
@@ -35,7 +36,7 @@ public sealed class MainUIController : Behaviour
     const float ScreenDelay = 2.4f;
 
     public MainRaftController? mainRaftController;
-    public RAFT_SPAWNS? raft_spawn;
+    public RaftFleet? Fleet;
     public GameObject? CanvasDefeat;
     public GameObject? CanvasLevelUp;
     public ResourceBehavior[] resources = Array.Empty<ResourceBehavior>();
@@ -193,14 +194,8 @@ public sealed class MainUIController : Behaviour
         }
     }
 
-    /// <summary>Every enemy raft in the player's list goes at the end of the frame; the list itself is left as it is.</summary>
-    public void RemoveAllRafts()
-    {
-        var enemies = mainRaftController?.PlayerControl?.Raft_enemies;
-        if (enemies == null) return;
-        for (int i = 0; i < enemies.Count; i++)
-            if (enemies[i].Exists()) Destroy(enemies[i].GameObject);
-    }
+    /// <summary>Every enemy raft afloat goes at the end of the frame.</summary>
+    public void RemoveAllRafts() => Fleet?.RemoveAll();
 
     /// <summary>On to the next game level, and the level begins again there.</summary>
     public void LevelUp()
@@ -211,7 +206,7 @@ public sealed class MainUIController : Behaviour
 
     /// <summary>
     /// The level begins again at the stored game level: the player's raft back in play and reset, the
-    /// flotsam back where it was, the roster refilling in five seconds, and the raft levelled up to the
+    /// flotsam back where it was, the fleet refilling in five seconds, and the raft levelled up to the
     /// game level.
     /// </summary>
     public void ResetLevel()
@@ -222,11 +217,7 @@ public sealed class MainUIController : Behaviour
         raft.GameObject.SetActive(true);
         ResetResources();
         raft.ResetLevel();
-        if (raft_spawn != null)
-        {
-            raft_spawn.StartSpawn();
-            raft_spawn.CountRafts = 0;
-        }
+        Fleet?.Restart();
         raft._raftInfo._shipSLvl = Game_Level;
         raft.LevelUpTo(raft._raftInfo._shipSLvl);
     }

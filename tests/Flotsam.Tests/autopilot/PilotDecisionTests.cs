@@ -22,8 +22,9 @@ public class PilotDecisionTests
         {
             Level.Tables();
             Player = Level.Player();
-            // The overlay for the joystick the helm reads; the roster and the screens it is linked to stay asleep.
-            var hud = Level.Hud(Player, Level.Screens(Player, Level.Roster(Player)));
+            // The overlay for the joystick the helm reads; the fleet and the screens it is linked to stay asleep.
+            var fleet = Level.Fleet(Player);
+            var hud = Level.Hud(Player, Level.Screens(Player, fleet));
             var objects = new List<GameObject> { Player.Root, Level.CameraRig(), hud.Canvas };
             if (enemyAt is { } at)
             {
@@ -32,7 +33,7 @@ public class PilotDecisionTests
             }
             foreach (var p in pickups) Level.Pickup(p);
             Level.Wake(objects.ToArray());
-            if (Enemy != null) Player.Control!.Raft_enemies.Add(Enemy.Controller);
+            if (Enemy != null) fleet.Join(Enemy.Controller);
         }
 
         public static void Rate(MainRaftController raft, int level, float hp, float dps) =>

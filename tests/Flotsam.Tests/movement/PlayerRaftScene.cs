@@ -3,15 +3,16 @@ using Flotsam.Engine;
 using Flotsam.Engine.Animation;
 using Flotsam.Engine.Audio;
 using Flotsam.Engine.Physics;
+using Flotsam.Fleet;
 using Flotsam.movement;
 using Flotsam.raft;
 
 namespace Flotsam.Tests.movement;
 
 /// <summary>
-/// The player's raft as the level makes it at the origin, with the roster, the screen controller and
+/// The player's raft as the level makes it at the origin, with the fleet, the screen controller and
 /// the overlay it is linked to, its helm on the overlay's joystick driven by the gamepad stick. The
-/// roster and the screen controller stay asleep, holding state only. The raft starts up as in the
+/// fleet and the screen controller stay asleep, holding state only. The raft starts up as in the
 /// game; then its controller's frame step is switched off, so that it too only holds state.
 /// </summary>
 sealed class PlayerRaftScene
@@ -28,7 +29,7 @@ sealed class PlayerRaftScene
     public readonly AudioSource Vacuum;
     public readonly AudioSource SuperVacuum;
     public readonly AudioSource War;
-    public readonly RAFT_SPAWNS Roster;
+    public readonly RaftFleet Fleet;
 
     /// <summary>The vacuum object's scale as built, which steering halves and standing doubles.</summary>
     public readonly Vector3 SuckerSceneScale;
@@ -37,8 +38,8 @@ sealed class PlayerRaftScene
     public PlayerRaftScene(float? reach = null)
     {
         var raft = Level.Player(reach: reach);
-        Roster = Level.Roster(raft);
-        var hud = Level.Hud(raft, Level.Screens(raft, Roster));
+        Fleet = Level.Fleet(raft);
+        var hud = Level.Hud(raft, Level.Screens(raft, Fleet));
         World.Input.GamepadDeadZone = 0;
         hud.Joystick.DeadZone = 0;
 
@@ -75,8 +76,8 @@ sealed class PlayerRaftScene
     }
 
     /// <summary>
-    /// An enemy raft from the raft builder in the player's list, at the given offset from the player's
-    /// raft. It is left asleep, as the roster's templates are: these cases need only where it is and
+    /// An enemy raft from the raft builder afloat in the fleet, at the given offset from the player's
+    /// raft. It is left asleep, as the fleet's templates are: these cases need only where it is and
     /// whether it is alive, and awake this close it would bump into the player's raft and be caught
     /// in its vacuum.
     /// </summary>
@@ -84,7 +85,7 @@ sealed class PlayerRaftScene
     {
         var enemy = Level.Enemy(position).Controller;
         enemy._raftInfo._isAlive = alive;
-        Control.Raft_enemies.Add(enemy);
+        Fleet.Join(enemy);
         return enemy;
     }
 }

@@ -63,27 +63,23 @@ public class RaftTargetTests
         Assert.False(s.War.IsPlaying);
     }
 
-    // Destroyed rafts side by side in the list must each be dropped and counted once, and the raft
-    // after them still considered in the same frame.
+    // Destroyed rafts side by side in the list must each be dropped, and the raft after them still
+    // considered in the same frame.
     [Fact]
-    public void Destroyed_rafts_leave_the_list_and_the_roster_count_once_each()
+    public void Destroyed_rafts_leave_the_rafts_afloat_when_the_helm_looks_and_the_one_after_them_is_chosen()
     {
         var s = new PlayerRaftScene();
-        s.Roster.CountRafts = 3;
         var a = s.Enemy(new Vector3(1, 0, 0));
         var b = s.Enemy(new Vector3(2, 0, 0));
         var survivor = s.Enemy(new Vector3(0, 0, 9));
         s.World.Destroy(a.GameObject);
         s.World.Destroy(b.GameObject);
         s.Frame();
+        Assert.Equal([a, b, survivor], s.Fleet.Afloat);
         s.Frame();
 
-        Assert.Equal([survivor], s.Control.Raft_enemies);
-        Assert.Equal(1, s.Roster.CountRafts);
+        Assert.Equal([survivor], s.Fleet.Afloat);
         Assert.Same(survivor, s.Raft.Enemy);
-
-        s.Frames(3);
-        Assert.Equal(1, s.Roster.CountRafts);
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public class RaftLevellingTests
     {
         var scene = new RaftScene();
         scene.AddLoader();
-        var raft = player ? scene.AddPlayer() : scene.AddEnemy(scene.AddRoster());
+        var raft = player ? scene.AddPlayer() : scene.AddEnemy(scene.AddFleet());
         scene.Frame();
         Assert.Equal(50, raft._raftInfo._resourcesToNextLvl);
 
@@ -57,7 +57,7 @@ public class RaftLevellingTests
     {
         var scene = new RaftScene();
         scene.AddLoader();
-        var enemy = scene.AddEnemy(scene.AddRoster());
+        var enemy = scene.AddEnemy(scene.AddFleet());
         scene.Frame();
 
         enemy.LevelUp();
@@ -129,7 +129,7 @@ public class RaftLevellingTests
     {
         var scene = new RaftScene();
         scene.AddLoader();
-        var raft = scene.AddEnemy(scene.AddRoster());
+        var raft = scene.AddEnemy(scene.AddFleet());
         var heavies = scene.Spawner<UnitHeavyController>(raft);
         var recruits = scene.Spawner<UnitRecruitController>(raft);
         var snipers = scene.Spawner<UnitSniperController>(raft);
@@ -174,12 +174,12 @@ public class RaftLevellingTests
         var scene = new RaftScene();
         var palette = scene.AddPalette();
         int sets = palette.basesColorizes.Count;
-        var roster = scene.AddRoster();
+        var fleet = scene.AddFleet();
         var rafts = new List<MainRaftController>();
-        for (int i = 0; i < sets; i++) rafts.Add(scene.AddEnemy(roster));
+        for (int i = 0; i < sets; i++) rafts.Add(scene.AddEnemy(fleet));
         var player = scene.AddPlayer();
         var playerHull = player.RaftMesh!.SharedMaterial;
-        for (int i = 0; i < sets; i++) rafts.Add(scene.AddEnemy(roster));
+        for (int i = 0; i < sets; i++) rafts.Add(scene.AddEnemy(fleet));
 
         scene.Frame();
 

@@ -3,6 +3,7 @@ using Flotsam.config;
 using Flotsam.Engine;
 using Flotsam.Engine.Rendering;
 using Flotsam.Engine.Services;
+using Flotsam.Fleet;
 using Flotsam.raft;
 using Flotsam.scene;
 using Flotsam.units;
@@ -11,7 +12,7 @@ namespace Flotsam.Tests.raft;
 
 /// <summary>
 /// A headless world with just what a raft case needs, all from the level's own builders: the camera
-/// rig, optionally the tables' loader, the palette and the roster, and rafts on demand, each with its
+/// rig, optionally the tables' loader, the palette and the fleet, and rafts on demand, each with its
 /// three buildings. The player's helm stays switched off: these cases set the fight flag by hand, and
 /// steering has tests of its own. Nothing starts until the first <see cref="Frame"/>.
 /// </summary>
@@ -79,24 +80,24 @@ sealed class RaftScene
     }
 
     /// <summary>
-    /// The level's roster, in play, hunting the scene's player raft: the raft <see cref="AddPlayer"/>
-    /// brings into play, built now and left asleep if the case has not asked for it yet. The roster's
+    /// The level's fleet, in play, hunting the scene's player raft: the raft <see cref="AddPlayer"/>
+    /// brings into play, built now and left asleep if the case has not asked for it yet. The fleet's
     /// own template rafts stay asleep; it fills its slots with copies of them five seconds in, as in the game.
     /// </summary>
-    public RAFT_SPAWNS AddRoster()
+    public RaftFleet AddFleet()
     {
-        var roster = Level.Roster(PlayerRaft());
-        roster.GameObject.SetActive(true);
-        return roster;
+        var fleet = Level.Fleet(PlayerRaft());
+        fleet.GameObject.SetActive(true);
+        return fleet;
     }
 
     RaftParts PlayerRaft() => player ??= Level.Player();
 
-    /// <summary>An enemy raft with its helmsman, answering to the given roster, at a place of its own.</summary>
-    public MainRaftController AddEnemy(RAFT_SPAWNS? roster = null)
+    /// <summary>An enemy raft with its helmsman, sailing in the given fleet (in its first slot), at a place of its own.</summary>
+    public MainRaftController AddEnemy(RaftFleet? fleet = null)
     {
         var raft = Level.Enemy(new Vector3(Spacing * (parts.Count + 1), 0, 0));
-        raft.AI!.raft_spawns = roster;
+        raft.AI!.Fleet = fleet;
         return Launch(raft);
     }
 

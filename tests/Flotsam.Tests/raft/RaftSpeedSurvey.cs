@@ -150,7 +150,7 @@ public class RaftSpeedSurvey(ITestOutputHelper output)
             rafts.Clear();
             if (play.Player.GameObject.ActiveInHierarchy) rafts.Add(play.Player);
             rafts.AddRange(play.Enemies());
-            // Wrecks leave the roster at once but stay on the sea until swallowed: keep following them.
+            // Wrecks leave the fleet at once but stay on the sea until swallowed: keep following them.
             foreach (var r in tracks.Keys)
                 if (!rafts.Contains(r) && r.Exists() && r.GameObject.ActiveInHierarchy) rafts.Add(r);
 

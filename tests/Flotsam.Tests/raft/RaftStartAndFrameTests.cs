@@ -36,13 +36,13 @@ public class RaftStartAndFrameTests
     }
 
     [Fact]
-    public void Enemy_raft_takes_its_level_from_the_roster_and_a_colour_set_but_not_the_player_goal()
+    public void Enemy_raft_takes_its_level_from_the_fleet_and_a_colour_set_but_not_the_player_goal()
     {
         var scene = new RaftScene();
         scene.Settings.SetInt("Game_Level", 4);
         scene.AddLoader();
         var palette = scene.AddPalette();
-        var enemy = scene.AddEnemy(scene.AddRoster());
+        var enemy = scene.AddEnemy(scene.AddFleet());
 
         scene.Frame();
 

@@ -115,7 +115,7 @@ public class FirstMinutesTests(ITestOutputHelper output)
     [Fact]
     public void A_raft_caught_as_it_comes_into_play_is_not_sunk_before_its_crew_has_boarded()
     {
-        // The roster puts no raft where a vacuum reaches, so the player's raft comes up to the first
+        // The fleet puts no raft where a vacuum reaches, so the player's raft comes up to the first
         // slot's spawn point the moment its raft is there, and stands just short of it, facing it:
         // the wide vacuum covers it.
         var play = new LevelPlay();
@@ -123,9 +123,9 @@ public class FirstMinutesTests(ITestOutputHelper output)
         while (play.Now < 8 && (fresh == null || fresh._unitsOnRaft.Count == 0))
         {
             play.Level.Tick();
-            if (fresh == null && play.Roster.RAFTS[0] is { IsDestroyed: false })
+            if (fresh == null && play.Fleet.Slots[0] is { IsDestroyed: false })
             {
-                fresh = play.Roster.RAFTS[0];
+                fresh = play.Fleet.Slots[0];
                 LevelPlay.Place(play.Player, Level.EnemyStarts[0] - new Vector3(0, 0, 7));
             }
             // From its start-up on (it has a level then), the new raft must stay afloat until its crew is there.

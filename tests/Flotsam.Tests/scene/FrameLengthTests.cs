@@ -20,7 +20,7 @@ public class FrameLengthTests
     sealed record Fight(string Outcome, float Seconds);
 
     /// <summary>
-    /// From the moment the roster puts its rafts on the sea, they are held still, and the first of them
+    /// From the moment the fleet puts its rafts on the sea, they are held still, and the first of them
     /// that is afloat is brought alongside the still player and fought out at range; then the sea is
     /// left as it is for ten seconds.
     /// </summary>

@@ -6,6 +6,7 @@ using Flotsam.Engine.Physics;
 using Flotsam.Engine.Rendering;
 using Flotsam.config;
 using Flotsam.movement;
+using Flotsam.Fleet;
 using Flotsam.raft;
 using Flotsam.scene;
 using Flotsam.ui;
@@ -78,12 +79,13 @@ public class LevelContractTests
 
         Assert.NotNull(world.Find("OpenDataBankObject"));
         var ui = world.FindObjectOfType<MainUIController>()!;
-        var roster = world.FindObjectOfType<RAFT_SPAWNS>()!;
+        var fleet = world.FindObjectOfType<RaftFleet>()!;
         Assert.Same(level.Controller, ui.mainRaftController);
-        Assert.Same(roster, ui.raft_spawn);
+        Assert.Same(fleet, ui.Fleet);
+        Assert.Same(fleet, level.Controller.PlayerControl!.Fleet);
         Assert.Same(ui, level.Controller.mainUIController);
         Assert.Same(ui, level.Controller.PlayerControl!.mainUIController);
-        Assert.Same(level.Controller, roster.RAFT_player);
+        Assert.Same(level.Controller, fleet.Player);
         Assert.Equal("MainCamera", level.Camera.GameObject.Tag);
         Assert.NotNull(world.FindObjectOfType<Flotsam.Engine.UI.Joystick>());
 

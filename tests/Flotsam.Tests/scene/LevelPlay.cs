@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.Services;
+using Flotsam.Fleet;
 using Flotsam.raft;
 using Flotsam.scene;
 using Flotsam.ui;
@@ -8,13 +9,13 @@ using Flotsam.ui;
 namespace Flotsam.Tests.scene;
 
 /// <summary>
-/// The whole level with the parts a game-flow case looks at: the roster, the screen controller, the
+/// The whole level with the parts a game-flow case looks at: the fleet, the screen controller, the
 /// reports and the log, and a steering hand on the joystick (through the gamepad stick).
 /// </summary>
 public sealed class LevelPlay
 {
     public readonly BuiltLevel Level;
-    public readonly RAFT_SPAWNS Roster;
+    public readonly RaftFleet Fleet;
     public readonly MainUIController Ui;
 
     /// <param name="startsBefore">How often the game level had been started before this run.</param>
@@ -24,7 +25,7 @@ public sealed class LevelPlay
         settings.SetInt("Game_Level", gameLevel);
         if (startsBefore > 0) settings.SetInt("Count_Level" + gameLevel, startsBefore);
         Level = new BuiltLevel(new WorldServices { Seed = seed, Random = random, Settings = settings, Views = views });
-        Roster = World.FindObjectOfType<RAFT_SPAWNS>()!;
+        Fleet = World.FindObjectOfType<RaftFleet>()!;
         Ui = World.FindObjectOfType<MainUIController>()!;
         World.Input.GamepadDeadZone = 0;
     }
@@ -37,16 +38,16 @@ public sealed class LevelPlay
 
     public void Seconds(float seconds) => Level.Tick((int)MathF.Round(seconds / BuiltLevel.Step));
 
-    /// <summary>The enemy rafts in the roster's slots now.</summary>
+    /// <summary>The enemy rafts in the fleet's slots now, in slot order.</summary>
     public List<MainRaftController> Enemies()
     {
         var list = new List<MainRaftController>();
-        foreach (var r in Roster.RAFTS)
+        foreach (var r in Fleet.Slots)
             if (r.Exists()) list.Add(r!);
         return list;
     }
 
-    /// <summary>Plays until the roster's first refill has put its rafts on the sea and they have started.</summary>
+    /// <summary>Plays until the fleet's first refill has put its rafts on the sea and they have started.</summary>
     public List<MainRaftController> FirstRafts()
     {
         Seconds(5.1f);

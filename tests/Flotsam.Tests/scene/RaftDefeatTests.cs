@@ -28,7 +28,7 @@ public class RaftDefeatTests
     {
         // Beside the player, facing away, so that no vacuum touches either raft.
         var (play, enemy) = Duel(new Vector3(10, 0, 0), 90);
-        // Enough kills still to go that the roster may fill the slot again.
+        // Enough kills still to go that the fleet may fill the slot again.
         play.Player._raftInfo._needCountKills = 5;
         Assert.Same(enemy, play.Player.Enemy);
         Assert.True(enemy._raftInfo._isInFight);
@@ -39,19 +39,19 @@ public class RaftDefeatTests
         Assert.False(enemy._raftInfo._isAlive);
         Assert.Equal(1, play.Player._raftInfo._countKills);
         Assert.Equal(1f / 5, play.Player.UI_Slider_level!.Value, 4);
-        Assert.Null(play.Roster.RAFTS[0]);
-        Assert.Equal(2, play.Roster.CountRafts);
-        Assert.DoesNotContain(enemy, play.Player.PlayerControl!.Raft_enemies);
+        Assert.Null(play.Fleet.Slots[0]);
+        Assert.Equal(2, play.Fleet.InPlay);
+        Assert.DoesNotContain(enemy, play.Fleet.Afloat);
         Assert.False(enemy.suckerBehavior!.Enabled);
 
         play.Seconds(4.9f);
         Assert.True(enemy.Exists());
-        Assert.Null(play.Roster.RAFTS[0]);
+        Assert.Null(play.Fleet.Slots[0]);
         play.Seconds(0.2f);
-        Assert.NotNull(play.Roster.RAFTS[0]);
-        Assert.NotSame(enemy, play.Roster.RAFTS[0]);
+        Assert.NotNull(play.Fleet.Slots[0]);
+        Assert.NotSame(enemy, play.Fleet.Slots[0]);
         Assert.True(enemy.Exists());
-        Assert.Equal(3, play.Roster.CountRafts);
+        Assert.Equal(3, play.Fleet.InPlay);
     }
 
     // The wreck left touching the player's stern, in open water and pinned there by the push back from
@@ -99,8 +99,8 @@ public class RaftDefeatTests
         play.Level.Tick();
         play.Seconds(6);
 
-        Assert.Null(play.Roster.RAFTS[0]);
-        Assert.Equal(2, play.Roster.CountRafts);
+        Assert.Null(play.Fleet.Slots[0]);
+        Assert.Equal(2, play.Fleet.InPlay);
     }
 
     [Fact]
@@ -151,7 +151,7 @@ public class RaftDefeatTests
 
         Assert.False(rafts[0]._raftInfo._isAlive);
         Assert.Equal(0, play.Player._raftInfo._countKills);
-        Assert.Equal(2, play.Roster.CountRafts);
+        Assert.Equal(2, play.Fleet.InPlay);
     }
 
     [Fact]

@@ -10,7 +10,7 @@ namespace Flotsam.Tests.ui;
 /// A headless world for the HUD, from the level's harness: a 1280×720 screen, a camera eight units
 /// behind the plane z = 0 looking along +z, the player's raft (tagged "Player") at the origin and the
 /// template of the dynamic overlay. Enemy rafts with compass markers are added on demand, as the
-/// roster's are made. The player's raft only holds state: its controller and helm are switched off
+/// fleet's are made. The player's raft only holds state: its controller and helm are switched off
 /// before they start, so that the figures a case gives it are the ones the HUD shows, and there is
 /// no overlay joystick to steer by. Nothing starts until the first frame.
 /// </summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flotsam.config;
 using Flotsam.Engine;
+using Flotsam.Fleet;
 using Flotsam.raft;
 using Flotsam.Tests.scene;
 using Flotsam.ui;
@@ -21,7 +22,7 @@ public class MarkerLayoutTests
     public void Markers_stay_clear_of_the_hud_and_of_each_other_wherever_the_rafts_are(int width, int height)
     {
         var level = LevelWithRafts(width, height);
-        var rafts = level.World.FindObjectOfType<RAFT_SPAWNS>()!.RAFTS;
+        var rafts = level.World.FindObjectOfType<RaftFleet>()!.Slots;
         var screen = new Vector2(width, height);
         var area = OpenArea.Of(level.World);
 
@@ -58,7 +59,7 @@ public class MarkerLayoutTests
     public void A_raft_largely_under_a_panel_gets_a_marker(int width, int height)
     {
         var level = LevelWithRafts(width, height);
-        var rafts = level.World.FindObjectOfType<RAFT_SPAWNS>()!.RAFTS;
+        var rafts = level.World.FindObjectOfType<RaftFleet>()!.Slots;
         var screen = new Vector2(width, height);
         var area = OpenArea.Of(level.World);
         var raft = rafts[0]!;
@@ -101,7 +102,7 @@ public class MarkerLayoutTests
     public void A_marker_keeps_off_a_raft_in_sight_and_its_tag(int width, int height)
     {
         var level = LevelWithRafts(width, height);
-        var rafts = level.World.FindObjectOfType<RAFT_SPAWNS>()!.RAFTS;
+        var rafts = level.World.FindObjectOfType<RaftFleet>()!.Slots;
         var screen = new Vector2(width, height);
         var area = OpenArea.Of(level.World);
         var (far, seen) = (rafts[0]!, rafts[1]!);
@@ -136,17 +137,17 @@ public class MarkerLayoutTests
     public void Only_the_boss_raft_says_boss_on_its_marker_or_its_tag()
     {
         var level = LevelWithRafts(1280, 720);
-        var roster = level.World.FindObjectOfType<RAFT_SPAWNS>()!;
+        var fleet = level.World.FindObjectOfType<RaftFleet>()!;
         for (int i = 0; i < 3; i++)
         {
-            var raft = roster.RAFTS[i]!;
+            var raft = fleet.Slots[i]!;
             Put(level, raft, i * 120, i == 0 ? 8 : 80);
         }
         level.Tick();
         for (int i = 0; i < 3; i++)
         {
-            var tag = Tag(roster.RAFTS[i]!);
-            bool boss = roster.RAFTS[i]!.RAFT_AI!.id == roster.IdBoss;
+            var tag = Tag(fleet.Slots[i]!);
+            bool boss = i == fleet.BossSlot;
             Assert.Equal(boss, tag.markerBoss!.Enabled || tag.tagBoss!.Enabled);
             // The first raft is in sight, so its level is on its tag; the others' on their markers.
             Assert.Equal(i == 0, tag.tagLevel!.Enabled);
@@ -185,16 +186,16 @@ public class MarkerLayoutTests
     }
 
     /// <summary>
-    /// The level run at 1280×720 until the roster has put all three rafts in play, then the window
+    /// The level run at 1280×720 until the fleet has put all three rafts in play, then the window
     /// resized: the markers made at the first size must follow the second.
     /// </summary>
     static BuiltLevel LevelWithRafts(int width, int height)
     {
         var level = new BuiltLevel();
-        var roster = level.World.FindObjectOfType<RAFT_SPAWNS>()!;
-        for (int frame = 0; frame < 3000 && !(roster.RAFTS[0].Exists() && roster.RAFTS[1].Exists() && roster.RAFTS[2].Exists()); frame++)
+        var fleet = level.World.FindObjectOfType<RaftFleet>()!;
+        for (int frame = 0; frame < 3000 && !(fleet.Slots[0].Exists() && fleet.Slots[1].Exists() && fleet.Slots[2].Exists()); frame++)
             level.Tick();
-        Assert.True(roster.RAFTS[2].Exists(), "the roster put no three rafts in play in a minute");
+        Assert.True(fleet.Slots[2].Exists(), "the fleet put no three rafts in play in a minute");
         level.World.Screen.Width = width;
         level.World.Screen.Height = height;
         level.Tick(2);
@@ -221,7 +222,7 @@ public class MarkerLayoutTests
     }
 
     /// <summary>A shown marker lies whole in the open area and apart from the others; a hidden one's raft is in sight.</summary>
-    static void AssertPlaced(BuiltLevel level, MainRaftController?[] rafts, OpenArea area, Vector2 screen, string where)
+    static void AssertPlaced(BuiltLevel level, IReadOnlyList<MainRaftController?> rafts, OpenArea area, Vector2 screen, string where)
     {
         var shown = new List<Vector2>();
         for (int i = 0; i < 3; i++)

@@ -43,7 +43,7 @@ public sealed class RaftRig
         // The raft's frame step has tests of its own, and a fighting raft without soldiers would be
         // defeated by it.
         Controller.Enabled = false;
-        // The roster brings every enemy raft into play at level 1 or above; this sea has no roster.
+        // The fleet brings every enemy raft into play at level 1 or above; this sea has no fleet.
         if (raft.AI != null) Controller._raftInfo._shipLvl = 1;
         Animator = Controller.GetRaftAnimator()!;
 

@@ -8,7 +8,7 @@ namespace Flotsam.Tests.vacuum;
 
 /// <summary>
 /// A patch of sea from the level's own builders: its collision layers, and the rafts, pickups and
-/// tables a vacuum case asks for. No roster, drifts, camera or overlay.
+/// tables a vacuum case asks for. No fleet, drifts, camera or overlay.
 /// </summary>
 public sealed class SeaScene
 {

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Flotsam.Engine;
+using Flotsam.raft;
 
-namespace Flotsam.raft;
+namespace Flotsam.Fleet;
 
 /// <summary>
 /// The enemy helmsmen's target choice for a whole frame, made from one shared pass over the enemy

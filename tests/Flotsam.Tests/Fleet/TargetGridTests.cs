@@ -1,8 +1,9 @@
 using System.Numerics;
 using Flotsam.Engine;
+using Flotsam.Fleet;
 using Flotsam.raft;
 
-namespace Flotsam.Tests.raft;
+namespace Flotsam.Tests.Fleet;
 
 public class TargetGridTests
 {

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Flotsam.Engine;
+using Flotsam.raft;
 
-namespace Flotsam.raft;
+namespace Flotsam.Fleet;
 
 /// <summary>
 /// Target choice, for the player's helm and for the enemy helmsmen alike: the nearest living raft
@@ -15,9 +16,9 @@ public static class NearestRaft
 
     /// <summary>
     /// The helm's choice among the enemy rafts, in list order. Rafts destroyed elsewhere are dropped
-    /// from the list here and counted off the roster.
+    /// from the list here.
     /// </summary>
-    public static MainRaftController? ForPlayer(Vector3 here, float reach, List<MainRaftController> enemies, RAFT_SPAWNS? roster)
+    public static MainRaftController? ForPlayer(Vector3 here, float reach, List<MainRaftController> enemies)
     {
         MainRaftController? best = null;
         float bestDistance = Farthest;
@@ -27,7 +28,6 @@ public static class NearestRaft
             var enemy = enemies[i];
             if (!enemy.Exists())
             {
-                if (roster != null) roster.CountRafts -= 1;
                 enemies.RemoveAt(i);
                 continue;
             }

@@ -1,0 +1,222 @@
+using System.Collections;
+using System.Collections.ObjectModel;
+using System.Numerics;
+using Flotsam.Engine;
+using Flotsam.raft;
+
+namespace Flotsam.Fleet;
+
+/// <summary>
+/// The enemy rafts of a level and their one keeper. It holds a slot per template raft, each filled
+/// with copies of its own template: a refill puts a fresh copy in every free slot, five seconds after
+/// it is asked for, but never more rafts in play than the player still needs kills. It picks each new
+/// raft's level from the player's, one slot (drawn once per scene) holding bosses a level above the
+/// player. It keeps the list of enemy rafts afloat, in the order they came into play, and answers the
+/// helms' target choice from it: the player's helm and the enemy helmsmen ask here, and nothing else
+/// writes the slots or the list. The rafts in play are counted from the slots, never kept apart.
+/// A slot whose spot lies in the reach of a raft's vacuum is held until the sea there is clear: a raft
+/// put there would be pulled into a fight before its crew had boarded, and sunk without a chance.
+/// </summary>
+public sealed class RaftFleet : Behaviour
+{
+    const float RefillDelay = 5;
+    /// <summary>How often a slot held for a vacuum over its spot looks again.</summary>
+    const float ClearSeaDelay = 1;
+
+    MainRaftController? player;
+    MainRaftController[] templates = Array.Empty<MainRaftController>();
+    MainRaftController?[] slots = Array.Empty<MainRaftController?>();
+    ReadOnlyCollection<MainRaftController?> slotsView = ReadOnlyCollection<MainRaftController?>.Empty;
+    readonly List<MainRaftController> afloat = new();
+    readonly ReadOnlyCollection<MainRaftController> afloatView;
+    readonly TargetGrid targets = new();
+    Func<bool>? levelInPlay;
+    bool refillsStopped;
+
+    /// <summary>A look again for slots held for a vacuum is pending; one is enough for all of them.</summary>
+    bool waitsForClearSea;
+
+    public RaftFleet() => afloatView = afloat.AsReadOnly();
+
+    /// <summary>The player's raft, which the new rafts are levelled by and the enemy helmsmen may choose.</summary>
+    public MainRaftController? Player => player;
+
+    /// <summary>The raft in each slot, in slot order; empty or destroyed where the slot is free.</summary>
+    public IReadOnlyList<MainRaftController?> Slots => slotsView;
+
+    /// <summary>
+    /// The enemy rafts afloat, in the order they came into play: the order the target choice looks at
+    /// them in. A raft sunk leaves it at once; one destroyed otherwise (at the level's end) stays until
+    /// the player's helm next looks, or the level begins again.
+    /// </summary>
+    public IReadOnlyList<MainRaftController> Afloat => afloatView;
+
+    /// <summary>The slot whose rafts are bosses; drawn when the fleet starts.</summary>
+    public int BossSlot { get; private set; }
+
+    /// <summary>How many template rafts there are to copy, one per slot.</summary>
+    public int Kinds => templates.Length;
+
+    /// <summary>The rafts in play: the slots holding a raft that is not destroyed.</summary>
+    public int InPlay
+    {
+        get
+        {
+            int count = 0;
+            for (int i = 0; i < slots.Length; i++)
+                if (slots[i].Exists()) count++;
+            return count;
+        }
+    }
+
+    /// <summary>The fleet of the given player's raft, with a slot for each template raft, all free.</summary>
+    public void Muster(MainRaftController playerRaft, IReadOnlyList<MainRaftController> templateRafts)
+    {
+        player = playerRaft;
+        templates = templateRafts.ToArray();
+        slots = new MainRaftController?[templates.Length];
+        slotsView = Array.AsReadOnly(slots);
+    }
+
+    /// <summary>Refills come only while <paramref name="inPlay"/> says the level is being played.</summary>
+    public void RefillOnlyWhile(Func<bool> inPlay) => levelInPlay = inPlay;
+
+    protected override void Start()
+    {
+        StartCoroutine(SpawnTime(RefillDelay));
+        BossSlot = Random.Range(0, slots.Length);
+    }
+
+    /// <summary>Asks for a refill of the free slots five seconds from now.</summary>
+    public void AskRefill() => StartCoroutine(SpawnTime(RefillDelay));
+
+    /// <summary>An enemy raft comes into play: it joins the rafts afloat, after those already there.</summary>
+    public void Join(MainRaftController raft) => afloat.Add(raft);
+
+    /// <summary>
+    /// An enemy raft is sunk: its slot (the one given, if the raft is in it) is free, it leaves the
+    /// rafts afloat, and, when <paramref name="askRefill"/>, a refill is asked for.
+    /// </summary>
+    public void Sink(MainRaftController raft, int slot, bool askRefill)
+    {
+        if (slot >= 0 && slot < slots.Length && ReferenceEquals(slots[slot], raft)) slots[slot] = null;
+        afloat.Remove(raft);
+        if (askRefill) AskRefill();
+    }
+
+    /// <summary>The level has ended: every raft afloat goes at the end of the frame; the list itself is left as it is.</summary>
+    public void RemoveAll()
+    {
+        for (int i = 0; i < afloat.Count; i++)
+            if (afloat[i].Exists()) Destroy(afloat[i].GameObject);
+    }
+
+    /// <summary>The level begins again: the rafts afloat are forgotten, and the slots refill in five seconds.</summary>
+    public void Restart()
+    {
+        afloat.Clear();
+        AskRefill();
+    }
+
+    /// <summary>The player's helm's choice: the nearest living raft afloat in reach (destroyed ones are dropped from the list here).</summary>
+    public MainRaftController? TargetForPlayer(Vector3 here, float reach) => NearestRaft.ForPlayer(here, reach, afloat);
+
+    /// <summary>
+    /// An enemy helmsman's choice for <paramref name="self"/>: the nearest living raft in reach, the
+    /// other rafts afloat first, then the player's raft at <paramref name="playerAt"/> (none without it).
+    /// </summary>
+    public MainRaftController? TargetForEnemy(MainRaftController self, Vector3 here, float reach, Vector3? playerAt) =>
+        targets.ForEnemy(Time.FrameCount, here, reach, self, afloat, player, playerAt);
+
+    /// <summary>No more refills: the slots stay as they are, whatever is asked (a bench keeps its own crowd).</summary>
+    public void StopRefills() => refillsStopped = true;
+
+    /// <summary>
+    /// A copy of the template raft of the given kind, at <paramref name="at"/> and facing as its
+    /// template, put in play outside the slots (as the crowd bench does); it is levelled as a raft of
+    /// that kind's slot.
+    /// </summary>
+    public MainRaftController Launch(int kind, Vector3 at)
+    {
+        var raft = Copy(kind, at);
+        raft.GetSpawnersLvls();
+        return raft;
+    }
+
+    MainRaftController Copy(int kind, Vector3 at)
+    {
+        var template = templates[kind];
+        var copy = Instantiate(template.GameObject, at, template.Transform.Rotation);
+        var raft = copy.GetComponent<MainRaftController>()!;
+        copy.SetActive(true);
+        return raft;
+    }
+
+    /// <summary>
+    /// After the wait, fills each free slot in turn with a copy of its template, as long as the rafts
+    /// in play stay below the kills the player still needs. Once the level is decided no raft comes:
+    /// one made then would sail on behind the end screen, unknown to the player's raft after the reset.
+    /// </summary>
+    IEnumerator SpawnTime(float delay, bool looksAgain = false)
+    {
+        yield return new WaitForSeconds(delay);
+        if (looksAgain) waitsForClearSea = false;
+        var player = this.player;
+        if (player == null) yield break;
+        if (levelInPlay != null && !levelInPlay()) yield break;
+        if (refillsStopped) yield break;
+        bool held = false;
+        for (int i = 0; i < slots.Length; i++)
+        {
+            if (slots[i].Exists()) continue;
+            if (InPlay >= player._raftInfo._needCountKills - player._raftInfo._countKills) continue;
+            var template = templates[i];
+            if (InSomeVacuum(template.Transform.Position, player))
+            {
+                held = true;
+                continue;
+            }
+            var raft = Copy(i, template.Transform.Position);
+            slots[i] = raft;
+            raft.GetSpawnersLvls();
+        }
+        if (held && !waitsForClearSea)
+        {
+            waitsForClearSea = true;
+            StartCoroutine(SpawnTime(ClearSeaDelay, looksAgain: true));
+        }
+    }
+
+    /// <summary>
+    /// The spot is inside the reach of the vacuum of a raft afloat, the player's or one in play, for a
+    /// raft as big as the player's: the new one comes in at about the player's level.
+    /// </summary>
+    bool InSomeVacuum(Vector3 spot, MainRaftController player)
+    {
+        var hull = player.Hull;
+        float halfWidth = hull == null ? 0 : new Vector2(hull.Size.X, hull.Size.Z).Length() / 2;
+        if (Covers(player, spot, halfWidth)) return true;
+        for (int i = 0; i < slots.Length; i++)
+            if (Covers(slots[i], spot, halfWidth)) return true;
+        return false;
+    }
+
+    static bool Covers(MainRaftController? raft, Vector3 spot, float halfWidth) =>
+        raft.Exists() && raft!.GameObject.ActiveInHierarchy && raft._raftInfo._isAlive
+        && raft.suckerBehavior is { } vacuum && vacuum.Sweeps(spot, halfWidth);
+
+    /// <summary>
+    /// Levels a new enemy raft of the given slot: ordinary rafts to one of the player's level and the
+    /// two below it (never below 1), the boss slot's to one above the player's.
+    /// </summary>
+    public void LevelNewRaft(MainRaftController raft, int slot)
+    {
+        raft._raftInfo._shipLvl = 1;
+        int p = player?._raftInfo._shipLvl ?? 1;
+        int a = Random.Range(p - 2, p + 1);
+        int level = slot == BossSlot ? p + 1 : Math.Max(a, 1);
+        raft._raftInfo._shipSLvl = level;
+        raft.LevelShip = level;
+        raft.LevelUpTo(level);
+    }
+}
