@@ -33,9 +33,7 @@ public sealed class RaftAI : Behaviour
     public RAFT_SPAWNS? raft_spawns;
     Vector3 ToPoint;
     Rigidbody? player_rigidbody;
-    float speed_start;
     public GameObject? RaftPlayerObject;
-    public bool IsNear;
 
     /// <summary>Length still to go on the current trip, counted down at the roaming speed.</summary>
     public float RemainingDistance => distance;
@@ -46,7 +44,6 @@ public sealed class RaftAI : Behaviour
     protected override void Start()
     {
         player_rigidbody = GetComponent<Rigidbody>();
-        speed_start = speed;
         if (GameObject.ActiveInHierarchy && mainRaftController != null) PlayerControl?.Raft_enemies.Add(mainRaftController);
     }
 
@@ -73,7 +70,6 @@ public sealed class RaftAI : Behaviour
         Transform.LookAtXZ(ToPoint, TurnRate);
         if (distance < 1)
         {
-            IsNear = false;
             IsMoving = false;
         }
     }
@@ -84,10 +80,6 @@ public sealed class RaftAI : Behaviour
         if (raft_spawns != null) raft_spawns.CountRafts -= 1;
         if (mainRaftController != null) PlayerControl?.Raft_enemies.Remove(mainRaftController);
     }
-
-    public void SetSpeed(float i) => speed = i;
-
-    public void ResetSpeed() => speed = speed_start;
 
     /// <summary>
     /// Sails away from <paramref name="target"/> at ten times the roaming speed, facing the point ten

@@ -31,12 +31,10 @@ public sealed partial class MainRaftController : Behaviour
     public bool IsDeadSuck;
     public bool CanOffSuck;
     public bool SuckAttack;
-    public int LevelShip = 1;
     public List<GameObject> _spawnersOnRaft = new();
     public List<UnitBaseClass> _unitsOnRaft = new();
     public List<UnitSpawnPosition> _unitsSpawnsPositions = new();
     public SuckerBehavior? suckerBehavior;
-    public GameObject? Raft_action;
     public RaftInfo _raftInfo;
     public MainRaftController? Enemy;
     public Slider? UI_Slider_level;
@@ -56,7 +54,6 @@ public sealed partial class MainRaftController : Behaviour
     public RaftColorize raftColorize;
     public int SessionTime;
     public float DeadAnimationTimer;
-    internal Coroutine? CorrDead;
     public AudioSource? warSounds;
     public AudioSource? increaseSounds;
     public AudioSource? winnerSuckSounds;
@@ -107,7 +104,6 @@ public sealed partial class MainRaftController : Behaviour
         _raftInfo._isInFight = false;
         _raftInfo._isAlive = true;
         _raftInfo._isAttacker = false;
-        _raftInfo._isEnemy = IsEnemy;
         _raftInfo._hp = 0;
         _raftInfo._dps = 0;
         _raftInfo._resources = 0;
@@ -125,12 +121,10 @@ public sealed partial class MainRaftController : Behaviour
         if (loader != null && loader.load)
         {
             GetSpawnersLvls();
-            Debug.Log("GetSpawners Load");
             ConfigLoad();
         }
         else
         {
-            Debug.Log("GetSpawners Loader");
             if (loader != null)
             {
                 loader.OnConfigsLoad += GetSpawnersLvls;

@@ -22,22 +22,4 @@ public sealed class OpenDataBank : Behaviour
 
     /// <summary>Sets taken in the current cycle.</summary>
     public int CountUsed;
-
-    /// <summary>
-    /// The palette stored in this world, or a new empty one stored on first use. Rafts do not use it:
-    /// they find the scene's palette by its object's name. It lives in the world, not in a static, so
-    /// that worlds never share a palette.
-    /// </summary>
-    public static OpenDataBank Instance(World world)
-    {
-        var palette = world.GetSingleton<OpenDataBank>();
-        if (palette == null)
-        {
-            palette = GameObject.CreatePrefab(nameof(OpenDataBank)).AddComponent<OpenDataBank>();
-            world.SetSingleton(palette);
-        }
-        return palette;
-    }
-
-    public List<Material?> GetRaftMaterial() => raftsColorizes;
 }

@@ -109,7 +109,6 @@ public sealed class RAFT_SPAWNS : Behaviour
         int a = Random.Range(p - 2, p + 1);
         int level = raft.RAFT_AI != null && IdBoss == raft.RAFT_AI.id ? p + 1 : Math.Max(a, 1);
         raft._raftInfo._shipSLvl = level;
-        raft.LevelShip = level;
         raft.LevelUpTo(level);
     }
 }

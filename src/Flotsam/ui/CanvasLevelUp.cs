@@ -17,9 +17,6 @@ public sealed class CanvasLevelUp : Behaviour
     public Text? _RaftDefeats;
     public Text? _SessionTime;
 
-    /// <summary>Left as the scene gives it; the game has no coins to count.</summary>
-    public Text? _coins;
-
     DynamicCanvas? dynamicCanvas;
 
     protected override void OnEnable()

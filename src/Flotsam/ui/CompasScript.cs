@@ -68,7 +68,6 @@ public sealed class CompasScript : Behaviour
     {
         _rectTransform = GetComponent<RectTransform>();
         compasInfo._distanceMultiply = 5;
-        compasInfo._isImagingCompas = true;
         FitMargins();
         arrow = Transform.Find("Arrow")?.GameObject;
         text = Transform.Find("Text")?.GameObject;

@@ -57,7 +57,6 @@ public abstract class UnitBaseClass : Behaviour
                 renderer.Materials[1] = raft.raftColorize._unitMaterial;
         }
         unitAnimator = GetComponent<Animator>();
-        unitInfo._pointToWalk = Transform.LocalPosition;
         unitInfo._timeWhenIWasSpawned = Time.GameTime;
         unitInfo._unitState = UnitState.Spawn;
         unitInfo._isAlive = true;

@@ -196,19 +196,4 @@ public class RaftLevellingTests
         Assert.Equal(0, palette.CountUsed);
         Assert.All(palette.isUsed, Assert.False);
     }
-
-    [Fact]
-    public void Palette_instance_belongs_to_its_world()
-    {
-        var first = new RaftScene();
-        var second = new RaftScene();
-        var scenePalette = first.AddPalette();
-
-        var palette = OpenDataBank.Instance(first.World);
-
-        Assert.Same(palette, OpenDataBank.Instance(first.World));
-        Assert.NotSame(palette, OpenDataBank.Instance(second.World));
-        Assert.NotSame(scenePalette, palette);
-        Assert.Empty(palette.GetRaftMaterial());
-    }
 }

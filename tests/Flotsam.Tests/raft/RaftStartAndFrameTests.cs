@@ -32,7 +32,8 @@ public class RaftStartAndFrameTests
         Assert.Equal(6, raft._raftInfo._needCountKills);
         Assert.Equal(0, raft._raftInfo._resources);
         Assert.True(raft._raftInfo._isAlive);
-        Assert.Contains("GetSpawners Load", scene.Log.Messages);
+        // The tables were in at start: the buildings took the levels of the level-4 row.
+        Assert.Equal([4, 3, 2], scene.Spawners(raft).Select(s => s.spawnerInfo._spawnerLvl));
     }
 
     [Fact]
@@ -48,11 +49,9 @@ public class RaftStartAndFrameTests
 
         Assert.Same(enemy.GetComponent<Flotsam.movement.RaftAI>(), enemy.RAFT_AI);
         Assert.Equal(1, enemy._raftInfo._shipLvl);
-        Assert.True(enemy._raftInfo._isEnemy);
         Assert.Equal(5, enemy._raftInfo._needCountKills);
         Assert.Equal(50, enemy._raftInfo._resourcesToNextLvl);
         Assert.Same(palette.raftsColorizes[0], enemy.RaftMesh!.SharedMaterial);
-        Assert.DoesNotContain(scene.Log.Messages, m => m.StartsWith("GetSpawners"));
     }
 
     [Fact]
@@ -78,7 +77,6 @@ public class RaftStartAndFrameTests
         var spawner = scene.Spawner<UnitRecruitController>(raft);
 
         scene.Frame();
-        Assert.Contains("GetSpawners Loader", scene.Log.Messages);
         Assert.Equal(5, raft._raftInfo._needCountKills);
         Assert.Equal(0, spawner.spawnerInfo._spawnerLvl);
 
