@@ -38,7 +38,7 @@ public sealed class GameHost : IDisposable
     bool minimised;
     readonly string? notSavingNote;
     readonly TableFolder? tableFolder;
-    readonly OnlineConfigParser? loader;
+    readonly TableLoader? loader;
 
     /// <summary>How long a note about the progress file stays on screen after the game starts, in real seconds.</summary>
     const float NoteSeconds = 12;
@@ -64,7 +64,7 @@ public sealed class GameHost : IDisposable
         audio = new AudioBackend(world.Debug);
         if (replay != null) return;
         Level.Build(world, downloads);
-        loader = OnlineConfigParser.Instance(world);
+        loader = TableLoader.Instance(world);
         if (options.TablesDir != null)
         {
             // The level is built on the built-in tables, so a table of the folder that cannot be

@@ -35,7 +35,7 @@ sealed class TestLevel
     public MemoryLog Log => (MemoryLog)World.Debug;
 
     /// <summary>A release-build loader of the given tables, awake; a table left out is the built-in one.</summary>
-    public OnlineConfigParser Tables(string? units = null, string? levelling = null, string? respawn = null,
+    public TableLoader Tables(string? units = null, string? levelling = null, string? respawn = null,
         string? levels = null, bool enabled = true) =>
         TestTables.Loader(World, units, levelling, respawn, levels, enabled);
 

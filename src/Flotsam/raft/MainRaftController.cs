@@ -117,7 +117,7 @@ public sealed partial class MainRaftController : Behaviour
         _raftInfo._shipSLvl = Game_Level;
         LevelUpTo(_raftInfo._shipSLvl);
 
-        var loader = OnlineConfigParser.Instance(W);
+        var loader = TableLoader.Instance(W);
         if (loader != null && loader.load)
         {
             GetSpawnersLvls();
@@ -142,7 +142,7 @@ public sealed partial class MainRaftController : Behaviour
     protected override void OnDestroy()
     {
         if (!waitsForTables) return;
-        var loader = OnlineConfigParser.Instance(W);
+        var loader = TableLoader.Instance(W);
         if (loader == null) return;
         loader.OnConfigsLoad -= GetSpawnersLvls;
         loader.OnConfigsLoad -= ConfigLoad;
@@ -223,13 +223,13 @@ public sealed partial class MainRaftController : Behaviour
     }
 
     /// <summary>The game level the player is on.</summary>
-    public int Game_Level => ProgressStore.GameLevel(Settings, OnlineConfigParser.Instance(W)?.LvlsConfigs.Count);
+    public int Game_Level => ProgressStore.GameLevel(Settings, TableLoader.Instance(W)?.LvlsConfigs.Count);
 
     /// <summary>How many times the current game level has been started.</summary>
     public int Count_Game_Level
     {
-        get => ProgressStore.CountGameLevel(Settings, OnlineConfigParser.Instance(W)?.LvlsConfigs.Count);
-        set => ProgressStore.SetCountGameLevel(Settings, value, OnlineConfigParser.Instance(W)?.LvlsConfigs.Count);
+        get => ProgressStore.CountGameLevel(Settings, TableLoader.Instance(W)?.LvlsConfigs.Count);
+        set => ProgressStore.SetCountGameLevel(Settings, value, TableLoader.Instance(W)?.LvlsConfigs.Count);
     }
 
     /// <summary>Whole seconds of play since the raft came into play; a paused game does not count.</summary>

@@ -40,7 +40,7 @@ public static class Level
     {
         Layers.Configure(world.Physics);
         var loader = Loader(world, downloads, texts);
-        var kit = Kit(world, loader.GetComponent<OnlineConfigParser>()!.ShipLvlingConfigs);
+        var kit = Kit(world, loader.GetComponent<TableLoader>()!.ShipLvlingConfigs);
 
         var buoys = PlayArea.Buoys(world, Start);
         var points = PlayArea.RoamingPoints(world, Start);
@@ -200,9 +200,9 @@ public static class Level
     /// </summary>
     internal static GameObject Loader(World world, TableSources? downloads, Func<IBalanceTable, TextAsset>? texts = null)
     {
-        var go = world.CreateObject("OnlineConfigParser");
+        var go = world.CreateObject("Table Loader");
         go.SetActive(false);
-        var loader = go.AddComponent<OnlineConfigParser>();
+        var loader = go.AddComponent<TableLoader>();
         loader.IsReleaseBuild = downloads == null;
         loader.Sources = downloads;
         loader.ReadTexts(texts ?? (table => table.BuiltIn()));

@@ -73,15 +73,15 @@ public sealed class MainUIController : Behaviour
     /// </summary>
     public int Game_Level
     {
-        get => ProgressStore.GameLevel(Settings, OnlineConfigParser.Instance(W)?.LvlsConfigs.Count);
-        set => ProgressStore.SetGameLevel(Settings, value, OnlineConfigParser.Instance(W)?.LvlsConfigs.Count);
+        get => ProgressStore.GameLevel(Settings, TableLoader.Instance(W)?.LvlsConfigs.Count);
+        set => ProgressStore.SetGameLevel(Settings, value, TableLoader.Instance(W)?.LvlsConfigs.Count);
     }
 
     /// <summary>How many times the current game level has been started.</summary>
     public int Count_Game_Level
     {
-        get => ProgressStore.CountGameLevel(Settings, OnlineConfigParser.Instance(W)?.LvlsConfigs.Count);
-        set => ProgressStore.SetCountGameLevel(Settings, value, OnlineConfigParser.Instance(W)?.LvlsConfigs.Count);
+        get => ProgressStore.CountGameLevel(Settings, TableLoader.Instance(W)?.LvlsConfigs.Count);
+        set => ProgressStore.SetCountGameLevel(Settings, value, TableLoader.Instance(W)?.LvlsConfigs.Count);
     }
 
     protected override void OnEnable()

@@ -27,12 +27,12 @@ public sealed class TableNotice : Behaviour
     public float ShowSeconds = 6;
 
     float hideAt = float.NaN;
-    OnlineConfigParser? loader;
+    TableLoader? loader;
     Action<TableCheckReport>? onRead;
 
     protected override void OnEnable()
     {
-        loader = OnlineConfigParser.Instance(W);
+        loader = TableLoader.Instance(W);
         onRead ??= Show;
         if (loader != null) loader.TablesReadAgain += onRead;
     }

@@ -36,7 +36,7 @@ public abstract class UnitBaseClass : Behaviour
 
     // The loader this soldier waits on for its tables, so that a soldier gone before they arrive is
     // taken off the event and never called.
-    OnlineConfigParser? waitingOn;
+    TableLoader? waitingOn;
     Action? loadTable;
 
     // Physics steps this soldier has run and the one of its last shot: a soldier without a shot
@@ -64,7 +64,7 @@ public abstract class UnitBaseClass : Behaviour
         unitLogicVars.StartRotation = Transform.LocalRotation;
         SetUnitParams();
 
-        var loader = OnlineConfigParser.Instance(W);
+        var loader = TableLoader.Instance(W);
         if (loader != null && loader.load) LoadTable();
         else if (loader != null)
         {
@@ -80,7 +80,7 @@ public abstract class UnitBaseClass : Behaviour
     void UnitLogic()
     {
         physicsSteps++;
-        var loader = OnlineConfigParser.Instance(W);
+        var loader = TableLoader.Instance(W);
         if (loader == null || !loader.load || mainRaftController is not { } raft) return;
         CheckState(raft);
         if (raft._raftInfo._isInFight) RotateUnitToEnemyRaft(raft);
@@ -206,7 +206,7 @@ public abstract class UnitBaseClass : Behaviour
     /// </summary>
     protected void LoadFromTables(Func<UnitsConfig, int> column, float respawnDelay)
     {
-        var loader = OnlineConfigParser.Instance(W);
+        var loader = TableLoader.Instance(W);
         if (loader != null)
         {
             if (UnitsRow(loader, UnitsConfig.Parameter.Hp) is { } hp) unitInfo._maxHp = unitInfo._hp = column(hp);
@@ -224,11 +224,11 @@ public abstract class UnitBaseClass : Behaviour
     /// <summary>The kind's delay from the first Respawn row, or the fallback when the table is empty.</summary>
     protected float FirstRespawnRow(Func<RespawnConfig, int> column)
     {
-        var rows = OnlineConfigParser.Instance(W)?.RespawnConfigs;
+        var rows = TableLoader.Instance(W)?.RespawnConfigs;
         return rows is { Count: > 0 } ? column(rows[0]) : FallbackRespawnDelay;
     }
 
-    static UnitsConfig? UnitsRow(OnlineConfigParser loader, UnitsConfig.Parameter parameter)
+    static UnitsConfig? UnitsRow(TableLoader loader, UnitsConfig.Parameter parameter)
     {
         var rows = loader.UnitsConfigs;
         for (int i = 0; i < rows.Count; i++)

@@ -84,7 +84,7 @@ public class CsvReadingCostTests
         var grid = CsvGrid.Split(text);
         try
         {
-            CSVparser.ParseConfig(text);
+            CsvParser.ParseConfig(text);
         }
         catch (CsvFormatException)
         {

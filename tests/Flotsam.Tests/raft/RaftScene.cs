@@ -58,7 +58,7 @@ sealed class RaftScene
     /// A release-build loader of the given levelling and level tables. Its tables are in after its
     /// start, in the first frame; a loader made disabled holds them back until it is enabled.
     /// </summary>
-    public OnlineConfigParser AddLoader(string levelling = Levelling, string levels = Levels, bool enabled = true) =>
+    public TableLoader AddLoader(string levelling = Levelling, string levels = Levels, bool enabled = true) =>
         TestTables.Loader(World, levelling: levelling, levels: levels, enabled: enabled);
 
     /// <summary>The level's palette, in play.</summary>

@@ -88,7 +88,7 @@ public class LevelContractTests
         Assert.NotNull(world.FindObjectOfType<Flotsam.Engine.UI.Joystick>());
 
         level.Tick();
-        Assert.True(Flotsam.config.OnlineConfigParser.Instance(world)!.load);
+        Assert.True(Flotsam.config.TableLoader.Instance(world)!.load);
     }
 
     [Fact]

@@ -50,7 +50,7 @@ sealed class UnitScene
         Enemy = AddRaft(Level.Enemy(new Vector3(10, 0, 0)));
     }
 
-    public readonly OnlineConfigParser Loader;
+    public readonly TableLoader Loader;
 
     /// <summary>Frames of the given real length; a quarter second keeps game times exact in binary.</summary>
     public void Frame(int frames = 1, double seconds = 0.02)

@@ -12,7 +12,7 @@ namespace Flotsam.config;
 /// first (null when the line had no cell there), then the non-empty cells of its continuation lines.
 /// Its keys keep column order.
 /// </summary>
-public static class CSVparser
+public static class CsvParser
 {
     public enum Delimiter
     {

@@ -12,7 +12,7 @@ namespace Flotsam.config;
 /// the built-in tables into the starting lists (<see cref="ReadTexts"/>), so a failed download still
 /// leaves a playable game.
 /// </summary>
-public sealed class OnlineConfigParser : Behaviour
+public sealed class TableLoader : Behaviour
 {
     /// <summary>Seconds a download may take before it counts as failed.</summary>
     public const float DownloadTimeout = 3f;
@@ -24,7 +24,7 @@ public sealed class OnlineConfigParser : Behaviour
     public const int ShipLevelBoundWithoutTable = 100;
 
     /// <summary>The live loader of a world, or null before one has loaded.</summary>
-    public static OnlineConfigParser? Instance(World world) => world.GetSingleton<OnlineConfigParser>();
+    public static TableLoader? Instance(World world) => world.GetSingleton<TableLoader>();
 
     public bool load;
 
@@ -69,7 +69,7 @@ public sealed class OnlineConfigParser : Behaviour
     // address and its rows.
     readonly Table[] tables;
 
-    public OnlineConfigParser()
+    public TableLoader()
     {
         tables =
         [
@@ -211,7 +211,7 @@ public sealed class OnlineConfigParser : Behaviour
         public abstract void DownloadFailed(string error);
     }
 
-    sealed class Table<T>(OnlineConfigParser loader, BalanceTable<T> described,
+    sealed class Table<T>(TableLoader loader, BalanceTable<T> described,
         Func<TextAsset?> text, Action<TextAsset?> setText, Func<string> url, Action<string> setUrl,
         Func<List<T>> rows, Action<List<T>> setRows) : Table(described)
     {
