@@ -63,8 +63,8 @@ public sealed class GameHost : IDisposable
         target = new MultisampleTarget(options.Msaa);
         audio = new AudioBackend(world.Debug);
         if (replay != null) return;
-        Level.Build(world, downloads);
-        loader = TableLoader.Instance(world);
+        var level = Level.Build(world, downloads);
+        loader = level.Tables;
         if (options.TablesDir != null)
         {
             // The level is built on the built-in tables, so a table of the folder that cannot be

@@ -34,10 +34,13 @@ sealed class TestLevel
 
     public MemoryLog Log => (MemoryLog)World.Debug;
 
-    /// <summary>A release-build loader of the given tables, awake; a table left out is the built-in one.</summary>
+    /// <summary>
+    /// A release-build loader of the given tables, awake, which the rafts built from now on are handed;
+    /// a table left out is the built-in one.
+    /// </summary>
     public TableLoader Tables(string? units = null, string? levelling = null, string? respawn = null,
         string? levels = null, bool enabled = true) =>
-        TestTables.Loader(World, units, levelling, respawn, levels, enabled);
+        Kit.Tables = TestTables.Loader(World, units, levelling, respawn, levels, enabled);
 
     /// <summary>
     /// The player's raft as the level makes it, moved to the given place and heading; <paramref name="reach"/>

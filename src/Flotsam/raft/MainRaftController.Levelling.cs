@@ -53,7 +53,7 @@ public sealed partial class MainRaftController
         _raftInfo._resources = 0;
         _raftInfo._shipLvl += 1;
 
-        var loader = TableLoader.Instance(W);
+        var loader = Tables;
         if (loader == null || !loader.load) return;
         if (loader.ShipLvlingRow(_raftInfo._shipLvl) is { } row) _raftInfo._resourcesToNextLvl = row.ShardsNewLv;
         GetSpawnersLvls();
@@ -65,7 +65,7 @@ public sealed partial class MainRaftController
     /// </summary>
     public void GetSpawnersLvls()
     {
-        var loader = TableLoader.Instance(W);
+        var loader = Tables;
         if (loader == null || !loader.load || loader.ShipLvlingRow(_raftInfo._shipLvl) is not { } row) return;
         for (int i = 0; i < spawners.Count; i++)
         {
@@ -81,7 +81,7 @@ public sealed partial class MainRaftController
     /// <summary>The player's level goal and current threshold, read once the tables are in.</summary>
     void ConfigLoad()
     {
-        var loader = TableLoader.Instance(W);
+        var loader = Tables;
         if (loader == null) return;
         if (loader.LvlsRow(Game_Level) is { } level) _raftInfo._needCountKills = level.KillsReq;
         if (loader.ShipLvlingRow(_raftInfo._shipLvl) is { } row) _raftInfo._resourcesToNextLvl = row.ShardsNewLv;
@@ -93,7 +93,7 @@ public sealed partial class MainRaftController
     /// </summary>
     public void LevelUpTo(int level)
     {
-        int top = Math.Min(level, TableLoader.Instance(W)?.MaxShipLevel ?? TableLoader.ShipLevelBoundWithoutTable);
+        int top = Math.Min(level, Tables?.MaxShipLevel ?? TableLoader.ShipLevelBoundWithoutTable);
         while (_raftInfo._shipLvl < top) LevelUp();
     }
 }

@@ -24,6 +24,8 @@ public sealed partial class MainRaftController : Behaviour
     [SceneField] internal MeshRenderer? RaftMesh;
     [SceneField] internal GameObject? RAFT;
     public MainUIController? mainUIController;
+    /// <summary>The level's balance tables, handed in by the raft builder; null where a world has none.</summary>
+    public TableLoader? Tables;
     public bool IsPlayer;
     public bool IsEnemy = true;
     public bool IsSpawn;
@@ -117,7 +119,7 @@ public sealed partial class MainRaftController : Behaviour
         _raftInfo._shipSLvl = Game_Level;
         LevelUpTo(_raftInfo._shipSLvl);
 
-        var loader = TableLoader.Instance(W);
+        var loader = Tables;
         if (loader != null && loader.load)
         {
             GetSpawnersLvls();
@@ -142,7 +144,7 @@ public sealed partial class MainRaftController : Behaviour
     protected override void OnDestroy()
     {
         if (!waitsForTables) return;
-        var loader = TableLoader.Instance(W);
+        var loader = Tables;
         if (loader == null) return;
         loader.OnConfigsLoad -= GetSpawnersLvls;
         loader.OnConfigsLoad -= ConfigLoad;
@@ -223,13 +225,13 @@ public sealed partial class MainRaftController : Behaviour
     }
 
     /// <summary>The game level the player is on.</summary>
-    public int Game_Level => ProgressStore.GameLevel(Settings, TableLoader.Instance(W)?.LvlsConfigs.Count);
+    public int Game_Level => ProgressStore.GameLevel(Settings, Tables?.LvlsConfigs.Count);
 
     /// <summary>How many times the current game level has been started.</summary>
     public int Count_Game_Level
     {
-        get => ProgressStore.CountGameLevel(Settings, TableLoader.Instance(W)?.LvlsConfigs.Count);
-        set => ProgressStore.SetCountGameLevel(Settings, value, TableLoader.Instance(W)?.LvlsConfigs.Count);
+        get => ProgressStore.CountGameLevel(Settings, Tables?.LvlsConfigs.Count);
+        set => ProgressStore.SetCountGameLevel(Settings, value, Tables?.LvlsConfigs.Count);
     }
 
     /// <summary>Whole seconds of play since the raft came into play; a paused game does not count.</summary>

@@ -36,11 +36,12 @@ public static class Level
     /// loader's starting rows, so a download that fails still leaves the game playable.
     /// <paramref name="texts"/> gives each table's text instead of the built-in one.
     /// </summary>
-    public static void Build(World world, TableSources? downloads = null, Func<IBalanceTable, TextAsset>? texts = null)
+    public static LevelParts Build(World world, TableSources? downloads = null, Func<IBalanceTable, TextAsset>? texts = null)
     {
         Layers.Configure(world.Physics);
         var loader = Loader(world, downloads, texts);
-        var kit = Kit(world, loader.GetComponent<TableLoader>()!.ShipLvlingConfigs);
+        var tables = loader.GetComponent<TableLoader>()!;
+        var kit = Kit(world, tables.ShipLvlingConfigs, tables);
 
         var buoys = PlayArea.Buoys(world, Start);
         var points = PlayArea.RoamingPoints(world, Start);
@@ -60,19 +61,21 @@ public static class Level
 
         foreach (var go in new[] { loader, sea, buoys, flotsam, player.Root, rig, ring, bank, roster.GameObject, ui.GameObject, hud.Canvas, social })
             go.SetActive(true);
+        return new LevelParts { Tables = tables, Player = player };
     }
 
     /// <summary>
     /// What every raft of the level is built from, sized by the levelling rows: the soldier templates
-    /// with their health bars, the overlay template the bars are shown on, the effects, the building art.
+    /// with their health bars, the overlay template the bars are shown on, the effects, the building art,
+    /// and the tables every raft reads (none when left out).
     /// </summary>
-    public static RaftKit Kit(World world, IReadOnlyList<ShipLvlingConfig> levelling)
+    public static RaftKit Kit(World world, IReadOnlyList<ShipLvlingConfig> levelling, TableLoader? tables = null)
     {
         var soldiers = SoldierTemplates.For(world);
         UnitHPBarLogicBuilder.AddTo(soldiers.Recruit.GameObject, soldiers.Heavy.GameObject, soldiers.Sniper.GameObject);
         DynamicCanvasBuilder.Register(world);
         Effects.Register(world);
-        return RaftKit.For(world, levelling);
+        return RaftKit.For(world, levelling, tables);
     }
 
     /// <summary>The player's raft at the start, held on the play area, asleep; see <see cref="RaftBuilder.Player"/> for its reach.</summary>
@@ -133,6 +136,7 @@ public static class Level
         var ui = uiObject.AddComponent<MainUIController>();
         ui.mainRaftController = player.Controller;
         ui.raft_spawn = roster;
+        ui.Tables = player.Controller.Tables;
         player.Controller.mainUIController = ui;
         player.Control!.mainUIController = ui;
         // The game stands still while its window is out of sight.

@@ -75,6 +75,7 @@ public static class RaftBuilder
         sucker.PointToDevour = devourPoint;
         if (player) AddDeckSweep(raft, sucker);
 
+        controller.Tables = kit.Tables;
         controller.RaftMesh = renderer;
         controller.RAFT = raft;
         controller.IsPlayer = player;

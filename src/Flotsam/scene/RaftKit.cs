@@ -18,6 +18,12 @@ public sealed class RaftKit
 
     public required LevelSounds Sounds { get; init; }
 
+    /// <summary>
+    /// The level's balance tables, which every raft built from the kit is handed; null for rafts of a
+    /// world without tables. Set before the rafts are built.
+    /// </summary>
+    public TableLoader? Tables { get; set; }
+
     /// <summary>Slots every raft gets: at least as many as its spawners keep alive at the table's top row.</summary>
     public required int Slots { get; init; }
 
@@ -28,9 +34,10 @@ public sealed class RaftKit
     /// <summary>How many levels the kind's building reaches in the levelling table: one model per level.</summary>
     public int BuildingLevels(SoldierKind kind) => buildingLevels[(int)kind];
 
-    /// <summary>The kit for the rafts of a world whose buildings level by these rows.</summary>
-    public static RaftKit For(World world, IReadOnlyList<ShipLvlingConfig> levelling) => new(Spawners.Levels(levelling))
+    /// <summary>The kit for the rafts of a world whose buildings level by these rows, reading <paramref name="tables"/>.</summary>
+    public static RaftKit For(World world, IReadOnlyList<ShipLvlingConfig> levelling, TableLoader? tables = null) => new(Spawners.Levels(levelling))
     {
+        Tables = tables,
         Soldiers = SoldierTemplates.For(world),
         Buildings = new BuildingArt(),
         Raft = new RaftArt(),

@@ -82,7 +82,7 @@ public static class Overlay
         TutorObjectBuilder.Build(canvas, joystick);
         var captions = TutorCaptionsBuilder.Build(canvas, raft, joystick);
         FPScountBuilder.Build(canvas);
-        TableNoticeBuilder.Build(canvas);
+        TableNoticeBuilder.Build(canvas, raft.Tables);
 
         // The screens over the HUD, each over the whole picture, so that a press on one reaches
         // nothing under it; the pause screen last, over an end screen.

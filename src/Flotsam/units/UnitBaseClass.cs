@@ -34,6 +34,9 @@ public abstract class UnitBaseClass : Behaviour
     /// <summary>Delay a spawner waits when the table that should give it is missing.</summary>
     protected const float FallbackRespawnDelay = 2f;
 
+    /// <summary>The balance tables of the raft the soldier stands on.</summary>
+    TableLoader? Tables => mainRaftController?.Tables;
+
     // The loader this soldier waits on for its tables, so that a soldier gone before they arrive is
     // taken off the event and never called.
     TableLoader? waitingOn;
@@ -64,7 +67,7 @@ public abstract class UnitBaseClass : Behaviour
         unitLogicVars.StartRotation = Transform.LocalRotation;
         SetUnitParams();
 
-        var loader = TableLoader.Instance(W);
+        var loader = Tables;
         if (loader != null && loader.load) LoadTable();
         else if (loader != null)
         {
@@ -80,7 +83,7 @@ public abstract class UnitBaseClass : Behaviour
     void UnitLogic()
     {
         physicsSteps++;
-        var loader = TableLoader.Instance(W);
+        var loader = Tables;
         if (loader == null || !loader.load || mainRaftController is not { } raft) return;
         CheckState(raft);
         if (raft._raftInfo._isInFight) RotateUnitToEnemyRaft(raft);
@@ -206,7 +209,7 @@ public abstract class UnitBaseClass : Behaviour
     /// </summary>
     protected void LoadFromTables(Func<UnitsConfig, int> column, float respawnDelay)
     {
-        var loader = TableLoader.Instance(W);
+        var loader = Tables;
         if (loader != null)
         {
             if (UnitsRow(loader, UnitsConfig.Parameter.Hp) is { } hp) unitInfo._maxHp = unitInfo._hp = column(hp);
@@ -224,7 +227,7 @@ public abstract class UnitBaseClass : Behaviour
     /// <summary>The kind's delay from the first Respawn row, or the fallback when the table is empty.</summary>
     protected float FirstRespawnRow(Func<RespawnConfig, int> column)
     {
-        var rows = TableLoader.Instance(W)?.RespawnConfigs;
+        var rows = Tables?.RespawnConfigs;
         return rows is { Count: > 0 } ? column(rows[0]) : FallbackRespawnDelay;
     }
 

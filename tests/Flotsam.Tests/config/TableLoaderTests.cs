@@ -216,23 +216,6 @@ public class TableLoaderTests
         Assert.Equal("table Respawn: no built-in text; the table keeps its 1 rows", Assert.Single(f.Log.Errors));
     }
 
-    [Fact]
-    public void A_second_loader_destroys_itself_and_the_first_keeps_its_tables_and_subscribers()
-    {
-        var f = new Fixture(release: true);
-        f.World.Tick(Fixture.Frame);
-        var first = f.Loader;
-
-        var second = f.World.CreateObject("Table Loader").AddComponent<TableLoader>();
-        second.IsReleaseBuild = true;
-        f.World.Tick(Fixture.Frame);
-
-        Assert.False(second.Exists());
-        Assert.Same(first, TableLoader.Instance(f.World));
-        Assert.Equal(1, f.Raised);
-        Assert.True(first.UnitsConfigs.Count > 0);
-    }
-
     [Theory]
     [InlineData("https://sheets.example.org", null)]
     [InlineData("http://127.0.0.1:8080", null)]

@@ -55,11 +55,12 @@ sealed class RaftScene
     }
 
     /// <summary>
-    /// A release-build loader of the given levelling and level tables. Its tables are in after its
-    /// start, in the first frame; a loader made disabled holds them back until it is enabled.
+    /// A release-build loader of the given levelling and level tables, handed to the rafts built from
+    /// now on. Its tables are in after its start, in the first frame; a loader made disabled holds
+    /// them back until it is enabled.
     /// </summary>
     public TableLoader AddLoader(string levelling = Levelling, string levels = Levels, bool enabled = true) =>
-        TestTables.Loader(World, levelling: levelling, levels: levels, enabled: enabled);
+        Level.Tables(levelling: levelling, levels: levels, enabled: enabled);
 
     /// <summary>The level's palette, in play.</summary>
     public OpenDataBank AddPalette()

@@ -87,8 +87,12 @@ public class LevelContractTests
         Assert.Equal("MainCamera", level.Camera.GameObject.Tag);
         Assert.NotNull(world.FindObjectOfType<Flotsam.Engine.UI.Joystick>());
 
+        // The one loader reaches the rafts, the screens and the host.
+        Assert.Same(level.Tables, level.Controller.Tables);
+        Assert.Same(level.Tables, ui.Tables);
+        Assert.All(roster.mainRaftControllers, enemy => Assert.Same(level.Tables, enemy.Tables));
         level.Tick();
-        Assert.True(Flotsam.config.TableLoader.Instance(world)!.load);
+        Assert.True(level.Tables.load);
     }
 
     [Fact]

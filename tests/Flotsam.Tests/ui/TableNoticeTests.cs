@@ -16,7 +16,7 @@ public class TableNoticeTests
     {
         var play = new LevelPlay();
         play.Seconds(1);
-        var loader = TableLoader.Instance(play.World)!;
+        var loader = play.Level.Tables;
         var notice = play.World.FindObjectOfType<TableNotice>()!;
         var unitRows = loader.UnitsConfigs;
         int killsRequired = loader.LvlsConfigs[1].KillsReq;
