@@ -65,8 +65,8 @@ sealed class TestLevel
     /// <summary>A pickup from the drift builder at the given place (floating at its kind's height), awake.</summary>
     public GameObject Pickup(Vector3 at) => Drifts.One(World, at);
 
-    /// <summary>The high camera on its rig over the start, following the raft tagged "Player" once awake.</summary>
-    public GameObject CameraRig() => Flotsam.scene.CameraRig.Build(World, Level.Start);
+    /// <summary>The high camera on its rig over the start, following the given player's raft (none when left out) once awake.</summary>
+    public GameObject CameraRig(RaftParts? player = null) => Flotsam.scene.CameraRig.Build(World, Level.Start, player);
 
     /// <summary>The palette the enemy rafts take their colours from.</summary>
     public OpenDataBank Palette() => Level.Palette(World).GetComponent<OpenDataBank>()!;

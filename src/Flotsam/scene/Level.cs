@@ -47,8 +47,8 @@ public static class Level
         var points = PlayArea.RoamingPoints(world, Start);
         var flotsam = Drifts.Build(world, Start);
         var player = Player(world, kit);
-        var rig = CameraRig.Build(world, Start);
-        var ring = ReachRingObject(world);
+        var rig = CameraRig.Build(world, Start, player);
+        var ring = ReachRingObject(world, player);
         // After the camera rig, so that the sea follows the camera where it stands this frame.
         var sea = Sea.Build(world);
 
@@ -57,7 +57,7 @@ public static class Level
         var ui = Screens(world, player, roster);
         var hud = Hud(world, player, ui);
         var social = SocialSdkInitBuilder.Build(world, ui);
-        DriftCompassBuilder.Build(DynamicCanvas.Instance(world));
+        DriftCompassBuilder.Build(DynamicCanvas.Instance(world), player.Root);
 
         foreach (var go in new[] { loader, sea, buoys, flotsam, player.Root, rig, ring, bank, roster.GameObject, ui.GameObject, hud.Canvas, social })
             go.SetActive(true);
@@ -108,14 +108,14 @@ public static class Level
         var roster = rosterObject.AddComponent<RAFT_SPAWNS>();
         roster.RAFT_player = player.Controller;
         roster.mainRaftControllers = new MainRaftController[EnemyStarts.Length];
-        var marker = CompasScriptBuilder.Template();
+        var marker = CompasScriptBuilder.Template(player.Controller);
         for (int i = 0; i < EnemyStarts.Length; i++)
         {
             var at = Start + EnemyStarts[i];
             float heading = MathF.Atan2(Start.X - at.X, Start.Z - at.Z) * 180 / MathF.PI;
             var enemy = RaftBuilder.Enemy(world, kit, $"Enemy Raft {i + 1}", at, heading);
             PlayArea.Hold(enemy.Root, Start);
-            CompasScriptBuilder.AddTo(enemy.Root, marker);
+            CompasScriptBuilder.AddTo(enemy.Root, player.Controller, marker);
             var ai = enemy.AI!;
             ai.PlayerControl = player.Control;
             ai.Points = points;
@@ -184,14 +184,14 @@ public static class Level
     }
 
     /// <summary>The faint ring of the player's reach on the water, asleep until the level wakes it.</summary>
-    static GameObject ReachRingObject(World world)
+    static GameObject ReachRingObject(World world, RaftParts player)
     {
         var ring = world.CreateObject("Reach Ring");
         ring.SetActive(false);
         var renderer = ring.AddComponent<Engine.Rendering.MeshRenderer>();
         renderer.Mesh = ReachRingModel.Build();
         renderer.SharedMaterial = ReachRingModel.Material();
-        ring.AddComponent<ReachRing>();
+        ring.AddComponent<ReachRing>().Player = player.Control;
         return ring;
     }
 

@@ -24,7 +24,7 @@ public class PilotDecisionTests
             Player = Level.Player();
             // The overlay for the joystick the helm reads; the roster and the screens it is linked to stay asleep.
             var hud = Level.Hud(Player, Level.Screens(Player, Level.Roster(Player)));
-            var objects = new List<GameObject> { Player.Root, Level.CameraRig(), hud.Canvas };
+            var objects = new List<GameObject> { Player.Root, Level.CameraRig(Player), hud.Canvas };
             if (enemyAt is { } at)
             {
                 Enemy = Level.Enemy(at);
@@ -52,7 +52,7 @@ public class PilotDecisionTests
         }
     }
 
-    static Pilot Make(string name, Sea sea) => Pilots.Create(name, sea.Level.World)!;
+    static Pilot Make(string name, Sea sea) => Pilots.Create(name, sea.Level.World, sea.Player.Controller)!;
 
     static void AssertPoints(Vector2 expected, Vector2 stick) =>
         Assert.True(Vector2.Dot(Vector2.Normalize(expected), stick) > 0.95f, $"stick {stick}, expected towards {expected}");

@@ -14,9 +14,9 @@ public class CameraTopDownTests
         var world = new World();
         var rig = world.CreateObject("CameraRig");
         rig.Transform.Rotation = MathX.Euler(0, 30, 0);
-        rig.AddComponent<CameraTopDown>();
+        var follow = rig.AddComponent<CameraTopDown>();
         var raft = world.CreateObject("raft");
-        raft.Tag = "Player";
+        follow.Player = raft;
         raft.Transform.Position = new Vector3(4, 1, -2);
         raft.AddComponent<Walker>().Step = new Vector3(0.5f, 0, 1);
 

@@ -96,6 +96,25 @@ public class LevelContractTests
     }
 
     [Fact]
+    public void Everything_that_follows_the_players_raft_is_handed_it_by_the_level()
+    {
+        var level = new BuiltLevel();
+        var world = level.World;
+        var helm = level.Controller.PlayerControl;
+
+        Assert.Same(level.Player, world.FindObjectOfType<CameraTopDown>()!.Player);
+        Assert.Same(helm, world.FindObjectOfType<CameraFraming>()!.Player);
+        Assert.Same(helm, world.FindObjectOfType<ReachRing>()!.Player);
+        Assert.Same(level.Player, world.FindObjectOfType<DriftCompass>()!.Player);
+        foreach (var enemy in world.FindObjectOfType<RAFT_SPAWNS>()!.mainRaftControllers)
+        {
+            var marker = enemy.GetComponent<CompasAbility>()!.compasScript!;
+            Assert.Same(level.Controller, marker.Player);
+            Assert.Same(level.Controller, marker.GetComponent<RaftLevelTag>()!.Player);
+        }
+    }
+
+    [Fact]
     public void A_few_hundred_pickups_float_in_drifts_over_the_roaming_area_with_the_start_left_clear()
     {
         var level = new BuiltLevel();
