@@ -76,7 +76,7 @@ sealed class TestLevel
 
     public MainUIController Screens(RaftParts player, RAFT_SPAWNS roster) => Level.Screens(World, player, roster);
 
-    public Overlay.Parts Hud(RaftParts player, MainUIController ui) => Level.Hud(World, player, ui);
+    public Overlay.Parts Hud(RaftParts player, MainUIController ui) => Level.Hud(World, player, ui, Kit.DynamicCanvas);
 
     /// <summary>
     /// Brings the objects into play and starts what they carry, in a frame that takes no time: nothing

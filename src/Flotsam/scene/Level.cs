@@ -55,9 +55,9 @@ public static class Level
         var bank = Palette(world);
         var roster = Roster(world, kit, player, points);
         var ui = Screens(world, player, roster);
-        var hud = Hud(world, player, ui);
+        var hud = Hud(world, player, ui, kit.DynamicCanvas);
         var social = SocialSdkInitBuilder.Build(world, ui);
-        DriftCompassBuilder.Build(DynamicCanvas.Instance(world), player.Root);
+        DriftCompassBuilder.Build(kit.DynamicCanvas, player.Root);
 
         foreach (var go in new[] { loader, sea, buoys, flotsam, player.Root, rig, ring, bank, roster.GameObject, ui.GameObject, hud.Canvas, social })
             go.SetActive(true);
@@ -66,16 +66,16 @@ public static class Level
 
     /// <summary>
     /// What every raft of the level is built from, sized by the levelling rows: the soldier templates
-    /// with their health bars, the overlay template the bars are shown on, the effects, the building art,
-    /// and the tables every raft reads (none when left out).
+    /// with their health bars, the overlay the bars and the rafts' markers are shown on, the effects,
+    /// the building art, and the tables every raft reads (none when left out).
     /// </summary>
     public static RaftKit Kit(World world, IReadOnlyList<ShipLvlingConfig> levelling, TableLoader? tables = null)
     {
         var soldiers = SoldierTemplates.For(world);
-        UnitHPBarLogicBuilder.AddTo(soldiers.Recruit.GameObject, soldiers.Heavy.GameObject, soldiers.Sniper.GameObject);
-        DynamicCanvasBuilder.Register(world);
+        var overlay = DynamicCanvasBuilder.Build(world);
+        UnitHPBarLogicBuilder.AddTo(overlay, soldiers.Recruit.GameObject, soldiers.Heavy.GameObject, soldiers.Sniper.GameObject);
         Effects.Register(world);
-        return RaftKit.For(world, levelling, tables);
+        return RaftKit.For(world, levelling, overlay, tables);
     }
 
     /// <summary>The player's raft at the start, held on the play area, asleep; see <see cref="RaftBuilder.Player"/> for its reach.</summary>
@@ -115,7 +115,7 @@ public static class Level
             float heading = MathF.Atan2(Start.X - at.X, Start.Z - at.Z) * 180 / MathF.PI;
             var enemy = RaftBuilder.Enemy(world, kit, $"Enemy Raft {i + 1}", at, heading);
             PlayArea.Hold(enemy.Root, Start);
-            CompasScriptBuilder.AddTo(enemy.Root, player.Controller, marker);
+            CompasScriptBuilder.AddTo(enemy.Root, kit.DynamicCanvas, player.Controller, marker);
             var ai = enemy.AI!;
             ai.PlayerControl = player.Control;
             ai.Points = points;
@@ -144,10 +144,13 @@ public static class Level
         return ui;
     }
 
-    /// <summary>The overlay, its figures and screens handed to the screen controller and its joystick to the helm, asleep.</summary>
-    public static Overlay.Parts Hud(World world, RaftParts player, MainUIController ui)
+    /// <summary>
+    /// The overlay, its figures and screens handed to the screen controller and its joystick to the
+    /// helm, asleep; its level-cleared screen puts <paramref name="markers"/> away while it shows.
+    /// </summary>
+    public static Overlay.Parts Hud(World world, RaftParts player, MainUIController ui, DynamicCanvas? markers)
     {
-        var hud = Overlay.Build(world, player.Controller);
+        var hud = Overlay.Build(world, player.Controller, markers);
         player.Controller.UI_Slider_level = hud.Kills;
         player.Control!.player_joystick = hud.Joystick;
         ui.joystick = hud.Joystick;

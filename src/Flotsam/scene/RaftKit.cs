@@ -1,6 +1,7 @@
 using Flotsam.art;
 using Flotsam.config;
 using Flotsam.Engine;
+using Flotsam.ui;
 
 namespace Flotsam.scene;
 
@@ -17,6 +18,9 @@ public sealed class RaftKit
     public required RaftArt Raft { get; init; }
 
     public required LevelSounds Sounds { get; init; }
+
+    /// <summary>The world's overlay of markers and health bars, which the soldiers' bars and the enemy rafts' markers go on.</summary>
+    public required DynamicCanvas DynamicCanvas { get; init; }
 
     /// <summary>
     /// The level's balance tables, which every raft built from the kit is handed; null for rafts of a
@@ -35,9 +39,10 @@ public sealed class RaftKit
     public int BuildingLevels(SoldierKind kind) => buildingLevels[(int)kind];
 
     /// <summary>The kit for the rafts of a world whose buildings level by these rows, reading <paramref name="tables"/>.</summary>
-    public static RaftKit For(World world, IReadOnlyList<ShipLvlingConfig> levelling, TableLoader? tables = null) => new(Spawners.Levels(levelling))
+    public static RaftKit For(World world, IReadOnlyList<ShipLvlingConfig> levelling, DynamicCanvas overlay, TableLoader? tables = null) => new(Spawners.Levels(levelling))
     {
         Tables = tables,
+        DynamicCanvas = overlay,
         Soldiers = SoldierTemplates.For(world),
         Buildings = new BuildingArt(),
         Raft = new RaftArt(),

@@ -17,11 +17,16 @@ public static class CompasScriptBuilder
 {
     const float Badge = 124;
 
-    /// <summary>Every raft copied from this template gets a marker, measured against <paramref name="player"/>; returns the marker template.</summary>
-    public static CompasScript AddTo(GameObject enemyRaftTemplate, MainRaftController player, CompasScript? marker = null)
+    /// <summary>
+    /// Every raft copied from this template gets a marker on <paramref name="overlay"/>, measured against
+    /// <paramref name="player"/>; returns the marker template.
+    /// </summary>
+    public static CompasScript AddTo(GameObject enemyRaftTemplate, DynamicCanvas overlay, MainRaftController player, CompasScript? marker = null)
     {
         marker ??= Template(player);
-        (enemyRaftTemplate.GetComponent<CompasAbility>() ?? enemyRaftTemplate.AddComponent<CompasAbility>()).compasScript = marker;
+        var ability = enemyRaftTemplate.GetComponent<CompasAbility>() ?? enemyRaftTemplate.AddComponent<CompasAbility>();
+        ability.compasScript = marker;
+        ability.Overlay = overlay;
         return marker;
     }
 

@@ -115,6 +115,23 @@ public class LevelContractTests
     }
 
     [Fact]
+    public void The_markers_the_bars_and_the_level_cleared_screen_share_the_one_overlay_the_level_made()
+    {
+        var level = new BuiltLevel();
+        var world = level.World;
+        var overlay = Assert.Single(world.FindObjectsOfType<DynamicCanvas>());
+
+        Assert.Same(overlay.Transform, world.FindObjectOfType<DriftCompass>()!.Transform.Parent);
+        foreach (var enemy in world.FindObjectOfType<RAFT_SPAWNS>()!.mainRaftControllers)
+            Assert.Same(overlay, enemy.GetComponent<CompasAbility>()!.Overlay);
+        var soldiers = SoldierTemplates.For(world);
+        foreach (var soldier in new Flotsam.units.UnitBaseClass[] { soldiers.Recruit, soldiers.Heavy, soldiers.Sniper })
+            Assert.Same(overlay, soldier.GetComponent<UnitHPBarAbility>()!.Overlay);
+        var cleared = world.FindObjectOfType<MainUIController>()!.CanvasLevelUp!;
+        Assert.Same(overlay, cleared.GetComponent<CanvasLevelUp>()!.Markers);
+    }
+
+    [Fact]
     public void A_few_hundred_pickups_float_in_drifts_over_the_roaming_area_with_the_start_left_clear()
     {
         var level = new BuiltLevel();

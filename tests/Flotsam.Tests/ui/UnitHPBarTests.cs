@@ -120,7 +120,7 @@ public class UnitHPBarTests
         var unit = scene.Soldier(scene.Units.Player);
         scene.Units.Frame();
         var bar = BarScene.BarOf(unit);
-        Assert.Same(DynamicCanvas.Instance(scene.Units.World).Transform, bar.Transform.Parent);
+        Assert.Same(scene.Units.Kit.DynamicCanvas.Transform, bar.Transform.Parent);
         Assert.Equal(scene.Camera.WorldToScreenPoint(unit.Transform.Position + new Vector3(0, above, 0)), bar.Transform.Position);
 
         scene.Units.Player.Transform.Position += new Vector3(3, 0, 2);
