@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flotsam.art;
 using Flotsam.config;
 using Flotsam.Engine;
 using Flotsam.Engine.Services;
@@ -68,8 +69,8 @@ sealed class TestLevel
     /// <summary>The high camera on its rig over the start, following the given player's raft (none when left out) once awake.</summary>
     public GameObject CameraRig(RaftParts? player = null) => Flotsam.scene.CameraRig.Build(World, Level.Start, player);
 
-    /// <summary>The palette the enemy rafts take their colours from.</summary>
-    public OpenDataBank Palette() => Level.Palette(World).GetComponent<OpenDataBank>()!;
+    /// <summary>The team palette, which the enemy rafts built from now on take their colours from.</summary>
+    public TeamPalette Palette() => Kit.Palette = TeamPalette.Create();
 
     /// <summary>The roster with its three template rafts, hunting the given player's raft.</summary>
     public RAFT_SPAWNS Roster(RaftParts player) => Level.Roster(World, Kit, player, PlayArea.RoamingPoints(World, Level.Start));

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Flotsam.art;
 using Flotsam.config;
 using Flotsam.Engine;
 using Flotsam.Engine.Animation;
@@ -26,6 +27,8 @@ public sealed partial class MainRaftController : Behaviour
     public MainUIController? mainUIController;
     /// <summary>The level's balance tables, handed in by the raft builder; null where a world has none.</summary>
     public TableLoader? Tables;
+    /// <summary>The team colours an enemy raft takes a set from when it comes into play; handed in by the raft builder.</summary>
+    public TeamPalette? Palette;
     public bool IsPlayer;
     public bool IsEnemy = true;
     public bool IsSpawn;
@@ -244,27 +247,13 @@ public sealed partial class MainRaftController : Behaviour
         }
     }
 
-    /// <summary>Takes the first colour set of the palette not yet taken in this cycle.</summary>
+    /// <summary>Takes the palette's next colour set.</summary>
     void ChooseColorize()
     {
-        var palette = Find("OpenDataBankObject")?.GetComponent<OpenDataBank>();
-        if (palette == null) return;
-        int sets = palette.basesColorizes.Count;
-        for (int i = 0; i < sets; i++)
-        {
-            if (palette.isUsed[i]) continue;
-            raftColorize._buildingsMaterial = palette.basesColorizes[i];
-            raftColorize._raftMaterial = palette.raftsColorizes[i];
-            raftColorize._unitMaterial = palette.unitsColorizes[i];
-            palette.isUsed[i] = true;
-            palette.CountUsed += 1;
-            break;
-        }
-        if (palette.CountUsed == sets)
-        {
-            for (int i = 0; i < sets; i++) palette.isUsed[i] = false;
-            palette.CountUsed = 0;
-        }
+        if (Palette?.Take() is not { } set) return;
+        raftColorize._buildingsMaterial = Palette.Buildings[set];
+        raftColorize._raftMaterial = Palette.Hulls[set];
+        raftColorize._unitMaterial = Palette.Soldiers[set];
     }
 
 }

@@ -12,11 +12,12 @@ namespace Flotsam.scene;
 /// <summary>
 /// Builds the level into a world: the balance tables' loader, the sea with the buoys of the play area
 /// and its drifts of pickups, the player's raft with the high camera over it and the ring of its
-/// reach, the palette, the enemy roster with its three template rafts, the screen controller, the
-/// overlay and the marker that leads to flotsam. Everything is built
-/// asleep and linked first, then woken in the order the behaviours expect: the loader first, so that
-/// the tables are in before the raft starts, and the pickups before the screen controller, which
-/// counts them when it wakes.
+/// reach, the enemy roster with its three template rafts, the screen controller, the overlay and the
+/// marker that leads to flotsam. The services are handed in, never looked up: the raft kit carries
+/// the loader, the team palette and the overlay of markers to every raft it builds, and the player's
+/// raft goes to everything that follows it. Everything is built asleep and linked first, then woken
+/// in the order the behaviours expect: the loader first, so that the tables are in before the raft
+/// starts, and the pickups before the screen controller, which counts them when it wakes.
 /// </summary>
 public static class Level
 {
@@ -41,7 +42,7 @@ public static class Level
         Layers.Configure(world.Physics);
         var loader = Loader(world, downloads, texts);
         var tables = loader.GetComponent<TableLoader>()!;
-        var kit = Kit(world, tables.ShipLvlingConfigs, tables);
+        var kit = Kit(world, tables.ShipLvlingConfigs, tables, TeamPalette.Create());
 
         var buoys = PlayArea.Buoys(world, Start);
         var points = PlayArea.RoamingPoints(world, Start);
@@ -52,14 +53,13 @@ public static class Level
         // After the camera rig, so that the sea follows the camera where it stands this frame.
         var sea = Sea.Build(world);
 
-        var bank = Palette(world);
         var roster = Roster(world, kit, player, points);
         var ui = Screens(world, player, roster);
         var hud = Hud(world, player, ui, kit.DynamicCanvas);
         var social = SocialSdkInitBuilder.Build(world, ui);
         DriftCompassBuilder.Build(kit.DynamicCanvas, player.Root);
 
-        foreach (var go in new[] { loader, sea, buoys, flotsam, player.Root, rig, ring, bank, roster.GameObject, ui.GameObject, hud.Canvas, social })
+        foreach (var go in new[] { loader, sea, buoys, flotsam, player.Root, rig, ring, roster.GameObject, ui.GameObject, hud.Canvas, social })
             go.SetActive(true);
         return new LevelParts { Tables = tables, Player = player };
     }
@@ -67,15 +67,16 @@ public static class Level
     /// <summary>
     /// What every raft of the level is built from, sized by the levelling rows: the soldier templates
     /// with their health bars, the overlay the bars and the rafts' markers are shown on, the effects,
-    /// the building art, and the tables every raft reads (none when left out).
+    /// the building art, the tables every raft reads and the team colours of the enemy rafts (none
+    /// when left out).
     /// </summary>
-    public static RaftKit Kit(World world, IReadOnlyList<ShipLvlingConfig> levelling, TableLoader? tables = null)
+    public static RaftKit Kit(World world, IReadOnlyList<ShipLvlingConfig> levelling, TableLoader? tables = null, TeamPalette? palette = null)
     {
         var soldiers = SoldierTemplates.For(world);
         var overlay = DynamicCanvasBuilder.Build(world);
         UnitHPBarLogicBuilder.AddTo(overlay, soldiers.Recruit.GameObject, soldiers.Heavy.GameObject, soldiers.Sniper.GameObject);
         Effects.Register(world);
-        return RaftKit.For(world, levelling, overlay, tables);
+        return RaftKit.For(world, levelling, overlay, tables, palette);
     }
 
     /// <summary>The player's raft at the start, held on the play area, asleep; see <see cref="RaftBuilder.Player"/> for its reach.</summary>
@@ -84,20 +85,6 @@ public static class Level
         var player = RaftBuilder.Player(world, kit, Start, reach);
         PlayArea.Hold(player.Root, Start);
         return player;
-    }
-
-    /// <summary>The palette the enemy rafts take their colours from, asleep.</summary>
-    public static GameObject Palette(World world)
-    {
-        var bank = world.CreateObject("OpenDataBankObject");
-        bank.SetActive(false);
-        var palette = TeamPalette.Create();
-        var colours = bank.AddComponent<OpenDataBank>();
-        colours.raftsColorizes.AddRange(palette.Hulls);
-        colours.unitsColorizes.AddRange(palette.Soldiers);
-        colours.basesColorizes.AddRange(palette.Buildings);
-        colours.isUsed.AddRange(new bool[palette.Count]);
-        return bank;
     }
 
     /// <summary>The enemy roster with its template rafts, each roaming the given points and hunting the player, asleep.</summary>

@@ -76,6 +76,7 @@ public static class RaftBuilder
         if (player) AddDeckSweep(raft, sucker);
 
         controller.Tables = kit.Tables;
+        controller.Palette = player ? null : kit.Palette;
         controller.RaftMesh = renderer;
         controller.RAFT = raft;
         controller.IsPlayer = player;

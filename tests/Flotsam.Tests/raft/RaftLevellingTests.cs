@@ -173,27 +173,27 @@ public class RaftLevellingTests
     {
         var scene = new RaftScene();
         var palette = scene.AddPalette();
-        int sets = palette.basesColorizes.Count;
+        int sets = palette.Count;
         var roster = scene.AddRoster();
         var rafts = new List<MainRaftController>();
         for (int i = 0; i < sets; i++) rafts.Add(scene.AddEnemy(roster));
         var player = scene.AddPlayer();
         var playerHull = player.RaftMesh!.SharedMaterial;
         for (int i = 0; i < sets; i++) rafts.Add(scene.AddEnemy(roster));
+        rafts.Add(scene.AddEnemy(roster));
 
         scene.Frame();
 
-        Assert.Equal(Enumerable.Range(0, 2 * sets).Select(i => i % sets), rafts.Select(r => palette.basesColorizes.IndexOf(r.raftColorize._buildingsMaterial)));
+        // Two whole cycles, then the third begins with the first set again.
+        Assert.Equal(Enumerable.Range(0, 2 * sets + 1).Select(i => i % sets), rafts.Select(r => palette.Buildings.IndexOf(r.raftColorize._buildingsMaterial!)));
         for (int i = 0; i < rafts.Count; i++)
         {
             var set = i % sets;
-            Assert.Same(palette.raftsColorizes[set], rafts[i].raftColorize._raftMaterial);
-            Assert.Same(palette.unitsColorizes[set], rafts[i].raftColorize._unitMaterial);
-            Assert.Same(palette.raftsColorizes[set], rafts[i].RaftMesh!.SharedMaterial);
+            Assert.Same(palette.Hulls[set], rafts[i].raftColorize._raftMaterial);
+            Assert.Same(palette.Soldiers[set], rafts[i].raftColorize._unitMaterial);
+            Assert.Same(palette.Hulls[set], rafts[i].RaftMesh!.SharedMaterial);
         }
         Assert.Null(player.raftColorize._raftMaterial);
         Assert.Same(playerHull, player.RaftMesh.SharedMaterial);
-        Assert.Equal(0, palette.CountUsed);
-        Assert.All(palette.isUsed, Assert.False);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flotsam.art;
 using Flotsam.config;
 using Flotsam.Engine;
 using Flotsam.Engine.Rendering;
@@ -62,13 +63,8 @@ sealed class RaftScene
     public TableLoader AddLoader(string levelling = Levelling, string levels = Levels, bool enabled = true) =>
         Level.Tables(levelling: levelling, levels: levels, enabled: enabled);
 
-    /// <summary>The level's palette, in play.</summary>
-    public OpenDataBank AddPalette()
-    {
-        var palette = Level.Palette();
-        palette.GameObject.SetActive(true);
-        return palette;
-    }
+    /// <summary>The level's team palette, handed to the enemy rafts built from now on.</summary>
+    public TeamPalette AddPalette() => Level.Palette();
 
     /// <summary>The player's raft, tagged "Player", brought into play as built, its helm switched off.</summary>
     public MainRaftController AddPlayer(Vector3 position = default)

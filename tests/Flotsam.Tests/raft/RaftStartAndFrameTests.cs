@@ -51,7 +51,7 @@ public class RaftStartAndFrameTests
         Assert.Equal(1, enemy._raftInfo._shipLvl);
         Assert.Equal(5, enemy._raftInfo._needCountKills);
         Assert.Equal(50, enemy._raftInfo._resourcesToNextLvl);
-        Assert.Same(palette.raftsColorizes[0], enemy.RaftMesh!.SharedMaterial);
+        Assert.Same(palette.Hulls[0], enemy.RaftMesh!.SharedMaterial);
     }
 
     [Fact]

@@ -76,7 +76,6 @@ public class LevelContractTests
         var level = new BuiltLevel();
         var world = level.World;
 
-        Assert.NotNull(world.Find("OpenDataBankObject"));
         var ui = world.FindObjectOfType<MainUIController>()!;
         var roster = world.FindObjectOfType<RAFT_SPAWNS>()!;
         Assert.Same(level.Controller, ui.mainRaftController);
@@ -91,6 +90,11 @@ public class LevelContractTests
         Assert.Same(level.Tables, level.Controller.Tables);
         Assert.Same(level.Tables, ui.Tables);
         Assert.All(roster.mainRaftControllers, enemy => Assert.Same(level.Tables, enemy.Tables));
+        // One palette colours the enemy rafts; the player's raft keeps its own colours.
+        Assert.Null(level.Controller.Palette);
+        var palette = roster.mainRaftControllers[0].Palette;
+        Assert.NotNull(palette);
+        Assert.All(roster.mainRaftControllers, enemy => Assert.Same(palette, enemy.Palette));
         level.Tick();
         Assert.True(level.Tables.load);
     }
