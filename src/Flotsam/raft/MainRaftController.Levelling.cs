@@ -61,7 +61,7 @@ public sealed partial class MainRaftController
 
     /// <summary>
     /// Sets each spawner's level from the levelling row of the raft's level, by the kind of soldier
-    /// it makes. A spawner of any other kind keeps its level.
+    /// it makes. A spawner that makes none keeps its level.
     /// </summary>
     public void GetSpawnersLvls()
     {
@@ -70,11 +70,7 @@ public sealed partial class MainRaftController
         for (int i = 0; i < spawners.Count; i++)
         {
             var spawner = spawners[i];
-            var kind = spawner.spawnerInfo._unitType?.GetType();
-            if (kind == null) continue;
-            if (kind == typeof(UnitHeavyController)) spawner.spawnerInfo._spawnerLvl = row.HBaselvl;
-            else if (kind == typeof(UnitRecruitController)) spawner.spawnerInfo._spawnerLvl = row.RBaselvl;
-            else if (kind == typeof(UnitSniperController)) spawner.spawnerInfo._spawnerLvl = row.SBaselvl;
+            if (spawner.spawnerInfo._unitType is { } soldier) spawner.spawnerInfo._spawnerLvl = row.BuildingLevel(soldier.Kind);
         }
     }
 

@@ -14,8 +14,6 @@ public struct UnitInfo
     public float _dps;
     public bool _isAlive;
     public UnitState _unitState;
-    public UnitBaseClass? _unitClass;
-    public string? _unitClassName;
     public Vector3 _unitStartPosition;
     public float _timeForSpawn;
     public float _timeWhenIWasSpawned;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flotsam.config;
 using Flotsam.raft;
 using Flotsam.units;
 
@@ -36,7 +37,7 @@ public class RaftLevellingTests
         var scene = new RaftScene();
         scene.AddLoader();
         var raft = scene.AddPlayer();
-        var heavies = scene.Spawner<UnitHeavyController>(raft);
+        var heavies = scene.Spawner(raft, SoldierKind.Heavy);
         scene.Frame();
         Assert.Equal(0, heavies.spawnerInfo._spawnerLvl);
 
@@ -73,7 +74,7 @@ public class RaftLevellingTests
         var scene = new RaftScene();
         scene.AddLoader(enabled: false);
         var raft = scene.AddPlayer();
-        var recruits = scene.Spawner<UnitRecruitController>(raft);
+        var recruits = scene.Spawner(raft, SoldierKind.Recruit);
         scene.Frame();
 
         raft._raftInfo._resources = 49;
@@ -130,9 +131,9 @@ public class RaftLevellingTests
         var scene = new RaftScene();
         scene.AddLoader();
         var raft = scene.AddEnemy(scene.AddRoster());
-        var heavies = scene.Spawner<UnitHeavyController>(raft);
-        var recruits = scene.Spawner<UnitRecruitController>(raft);
-        var snipers = scene.Spawner<UnitSniperController>(raft);
+        var heavies = scene.Spawner(raft, SoldierKind.Heavy);
+        var recruits = scene.Spawner(raft, SoldierKind.Recruit);
+        var snipers = scene.Spawner(raft, SoldierKind.Sniper);
         var empty = RaftScene.AddEmptySpawner(raft);
         scene.Frame();
         empty.spawnerInfo._spawnerLvl = 7;
@@ -152,7 +153,7 @@ public class RaftLevellingTests
         var scene = new RaftScene();
         var loader = scene.AddLoader(RaftScene.LevellingHeaderOnly, "Lvl,KillsReq");
         var raft = scene.AddPlayer();
-        var recruits = scene.Spawner<UnitRecruitController>(raft);
+        var recruits = scene.Spawner(raft, SoldierKind.Recruit);
         scene.Frame();
         Assert.True(loader.load);
         Assert.Empty(loader.ShipLvlingConfigs);

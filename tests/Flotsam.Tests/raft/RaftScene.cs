@@ -108,8 +108,8 @@ sealed class RaftScene
     public IReadOnlyList<SpawnerController> Spawners(MainRaftController raft) => parts[raft].Spawners;
 
     /// <summary>The raft's building that makes soldiers of the kind.</summary>
-    public SpawnerController Spawner<T>(MainRaftController raft) where T : UnitBaseClass =>
-        parts[raft].Spawners.Single(s => s.unitType is T);
+    public SpawnerController Spawner(MainRaftController raft, SoldierKind kind) =>
+        parts[raft].Spawners.Single(s => s.unitType?.Kind == kind);
 
     /// <summary>One more building on the raft that makes nothing.</summary>
     public static SpawnerController AddEmptySpawner(MainRaftController raft)
@@ -120,10 +120,9 @@ sealed class RaftScene
     }
 
     /// <summary>A soldier of the kind standing on the raft with the given hit points and damage per second.</summary>
-    public T AddUnit<T>(MainRaftController raft, int hp, float dps = 0) where T : UnitBaseClass
+    public UnitBaseClass AddUnit(SoldierKind kind, MainRaftController raft, int hp, float dps = 0)
     {
-        var template = new UnitBaseClass[] { Kit.Soldiers.Recruit, Kit.Soldiers.Heavy, Kit.Soldiers.Sniper }.OfType<T>().Single();
-        var unit = World.Instantiate(template.GameObject, raft.RAFT!.Transform).GetComponent<T>()!;
+        var unit = World.Instantiate(Kit.Soldiers.Of(kind).GameObject, raft.RAFT!.Transform).GetComponent<UnitBaseClass>()!;
         unit.unitInfo._hp = hp;
         unit.unitInfo._dps = dps;
         unit.mainRaftController = raft;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flotsam.config;
 using Flotsam.Engine.Physics;
 using Flotsam.raft;
 using Flotsam.units;
@@ -74,7 +75,7 @@ public class RaftStartAndFrameTests
         var scene = new RaftScene();
         var loader = scene.AddLoader(enabled: false);
         var raft = scene.AddPlayer();
-        var spawner = scene.Spawner<UnitRecruitController>(raft);
+        var spawner = scene.Spawner(raft, SoldierKind.Recruit);
 
         scene.Frame();
         Assert.Equal(5, raft._raftInfo._needCountKills);
@@ -107,7 +108,7 @@ public class RaftStartAndFrameTests
         var scene = new RaftScene();
         var raft = scene.AddPlayer();
         scene.Frame();
-        for (int i = 0; i < hps.Length; i++) scene.AddUnit<UnitRecruitController>(raft, hps[i], dps[i]);
+        for (int i = 0; i < hps.Length; i++) scene.AddUnit(SoldierKind.Recruit, raft, hps[i], dps[i]);
 
         raft._raftInfo._isInFight = fighting;
         scene.Frame();
@@ -122,7 +123,7 @@ public class RaftStartAndFrameTests
     {
         var scene = new RaftScene();
         var raft = scene.AddPlayer();
-        var unit = scene.AddUnit<UnitHeavyController>(raft, 0);
+        var unit = scene.AddUnit(SoldierKind.Heavy, raft, 0);
         scene.Frame();
         raft._raftInfo._isInFight = true;
         scene.Frame(2);
@@ -151,7 +152,7 @@ public class RaftStartAndFrameTests
         scene.Frame();
         Assert.All(spawners, s => Assert.True(s.spawnerInfo._isSpawnerActive));
 
-        scene.AddUnit<UnitRecruitController>(raft, 100);
+        scene.AddUnit(SoldierKind.Recruit, raft, 100);
         scene.Frame();
         Assert.All(spawners, s => Assert.False(s.spawnerInfo._isSpawnerActive));
 
