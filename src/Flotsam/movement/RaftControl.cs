@@ -36,11 +36,7 @@ public sealed class RaftControl : Behaviour
 
     /// <summary>The enemy helmsmen's shared choice of targets among <see cref="Raft_enemies"/>.</summary>
     internal readonly TargetGrid Targets = new();
-    internal float _lastTimeMove;
     internal Quaternion rotation = Quaternion.Identity;
-
-    /// <summary>Game time of the last frame in which the raft was steered.</summary>
-    public float lastTimeMove => _lastTimeMove;
 
     public void ResetRotation() => rotation = Transform.Rotation;
 
@@ -87,8 +83,6 @@ public sealed class RaftControl : Behaviour
     // Steering: the speed follows the stick's deflection at once, the heading eases round.
     void Move(MainRaftController raft, Vector2 stick)
     {
-        _lastTimeMove = Time.GameTime;
-
         if (!DynamicAnim)
         {
             dynamic_animation?.SetActive(true);

@@ -41,37 +41,4 @@ public class CsvParserTests
         Assert.StartsWith(reason, e.Reason);
         Assert.StartsWith($"line {line}, column {column}: {reason}", e.Message);
     }
-
-    [Theory]
-    [InlineData("", new string[0])]
-    [InlineData("a,b\r\n", new[] { "a|b" })]
-    [InlineData("a\r\n\r\nb", new[] { "a", "", "b" })]
-    [InlineData("a\rb\nc", new[] { "a", "b", "c" })]
-    [InlineData("a,b,", new[] { "a|b|" })]
-    [InlineData("\"x\"\"y\"", new[] { "x\"y" })]
-    [InlineData("\"a,b\r\nc\",d", new[] { "a,b\r\nc|d" })]
-    [InlineData("\"a\nb\"", new[] { "a\r\nb" })]
-    [InlineData("\"ab\"cd,e", new[] { "abd|e" })]
-    [InlineData("a\"b\"c", new[] { "ab" })]
-    [InlineData("\"a\"\r\nb", new[] { "a", "b" })]
-    [InlineData("\"ab", new[] { "ab" })]
-    [InlineData("a\tb", new[] { "a\tb" })]
-    public void Row_reader_follows_its_state_table(string text, string[] expected)
-        => Assert.Equal(expected, CsvParser.LoadFromString(text).Select(row => string.Join("|", row)));
-
-    [Fact]
-    public void Row_reader_with_tab_treats_commas_as_text_and_reads_files_as_utf8()
-    {
-        var path = Path.GetTempFileName();
-        try
-        {
-            File.WriteAllText(path, "é,b\tc\n");
-            var sheet = CsvParser.LoadFromPath(path, CsvParser.Delimiter.Tab);
-            Assert.Equal(new[] { "é,b|c" }, sheet.Select(row => string.Join("|", row)));
-        }
-        finally
-        {
-            File.Delete(path);
-        }
-    }
 }

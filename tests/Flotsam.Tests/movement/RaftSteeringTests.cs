@@ -36,11 +36,7 @@ public class RaftSteeringTests
         Assert.Equal(!standing, s.Vacuum.IsPlaying);
         var velocity = standing ? Vector3.Zero : RaftValues.MoveSpeed * new Vector3(h, 0, v);
         AssertNear(velocity, s.Body.Velocity);
-        if (!standing)
-        {
-            Assert.Equal(new Vector3(h, 0, v), s.Control.player_direction);
-            Assert.Equal(s.World.Time.GameTime, s.Control.lastTimeMove);
-        }
+        if (!standing) Assert.Equal(new Vector3(h, 0, v), s.Control.player_direction);
     }
 
     [Fact]
