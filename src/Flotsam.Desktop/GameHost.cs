@@ -38,7 +38,7 @@ public sealed class GameHost : IDisposable
     bool minimised;
     readonly string? notSavingNote;
     readonly TableFolder? tableFolder;
-    readonly OnlineConfigParser? loader;
+    readonly TableLoader? loader;
 
     /// <summary>How long a note about the progress file stays on screen after the game starts, in real seconds.</summary>
     const float NoteSeconds = 12;
@@ -63,8 +63,8 @@ public sealed class GameHost : IDisposable
         target = new MultisampleTarget(options.Msaa);
         audio = new AudioBackend(world.Debug);
         if (replay != null) return;
-        Level.Build(world, downloads);
-        loader = OnlineConfigParser.Instance(world);
+        var level = Level.Build(world, downloads);
+        loader = level.Tables;
         if (options.TablesDir != null)
         {
             // The level is built on the built-in tables, so a table of the folder that cannot be
@@ -72,7 +72,7 @@ public sealed class GameHost : IDisposable
             tableFolder = new TableFolder(options.TablesDir);
             ReadTables();
         }
-        if (options.Autopilot != null) pilot = Pilots.Create(options.Autopilot, world);
+        if (options.Autopilot != null) pilot = Pilots.Create(options.Autopilot, world, level.Player.Controller);
         notSavingNote = world.Settings.NotSaving is { } why
             ? $"Progress is not saved this session: {why}."
             : (world.Settings as JsonFileSettingsStore)?.SharedFolderNote;

@@ -40,8 +40,8 @@ public sealed class TableFolder(string path)
         return (texts, unreadable);
     }
 
-    /// <summary>Reads the folder's tables into the game's loader; see <see cref="OnlineConfigParser.ReadAgain"/>.</summary>
-    public TableCheckReport ReadInto(OnlineConfigParser loader)
+    /// <summary>Reads the folder's tables into the game's loader; see <see cref="TableLoader.ReadAgain"/>.</summary>
+    public TableCheckReport ReadInto(TableLoader loader)
     {
         var (texts, unreadable) = Read();
         return loader.ReadAgain(table => texts[table], unreadable);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flotsam.art;
 using Flotsam.config;
 using Flotsam.Engine;
 using Flotsam.Engine.Services;
@@ -35,10 +36,13 @@ sealed class TestLevel
 
     public MemoryLog Log => (MemoryLog)World.Debug;
 
-    /// <summary>A release-build loader of the given tables, awake; a table left out is the built-in one.</summary>
-    public OnlineConfigParser Tables(string? units = null, string? levelling = null, string? respawn = null,
+    /// <summary>
+    /// A release-build loader of the given tables, awake, which the rafts built from now on are handed;
+    /// a table left out is the built-in one.
+    /// </summary>
+    public TableLoader Tables(string? units = null, string? levelling = null, string? respawn = null,
         string? levels = null, bool enabled = true) =>
-        TestTables.Loader(World, units, levelling, respawn, levels, enabled);
+        Kit.Tables = TestTables.Loader(World, units, levelling, respawn, levels, enabled);
 
     /// <summary>
     /// The player's raft as the level makes it, moved to the given place and heading; <paramref name="reach"/>
@@ -63,18 +67,18 @@ sealed class TestLevel
     /// <summary>A pickup from the drift builder at the given place (floating at its kind's height), awake.</summary>
     public GameObject Pickup(Vector3 at) => Drifts.One(World, at);
 
-    /// <summary>The high camera on its rig over the start, following the raft tagged "Player" once awake.</summary>
-    public GameObject CameraRig() => Flotsam.scene.CameraRig.Build(World, Level.Start);
+    /// <summary>The high camera on its rig over the start, following the given player's raft (none when left out) once awake.</summary>
+    public GameObject CameraRig(RaftParts? player = null) => Flotsam.scene.CameraRig.Build(World, Level.Start, player);
 
-    /// <summary>The palette the enemy rafts take their colours from.</summary>
-    public OpenDataBank Palette() => Level.Palette(World).GetComponent<OpenDataBank>()!;
+    /// <summary>The team palette, which the enemy rafts built from now on take their colours from.</summary>
+    public TeamPalette Palette() => Kit.Palette = TeamPalette.Create();
 
     /// <summary>The fleet with its three template rafts, hunting the given player's raft.</summary>
     public RaftFleet Fleet(RaftParts player) => Level.Fleet(World, Kit, player, PlayArea.RoamingPoints(World, Level.Start));
 
     public MainUIController Screens(RaftParts player, RaftFleet fleet) => Level.Screens(World, player, fleet);
 
-    public Overlay.Parts Hud(RaftParts player, MainUIController ui) => Level.Hud(World, player, ui);
+    public Overlay.Parts Hud(RaftParts player, MainUIController ui) => Level.Hud(World, player, ui, Kit.DynamicCanvas);
 
     /// <summary>
     /// Brings the objects into play and starts what they carry, in a frame that takes no time: nothing

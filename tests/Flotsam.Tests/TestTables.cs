@@ -13,10 +13,10 @@ static class TestTables
 {
     /// <summary>
     /// The level's loader of the given tables, awake. Like the game's, it holds their rows from the
-    /// start; <see cref="OnlineConfigParser.load"/> turns true and the event is raised at its start, in
+    /// start; <see cref="TableLoader.load"/> turns true and the event is raised at its start, in
     /// the first frame, and a loader made disabled holds that back until it is enabled.
     /// </summary>
-    public static OnlineConfigParser Loader(World world, string? units = null, string? levelling = null,
+    public static TableLoader Loader(World world, string? units = null, string? levelling = null,
         string? respawn = null, string? levels = null, bool enabled = true)
     {
         var texts = new Dictionary<IBalanceTable, string?>
@@ -27,7 +27,7 @@ static class TestTables
             [LvlsConfig.Table] = levels,
         };
         var go = Level.Loader(world, downloads: null, table => texts[table] is { } text ? new TextAsset(table.Name, text) : table.BuiltIn());
-        var loader = go.GetComponent<OnlineConfigParser>()!;
+        var loader = go.GetComponent<TableLoader>()!;
         loader.Enabled = enabled;
         go.SetActive(true);
         return loader;

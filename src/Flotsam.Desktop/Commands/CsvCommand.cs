@@ -47,7 +47,7 @@ public static class CsvCommand
         List<OrderedDictionary<string, List<string?>>> parsed;
         try
         {
-            parsed = CSVparser.ParseConfig(text);
+            parsed = CsvParser.ParseConfig(text);
         }
         catch (CsvFormatException e)
         {

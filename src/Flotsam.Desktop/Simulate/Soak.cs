@@ -59,8 +59,8 @@ public static class Soak
         var samples = new List<Sample>();
         try
         {
-            scene.Level.Build(world, texts: tables == null ? null : table => new TextAsset(table.Name, tables.Of(table)));
-            var hand = Pilots.Create(pilot, world)!;
+            var built = scene.Level.Build(world, texts: tables == null ? null : table => new TextAsset(table.Name, tables.Of(table)));
+            var hand = Pilots.Create(pilot, world, built.Player.Controller)!;
             var ui = world.FindObjectOfType<MainUIController>()!;
             var previous = LevelFlow.Playing;
             samples.Add(Sample.Take(world, levels[place]));

@@ -57,6 +57,9 @@ public sealed class RaftFleet : Behaviour
     /// <summary>How many template rafts there are to copy, one per slot.</summary>
     public int Kinds => templates.Length;
 
+    /// <summary>The template raft of each slot, asleep, which every raft of that slot is a copy of.</summary>
+    public IReadOnlyList<MainRaftController> Templates => templates;
+
     /// <summary>The rafts in play: the slots holding a raft that is not destroyed.</summary>
     public int InPlay
     {
@@ -216,7 +219,6 @@ public sealed class RaftFleet : Behaviour
         int a = Random.Range(p - 2, p + 1);
         int level = slot == BossSlot ? p + 1 : Math.Max(a, 1);
         raft._raftInfo._shipSLvl = level;
-        raft.LevelShip = level;
         raft.LevelUpTo(level);
     }
 }

@@ -1,3 +1,4 @@
+using Flotsam.config;
 using Flotsam.Engine.Animation;
 using Flotsam.Engine.Rendering;
 
@@ -18,14 +19,31 @@ public sealed class SoldierArt
     public readonly Mesh FlashMesh = SoldierModels.Flash();
     public readonly Mesh TracerMesh = SoldierModels.Tracer();
 
+    /// <summary>What the names of the kind's states start with, after the weapon it carries.</summary>
+    public static string StatePrefix(SoldierKind kind) => kind switch
+    {
+        SoldierKind.Heavy => "Minigun",
+        SoldierKind.Sniper => "Sniper",
+        _ => "Riffle",
+    };
+
+    /// <summary>The state a soldier of the kind plays as it dies.</summary>
+    public static string DeathState(SoldierKind kind) => kind switch
+    {
+        SoldierKind.Heavy => "Minigun_Death",
+        SoldierKind.Sniper => "Sniper_Death",
+        _ => "Riffle_Death",
+    };
+
     /// <summary>
     /// The kind's states and the parameters the soldier sets. A parameter's motion shows while it is
     /// true, the first true one in the order declared here winning: so dying beats shooting, and
     /// shooting beats running. Running shows through "Moving", which the soldier's gait keeps true
     /// only while the soldier moves; "Run", "RunAndShoot" and "Idle" carry no motion.
     /// </summary>
-    public AnimatorController Animations(SoldierKind kind, string prefix)
+    public AnimatorController Animations(SoldierKind kind)
     {
+        string prefix = StatePrefix(kind);
         // The heavy's minigun chatters; the sniper's rifle kicks once and is worked again.
         float shootCycle = kind switch { SoldierKind.Heavy => 0.12f, SoldierKind.Sniper => 0.9f, _ => 0.35f };
         return new AnimatorController($"{kind} Soldier")
@@ -34,7 +52,7 @@ public sealed class SoldierArt
             .AddState($"{prefix}_Walk", Motion.Bob, duration: 0.6f, strength: 0.5f)
             .AddState($"{prefix}_Run", Motion.Bob, duration: 0.35f)
             .AddState($"{prefix}_Shoot", Motion.Recoil, duration: shootCycle)
-            .AddState($"{prefix}_Death", Motion.Fall, duration: 0.6f)
+            .AddState(DeathState(kind), Motion.Fall, duration: 0.6f)
             .AddBool("Death", Motion.Fall)
             .AddBool("Shoot", Motion.Recoil)
             .AddBool("Moving", Motion.Bob)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flotsam.config;
 using Flotsam.Engine.Rendering;
 
 namespace Flotsam.art;

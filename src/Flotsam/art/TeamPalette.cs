@@ -5,7 +5,8 @@ namespace Flotsam.art;
 /// <summary>
 /// The team colours. The enemy rafts take the sets in order, one set each, and start over after the
 /// last; the player's raft keeps its own colours. Set i is entry i of each of the three lists.
-/// Saturated colours, each far from the sea's blue and from the player's yellow.
+/// Saturated colours, each far from the sea's blue and from the player's yellow. One palette serves a
+/// level: the level hands it to the enemy rafts, and it remembers which sets the current cycle took.
 /// </summary>
 public sealed class TeamPalette
 {
@@ -18,6 +19,10 @@ public sealed class TeamPalette
     /// <summary>The player's hull: a sunny yellow that no enemy set comes near.</summary>
     public static readonly Color PlayerHull = Color.FromHex(0xFFCC1F);
 
+    // Per set: a raft has taken it in the current cycle; and how many have.
+    readonly List<bool> taken = new();
+    int takenInCycle;
+
     public static TeamPalette Create()
     {
         var palette = new TeamPalette();
@@ -29,10 +34,34 @@ public sealed class TeamPalette
         return palette;
     }
 
+    /// <summary>
+    /// The first set not yet taken in this cycle, which is taken now; once every set is taken a new
+    /// cycle begins. Null from a palette without sets.
+    /// </summary>
+    public int? Take()
+    {
+        int? set = null;
+        for (int i = 0; i < Count; i++)
+        {
+            if (taken[i]) continue;
+            taken[i] = true;
+            takenInCycle += 1;
+            set = i;
+            break;
+        }
+        if (takenInCycle == Count)
+        {
+            for (int i = 0; i < Count; i++) taken[i] = false;
+            takenInCycle = 0;
+        }
+        return set;
+    }
+
     void Add(string team, uint hull, uint soldier, uint building)
     {
         Hulls.Add(new Material($"{team} Hull", Color.FromHex(hull)));
         Soldiers.Add(new Material($"{team} Soldier", Color.FromHex(soldier)));
         Buildings.Add(new Material($"{team} Building", Color.FromHex(building)));
+        taken.Add(false);
     }
 }

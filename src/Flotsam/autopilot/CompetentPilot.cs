@@ -18,7 +18,7 @@ public sealed class CompetentPilot : Pilot
     /// <summary>A raft that is not clearly weaker is kept this far off: a little beyond the reach of a fight at range.</summary>
     const float Danger = 20f;
 
-    public CompetentPilot(World world) : base(world) { }
+    public CompetentPilot(World world, MainRaftController raft) : base(world, raft) { }
 
     protected override Vector2 Steer()
     {

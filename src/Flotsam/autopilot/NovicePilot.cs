@@ -33,7 +33,7 @@ public sealed class NovicePilot : Pilot
     readonly Camera? camera;
     readonly Func<Vector3, bool> onScreen;
 
-    public NovicePilot(World world) : base(world)
+    public NovicePilot(World world, MainRaftController raft) : base(world, raft)
     {
         camera = world.MainCamera;
         onScreen = OnScreen;

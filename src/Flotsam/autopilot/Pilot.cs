@@ -27,11 +27,10 @@ public abstract class Pilot
     readonly ResourceBehavior[] pickups;
     float screenSince = float.NaN;
 
-    protected Pilot(World world)
+    protected Pilot(World world, MainRaftController raft)
     {
         World = world;
-        Raft = world.FindWithTag("Player")?.GetComponent<MainRaftController>()
-            ?? throw new InvalidOperationException("the level has no player's raft to steer");
+        Raft = raft;
         screens = world.FindObjectOfType<MainUIController>();
         pickups = world.FindObjectsOfType<ResourceBehavior>().ToArray();
         // The pilot's stick is a full deflection or none, and a full deflection's smaller axis can be

@@ -1,4 +1,5 @@
 using Flotsam.Engine;
+using Flotsam.raft;
 
 namespace Flotsam.autopilot;
 
@@ -7,12 +8,12 @@ public static class Pilots
 {
     public static readonly IReadOnlyList<string> Names = ["competent", "novice", "idle"];
 
-    /// <summary>The pilot of that name on the level built in <paramref name="world"/>, or null for a name that is not one.</summary>
-    public static Pilot? Create(string name, World world) => name switch
+    /// <summary>The pilot of that name steering <paramref name="raft"/>, the player's raft of the level built in <paramref name="world"/>, or null for a name that is not one.</summary>
+    public static Pilot? Create(string name, World world, MainRaftController raft) => name switch
     {
-        "competent" => new CompetentPilot(world),
-        "novice" => new NovicePilot(world),
-        "idle" => new IdlePilot(world),
+        "competent" => new CompetentPilot(world, raft),
+        "novice" => new NovicePilot(world, raft),
+        "idle" => new IdlePilot(world, raft),
         _ => null,
     };
 }

@@ -47,9 +47,9 @@ public sealed class SteppedRun
         World = new World(Services(seed, level, views));
         try
         {
-            scene.Level.Build(World, texts: tables == null ? null : table => new TextAsset(table.Name, tables.Of(table)));
-            this.pilot = Pilots.Create(pilot, World)!;
-            player = World.FindWithTag("Player")!.GetComponent<MainRaftController>()!;
+            var built = scene.Level.Build(World, texts: tables == null ? null : table => new TextAsset(table.Name, tables.Of(table)));
+            player = built.Player.Controller;
+            this.pilot = Pilots.Create(pilot, World, player)!;
             ui = World.FindObjectOfType<MainUIController>()!;
         }
         catch (Exception e)

@@ -161,7 +161,7 @@ public sealed class BalanceTable<T> : IBalanceTable
         // Each record becomes its row at once, so only one record is held at a time.
         var rows = new List<T>();
         int dataRows = 0;
-        foreach (var (record, firstLine) in CSVparser.ReadRecords(grid))
+        foreach (var (record, firstLine) in CsvParser.ReadRecords(grid))
         {
             try
             {

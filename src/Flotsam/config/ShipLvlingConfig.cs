@@ -49,4 +49,12 @@ public sealed class ShipLvlingConfig
     /// <summary>Fills the fields from one record as <see cref="Table"/> says; a missing column leaves its field at 0.</summary>
     /// <exception cref="ConfigValueException">a matched cell is not a whole number in the 32-bit range.</exception>
     public ShipLvlingConfig(OrderedDictionary<string, List<string?>> record) => Table.Fill(this, record);
+
+    /// <summary>The level of the kind's building at this raft level, which is also how many of its soldiers it keeps.</summary>
+    public int BuildingLevel(SoldierKind kind) => kind switch
+    {
+        SoldierKind.Heavy => HBaselvl,
+        SoldierKind.Sniper => SBaselvl,
+        _ => RBaselvl,
+    };
 }

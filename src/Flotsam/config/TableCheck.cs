@@ -104,7 +104,7 @@ public static class TableCheck
         var headers = ConfigTable.Headers(grid);
         try
         {
-            foreach (var _ in CSVparser.ReadRecords(grid)) { }
+            foreach (var _ in CsvParser.ReadRecords(grid)) { }
         }
         catch (CsvFormatException e)
         {
@@ -117,7 +117,7 @@ public static class TableCheck
         var rows = new List<(T, int)>();
         var blankLines = new List<int>();
         bool failed = false;
-        foreach (var (record, line) in CSVparser.ReadRecords(grid))
+        foreach (var (record, line) in CsvParser.ReadRecords(grid))
         {
             if (record.Count == 0) blankLines.Add(line);
             try

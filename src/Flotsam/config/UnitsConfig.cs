@@ -53,4 +53,12 @@ public sealed class UnitsConfig
     /// <summary>Fills the fields from one record as <see cref="Table"/> says; a missing column leaves its field at 0.</summary>
     /// <exception cref="ConfigValueException">a matched cell is not a whole number in the 32-bit range.</exception>
     public UnitsConfig(OrderedDictionary<string, List<string?>> record) => Table.Fill(this, record);
+
+    /// <summary>The row's figure for a kind of soldier: its column.</summary>
+    public int Of(SoldierKind kind) => kind switch
+    {
+        SoldierKind.Heavy => Heavy,
+        SoldierKind.Sniper => Sniper,
+        _ => Recruit,
+    };
 }

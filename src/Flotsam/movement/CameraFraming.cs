@@ -36,8 +36,10 @@ public sealed class CameraFraming : Behaviour
     /// <summary>The solid panels' rectangles the framing was found for; more panels than this are framed anew every frame.</summary>
     const int RememberedCovers = 16;
 
+    /// <summary>The player's helm, whose reach the camera frames; handed in by the rig's builder.</summary>
+    public RaftControl? Player;
+
     Camera? view;
-    RaftControl? player;
 
     // What the last framing was found for: while the screen, the camera's distance, the reach and
     // the panels stay as they were, so does the framing.
@@ -51,7 +53,7 @@ public sealed class CameraFraming : Behaviour
     protected override void LateUpdate()
     {
         view ??= GetComponent<Camera>();
-        if (!player.Exists()) player = FindWithTag("Player")?.GetComponent<RaftControl>();
+        var player = Player;
         if (view == null || player == null) return;
         // Round the point the rig stands on, the raft's place, whether or not the rig has followed it yet this frame:
         // the picture of the reach round that point is the same wherever the raft is.

@@ -10,14 +10,12 @@ namespace Flotsam.movement;
 [View]
 public sealed class CameraTopDown : Behaviour
 {
-    internal GameObject? player;
-    internal readonly Vector3 offsetPos = Vector3.Zero;
-
-    protected override void Start() => player = FindWithTag("Player");
+    /// <summary>The player's raft; handed in by the rig's builder.</summary>
+    public GameObject? Player;
 
     protected override void LateUpdate()
     {
-        if (player == null) return;
-        Transform.Position = player.Transform.Position + offsetPos;
+        if (Player == null) return;
+        Transform.Position = Player.Transform.Position;
     }
 }

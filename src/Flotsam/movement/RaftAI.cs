@@ -38,9 +38,7 @@ public sealed class RaftAI : Behaviour
 
     Vector3 ToPoint;
     Rigidbody? player_rigidbody;
-    float speed_start;
     public GameObject? RaftPlayerObject;
-    public bool IsNear;
 
     /// <summary>Length still to go on the current trip, counted down at the roaming speed.</summary>
     public float RemainingDistance => distance;
@@ -51,7 +49,6 @@ public sealed class RaftAI : Behaviour
     protected override void Start()
     {
         player_rigidbody = GetComponent<Rigidbody>();
-        speed_start = speed;
         if (GameObject.ActiveInHierarchy && mainRaftController != null) Fleet?.Join(mainRaftController);
     }
 
@@ -90,14 +87,10 @@ public sealed class RaftAI : Behaviour
         Transform.LookAtXZ(ToPoint, TurnRate);
         if (distance < 1)
         {
-            IsNear = false;
             IsMoving = false;
         }
     }
 
-    public void SetSpeed(float i) => speed = i;
-
-    public void ResetSpeed() => speed = speed_start;
 
     /// <summary>
     /// Sails away from <paramref name="target"/> at ten times the roaming speed, facing the point ten

@@ -21,19 +21,13 @@ public sealed class RaftControl : Behaviour
 
     [SceneField] internal GameObject? dynamic_animation;
     [SceneField] internal GameObject? static_animation;
-    [SceneField] internal GameObject? static_windarea;
-    [SceneField] internal GameObject? dynamic_windarea;
     [SceneField] internal GameObject? SuckerObject;
     [SceneField] internal Joystick? player_joystick;
     [SceneField] internal float move_speed;
     [SceneField] internal float RangeAttack = 200;
-    [SceneField] internal GameObject? CanvasLevelClear;
-    [SceneField] internal GameObject? CanvasDefeat;
-    internal Quaternion _rotation = Quaternion.Identity;
     public MainUIController? mainUIController;
     internal Rigidbody? player_rigidbody;
     internal Vector3 player_direction = Vector3.Zero;
-    internal float start_move_speed;
     internal bool StaticAnim;
     internal bool DynamicAnim;
     public MainRaftController? mainRaftController;
@@ -43,30 +37,11 @@ public sealed class RaftControl : Behaviour
     /// <summary>The enemy rafts' fleet, which the helm asks for its target.</summary>
     public RaftFleet? Fleet;
 
-    internal float _lastTimeMove;
     internal Quaternion rotation = Quaternion.Identity;
-
-    /// <summary>Game time of the last frame in which the raft was steered.</summary>
-    public float lastTimeMove => _lastTimeMove;
-
-    /// <summary>Shows the defeat screen; bound to a control or an animation event in the scene.</summary>
-    public void CanvasDefeatShow() => CanvasDefeat?.SetActive(true);
-
-    public float GetMoveSpeed() => move_speed;
-
-    public void SetMoveSpeed(float i) => move_speed = i;
-
-    public void ResetMoveSpeed() => move_speed = start_move_speed;
 
     public void ResetRotation() => rotation = Transform.Rotation;
 
-    public Quaternion GetRotation() => _rotation;
-
-    protected override void Start()
-    {
-        player_rigidbody = GameObject.GetComponent<Rigidbody>();
-        start_move_speed = move_speed;
-    }
+    protected override void Start() => player_rigidbody = GameObject.GetComponent<Rigidbody>();
 
     protected override void Update()
     {
@@ -109,8 +84,6 @@ public sealed class RaftControl : Behaviour
     // Steering: the speed follows the stick's deflection at once, the heading eases round.
     void Move(MainRaftController raft, Vector2 stick)
     {
-        _lastTimeMove = Time.GameTime;
-
         if (!DynamicAnim)
         {
             dynamic_animation?.SetActive(true);
@@ -157,7 +130,6 @@ public sealed class RaftControl : Behaviour
 
     void TurnTowardsTarget(float rate)
     {
-        _rotation = rotation;
         Transform.Rotation = MathX.Slerp(Transform.Rotation, rotation, MathX.Clamp01(Time.DeltaTime * rate));
     }
 

@@ -13,17 +13,15 @@ namespace Flotsam.movement;
 [View]
 public sealed class ReachRing : Behaviour
 {
-    RaftControl? player;
-    MainRaftController? raft;
+    /// <summary>The player's helm, whose reach the ring shows; handed in by the level.</summary>
+    public RaftControl? Player;
+
     MeshRenderer? look;
 
     protected override void LateUpdate()
     {
-        if (!player.Exists())
-        {
-            player = FindWithTag("Player")?.GetComponent<RaftControl>();
-            raft = player?.GetComponent<MainRaftController>();
-        }
+        var player = Player;
+        var raft = player?.mainRaftController;
         look ??= GetComponent<MeshRenderer>();
         if (player == null) return;
         if (look != null) look.Enabled = raft == null || raft._raftInfo._isAlive;

@@ -107,7 +107,7 @@ public sealed partial class MainRaftController
         _raftInfo._shipLvl = 1;
         _raftInfo._shipSLvl = 1;
 
-        var loader = OnlineConfigParser.Instance(W);
+        var loader = Tables;
         if (loader != null && loader.load)
         {
             if (loader.ShipLvlingRow(_raftInfo._shipLvl) is { } row) _raftInfo._resourcesToNextLvl = row.ShardsNewLv;

@@ -88,7 +88,7 @@ public sealed partial class MainRaftController
         {
             // The first levelling row of the wreck's level, else the last row (a raft above the
             // table's top), else nothing (no table yet).
-            _raftInfo._resources += OnlineConfigParser.Instance(W)?.ShipLvlingRow(wreck._raftInfo._shipLvl)?.Reward ?? 0;
+            _raftInfo._resources += Tables?.ShipLvlingRow(wreck._raftInfo._shipLvl)?.Reward ?? 0;
             if (wreck.IsPlayer) wreck.GameObject.SetActive(false);
             else Destroy(wreck.GameObject);
         }

@@ -53,7 +53,7 @@ public sealed partial class MainRaftController
         _raftInfo._resources = 0;
         _raftInfo._shipLvl += 1;
 
-        var loader = OnlineConfigParser.Instance(W);
+        var loader = Tables;
         if (loader == null || !loader.load) return;
         if (loader.ShipLvlingRow(_raftInfo._shipLvl) is { } row) _raftInfo._resourcesToNextLvl = row.ShardsNewLv;
         GetSpawnersLvls();
@@ -61,27 +61,23 @@ public sealed partial class MainRaftController
 
     /// <summary>
     /// Sets each spawner's level from the levelling row of the raft's level, by the kind of soldier
-    /// it makes. A spawner of any other kind keeps its level.
+    /// it makes. A spawner that makes none keeps its level.
     /// </summary>
     public void GetSpawnersLvls()
     {
-        var loader = OnlineConfigParser.Instance(W);
+        var loader = Tables;
         if (loader == null || !loader.load || loader.ShipLvlingRow(_raftInfo._shipLvl) is not { } row) return;
         for (int i = 0; i < spawners.Count; i++)
         {
             var spawner = spawners[i];
-            var kind = spawner.spawnerInfo._unitType?.GetType();
-            if (kind == null) continue;
-            if (kind == typeof(UnitHeavyController)) spawner.spawnerInfo._spawnerLvl = row.HBaselvl;
-            else if (kind == typeof(UnitRecruitController)) spawner.spawnerInfo._spawnerLvl = row.RBaselvl;
-            else if (kind == typeof(UnitSniperController)) spawner.spawnerInfo._spawnerLvl = row.SBaselvl;
+            if (spawner.spawnerInfo._unitType is { } soldier) spawner.spawnerInfo._spawnerLvl = row.BuildingLevel(soldier.Kind);
         }
     }
 
     /// <summary>The player's level goal and current threshold, read once the tables are in.</summary>
     void ConfigLoad()
     {
-        var loader = OnlineConfigParser.Instance(W);
+        var loader = Tables;
         if (loader == null) return;
         if (loader.LvlsRow(Game_Level) is { } level) _raftInfo._needCountKills = level.KillsReq;
         if (loader.ShipLvlingRow(_raftInfo._shipLvl) is { } row) _raftInfo._resourcesToNextLvl = row.ShardsNewLv;
@@ -93,7 +89,7 @@ public sealed partial class MainRaftController
     /// </summary>
     public void LevelUpTo(int level)
     {
-        int top = Math.Min(level, OnlineConfigParser.Instance(W)?.MaxShipLevel ?? OnlineConfigParser.ShipLevelBoundWithoutTable);
+        int top = Math.Min(level, Tables?.MaxShipLevel ?? TableLoader.ShipLevelBoundWithoutTable);
         while (_raftInfo._shipLvl < top) LevelUp();
     }
 }

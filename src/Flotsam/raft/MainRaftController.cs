@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Flotsam.art;
 using Flotsam.config;
 using Flotsam.Engine;
 using Flotsam.Engine.Animation;
@@ -24,6 +25,10 @@ public sealed partial class MainRaftController : Behaviour
     [SceneField] internal MeshRenderer? RaftMesh;
     [SceneField] internal GameObject? RAFT;
     public MainUIController? mainUIController;
+    /// <summary>The level's balance tables, handed in by the raft builder; null where a world has none.</summary>
+    public TableLoader? Tables;
+    /// <summary>The team colours an enemy raft takes a set from when it comes into play; handed in by the raft builder.</summary>
+    public TeamPalette? Palette;
     public bool IsPlayer;
     public bool IsEnemy = true;
     public bool IsSpawn;
@@ -31,12 +36,10 @@ public sealed partial class MainRaftController : Behaviour
     public bool IsDeadSuck;
     public bool CanOffSuck;
     public bool SuckAttack;
-    public int LevelShip = 1;
     public List<GameObject> _spawnersOnRaft = new();
     public List<UnitBaseClass> _unitsOnRaft = new();
     public List<UnitSpawnPosition> _unitsSpawnsPositions = new();
     public SuckerBehavior? suckerBehavior;
-    public GameObject? Raft_action;
     public RaftInfo _raftInfo;
     public MainRaftController? Enemy;
     public Slider? UI_Slider_level;
@@ -56,7 +59,6 @@ public sealed partial class MainRaftController : Behaviour
     public RaftColorize raftColorize;
     public int SessionTime;
     public float DeadAnimationTimer;
-    internal Coroutine? CorrDead;
     public AudioSource? warSounds;
     public AudioSource? increaseSounds;
     public AudioSource? winnerSuckSounds;
@@ -107,7 +109,6 @@ public sealed partial class MainRaftController : Behaviour
         _raftInfo._isInFight = false;
         _raftInfo._isAlive = true;
         _raftInfo._isAttacker = false;
-        _raftInfo._isEnemy = IsEnemy;
         _raftInfo._hp = 0;
         _raftInfo._dps = 0;
         _raftInfo._resources = 0;
@@ -121,16 +122,14 @@ public sealed partial class MainRaftController : Behaviour
         _raftInfo._shipSLvl = Game_Level;
         LevelUpTo(_raftInfo._shipSLvl);
 
-        var loader = OnlineConfigParser.Instance(W);
+        var loader = Tables;
         if (loader != null && loader.load)
         {
             GetSpawnersLvls();
-            Debug.Log("GetSpawners Load");
             ConfigLoad();
         }
         else
         {
-            Debug.Log("GetSpawners Loader");
             if (loader != null)
             {
                 loader.OnConfigsLoad += GetSpawnersLvls;
@@ -148,7 +147,7 @@ public sealed partial class MainRaftController : Behaviour
     protected override void OnDestroy()
     {
         if (!waitsForTables) return;
-        var loader = OnlineConfigParser.Instance(W);
+        var loader = Tables;
         if (loader == null) return;
         loader.OnConfigsLoad -= GetSpawnersLvls;
         loader.OnConfigsLoad -= ConfigLoad;
@@ -229,13 +228,13 @@ public sealed partial class MainRaftController : Behaviour
     }
 
     /// <summary>The game level the player is on.</summary>
-    public int Game_Level => ProgressStore.GameLevel(Settings, OnlineConfigParser.Instance(W)?.LvlsConfigs.Count);
+    public int Game_Level => ProgressStore.GameLevel(Settings, Tables?.LvlsConfigs.Count);
 
     /// <summary>How many times the current game level has been started.</summary>
     public int Count_Game_Level
     {
-        get => ProgressStore.CountGameLevel(Settings, OnlineConfigParser.Instance(W)?.LvlsConfigs.Count);
-        set => ProgressStore.SetCountGameLevel(Settings, value, OnlineConfigParser.Instance(W)?.LvlsConfigs.Count);
+        get => ProgressStore.CountGameLevel(Settings, Tables?.LvlsConfigs.Count);
+        set => ProgressStore.SetCountGameLevel(Settings, value, Tables?.LvlsConfigs.Count);
     }
 
     /// <summary>Whole seconds of play since the raft came into play; a paused game does not count.</summary>
@@ -248,27 +247,13 @@ public sealed partial class MainRaftController : Behaviour
         }
     }
 
-    /// <summary>Takes the first colour set of the palette not yet taken in this cycle.</summary>
+    /// <summary>Takes the palette's next colour set.</summary>
     void ChooseColorize()
     {
-        var palette = Find("OpenDataBankObject")?.GetComponent<OpenDataBank>();
-        if (palette == null) return;
-        int sets = palette.basesColorizes.Count;
-        for (int i = 0; i < sets; i++)
-        {
-            if (palette.isUsed[i]) continue;
-            raftColorize._buildingsMaterial = palette.basesColorizes[i];
-            raftColorize._raftMaterial = palette.raftsColorizes[i];
-            raftColorize._unitMaterial = palette.unitsColorizes[i];
-            palette.isUsed[i] = true;
-            palette.CountUsed += 1;
-            break;
-        }
-        if (palette.CountUsed == sets)
-        {
-            for (int i = 0; i < sets; i++) palette.isUsed[i] = false;
-            palette.CountUsed = 0;
-        }
+        if (Palette?.Take() is not { } set) return;
+        raftColorize._buildingsMaterial = Palette.Buildings[set];
+        raftColorize._raftMaterial = Palette.Hulls[set];
+        raftColorize._unitMaterial = Palette.Soldiers[set];
     }
 
 }

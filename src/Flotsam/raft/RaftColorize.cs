@@ -8,5 +8,4 @@ public struct RaftColorize
     public Material? _raftMaterial;
     public Material? _unitMaterial;
     public Material? _buildingsMaterial;
-    public bool _isUsed;
 }

@@ -14,5 +14,4 @@ public struct RaftInfo
     public bool _isInFight;
     public bool _isAlive;
     public bool _isAttacker;
-    public bool _isEnemy;
 }

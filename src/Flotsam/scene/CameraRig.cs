@@ -31,8 +31,8 @@ public static class CameraRig
     /// <summary>Vertical field of view, in degrees.</summary>
     public const float FieldOfView = 14f;
 
-    /// <summary>Builds the rig (inactive, so that the level can add its follow behaviour first) on the given point.</summary>
-    public static GameObject Build(World world, Vector3 target)
+    /// <summary>Builds the rig, inactive, on the given point, to follow and frame <paramref name="player"/> (nothing when left out).</summary>
+    public static GameObject Build(World world, Vector3 target, RaftParts? player = null)
     {
         var rig = world.CreateObject("Camera Rig");
         rig.SetActive(false);
@@ -47,8 +47,10 @@ public static class CameraRig
         // Far enough that the camera twenty level-ups back still sees the raft out of the haze.
         camera.FarClip = 2000f;
         camera.BackgroundColor = SeaModel.Sky;
-        cameraObject.AddComponent<CameraFraming>().BaseFieldOfView = FieldOfView;
-        rig.AddComponent<CameraTopDown>();
+        var framing = cameraObject.AddComponent<CameraFraming>();
+        framing.BaseFieldOfView = FieldOfView;
+        framing.Player = player?.Control;
+        rig.AddComponent<CameraTopDown>().Player = player?.Root;
         return rig;
     }
 }

@@ -13,11 +13,12 @@ namespace Flotsam.scene;
 /// <summary>
 /// Builds the level into a world: the balance tables' loader, the sea with the buoys of the play area
 /// and its drifts of pickups, the player's raft with the high camera over it and the ring of its
-/// reach, the palette, the enemy fleet with its three template rafts, the screen controller, the
-/// overlay and the marker that leads to flotsam. Everything is built
-/// asleep and linked first, then woken in the order the behaviours expect: the loader first, so that
-/// the tables are in before the raft starts, and the pickups before the screen controller, which
-/// counts them when it wakes.
+/// reach, the enemy fleet with its three template rafts, the screen controller, the overlay and the
+/// marker that leads to flotsam. The services are handed in, never looked up: the raft kit carries
+/// the loader, the team palette and the overlay of markers to every raft it builds, and the player's
+/// raft goes to everything that follows it. Everything is built asleep and linked first, then woken
+/// in the order the behaviours expect: the loader first, so that the tables are in before the raft
+/// starts, and the pickups before the screen controller, which counts them when it wakes.
 /// </summary>
 public static class Level
 {
@@ -37,43 +38,46 @@ public static class Level
     /// loader's starting rows, so a download that fails still leaves the game playable.
     /// <paramref name="texts"/> gives each table's text instead of the built-in one.
     /// </summary>
-    public static void Build(World world, TableSources? downloads = null, Func<IBalanceTable, TextAsset>? texts = null)
+    public static LevelParts Build(World world, TableSources? downloads = null, Func<IBalanceTable, TextAsset>? texts = null)
     {
         Layers.Configure(world.Physics);
         var loader = Loader(world, downloads, texts);
-        var kit = Kit(world, loader.GetComponent<OnlineConfigParser>()!.ShipLvlingConfigs);
+        var tables = loader.GetComponent<TableLoader>()!;
+        var kit = Kit(world, tables.ShipLvlingConfigs, tables, TeamPalette.Create());
 
         var buoys = PlayArea.Buoys(world, Start);
         var points = PlayArea.RoamingPoints(world, Start);
         var flotsam = Drifts.Build(world, Start);
         var player = Player(world, kit);
-        var rig = CameraRig.Build(world, Start);
-        var ring = ReachRingObject(world);
+        var rig = CameraRig.Build(world, Start, player);
+        var ring = ReachRingObject(world, player);
         // After the camera rig, so that the sea follows the camera where it stands this frame.
         var sea = Sea.Build(world);
 
-        var bank = Palette(world);
         var fleet = Fleet(world, kit, player, points);
         var ui = Screens(world, player, fleet);
-        var hud = Hud(world, player, ui);
+        var hud = Hud(world, player, ui, kit.DynamicCanvas);
         var social = SocialSdkInitBuilder.Build(world, ui);
-        DriftCompassBuilder.Build(DynamicCanvas.Instance(world));
+        DriftCompassBuilder.Build(kit.DynamicCanvas, player.Root);
 
-        foreach (var go in new[] { loader, sea, buoys, flotsam, player.Root, rig, ring, bank, fleet.GameObject, ui.GameObject, hud.Canvas, social })
+        foreach (var go in new[] { loader, sea, buoys, flotsam, player.Root, rig, ring, fleet.GameObject, ui.GameObject, hud.Canvas, social })
             go.SetActive(true);
+        return new LevelParts { Tables = tables, Player = player };
     }
 
     /// <summary>
     /// What every raft of the level is built from, sized by the levelling rows: the soldier templates
-    /// with their health bars, the overlay template the bars are shown on, the effects, the building art.
+    /// with their health bars, the overlay the bars and the rafts' markers are shown on, the effects,
+    /// the building art, the tables every raft reads and the team colours of the enemy rafts (none
+    /// when left out).
     /// </summary>
-    public static RaftKit Kit(World world, IReadOnlyList<ShipLvlingConfig> levelling)
+    public static RaftKit Kit(World world, IReadOnlyList<ShipLvlingConfig> levelling, TableLoader? tables = null, TeamPalette? palette = null)
     {
         var soldiers = SoldierTemplates.For(world);
-        UnitHPBarLogicBuilder.AddTo(soldiers.Recruit.GameObject, soldiers.Heavy.GameObject, soldiers.Sniper.GameObject);
-        DynamicCanvasBuilder.Register(world);
+        var overlay = DynamicCanvasBuilder.Build(world);
+        UnitHPBarLogicBuilder.AddTo(overlay, soldiers.Recruit.GameObject, soldiers.Heavy.GameObject, soldiers.Sniper.GameObject);
         Effects.Register(world);
-        return RaftKit.For(world, levelling);
+        return RaftKit.For(world, levelling, overlay, tables, palette);
     }
 
     /// <summary>The player's raft at the start, held on the play area, asleep; see <see cref="RaftBuilder.Player"/> for its reach.</summary>
@@ -82,20 +86,6 @@ public static class Level
         var player = RaftBuilder.Player(world, kit, Start, reach);
         PlayArea.Hold(player.Root, Start);
         return player;
-    }
-
-    /// <summary>The palette the enemy rafts take their colours from, asleep.</summary>
-    public static GameObject Palette(World world)
-    {
-        var bank = world.CreateObject("OpenDataBankObject");
-        bank.SetActive(false);
-        var palette = TeamPalette.Create();
-        var colours = bank.AddComponent<OpenDataBank>();
-        colours.raftsColorizes.AddRange(palette.Hulls);
-        colours.unitsColorizes.AddRange(palette.Soldiers);
-        colours.basesColorizes.AddRange(palette.Buildings);
-        colours.isUsed.AddRange(new bool[palette.Count]);
-        return bank;
     }
 
     /// <summary>
@@ -108,14 +98,14 @@ public static class Level
         fleetObject.SetActive(false);
         var fleet = fleetObject.AddComponent<RaftFleet>();
         var templates = new MainRaftController[EnemyStarts.Length];
-        var marker = CompasScriptBuilder.Template();
+        var marker = CompasScriptBuilder.Template(player.Controller);
         for (int i = 0; i < EnemyStarts.Length; i++)
         {
             var at = Start + EnemyStarts[i];
             float heading = MathF.Atan2(Start.X - at.X, Start.Z - at.Z) * 180 / MathF.PI;
             var enemy = RaftBuilder.Enemy(world, kit, $"Enemy Raft {i + 1}", at, heading);
             PlayArea.Hold(enemy.Root, Start);
-            CompasScriptBuilder.AddTo(enemy.Root, marker);
+            CompasScriptBuilder.AddTo(enemy.Root, kit.DynamicCanvas, player.Controller, marker);
             var ai = enemy.AI!;
             ai.Points = points;
             ai.RaftPlayerObject = player.Root;
@@ -139,6 +129,7 @@ public static class Level
         ui.mainRaftController = player.Controller;
         ui.Fleet = fleet;
         fleet.RefillOnlyWhile(() => ui.Flow == LevelFlow.Playing);
+        ui.Tables = player.Controller.Tables;
         player.Controller.mainUIController = ui;
         player.Control!.mainUIController = ui;
         // The game stands still while its window is out of sight.
@@ -146,10 +137,13 @@ public static class Level
         return ui;
     }
 
-    /// <summary>The overlay, its figures and screens handed to the screen controller and its joystick to the helm, asleep.</summary>
-    public static Overlay.Parts Hud(World world, RaftParts player, MainUIController ui)
+    /// <summary>
+    /// The overlay, its figures and screens handed to the screen controller and its joystick to the
+    /// helm, asleep; its level-cleared screen puts <paramref name="markers"/> away while it shows.
+    /// </summary>
+    public static Overlay.Parts Hud(World world, RaftParts player, MainUIController ui, DynamicCanvas? markers)
     {
-        var hud = Overlay.Build(world, player.Controller);
+        var hud = Overlay.Build(world, player.Controller, markers);
         player.Controller.UI_Slider_level = hud.Kills;
         player.Control!.player_joystick = hud.Joystick;
         ui.joystick = hud.Joystick;
@@ -186,14 +180,14 @@ public static class Level
     }
 
     /// <summary>The faint ring of the player's reach on the water, asleep until the level wakes it.</summary>
-    static GameObject ReachRingObject(World world)
+    static GameObject ReachRingObject(World world, RaftParts player)
     {
         var ring = world.CreateObject("Reach Ring");
         ring.SetActive(false);
         var renderer = ring.AddComponent<Engine.Rendering.MeshRenderer>();
         renderer.Mesh = ReachRingModel.Build();
         renderer.SharedMaterial = ReachRingModel.Material();
-        ring.AddComponent<ReachRing>();
+        ring.AddComponent<ReachRing>().Player = player.Control;
         return ring;
     }
 
@@ -206,9 +200,9 @@ public static class Level
     /// </summary>
     internal static GameObject Loader(World world, TableSources? downloads, Func<IBalanceTable, TextAsset>? texts = null)
     {
-        var go = world.CreateObject("OnlineConfigParser");
+        var go = world.CreateObject("Table Loader");
         go.SetActive(false);
-        var loader = go.AddComponent<OnlineConfigParser>();
+        var loader = go.AddComponent<TableLoader>();
         loader.IsReleaseBuild = downloads == null;
         loader.Sources = downloads;
         loader.ReadTexts(texts ?? (table => table.BuiltIn()));

@@ -75,6 +75,8 @@ public static class RaftBuilder
         sucker.PointToDevour = devourPoint;
         if (player) AddDeckSweep(raft, sucker);
 
+        controller.Tables = kit.Tables;
+        controller.Palette = player ? null : kit.Palette;
         controller.RaftMesh = renderer;
         controller.RAFT = raft;
         controller.IsPlayer = player;

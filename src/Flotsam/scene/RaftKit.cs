@@ -1,6 +1,7 @@
 using Flotsam.art;
 using Flotsam.config;
 using Flotsam.Engine;
+using Flotsam.ui;
 
 namespace Flotsam.scene;
 
@@ -18,6 +19,18 @@ public sealed class RaftKit
 
     public required LevelSounds Sounds { get; init; }
 
+    /// <summary>The world's overlay of markers and health bars, which the soldiers' bars and the enemy rafts' markers go on.</summary>
+    public required DynamicCanvas DynamicCanvas { get; init; }
+
+    /// <summary>
+    /// The level's balance tables, which every raft built from the kit is handed; null for rafts of a
+    /// world without tables. Set before the rafts are built.
+    /// </summary>
+    public TableLoader? Tables { get; set; }
+
+    /// <summary>The team colours every enemy raft built from the kit is handed; null leaves them uncoloured. Set before the rafts are built.</summary>
+    public TeamPalette? Palette { get; set; }
+
     /// <summary>Slots every raft gets: at least as many as its spawners keep alive at the table's top row.</summary>
     public required int Slots { get; init; }
 
@@ -28,9 +41,13 @@ public sealed class RaftKit
     /// <summary>How many levels the kind's building reaches in the levelling table: one model per level.</summary>
     public int BuildingLevels(SoldierKind kind) => buildingLevels[(int)kind];
 
-    /// <summary>The kit for the rafts of a world whose buildings level by these rows.</summary>
-    public static RaftKit For(World world, IReadOnlyList<ShipLvlingConfig> levelling) => new(Spawners.Levels(levelling))
+    /// <summary>The kit for the rafts of a world whose buildings level by these rows, reading <paramref name="tables"/>, the enemies coloured from <paramref name="palette"/>.</summary>
+    public static RaftKit For(World world, IReadOnlyList<ShipLvlingConfig> levelling, DynamicCanvas overlay, TableLoader? tables = null,
+        TeamPalette? palette = null) => new(Spawners.Levels(levelling))
     {
+        Tables = tables,
+        Palette = palette,
+        DynamicCanvas = overlay,
         Soldiers = SoldierTemplates.For(world),
         Buildings = new BuildingArt(),
         Raft = new RaftArt(),

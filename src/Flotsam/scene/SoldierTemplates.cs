@@ -1,5 +1,6 @@
 using Flotsam.art;
 using System.Numerics;
+using Flotsam.config;
 using Flotsam.Engine;
 using Flotsam.Engine.Animation;
 using Flotsam.Engine.Rendering;
@@ -9,7 +10,7 @@ namespace Flotsam.scene;
 
 /// <summary>
 /// The three soldier templates of a world, made once and registered in its resources as "Recruit",
-/// "Heavy" and "Sniper". A template is a prefab: the kind's controller and animator on its root, the
+/// "Heavy" and "Sniper". A template is a prefab: the soldier of its kind and the animator on its root, the
 /// model as its first child (uniform at material 1), growing in as the soldier appears, and the
 /// shot's flash and tracer, switched off.
 /// Each template stands at its building's door, so that a new soldier steps out of it and walks to
@@ -17,9 +18,9 @@ namespace Flotsam.scene;
 /// </summary>
 public sealed class SoldierTemplates
 {
-    public required UnitRecruitController Recruit { get; init; }
-    public required UnitHeavyController Heavy { get; init; }
-    public required UnitSniperController Sniper { get; init; }
+    public required UnitBaseClass Recruit { get; init; }
+    public required UnitBaseClass Heavy { get; init; }
+    public required UnitBaseClass Sniper { get; init; }
 
     /// <summary>Half as large again as life against the raft, so that soldiers read from the high camera.</summary>
     public const float SoldierScale = 1.5f;
@@ -32,9 +33,9 @@ public sealed class SoldierTemplates
         var art = new SoldierArt();
         var templates = new SoldierTemplates
         {
-            Recruit = Make<UnitRecruitController>(world, art, SoldierKind.Recruit, "Riffle"),
-            Heavy = Make<UnitHeavyController>(world, art, SoldierKind.Heavy, "Minigun"),
-            Sniper = Make<UnitSniperController>(world, art, SoldierKind.Sniper, "Sniper"),
+            Recruit = Make(world, art, SoldierKind.Recruit),
+            Heavy = Make(world, art, SoldierKind.Heavy),
+            Sniper = Make(world, art, SoldierKind.Sniper),
         };
         world.SetSingleton(templates);
         return templates;
@@ -47,7 +48,7 @@ public sealed class SoldierTemplates
         _ => Recruit,
     };
 
-    static T Make<T>(World world, SoldierArt art, SoldierKind kind, string animationPrefix) where T : UnitBaseClass, new()
+    static UnitBaseClass Make(World world, SoldierArt art, SoldierKind kind)
     {
         var root = GameObject.CreatePrefab(kind.ToString());
         root.Transform.LocalPosition = Spawners.Door(kind);
@@ -71,8 +72,9 @@ public sealed class SoldierTemplates
         tracerRenderer.Mesh = art.TracerMesh;
         tracerRenderer.SharedMaterial = art.Tracer;
 
-        root.AddComponent<Animator>().Controller = art.Animations(kind, animationPrefix);
-        var controller = root.AddComponent<T>();
+        root.AddComponent<Animator>().Controller = art.Animations(kind);
+        var controller = root.AddComponent<UnitBaseClass>();
+        controller.Kind = kind;
         root.AddComponent<SpawnGrowth>().Model = model.Transform;
         root.AddComponent<SoldierGait>();
         var shots = root.AddComponent<ShotTracer>();

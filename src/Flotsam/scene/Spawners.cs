@@ -24,6 +24,9 @@ public static class Spawners
     /// <summary>The centres of neighbouring buildings, a model's footprint plus a gap apart.</summary>
     const float Spacing = 1.25f;
 
+    /// <summary>Every kind of soldier, in the order the buildings stand from port to starboard.</summary>
+    static readonly SoldierKind[] Kinds = Enum.GetValues<SoldierKind>();
+
     /// <summary>Where a kind's building stands on the deck, in the raft's own frame.</summary>
     public static Vector3 Site(SoldierKind kind) => new(((int)kind - 1) * Spacing, RaftModel.DeckHeight, Row);
 
@@ -38,11 +41,8 @@ public static class Spawners
     {
         int[] levels = [1, 1, 1];
         foreach (var row in levelling)
-        {
-            levels[(int)SoldierKind.Recruit] = Math.Max(levels[(int)SoldierKind.Recruit], row.RBaselvl);
-            levels[(int)SoldierKind.Heavy] = Math.Max(levels[(int)SoldierKind.Heavy], row.HBaselvl);
-            levels[(int)SoldierKind.Sniper] = Math.Max(levels[(int)SoldierKind.Sniper], row.SBaselvl);
-        }
+            foreach (var kind in Kinds)
+                levels[(int)kind] = Math.Max(levels[(int)kind], row.BuildingLevel(kind));
         return levels;
     }
 
@@ -53,7 +53,12 @@ public static class Spawners
     public static int MostSoldiers(IReadOnlyList<ShipLvlingConfig> levelling)
     {
         int most = 0;
-        foreach (var row in levelling) most = Math.Max(most, row.RBaselvl + row.HBaselvl + row.SBaselvl);
+        foreach (var row in levelling)
+        {
+            int soldiers = 0;
+            foreach (var kind in Kinds) soldiers += row.BuildingLevel(kind);
+            most = Math.Max(most, soldiers);
+        }
         return most;
     }
 
@@ -61,7 +66,7 @@ public static class Spawners
     public static List<SpawnerController> AddTo(GameObject raft, MainRaftController controller, RaftKit kit)
     {
         var spawners = new List<SpawnerController>();
-        for (int kind = 0; kind < 3; kind++) spawners.Add(Add(raft, controller, (SoldierKind)kind, kit));
+        foreach (var kind in Kinds) spawners.Add(Add(raft, controller, kind, kit));
         return spawners;
     }
 

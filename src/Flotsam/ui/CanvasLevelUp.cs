@@ -17,15 +17,16 @@ public sealed class CanvasLevelUp : Behaviour
     public Text? _RaftDefeats;
     public Text? _SessionTime;
 
-    /// <summary>Left as the scene gives it; the game has no coins to count.</summary>
-    public Text? _coins;
+    /// <summary>The overlay of markers and bars, put away while the screen shows; handed in by the screen's builder.</summary>
+    public DynamicCanvas? Markers;
 
-    DynamicCanvas? dynamicCanvas;
+    // The overlay this showing put away, to be brought back when the screen goes: none if it was away already.
+    DynamicCanvas? hidden;
 
     protected override void OnEnable()
     {
-        dynamicCanvas = FindObjectOfType<DynamicCanvas>();
-        dynamicCanvas?.GameObject.SetActive(false);
+        hidden = Markers != null && Markers.GameObject.ActiveInHierarchy ? Markers : null;
+        hidden?.GameObject.SetActive(false);
         if (mainRaftController == null) return;
         if (_RaftDefeats != null) _RaftDefeats.Value = mainRaftController._raftInfo._countKills.ToString(CultureInfo.InvariantCulture);
         if (_SessionTime != null) _SessionTime.Value = SessionTimeText(mainRaftController.SessionTime);
@@ -33,7 +34,7 @@ public sealed class CanvasLevelUp : Behaviour
 
     protected override void OnDisable()
     {
-        if (dynamicCanvas.Exists()) dynamicCanvas!.GameObject.SetActive(true);
+        if (hidden.Exists()) hidden!.GameObject.SetActive(true);
     }
 
     /// <summary>Whole seconds as minutes and seconds, "01:15"; the minutes grow past 59 rather than showing hours.</summary>

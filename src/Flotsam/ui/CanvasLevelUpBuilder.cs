@@ -16,9 +16,10 @@ public static class CanvasLevelUpBuilder
 
     /// <summary>
     /// Builds the card on <paramref name="screen"/> (a widget on an overlay canvas) and puts the panel's
-    /// behaviour on it. Call it while the screen is inactive: the behaviour acts on every activation.
+    /// behaviour on it, which puts <paramref name="markers"/> away while the screen shows. Call it while
+    /// the screen is inactive: the behaviour acts on every activation.
     /// </summary>
-    public static CanvasLevelUp Build(GameObject screen, MainRaftController player)
+    public static CanvasLevelUp Build(GameObject screen, MainRaftController player, DynamicCanvas? markers)
     {
         if (screen.GetComponent<RectTransform>() == null) screen.AddComponent<RectTransform>().Stretch();
         var centre = new Vector2(0.5f, 0.5f);
@@ -31,6 +32,7 @@ public static class CanvasLevelUpBuilder
 
         var panel = screen.AddComponent<CanvasLevelUp>();
         panel.mainRaftController = player;
+        panel.Markers = markers;
         panel._RaftDefeats = Row(card, "Rafts Sunk", "Rafts sunk", -120);
         panel._SessionTime = Row(card, "Level Time", "Time", -185);
         return panel;

@@ -11,11 +11,13 @@ public sealed class CompasAbility : Behaviour
     public CompasScript? compasScript;
     public CompasScript? compasScriptInstance;
 
+    /// <summary>The overlay the marker is put on; handed in by the marker's builder.</summary>
+    public DynamicCanvas? Overlay;
+
     protected override void Start()
     {
-        if (compasScript == null) return;
-        var canvas = DynamicCanvas.Instance(W);
-        compasScriptInstance = Instantiate(compasScript.GameObject, canvas.Transform).GetComponent<CompasScript>();
+        if (compasScript == null || Overlay == null) return;
+        compasScriptInstance = Instantiate(compasScript.GameObject, Overlay.Transform).GetComponent<CompasScript>();
         compasScriptInstance?.Init(GetComponent<MainRaftController>());
     }
 }

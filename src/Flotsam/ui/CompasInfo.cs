@@ -9,11 +9,7 @@ public struct CompasInfo
     public Vector3 _ownerPosition;
     public Vector3 _playerPosition;
     public float _distanceToPlayer;
-    public bool _isImagingCompas;
     public MainRaftController? _owner;
-
-    /// <summary>Reserved: nothing writes or reads it; the distance is always taken to the object tagged "Player".</summary>
-    public MainRaftController? _Player;
 
     /// <summary>World units per displayed metre.</summary>
     public int _distanceMultiply;

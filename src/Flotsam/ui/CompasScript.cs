@@ -47,13 +47,15 @@ public sealed class CompasScript : Behaviour
     /// <summary>The child "Text", carrying the distance label.</summary>
     public GameObject? text;
 
+    /// <summary>The player's raft, which the distance is measured from; handed in by the marker's builder.</summary>
+    public MainRaftController? Player;
+
     RectTransform? _rectTransform;
 
     // The three parts switched on and off, looked up once.
     Image? badge;
     Text? label;
     Image? arrowImage;
-    GameObject? player;
     RaftLevelTag? levelTag;
 
     // Where the raft shows on screen, in the frame it was looked at: its middle and how far it reaches.
@@ -68,7 +70,6 @@ public sealed class CompasScript : Behaviour
     {
         _rectTransform = GetComponent<RectTransform>();
         compasInfo._distanceMultiply = 5;
-        compasInfo._isImagingCompas = true;
         FitMargins();
         arrow = Transform.Find("Arrow")?.GameObject;
         text = Transform.Find("Text")?.GameObject;
@@ -116,12 +117,9 @@ public sealed class CompasScript : Behaviour
     void UpdateCompasInfo()
     {
         compasInfo._ownerPosition = compasInfo._owner!.Transform.Position;
-        // Without a player the marker keeps the last distance it measured. The player is looked up
-        // again only when the one found before has gone: a look over the world per marker per frame
-        // was a good part of the frame.
-        if (player == null || !player.ActiveInHierarchy || player.Tag != "Player") player = FindWithTag("Player");
-        if (player == null) return;
-        compasInfo._playerPosition = player.Transform.Position;
+        // While the player's raft is out of play the marker keeps the last distance it measured.
+        if (Player == null || !Player.GameObject.ActiveInHierarchy) return;
+        compasInfo._playerPosition = Player.Transform.Position;
         compasInfo._distanceToPlayer = MathF.Abs(Vector3.Distance(compasInfo._playerPosition, compasInfo._ownerPosition));
     }
 

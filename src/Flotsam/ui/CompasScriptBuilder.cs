@@ -2,6 +2,7 @@ using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.Rendering;
 using Flotsam.Engine.UI;
+using Flotsam.raft;
 
 namespace Flotsam.ui;
 
@@ -16,16 +17,21 @@ public static class CompasScriptBuilder
 {
     const float Badge = 124;
 
-    /// <summary>Every raft copied from this template gets a marker; returns the marker template.</summary>
-    public static CompasScript AddTo(GameObject enemyRaftTemplate, CompasScript? marker = null)
+    /// <summary>
+    /// Every raft copied from this template gets a marker on <paramref name="overlay"/>, measured against
+    /// <paramref name="player"/>; returns the marker template.
+    /// </summary>
+    public static CompasScript AddTo(GameObject enemyRaftTemplate, DynamicCanvas overlay, MainRaftController player, CompasScript? marker = null)
     {
-        marker ??= Template();
-        (enemyRaftTemplate.GetComponent<CompasAbility>() ?? enemyRaftTemplate.AddComponent<CompasAbility>()).compasScript = marker;
+        marker ??= Template(player);
+        var ability = enemyRaftTemplate.GetComponent<CompasAbility>() ?? enemyRaftTemplate.AddComponent<CompasAbility>();
+        ability.compasScript = marker;
+        ability.Overlay = overlay;
         return marker;
     }
 
-    /// <summary>The marker prefab, anchored to the screen centre; its parts start hidden until its first late frame.</summary>
-    public static CompasScript Template()
+    /// <summary>The marker prefab for rafts met by <paramref name="player"/>, anchored to the screen centre; its parts start hidden until its first late frame.</summary>
+    public static CompasScript Template(MainRaftController player)
     {
         var centre = new Vector2(0.5f, 0.5f);
         var root = GameObject.CreatePrefab("Compas Marker");
@@ -51,8 +57,10 @@ public static class CompasScriptBuilder
         var label = Hidden(Widgets.Label(root, "Text", "", 30, HudStyle.Caption, TextAlignment.MiddleCenter, centre, new Vector2(Badge, 36), new Vector2(0, -20)));
 
         var script = root.AddComponent<CompasScript>();
+        script.Player = player;
         var tag = RaftTag(root);
         tag.marker = script;
+        tag.Player = player;
         tag.markerLevel = level;
         tag.markerBoss = boss;
         tag.markerRing = ring;

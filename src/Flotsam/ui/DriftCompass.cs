@@ -31,18 +31,20 @@ public sealed class DriftCompass : Behaviour
     /// <summary>Frames between looks over all the pickups; between them the marker follows the pickup it found.</summary>
     const int LookEvery = 10;
 
+    /// <summary>The player's raft, which the marker measures from; handed in by its builder.</summary>
+    public GameObject? Player;
+
     // The level's pickups as the screen controller counted them when the level woke; found once.
     MainUIController? level;
-    GameObject? player;
     RectTransform? rect;
     ResourceBehavior? nearest;
     int framesToLook;
 
     protected override void LateUpdate()
     {
-        if (player == null || !player.ActiveInHierarchy) player = FindWithTag("Player");
+        var player = Player;
         var camera = MainCamera;
-        if (player == null || camera == null)
+        if (player == null || !player.ActiveInHierarchy || camera == null)
         {
             Show(false);
             return;

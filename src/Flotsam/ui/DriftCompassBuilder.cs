@@ -13,14 +13,15 @@ public static class DriftCompassBuilder
 {
     const float Badge = 124;
 
-    /// <summary>Puts the marker on the overlay that carries the markers; its parts start hidden.</summary>
-    public static DriftCompass Build(DynamicCanvas canvas)
+    /// <summary>Puts the marker, measured from <paramref name="player"/>, on the overlay that carries the markers; its parts start hidden.</summary>
+    public static DriftCompass Build(DynamicCanvas canvas, GameObject player)
     {
         var centre = new Vector2(0.5f, 0.5f);
         var root = canvas.GameObject.AddChild("Drift Marker");
         root.AddComponent<RectTransform>().Anchor(centre, new Vector2(Badge, Badge));
         root.Transform.LocalScale = new Vector3(0.5f);
         var compass = root.AddComponent<DriftCompass>();
+        compass.Player = player;
 
         compass.badge = root.AddComponent<Image>();
         compass.badge.Sprite = new Sprite("Drift Badge", SpriteShape.Circle);

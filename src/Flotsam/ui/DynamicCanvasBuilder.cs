@@ -4,23 +4,21 @@ using Flotsam.Engine.UI;
 namespace Flotsam.ui;
 
 /// <summary>
-/// The template of the overlay that carries compass markers and health bars, registered in a world's
-/// resources as "DynamicCanvas"; the first marker or bar that needs it makes the copy in use. It is
-/// drawn under the other overlays, so that the HUD and the screens cover the bars, and scaled with
-/// the window like the HUD, so that a marker keeps its size beside the panels.
+/// The overlay that carries compass markers and health bars. It is drawn under the other overlays,
+/// so that the HUD and the screens cover the bars, and scaled with the window like the HUD, so that
+/// a marker keeps its size beside the panels.
 /// </summary>
 public static class DynamicCanvasBuilder
 {
     public const int SortingOrder = -1;
 
-    public static GameObject Register(World world)
+    /// <summary>Makes the world's overlay for markers and bars, in play.</summary>
+    public static DynamicCanvas Build(World world)
     {
-        var template = GameObject.CreatePrefab(DynamicCanvas.TemplateName);
-        var canvas = template.AddComponent<Canvas>();
+        var go = world.CreateObject("DynamicCanvas");
+        var canvas = go.AddComponent<Canvas>();
         canvas.SortingOrder = SortingOrder;
         canvas.ReferenceResolution = Overlay.LayoutSize;
-        template.AddComponent<DynamicCanvas>();
-        world.Resources.Register(DynamicCanvas.TemplateName, template);
-        return template;
+        return go.AddComponent<DynamicCanvas>();
     }
 }

@@ -37,6 +37,8 @@ public sealed class MainUIController : Behaviour
 
     public MainRaftController? mainRaftController;
     public RaftFleet? Fleet;
+    /// <summary>The level's balance tables, which bound the stored game level; handed in by the level.</summary>
+    public TableLoader? Tables;
     public GameObject? CanvasDefeat;
     public GameObject? CanvasLevelUp;
     public ResourceBehavior[] resources = Array.Empty<ResourceBehavior>();
@@ -74,15 +76,15 @@ public sealed class MainUIController : Behaviour
     /// </summary>
     public int Game_Level
     {
-        get => ProgressStore.GameLevel(Settings, OnlineConfigParser.Instance(W)?.LvlsConfigs.Count);
-        set => ProgressStore.SetGameLevel(Settings, value, OnlineConfigParser.Instance(W)?.LvlsConfigs.Count);
+        get => ProgressStore.GameLevel(Settings, Tables?.LvlsConfigs.Count);
+        set => ProgressStore.SetGameLevel(Settings, value, Tables?.LvlsConfigs.Count);
     }
 
     /// <summary>How many times the current game level has been started.</summary>
     public int Count_Game_Level
     {
-        get => ProgressStore.CountGameLevel(Settings, OnlineConfigParser.Instance(W)?.LvlsConfigs.Count);
-        set => ProgressStore.SetCountGameLevel(Settings, value, OnlineConfigParser.Instance(W)?.LvlsConfigs.Count);
+        get => ProgressStore.CountGameLevel(Settings, Tables?.LvlsConfigs.Count);
+        set => ProgressStore.SetCountGameLevel(Settings, value, Tables?.LvlsConfigs.Count);
     }
 
     protected override void OnEnable()

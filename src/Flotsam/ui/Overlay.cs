@@ -46,8 +46,8 @@ public static class Overlay
         public required TutorCaptions Captions { get; init; }
     }
 
-    /// <summary>Builds the overlay (inactive, woken by the level) for the player's raft.</summary>
-    public static Parts Build(World world, MainRaftController raft)
+    /// <summary>Builds the overlay (inactive, woken by the level) for the player's raft; the level-cleared screen puts <paramref name="markers"/> away.</summary>
+    public static Parts Build(World world, MainRaftController raft, DynamicCanvas? markers)
     {
         var canvas = world.CreateObject("Overlay");
         canvas.SetActive(false);
@@ -82,12 +82,12 @@ public static class Overlay
         TutorObjectBuilder.Build(canvas, joystick);
         var captions = TutorCaptionsBuilder.Build(canvas, raft, joystick);
         FPScountBuilder.Build(canvas);
-        TableNoticeBuilder.Build(canvas);
+        TableNoticeBuilder.Build(canvas, raft.Tables);
 
         // The screens over the HUD, each over the whole picture, so that a press on one reaches
         // nothing under it; the pause screen last, over an end screen.
         var cleared = Screen(canvas, "Level Cleared");
-        CanvasLevelUpBuilder.Build(cleared, raft);
+        CanvasLevelUpBuilder.Build(cleared, raft, markers);
         var next = ActionButton(cleared, "Next level", new Vector2(0.5f, 0.5f), new Vector2(0, -150));
         var (defeat, retry) = ScreenPanel(canvas, "Defeat", "Your raft was sunk", "Collect flotsam to grow before you fight.", "Try again");
         var (paused, resume) = ScreenPanel(canvas, "Paused", "Paused", "Press Esc or Resume to go on", "Resume");

@@ -13,19 +13,9 @@ namespace Flotsam.ui;
 public sealed class ProgressBarBehavior : Behaviour
 {
     public MainRaftController? mainRaftController;
-    Slider? progressBar;
 
     /// <summary>The bar's fill image, whose fill amount shows the progress.</summary>
     [SceneField] internal Image? fill;
-
-    /// <summary>The last bar of the world that started, or null.</summary>
-    public static ProgressBarBehavior? Instance(World world) => world.GetSingleton<ProgressBarBehavior>();
-
-    protected override void Start()
-    {
-        W.SetSingleton(this);
-        progressBar = GetComponent<Slider>();
-    }
 
     protected override void LateUpdate() => UpdateProgressBar();
 
@@ -38,16 +28,5 @@ public sealed class ProgressBarBehavior : Behaviour
         if (fill == null || mainRaftController == null) return;
         ref readonly var info = ref mainRaftController._raftInfo;
         fill.FillAmount = info._resourcesToNextLvl == 0 ? 1f : (float)info._resources / info._resourcesToNextLvl;
-    }
-
-    public void UpdateProgressBarMax(int newProgressBarMax)
-    {
-        if (progressBar != null) progressBar.MaxValue = newProgressBarMax;
-    }
-
-    /// <summary>Empties the fill until the next late frame shows the progress again.</summary>
-    public void SetNullProgress()
-    {
-        if (fill != null) fill.FillAmount = 0;
     }
 }

@@ -33,13 +33,18 @@ public sealed class RaftLevelTag : Behaviour
     public float BeyondRaft = 3.2f;
     public float AboveRaft = 22;
 
+    /// <summary>The player's raft, whose crew the level is coloured against; handed in by the marker's builder.</summary>
+    public MainRaftController? Player;
+
+    // The player's raft counts from the first frame it is in play: a tag that starts while it is away
+    // (swallowed, before the next attempt) shows the even colour until then.
     MainRaftController? player;
 
     protected override void LateUpdate()
     {
         var raft = marker?.compasInfo._owner;
         if (marker == null || !raft.Exists()) return;
-        if (!player.Exists()) player = FindWithTag("Player")?.GetComponent<MainRaftController>();
+        if (player == null && Player != null && Player.GameObject.ActiveInHierarchy) player = Player;
 
         int level = raft!._raftInfo._shipLvl;
         var colour = RaftStrength.Colour(player == null ? Strength.Equal : RaftStrength.Of(raft._raftInfo, player._raftInfo));

@@ -27,12 +27,16 @@ public sealed class TableNotice : Behaviour
     public float ShowSeconds = 6;
 
     float hideAt = float.NaN;
-    OnlineConfigParser? loader;
+    /// <summary>The loader whose readings the notice shows; handed in by its builder.</summary>
+    public TableLoader? Tables;
+
+    // The loader the notice listens to while it is enabled.
+    TableLoader? loader;
     Action<TableCheckReport>? onRead;
 
     protected override void OnEnable()
     {
-        loader = OnlineConfigParser.Instance(W);
+        loader = Tables;
         onRead ??= Show;
         if (loader != null) loader.TablesReadAgain += onRead;
     }

@@ -23,10 +23,6 @@ public sealed class TutorObject : Behaviour
     public Image? tutorHandle;
     public Image? tutorBackground;
 
-    /// <summary>Set in the scene; the demonstration does not depend on the player's steering.</summary>
-    public RaftControl? raftControlScript;
-    public MainRaftController? mainRaftScript;
-
     public bool isTutorStarted;
     public bool startTutor = true;
 

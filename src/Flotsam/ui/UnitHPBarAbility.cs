@@ -11,11 +11,13 @@ public sealed class UnitHPBarAbility : Behaviour
     public UnitHPBarLogic? hp_bar_logic_script;
     public UnitHPBarLogic? hp_bar_logic_script_instance;
 
+    /// <summary>The overlay the bar is put on; handed in by the bar's builder.</summary>
+    public DynamicCanvas? Overlay;
+
     protected override void Start()
     {
-        if (hp_bar_logic_script == null) return;
-        var canvas = DynamicCanvas.Instance(W);
-        hp_bar_logic_script_instance = Instantiate(hp_bar_logic_script.GameObject, canvas.Transform).GetComponent<UnitHPBarLogic>();
+        if (hp_bar_logic_script == null || Overlay == null) return;
+        hp_bar_logic_script_instance = Instantiate(hp_bar_logic_script.GameObject, Overlay.Transform).GetComponent<UnitHPBarLogic>();
         hp_bar_logic_script_instance?.Init(GetComponent<UnitBaseClass>());
     }
 }

@@ -42,7 +42,7 @@ public sealed class UnitHPBarLogic : Behaviour
         ref readonly var info = ref unit!.unitInfo;
 
         // The bar's range is the soldier's hit points once the tables are in, set once.
-        if (!hp_added && OnlineConfigParser.Instance(W) is { load: true })
+        if (!hp_added && unit.mainRaftController?.Tables is { load: true })
         {
             hp_added = true;
             if (myHPBar != null)

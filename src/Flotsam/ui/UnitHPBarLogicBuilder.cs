@@ -20,12 +20,16 @@ public static class UnitHPBarLogicBuilder
     public static readonly Sprite FriendFill = new("Health Fill", SpriteShape.Rectangle, HudStyle.Friend);
     public static readonly Sprite FoeFill = new("Enemy Health Fill", SpriteShape.Rectangle, HudStyle.Foe);
 
-    /// <summary>Gives every soldier made from these templates a health bar; returns the bar template they share.</summary>
-    public static UnitHPBarLogic AddTo(params GameObject[] soldierTemplates)
+    /// <summary>Gives every soldier made from these templates a health bar on <paramref name="overlay"/>; returns the bar template they share.</summary>
+    public static UnitHPBarLogic AddTo(DynamicCanvas overlay, params GameObject[] soldierTemplates)
     {
         var bar = Template();
         foreach (var soldier in soldierTemplates)
-            (soldier.GetComponent<UnitHPBarAbility>() ?? soldier.AddComponent<UnitHPBarAbility>()).hp_bar_logic_script = bar;
+        {
+            var ability = soldier.GetComponent<UnitHPBarAbility>() ?? soldier.AddComponent<UnitHPBarAbility>();
+            ability.hp_bar_logic_script = bar;
+            ability.Overlay = overlay;
+        }
         return bar;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flotsam.art;
 using Flotsam.config;
 using Flotsam.Engine;
 using Flotsam.Engine.Animation;
@@ -11,16 +12,19 @@ namespace Flotsam.units;
 /// A soldier standing on a raft. Every physics step it walks to its slot, heals outside fights,
 /// shoots a random soldier of the enemy raft while its raft fights, faces the enemy, and once its
 /// hit points are gone plays its death and removes itself, giving its slot back to the raft and
-/// counting itself off its spawner.
+/// counting itself off its spawner. Its kind says which column of the tables it takes its figures
+/// from, how long its building waits between soldiers and which death it plays.
 /// </summary>
-public abstract class UnitBaseClass : Behaviour
+public sealed class UnitBaseClass : Behaviour
 {
+    /// <summary>The kind of soldier; set on the template it is copied from.</summary>
+    public SoldierKind Kind;
     public UnitInfo unitInfo;
     public UnitLogicVars unitLogicVars;
     public MainRaftController? mainRaftController;
     public SpawnerController? mySpawner;
-    [SceneField] protected Animator? unitAnimator;
-    [SceneField] protected float spawnAnimDuration = 0.1f;
+    [SceneField] Animator? unitAnimator;
+    [SceneField] float spawnAnimDuration = 0.1f;
 
     /// <summary>Raised right after a shot that hit a soldier, with the soldier it hit.</summary>
     public event Action<UnitBaseClass>? Fired;
@@ -32,20 +36,23 @@ public abstract class UnitBaseClass : Behaviour
     const float DeathDuration = 1.3f;
 
     /// <summary>Delay a spawner waits when the table that should give it is missing.</summary>
-    protected const float FallbackRespawnDelay = 2f;
+    const float FallbackRespawnDelay = 2f;
+
+    /// <summary>Seconds between two recruits, whatever the Respawn table holds.</summary>
+    const float RecruitRespawnDelay = 2f;
+
+    /// <summary>The balance tables of the raft the soldier stands on.</summary>
+    TableLoader? Tables => mainRaftController?.Tables;
 
     // The loader this soldier waits on for its tables, so that a soldier gone before they arrive is
     // taken off the event and never called.
-    OnlineConfigParser? waitingOn;
+    TableLoader? waitingOn;
     Action? loadTable;
 
     // Physics steps this soldier has run and the one of its last shot: a soldier without a shot
     // interval still fires at most once per step.
     int physicsSteps;
     int lastShotStep = -1;
-
-    public abstract void SetUnitParams();
-    public abstract void LoadTable();
 
     protected override void Start()
     {
@@ -57,15 +64,13 @@ public abstract class UnitBaseClass : Behaviour
                 renderer.Materials[1] = raft.raftColorize._unitMaterial;
         }
         unitAnimator = GetComponent<Animator>();
-        unitInfo._pointToWalk = Transform.LocalPosition;
         unitInfo._timeWhenIWasSpawned = Time.GameTime;
         unitInfo._unitState = UnitState.Spawn;
         unitInfo._isAlive = true;
         unitLogicVars.DeathAnimStarted = false;
         unitLogicVars.StartRotation = Transform.LocalRotation;
-        SetUnitParams();
 
-        var loader = OnlineConfigParser.Instance(W);
+        var loader = Tables;
         if (loader != null && loader.load) LoadTable();
         else if (loader != null)
         {
@@ -81,7 +86,7 @@ public abstract class UnitBaseClass : Behaviour
     void UnitLogic()
     {
         physicsSteps++;
-        var loader = OnlineConfigParser.Instance(W);
+        var loader = Tables;
         if (loader == null || !loader.load || mainRaftController is not { } raft) return;
         CheckState(raft);
         if (raft._raftInfo._isInFight) RotateUnitToEnemyRaft(raft);
@@ -163,7 +168,7 @@ public abstract class UnitBaseClass : Behaviour
     {
         if (!unitLogicVars.DeathAnimStarted)
         {
-            if (unitLogicVars.DeathAnimName != null) unitAnimator?.Play(unitLogicVars.DeathAnimName);
+            unitAnimator?.Play(SoldierArt.DeathState(Kind));
             unitLogicVars.DeathAnimStarted = true;
             unitLogicVars.TimeStartAnim = Time.GameTime;
         }
@@ -205,14 +210,15 @@ public abstract class UnitBaseClass : Behaviour
     /// Takes the kind's hit points, damage and shot interval from its column of the Units table and
     /// hands the respawn delay to the spawner. A missing row keeps the template's figure.
     /// </summary>
-    protected void LoadFromTables(Func<UnitsConfig, int> column, float respawnDelay)
+    void LoadTable()
     {
-        var loader = OnlineConfigParser.Instance(W);
+        float respawnDelay = RespawnDelay();
+        var loader = Tables;
         if (loader != null)
         {
-            if (UnitsRow(loader, UnitsConfig.Parameter.Hp) is { } hp) unitInfo._maxHp = unitInfo._hp = column(hp);
-            if (UnitsRow(loader, UnitsConfig.Parameter.Damage) is { } damage) unitInfo._damage = column(damage);
-            if (UnitsRow(loader, UnitsConfig.Parameter.AttackSpeed) is { } speed) unitInfo._attackSpeed = column(speed);
+            if (UnitsRow(loader, UnitsConfig.Parameter.Hp) is { } hp) unitInfo._maxHp = unitInfo._hp = hp.Of(Kind);
+            if (UnitsRow(loader, UnitsConfig.Parameter.Damage) is { } damage) unitInfo._damage = damage.Of(Kind);
+            if (UnitsRow(loader, UnitsConfig.Parameter.AttackSpeed) is { } speed) unitInfo._attackSpeed = speed.Of(Kind);
         }
         // Without an interval the soldier fires once per physics step.
         unitInfo._dps = unitInfo._attackSpeed > 0
@@ -222,14 +228,19 @@ public abstract class UnitBaseClass : Behaviour
         if (mySpawner != null) mySpawner.spawnerInfo._timeToSpawn = respawnDelay;
     }
 
-    /// <summary>The kind's delay from the first Respawn row, or the fallback when the table is empty.</summary>
-    protected float FirstRespawnRow(Func<RespawnConfig, int> column)
+    /// <summary>
+    /// The seconds the kind's building waits between two soldiers: a fixed delay for recruits, the
+    /// first Respawn row's for the others, or the fallback when that table is empty.
+    /// </summary>
+    float RespawnDelay()
     {
-        var rows = OnlineConfigParser.Instance(W)?.RespawnConfigs;
-        return rows is { Count: > 0 } ? column(rows[0]) : FallbackRespawnDelay;
+        if (Kind == SoldierKind.Recruit) return RecruitRespawnDelay;
+        var rows = Tables?.RespawnConfigs;
+        if (rows is not { Count: > 0 }) return FallbackRespawnDelay;
+        return Kind == SoldierKind.Heavy ? rows[0].HBase : rows[0].SBase;
     }
 
-    static UnitsConfig? UnitsRow(OnlineConfigParser loader, UnitsConfig.Parameter parameter)
+    static UnitsConfig? UnitsRow(TableLoader loader, UnitsConfig.Parameter parameter)
     {
         var rows = loader.UnitsConfigs;
         for (int i = 0; i < rows.Count; i++)

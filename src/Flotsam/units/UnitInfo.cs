@@ -10,17 +10,11 @@ public struct UnitInfo
     public int _maxHp;
     public int _hp;
     public int _damage;
-    public int _lvl;
     public float _attackSpeed;
-    public int _taunt;
-    public int _split;
     public float _dps;
     public bool _isAlive;
     public UnitState _unitState;
-    public UnitBaseClass? _unitClass;
-    public string? _unitClassName;
     public Vector3 _unitStartPosition;
     public float _timeForSpawn;
     public float _timeWhenIWasSpawned;
-    public Vector3 _pointToWalk;
 }

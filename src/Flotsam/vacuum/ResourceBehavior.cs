@@ -17,26 +17,17 @@ public sealed class ResourceBehavior : Behaviour
     public bool RespawnsWhenDevoured;
 
     const float RespawnDelay = 15;
-    const float DriftSpeed = 2;
 
     protected override void Awake()
     {
-        var start = Transform.Position;
-        resInfo._startPosition = start;
-        resInfo._sourceDirection = start;
+        resInfo._startPosition = Transform.Position;
         resInfo._timeForRespawn = RespawnDelay;
-        resInfo._speed = DriftSpeed;
-        resInfo._isCollected = false;
-        resInfo._isMoving = false;
     }
 
     /// <summary>Puts the pickup back at its start position; its activation is left as it is.</summary>
     public void ResetResource()
     {
-        resInfo._isMoving = false;
         Transform.Position = resInfo._startPosition;
-        resInfo._isCollected = false;
-        resInfo._sourceDirection = resInfo._startPosition;
     }
 
     /// <summary>Back in play at its start position; a renewal still pending is called off, being done now.</summary>

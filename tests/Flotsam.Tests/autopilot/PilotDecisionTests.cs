@@ -25,7 +25,7 @@ public class PilotDecisionTests
             // The overlay for the joystick the helm reads; the fleet and the screens it is linked to stay asleep.
             var fleet = Level.Fleet(Player);
             var hud = Level.Hud(Player, Level.Screens(Player, fleet));
-            var objects = new List<GameObject> { Player.Root, Level.CameraRig(), hud.Canvas };
+            var objects = new List<GameObject> { Player.Root, Level.CameraRig(Player), hud.Canvas };
             if (enemyAt is { } at)
             {
                 Enemy = Level.Enemy(at);
@@ -53,7 +53,7 @@ public class PilotDecisionTests
         }
     }
 
-    static Pilot Make(string name, Sea sea) => Pilots.Create(name, sea.Level.World)!;
+    static Pilot Make(string name, Sea sea) => Pilots.Create(name, sea.Level.World, sea.Player.Controller)!;
 
     static void AssertPoints(Vector2 expected, Vector2 stick) =>
         Assert.True(Vector2.Dot(Vector2.Normalize(expected), stick) > 0.95f, $"stick {stick}, expected towards {expected}");

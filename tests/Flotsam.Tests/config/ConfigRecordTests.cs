@@ -101,7 +101,7 @@ public class ConfigRecordTests
         var text = string.Join(",", columns.Select(c => c.Header)) + "\n" + string.Join(",", columns.Select((_, i) => i + 1)) + "\n";
 
         Assert.Equal(Enumerable.Range(1, columns.Count), Assert.Single(described.Values(text)));
-        var row = Activator.CreateInstance(record, CSVparser.ParseConfig(text).Single())!;
+        var row = Activator.CreateInstance(record, CsvParser.ParseConfig(text).Single())!;
         var fields = record.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public).OrderBy(f => f.MetadataToken).ToList();
         Assert.Equal(fields.Select(f => f.Name), columns.Select(c => c.Field));
         Assert.Equal(Enumerable.Range(1, columns.Count), fields.Select(f => Convert.ToInt32(f.GetValue(row))));

@@ -20,7 +20,7 @@ public class CsvPropertyTests
             Assert.True(examined <= 3L * text.Length, $"{examined} looks for {text.Length} characters");
             try
             {
-                var records = CSVparser.ParseConfig(text, out var firstLines);
+                var records = CsvParser.ParseConfig(text, out var firstLines);
                 Assert.Equal(records.Count, firstLines.Count);
             }
             catch (CsvFormatException e)

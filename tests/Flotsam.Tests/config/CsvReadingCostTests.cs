@@ -27,7 +27,7 @@ public class CsvReadingCostTests
     public void The_splitter_gives_the_cells_of_the_pattern_on_any_line()
     {
         Gen.Char[",\"\r a"].Array[0, 40].Select(chars => new string(chars))
-            .Sample(line => Assert.Equal(ByPattern(line), CSVReader.SplitCsvLine(line)), iter: 20000);
+            .Sample(line => Assert.Equal(ByPattern(line), CsvGrid.SplitLine(line)), iter: 20000);
     }
 
     // A quoted field that cannot close reads to the line's end once and is then read again as plain
@@ -81,10 +81,10 @@ public class CsvReadingCostTests
     public void Memory_stays_in_proportion_to_the_text(string what, string text)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var grid = CSVReader.SplitCsvGrid(text);
+        var grid = CsvGrid.Split(text);
         try
         {
-            CSVparser.ParseConfig(text);
+            CsvParser.ParseConfig(text);
         }
         catch (CsvFormatException)
         {

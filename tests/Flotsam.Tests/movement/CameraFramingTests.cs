@@ -23,7 +23,7 @@ public class CameraFramingTests
         var screen = new Vector2(width, height);
         var area = OpenArea.Of(level.World);
         level.Tick(2);
-        int top = Flotsam.config.OnlineConfigParser.Instance(level.World)!.MaxShipLevel;
+        int top = level.Tables.MaxShipLevel;
 
         for (int raftLevel = level.Controller._raftInfo._shipLvl; raftLevel <= top; raftLevel++)
         {

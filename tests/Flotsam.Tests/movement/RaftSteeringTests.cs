@@ -36,11 +36,7 @@ public class RaftSteeringTests
         Assert.Equal(!standing, s.Vacuum.IsPlaying);
         var velocity = standing ? Vector3.Zero : RaftValues.MoveSpeed * new Vector3(h, 0, v);
         AssertNear(velocity, s.Body.Velocity);
-        if (!standing)
-        {
-            Assert.Equal(new Vector3(h, 0, v), s.Control.player_direction);
-            Assert.Equal(s.World.Time.GameTime, s.Control.lastTimeMove);
-        }
+        if (!standing) Assert.Equal(new Vector3(h, 0, v), s.Control.player_direction);
     }
 
     [Fact]
@@ -81,7 +77,7 @@ public class RaftSteeringTests
         s.Frame();
         // One frame turns by 0.02 × 7 of the quarter turn towards +x.
         Assert.Equal(90 * 0.14f, Heading(s.RaftObject.Transform.Rotation), 2);
-        Assert.Equal(MathX.LookRotation(Vector3.UnitX), s.Control.GetRotation());
+        Assert.Equal(MathX.LookRotation(Vector3.UnitX), s.Control.rotation);
 
         s.Frames(100);
         Assert.Equal(90, Heading(s.RaftObject.Transform.Rotation), 1);
@@ -105,7 +101,7 @@ public class RaftSteeringTests
         Assert.Equal(s.SuckerSceneScale * 0.5f, s.Sucker.Transform.LocalScale);
         Assert.False(s.Vacuum.IsPlaying);
         Assert.False(s.SuperVacuum.IsPlaying);
-        Assert.Equal(MathX.LookRotation(Vector3.UnitX), s.Control.GetRotation());
+        Assert.Equal(MathX.LookRotation(Vector3.UnitX), s.Control.rotation);
         Assert.Equal(90 * 0.012f, Heading(s.RaftObject.Transform.Rotation), 2);
     }
 
@@ -137,18 +133,5 @@ public class RaftSteeringTests
         s.Stick(0, 0);
         s.Frame();
         Assert.False(s.SuperVacuum.IsPlaying);
-    }
-
-    [Fact]
-    public void Move_speed_helpers_restore_the_speed_set_at_start()
-    {
-        var s = new PlayerRaftScene();
-        s.Frame();
-        s.Control.SetMoveSpeed(3);
-        s.Stick(1, 0);
-        s.Frame();
-        Assert.Equal(new Vector3(3, 0, 0), s.Body.Velocity);
-        s.Control.ResetMoveSpeed();
-        Assert.Equal(RaftValues.MoveSpeed, s.Control.GetMoveSpeed());
     }
 }

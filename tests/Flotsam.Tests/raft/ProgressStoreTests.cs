@@ -63,7 +63,7 @@ public class ProgressStoreTests
     [InlineData("Lv,RBaselvl,HBaselvl,SBaselvl,ShardsNewLv,reward\n1,1,0,0,8,5\n2,1,1,0,10,6\n3,1,1,1,12,7\n", 3)]
     [InlineData("Lv,RBaselvl,HBaselvl,SBaselvl,ShardsNewLv,reward\n3,1,0,0,8,5\n9,1,1,0,10,6\n2,1,1,1,12,7\n", 9)]
     [InlineData("Lv,RBaselvl,HBaselvl,SBaselvl,ShardsNewLv,reward\n0,1,0,0,8,5\n-4,1,1,0,10,6\n", 1)]
-    [InlineData(null, OnlineConfigParser.ShipLevelBoundWithoutTable)]
+    [InlineData(null, TableLoader.ShipLevelBoundWithoutTable)]
     public void The_highest_raft_level_is_the_levelling_table_s_largest_level(string? levelling, int expected)
     {
         var loader = new RaftScene().AddLoader();

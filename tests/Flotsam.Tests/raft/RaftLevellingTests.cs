@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flotsam.config;
 using Flotsam.raft;
 using Flotsam.units;
 
@@ -36,7 +37,7 @@ public class RaftLevellingTests
         var scene = new RaftScene();
         scene.AddLoader();
         var raft = scene.AddPlayer();
-        var heavies = scene.Spawner<UnitHeavyController>(raft);
+        var heavies = scene.Spawner(raft, SoldierKind.Heavy);
         scene.Frame();
         Assert.Equal(0, heavies.spawnerInfo._spawnerLvl);
 
@@ -73,7 +74,7 @@ public class RaftLevellingTests
         var scene = new RaftScene();
         scene.AddLoader(enabled: false);
         var raft = scene.AddPlayer();
-        var recruits = scene.Spawner<UnitRecruitController>(raft);
+        var recruits = scene.Spawner(raft, SoldierKind.Recruit);
         scene.Frame();
 
         raft._raftInfo._resources = 49;
@@ -130,9 +131,9 @@ public class RaftLevellingTests
         var scene = new RaftScene();
         scene.AddLoader();
         var raft = scene.AddEnemy(scene.AddFleet());
-        var heavies = scene.Spawner<UnitHeavyController>(raft);
-        var recruits = scene.Spawner<UnitRecruitController>(raft);
-        var snipers = scene.Spawner<UnitSniperController>(raft);
+        var heavies = scene.Spawner(raft, SoldierKind.Heavy);
+        var recruits = scene.Spawner(raft, SoldierKind.Recruit);
+        var snipers = scene.Spawner(raft, SoldierKind.Sniper);
         var empty = RaftScene.AddEmptySpawner(raft);
         scene.Frame();
         empty.spawnerInfo._spawnerLvl = 7;
@@ -152,7 +153,7 @@ public class RaftLevellingTests
         var scene = new RaftScene();
         var loader = scene.AddLoader(RaftScene.LevellingHeaderOnly, "Lvl,KillsReq");
         var raft = scene.AddPlayer();
-        var recruits = scene.Spawner<UnitRecruitController>(raft);
+        var recruits = scene.Spawner(raft, SoldierKind.Recruit);
         scene.Frame();
         Assert.True(loader.load);
         Assert.Empty(loader.ShipLvlingConfigs);
@@ -173,42 +174,27 @@ public class RaftLevellingTests
     {
         var scene = new RaftScene();
         var palette = scene.AddPalette();
-        int sets = palette.basesColorizes.Count;
+        int sets = palette.Count;
         var fleet = scene.AddFleet();
         var rafts = new List<MainRaftController>();
         for (int i = 0; i < sets; i++) rafts.Add(scene.AddEnemy(fleet));
         var player = scene.AddPlayer();
         var playerHull = player.RaftMesh!.SharedMaterial;
         for (int i = 0; i < sets; i++) rafts.Add(scene.AddEnemy(fleet));
+        rafts.Add(scene.AddEnemy(fleet));
 
         scene.Frame();
 
-        Assert.Equal(Enumerable.Range(0, 2 * sets).Select(i => i % sets), rafts.Select(r => palette.basesColorizes.IndexOf(r.raftColorize._buildingsMaterial)));
+        // Two whole cycles, then the third begins with the first set again.
+        Assert.Equal(Enumerable.Range(0, 2 * sets + 1).Select(i => i % sets), rafts.Select(r => palette.Buildings.IndexOf(r.raftColorize._buildingsMaterial!)));
         for (int i = 0; i < rafts.Count; i++)
         {
             var set = i % sets;
-            Assert.Same(palette.raftsColorizes[set], rafts[i].raftColorize._raftMaterial);
-            Assert.Same(palette.unitsColorizes[set], rafts[i].raftColorize._unitMaterial);
-            Assert.Same(palette.raftsColorizes[set], rafts[i].RaftMesh!.SharedMaterial);
+            Assert.Same(palette.Hulls[set], rafts[i].raftColorize._raftMaterial);
+            Assert.Same(palette.Soldiers[set], rafts[i].raftColorize._unitMaterial);
+            Assert.Same(palette.Hulls[set], rafts[i].RaftMesh!.SharedMaterial);
         }
         Assert.Null(player.raftColorize._raftMaterial);
         Assert.Same(playerHull, player.RaftMesh.SharedMaterial);
-        Assert.Equal(0, palette.CountUsed);
-        Assert.All(palette.isUsed, Assert.False);
-    }
-
-    [Fact]
-    public void Palette_instance_belongs_to_its_world()
-    {
-        var first = new RaftScene();
-        var second = new RaftScene();
-        var scenePalette = first.AddPalette();
-
-        var palette = OpenDataBank.Instance(first.World);
-
-        Assert.Same(palette, OpenDataBank.Instance(first.World));
-        Assert.NotSame(palette, OpenDataBank.Instance(second.World));
-        Assert.NotSame(scenePalette, palette);
-        Assert.Empty(palette.GetRaftMaterial());
     }
 }

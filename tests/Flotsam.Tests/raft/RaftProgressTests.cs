@@ -1,3 +1,4 @@
+using Flotsam.config;
 using Flotsam.raft;
 using Flotsam.ui;
 
@@ -83,15 +84,17 @@ public class RaftProgressTests
     public void Advancing_the_game_level_stays_within_the_level_table_and_never_below_1(int current, int rows, int expected)
     {
         var scene = new RaftScene();
+        TableLoader? loader = null;
         if (rows >= 0)
         {
             var levels = "Lvl,KillsReq" + string.Concat(Enumerable.Range(1, rows).Select(l => $"\n{l},3"));
-            var loader = scene.AddLoader(levels: levels);
+            loader = scene.AddLoader(levels: levels);
             scene.Frame();
             Assert.Equal(rows, loader.LvlsConfigs.Count);
         }
         scene.Settings.SetInt("Game_Level", current);
         var ui = scene.World.CreateObject("UI").AddComponent<MainUIController>();
+        ui.Tables = loader;
 
         ui.Game_Level = ui.Game_Level + 1;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flotsam.art;
 using Flotsam.config;
 using Flotsam.Engine;
 using Flotsam.Engine.Rendering;
@@ -56,19 +57,15 @@ sealed class RaftScene
     }
 
     /// <summary>
-    /// A release-build loader of the given levelling and level tables. Its tables are in after its
-    /// start, in the first frame; a loader made disabled holds them back until it is enabled.
+    /// A release-build loader of the given levelling and level tables, handed to the rafts built from
+    /// now on. Its tables are in after its start, in the first frame; a loader made disabled holds
+    /// them back until it is enabled.
     /// </summary>
-    public OnlineConfigParser AddLoader(string levelling = Levelling, string levels = Levels, bool enabled = true) =>
-        TestTables.Loader(World, levelling: levelling, levels: levels, enabled: enabled);
+    public TableLoader AddLoader(string levelling = Levelling, string levels = Levels, bool enabled = true) =>
+        Level.Tables(levelling: levelling, levels: levels, enabled: enabled);
 
-    /// <summary>The level's palette, in play.</summary>
-    public OpenDataBank AddPalette()
-    {
-        var palette = Level.Palette();
-        palette.GameObject.SetActive(true);
-        return palette;
-    }
+    /// <summary>The level's team palette, handed to the enemy rafts built from now on.</summary>
+    public TeamPalette AddPalette() => Level.Palette();
 
     /// <summary>The player's raft, tagged "Player", brought into play as built, its helm switched off.</summary>
     public MainRaftController AddPlayer(Vector3 position = default)
@@ -112,8 +109,8 @@ sealed class RaftScene
     public IReadOnlyList<SpawnerController> Spawners(MainRaftController raft) => parts[raft].Spawners;
 
     /// <summary>The raft's building that makes soldiers of the kind.</summary>
-    public SpawnerController Spawner<T>(MainRaftController raft) where T : UnitBaseClass =>
-        parts[raft].Spawners.Single(s => s.unitType is T);
+    public SpawnerController Spawner(MainRaftController raft, SoldierKind kind) =>
+        parts[raft].Spawners.Single(s => s.unitType?.Kind == kind);
 
     /// <summary>One more building on the raft that makes nothing.</summary>
     public static SpawnerController AddEmptySpawner(MainRaftController raft)
@@ -124,10 +121,9 @@ sealed class RaftScene
     }
 
     /// <summary>A soldier of the kind standing on the raft with the given hit points and damage per second.</summary>
-    public T AddUnit<T>(MainRaftController raft, int hp, float dps = 0) where T : UnitBaseClass
+    public UnitBaseClass AddUnit(SoldierKind kind, MainRaftController raft, int hp, float dps = 0)
     {
-        var template = new UnitBaseClass[] { Kit.Soldiers.Recruit, Kit.Soldiers.Heavy, Kit.Soldiers.Sniper }.OfType<T>().Single();
-        var unit = World.Instantiate(template.GameObject, raft.RAFT!.Transform).GetComponent<T>()!;
+        var unit = World.Instantiate(Kit.Soldiers.Of(kind).GameObject, raft.RAFT!.Transform).GetComponent<UnitBaseClass>()!;
         unit.unitInfo._hp = hp;
         unit.unitInfo._dps = dps;
         unit.mainRaftController = raft;

@@ -99,7 +99,7 @@ public class RaftSpeedSurvey(ITestOutputHelper output)
         float from = float.Parse(parts[3], System.Globalization.CultureInfo.InvariantCulture);
         float to = float.Parse(parts[4], System.Globalization.CultureInfo.InvariantCulture);
         var play = new LevelPlay(seed, level, views: false);
-        var pilot = Pilots.Create(pilotName, play.World)!;
+        var pilot = Pilots.Create(pilotName, play.World, play.Player)!;
         var last = new Dictionary<MainRaftController, Vector3>();
         var text = new StringBuilder();
         var rafts = new List<MainRaftController>();
@@ -136,7 +136,7 @@ public class RaftSpeedSurvey(ITestOutputHelper output)
     static long Play(string pilotName, int level, int seed, SortedDictionary<string, Tally> tallies)
     {
         var play = new LevelPlay(seed, level, views: false);
-        var pilot = Pilots.Create(pilotName, play.World)!;
+        var pilot = Pilots.Create(pilotName, play.World, play.Player)!;
         var tracks = new Dictionary<MainRaftController, Track>();
         var rafts = new List<MainRaftController>();
         var gone = new List<MainRaftController>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flotsam.config;
 using Flotsam.Engine.Physics;
 using Flotsam.raft;
 using Flotsam.units;
@@ -32,7 +33,8 @@ public class RaftStartAndFrameTests
         Assert.Equal(6, raft._raftInfo._needCountKills);
         Assert.Equal(0, raft._raftInfo._resources);
         Assert.True(raft._raftInfo._isAlive);
-        Assert.Contains("GetSpawners Load", scene.Log.Messages);
+        // The tables were in at start: the buildings took the levels of the level-4 row.
+        Assert.Equal([4, 3, 2], scene.Spawners(raft).Select(s => s.spawnerInfo._spawnerLvl));
     }
 
     [Fact]
@@ -48,11 +50,9 @@ public class RaftStartAndFrameTests
 
         Assert.Same(enemy.GetComponent<Flotsam.movement.RaftAI>(), enemy.RAFT_AI);
         Assert.Equal(1, enemy._raftInfo._shipLvl);
-        Assert.True(enemy._raftInfo._isEnemy);
         Assert.Equal(5, enemy._raftInfo._needCountKills);
         Assert.Equal(50, enemy._raftInfo._resourcesToNextLvl);
-        Assert.Same(palette.raftsColorizes[0], enemy.RaftMesh!.SharedMaterial);
-        Assert.DoesNotContain(scene.Log.Messages, m => m.StartsWith("GetSpawners"));
+        Assert.Same(palette.Hulls[0], enemy.RaftMesh!.SharedMaterial);
     }
 
     [Fact]
@@ -75,10 +75,9 @@ public class RaftStartAndFrameTests
         var scene = new RaftScene();
         var loader = scene.AddLoader(enabled: false);
         var raft = scene.AddPlayer();
-        var spawner = scene.Spawner<UnitRecruitController>(raft);
+        var spawner = scene.Spawner(raft, SoldierKind.Recruit);
 
         scene.Frame();
-        Assert.Contains("GetSpawners Loader", scene.Log.Messages);
         Assert.Equal(5, raft._raftInfo._needCountKills);
         Assert.Equal(0, spawner.spawnerInfo._spawnerLvl);
 
@@ -109,7 +108,7 @@ public class RaftStartAndFrameTests
         var scene = new RaftScene();
         var raft = scene.AddPlayer();
         scene.Frame();
-        for (int i = 0; i < hps.Length; i++) scene.AddUnit<UnitRecruitController>(raft, hps[i], dps[i]);
+        for (int i = 0; i < hps.Length; i++) scene.AddUnit(SoldierKind.Recruit, raft, hps[i], dps[i]);
 
         raft._raftInfo._isInFight = fighting;
         scene.Frame();
@@ -124,7 +123,7 @@ public class RaftStartAndFrameTests
     {
         var scene = new RaftScene();
         var raft = scene.AddPlayer();
-        var unit = scene.AddUnit<UnitHeavyController>(raft, 0);
+        var unit = scene.AddUnit(SoldierKind.Heavy, raft, 0);
         scene.Frame();
         raft._raftInfo._isInFight = true;
         scene.Frame(2);
@@ -153,7 +152,7 @@ public class RaftStartAndFrameTests
         scene.Frame();
         Assert.All(spawners, s => Assert.True(s.spawnerInfo._isSpawnerActive));
 
-        scene.AddUnit<UnitRecruitController>(raft, 100);
+        scene.AddUnit(SoldierKind.Recruit, raft, 100);
         scene.Frame();
         Assert.All(spawners, s => Assert.False(s.spawnerInfo._isSpawnerActive));
 

@@ -11,6 +11,7 @@ public sealed class BuiltLevel
     public const float Step = 0.02f;
 
     public readonly World World;
+    public readonly LevelParts Parts;
     public readonly GameObject Player;
     public readonly MainRaftController Controller;
     public readonly GameObject Raft;
@@ -21,14 +22,17 @@ public sealed class BuiltLevel
     public BuiltLevel(WorldServices? services = null)
     {
         World = new World(services);
-        Level.Build(World);
-        Player = World.FindWithTag("Player") ?? throw new InvalidOperationException("no object is tagged Player");
-        Controller = Player.GetComponent<MainRaftController>()!;
+        Parts = Level.Build(World);
+        Player = Parts.Player.Root;
+        Controller = Parts.Player.Controller;
         Raft = Controller.RAFT!;
         Vacuum = Controller.suckerBehavior!.GameObject;
         DevourZone = Raft.Transform.Find("Devour Zone")!.GameObject;
         Camera = World.MainCamera!;
     }
+
+    /// <summary>The level's balance tables.</summary>
+    public Flotsam.config.TableLoader Tables => Parts.Tables;
 
     public void Tick(int frames = 1)
     {

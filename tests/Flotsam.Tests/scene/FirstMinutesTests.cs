@@ -97,7 +97,7 @@ public class FirstMinutesTests(ITestOutputHelper output)
     public void No_enemy_raft_outgrows_a_new_player_by_more_than_two_levels_in_two_minutes(int seed)
     {
         var play = new LevelPlay(seed, views: false);
-        var novice = new NovicePilot(play.World);
+        var novice = new NovicePilot(play.World, play.Player);
         int worst = int.MinValue;
         float at = 0;
         while (play.Now < 120 && play.Ui.Flow == LevelFlow.Playing)

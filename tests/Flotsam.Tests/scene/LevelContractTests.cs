@@ -77,7 +77,6 @@ public class LevelContractTests
         var level = new BuiltLevel();
         var world = level.World;
 
-        Assert.NotNull(world.Find("OpenDataBankObject"));
         var ui = world.FindObjectOfType<MainUIController>()!;
         var fleet = world.FindObjectOfType<RaftFleet>()!;
         Assert.Same(level.Controller, ui.mainRaftController);
@@ -89,8 +88,53 @@ public class LevelContractTests
         Assert.Equal("MainCamera", level.Camera.GameObject.Tag);
         Assert.NotNull(world.FindObjectOfType<Flotsam.Engine.UI.Joystick>());
 
+        // The one loader reaches the rafts, the screens and the host.
+        Assert.Same(level.Tables, level.Controller.Tables);
+        Assert.Same(level.Tables, ui.Tables);
+        Assert.All(fleet.Templates, enemy => Assert.Same(level.Tables, enemy.Tables));
+        // One palette colours the enemy rafts; the player's raft keeps its own colours.
+        Assert.Null(level.Controller.Palette);
+        var palette = fleet.Templates[0].Palette;
+        Assert.NotNull(palette);
+        Assert.All(fleet.Templates, enemy => Assert.Same(palette, enemy.Palette));
         level.Tick();
-        Assert.True(Flotsam.config.OnlineConfigParser.Instance(world)!.load);
+        Assert.True(level.Tables.load);
+    }
+
+    [Fact]
+    public void Everything_that_follows_the_players_raft_is_handed_it_by_the_level()
+    {
+        var level = new BuiltLevel();
+        var world = level.World;
+        var helm = level.Controller.PlayerControl;
+
+        Assert.Same(level.Player, world.FindObjectOfType<CameraTopDown>()!.Player);
+        Assert.Same(helm, world.FindObjectOfType<CameraFraming>()!.Player);
+        Assert.Same(helm, world.FindObjectOfType<ReachRing>()!.Player);
+        Assert.Same(level.Player, world.FindObjectOfType<DriftCompass>()!.Player);
+        foreach (var enemy in world.FindObjectOfType<RaftFleet>()!.Templates)
+        {
+            var marker = enemy.GetComponent<CompasAbility>()!.compasScript!;
+            Assert.Same(level.Controller, marker.Player);
+            Assert.Same(level.Controller, marker.GetComponent<RaftLevelTag>()!.Player);
+        }
+    }
+
+    [Fact]
+    public void The_markers_the_bars_and_the_level_cleared_screen_share_the_one_overlay_the_level_made()
+    {
+        var level = new BuiltLevel();
+        var world = level.World;
+        var overlay = Assert.Single(world.FindObjectsOfType<DynamicCanvas>());
+
+        Assert.Same(overlay.Transform, world.FindObjectOfType<DriftCompass>()!.Transform.Parent);
+        foreach (var enemy in world.FindObjectOfType<RaftFleet>()!.Templates)
+            Assert.Same(overlay, enemy.GetComponent<CompasAbility>()!.Overlay);
+        var soldiers = SoldierTemplates.For(world);
+        foreach (var soldier in new Flotsam.units.UnitBaseClass[] { soldiers.Recruit, soldiers.Heavy, soldiers.Sniper })
+            Assert.Same(overlay, soldier.GetComponent<UnitHPBarAbility>()!.Overlay);
+        var cleared = world.FindObjectOfType<MainUIController>()!.CanvasLevelUp!;
+        Assert.Same(overlay, cleared.GetComponent<CanvasLevelUp>()!.Markers);
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public class LevelFlowTests
         Assert.Equal(2, play.Ui.Game_Level);
         Assert.Equal(2, play.Player._raftInfo._shipLvl);
         Assert.Equal(0, play.Player._raftInfo._countKills);
-        Assert.Equal(play.World.GetSingleton<Flotsam.config.OnlineConfigParser>()!.LvlsRow(2)!.KillsReq, play.Player._raftInfo._needCountKills);
+        Assert.Equal(play.Level.Tables.LvlsRow(2)!.KillsReq, play.Player._raftInfo._needCountKills);
         Assert.True(play.Player.PlayerControl!.Enabled);
         play.Seconds(5.1f);
         Assert.Equal(3, play.Enemies().Count);

@@ -47,7 +47,7 @@ public class PacingSurvey(ITestOutputHelper output)
     static (string Line, bool Won, float End, int GapBy120) Play(string hand, int seed, int gameLevel)
     {
         var play = new LevelPlay(seed, gameLevel, views: false);
-        var pilot = hand == "sensible" ? null : Pilots.Create(hand, play.World)!;
+        var pilot = hand == "sensible" ? null : Pilots.Create(hand, play.World, play.Player)!;
         var line = new StringBuilder();
         int mark = 0, gapBy120 = int.MinValue;
         float firstKill = float.NaN;

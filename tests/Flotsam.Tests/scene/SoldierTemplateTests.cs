@@ -1,5 +1,6 @@
 using Flotsam.art;
 using System.Numerics;
+using Flotsam.config;
 using Flotsam.Engine;
 using Flotsam.Engine.Animation;
 using Flotsam.Engine.Rendering;
@@ -11,16 +12,16 @@ namespace Flotsam.Tests.scene;
 /// <summary>The soldier templates: what the soldiers' logic asks of them, and how their animation reads the parameters.</summary>
 public class SoldierTemplateTests
 {
-    public static TheoryData<string, Type, string> Kinds => new()
+    public static TheoryData<string, SoldierKind, string> Kinds => new()
     {
-        { "Recruit", typeof(UnitRecruitController), "Riffle" },
-        { "Heavy", typeof(UnitHeavyController), "Minigun" },
-        { "Sniper", typeof(UnitSniperController), "Sniper" },
+        { "Recruit", SoldierKind.Recruit, "Riffle" },
+        { "Heavy", SoldierKind.Heavy, "Minigun" },
+        { "Sniper", SoldierKind.Sniper, "Sniper" },
     };
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void A_template_is_a_prefab_with_its_kind_its_animations_and_a_uniform_to_paint(string name, Type kind, string prefix)
+    public void A_template_is_a_prefab_with_its_kind_its_animations_and_a_uniform_to_paint(string name, SoldierKind kind, string prefix)
     {
         var world = new World();
         var templates = SoldierTemplates.For(world);
@@ -29,8 +30,8 @@ public class SoldierTemplateTests
         Assert.Null(template.World);
         Assert.Same(templates, SoldierTemplates.For(world));
         var controller = template.GetComponent<UnitBaseClass>()!;
-        Assert.IsType(kind, controller);
-        Assert.Contains(controller, new UnitBaseClass[] { templates.Recruit, templates.Heavy, templates.Sniper });
+        Assert.Equal(kind, controller.Kind);
+        Assert.Same(controller, templates.Of(kind));
 
         var animations = template.GetComponent<Animator>()!.Controller!;
         Assert.Equal("Spawn", animations.DefaultState);

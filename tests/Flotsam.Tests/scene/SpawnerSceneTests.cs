@@ -1,5 +1,6 @@
 using Flotsam.art;
 using System.Numerics;
+using Flotsam.config;
 using Flotsam.Engine;
 using Flotsam.Engine.Rendering;
 using Flotsam.scene;
@@ -17,9 +18,9 @@ public class SpawnerSceneTests
         var spawners = level.Raft.GetComponentsInChildren<SpawnerController>(includeInactive: true);
 
         Assert.Equal(3, spawners.Count);
-        Assert.Single(spawners, s => s.unitType is UnitRecruitController);
-        Assert.Single(spawners, s => s.unitType is UnitHeavyController);
-        Assert.Single(spawners, s => s.unitType is UnitSniperController);
+        Assert.Single(spawners, s => s.unitType?.Kind == SoldierKind.Recruit);
+        Assert.Single(spawners, s => s.unitType?.Kind == SoldierKind.Heavy);
+        Assert.Single(spawners, s => s.unitType?.Kind == SoldierKind.Sniper);
         foreach (var spawner in spawners)
         {
             Assert.Same(level.Raft, spawner.spawnerSurface);

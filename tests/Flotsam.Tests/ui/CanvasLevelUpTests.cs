@@ -18,7 +18,7 @@ public class CanvasLevelUpTests
         var screen = canvas.AddChild("Level Cleared");
         screen.SetActive(false);
         screen.AddComponent<RectTransform>().Stretch();
-        var panel = CanvasLevelUpBuilder.Build(screen, player);
+        var panel = CanvasLevelUpBuilder.Build(screen, player, scene.Level.Kit.DynamicCanvas);
         return (scene, screen, panel, player);
     }
 
@@ -49,7 +49,7 @@ public class CanvasLevelUpTests
         var (scene, screen, panel, player) = ClearedScreen();
         var raft = scene.AddRaft(new Vector3(-500, 0, 0));
         scene.Frame();
-        var overlay = DynamicCanvas.Instance(scene.World).GameObject;
+        var overlay = scene.Level.Kit.DynamicCanvas.GameObject;
 
         player._raftInfo._countKills = 3;
         screen.SetActive(true);
@@ -65,15 +65,17 @@ public class CanvasLevelUpTests
     }
 
     [Fact]
-    public void Screen_shown_before_any_overlay_exists_hides_nothing_and_still_reports()
+    public void Screen_shown_while_the_markers_overlay_is_away_leaves_it_away_and_still_reports()
     {
         var (scene, screen, panel, player) = ClearedScreen();
+        var overlay = scene.Level.Kit.DynamicCanvas.GameObject;
+        overlay.SetActive(false);
         player.SessionTime = 75;
         screen.SetActive(true);
         screen.SetActive(false);
         scene.Frame();
 
         Assert.Equal("01:15", panel._SessionTime!.Value);
-        Assert.Null(scene.World.GetSingleton<DynamicCanvas>());
+        Assert.False(overlay.ActiveSelf);
     }
 }

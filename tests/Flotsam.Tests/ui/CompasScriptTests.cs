@@ -56,7 +56,7 @@ public class CompasScriptTests
         Assert.Equal(0.13f * 1280, p.X, 3);
         Assert.Equal(720 - 0.13f * 720, p.Y, 3);
         Assert.Equal(new Vector3(0.5f), marker.Transform.LocalScale);
-        Assert.Same(DynamicCanvas.Instance(scene.World).Transform, marker.Transform.Parent);
+        Assert.Same(scene.Level.Kit.DynamicCanvas.Transform, marker.Transform.Parent);
     }
 
     [Theory]
@@ -127,22 +127,16 @@ public class CompasScriptTests
     }
 
     [Fact]
-    public void Overlay_is_made_once_from_its_template_and_again_after_it_is_destroyed()
+    public void Every_marker_goes_on_the_one_overlay_the_level_made_drawn_under_the_hud()
     {
         var scene = new HudScene();
         var first = scene.AddRaft(new Vector3(-500, 0, 0));
         var second = scene.AddRaft(new Vector3(500, 0, 0));
         scene.Frame();
-        var canvas = DynamicCanvas.Instance(scene.World);
+        var canvas = scene.Level.Kit.DynamicCanvas;
         Assert.Same(canvas.Transform, HudScene.Marker(first).Transform.Parent);
         Assert.Same(canvas.Transform, HudScene.Marker(second).Transform.Parent);
-        Assert.Single(scene.World.FindObjectsOfType<DynamicCanvas>());
-
-        scene.World.Destroy(canvas.GameObject);
-        scene.Frame();
-        var fresh = DynamicCanvas.Instance(scene.World);
-        Assert.NotSame(canvas, fresh);
-        Assert.True(fresh.Exists());
-        Assert.Equal(-1, fresh.GetComponent<Canvas>()!.SortingOrder);
+        Assert.Same(canvas, Assert.Single(scene.World.FindObjectsOfType<DynamicCanvas>()));
+        Assert.Equal(-1, canvas.GetComponent<Canvas>()!.SortingOrder);
     }
 }

@@ -55,7 +55,7 @@ sealed class HudScene
     public MainRaftController AddRaft(Vector3 position)
     {
         var raft = RaftBuilder.Enemy(World, Level.Kit, "Enemy Raft", position, 0);
-        CompasScriptBuilder.AddTo(raft.Root);
+        CompasScriptBuilder.AddTo(raft.Root, Level.Kit.DynamicCanvas, PlayerRaft);
         raft.Root.SetActive(true);
         return raft.Controller;
     }

@@ -42,7 +42,7 @@ public class MainUIControllerTests
     {
         var play = new LevelPlay();
         play.Level.Tick();
-        int last = play.World.GetSingleton<OnlineConfigParser>()!.LvlsConfigs.Count;
+        int last = play.Level.Tables.LvlsConfigs.Count;
         play.Ui.Game_Level = last;
 
         play.Ui.LevelUp();

@@ -34,11 +34,10 @@ public class ProgressBarBehaviorTests
         scene.Frame();
 
         Assert.Equal(fill, Fill(bar));
-        Assert.Same(bar, ProgressBarBehavior.Instance(scene.World));
     }
 
     [Fact]
-    public void Level_up_empties_the_bar_and_an_emptied_bar_shows_the_progress_again_next_frame()
+    public void Level_up_empties_the_bar_and_the_next_flotsam_fills_it_again()
     {
         var (scene, bar, player, _) = Bar();
         player._raftInfo._resources = 40;
@@ -52,12 +51,7 @@ public class ProgressBarBehaviorTests
         Assert.Equal(0f, Fill(bar));
 
         player._raftInfo._resources = 30;
-        bar.SetNullProgress();
-        Assert.Equal(0f, Fill(bar));
         scene.Frame();
         Assert.Equal(0.5f, Fill(bar));
-
-        bar.UpdateProgressBarMax(60);
-        Assert.Equal(60, bar.GetComponent<Slider>()!.MaxValue);
     }
 }

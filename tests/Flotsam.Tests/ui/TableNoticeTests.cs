@@ -16,7 +16,7 @@ public class TableNoticeTests
     {
         var play = new LevelPlay();
         play.Seconds(1);
-        var loader = OnlineConfigParser.Instance(play.World)!;
+        var loader = play.Level.Tables;
         var notice = play.World.FindObjectOfType<TableNotice>()!;
         var unitRows = loader.UnitsConfigs;
         int killsRequired = loader.LvlsConfigs[1].KillsReq;
@@ -55,7 +55,7 @@ public class TableNoticeTests
         Assert.False(notice.Notice.ActiveSelf);
         play.World.Time.TimeScale = 1;
         play.Seconds(10);
-        var newcomers = play.Player._unitsOnRaft.FindAll(u => !before.Contains(u) && u is UnitRecruitController);
+        var newcomers = play.Player._unitsOnRaft.FindAll(u => !before.Contains(u) && u.Kind == SoldierKind.Recruit);
         Assert.NotEmpty(newcomers);
         Assert.All(newcomers, u => Assert.Equal(150, u.unitInfo._maxHp));
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flotsam.config;
 using Flotsam.Engine;
 using Flotsam.Engine.UI;
 using Flotsam.raft;
@@ -23,7 +24,7 @@ public class UnitHPBarTests
         public BarScene(bool tablesNow = true, float aboveUnit = 5)
         {
             Units = new UnitScene(tablesNow: tablesNow);
-            Template = Units.Template<UnitRecruitController>().GetComponent<UnitHPBarAbility>()!.hp_bar_logic_script!;
+            Template = Units.Template(SoldierKind.Recruit).GetComponent<UnitHPBarAbility>()!.hp_bar_logic_script!;
             Template.AboveUnit = aboveUnit;
             var cam = Units.World.CreateObject("Main Camera");
             cam.Tag = "MainCamera";
@@ -33,7 +34,7 @@ public class UnitHPBarTests
         }
 
         /// <summary>A recruit (100 hit points) on the raft with its health bar; it starts in the next frame.</summary>
-        public UnitRecruitController Soldier(MainRaftController raft) => Units.AddLooseUnit<UnitRecruitController>(raft);
+        public UnitBaseClass Soldier(MainRaftController raft) => Units.AddLooseUnit(SoldierKind.Recruit, raft);
 
         public static UnitHPBarLogic BarOf(UnitBaseClass unit) => unit.GetComponent<UnitHPBarAbility>()!.hp_bar_logic_script_instance!;
     }
@@ -120,7 +121,7 @@ public class UnitHPBarTests
         var unit = scene.Soldier(scene.Units.Player);
         scene.Units.Frame();
         var bar = BarScene.BarOf(unit);
-        Assert.Same(DynamicCanvas.Instance(scene.Units.World).Transform, bar.Transform.Parent);
+        Assert.Same(scene.Units.Kit.DynamicCanvas.Transform, bar.Transform.Parent);
         Assert.Equal(scene.Camera.WorldToScreenPoint(unit.Transform.Position + new Vector3(0, above, 0)), bar.Transform.Position);
 
         scene.Units.Player.Transform.Position += new Vector3(3, 0, 2);

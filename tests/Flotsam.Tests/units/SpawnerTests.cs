@@ -1,3 +1,4 @@
+using Flotsam.config;
 using Flotsam.Engine;
 using Flotsam.Engine.Rendering;
 using Flotsam.units;
@@ -23,9 +24,9 @@ public class SpawnerTests
 
     static SpawnerController AddSpawner(UnitScene scene, string kind) => kind switch
     {
-        "recruit" => scene.AddSpawner<UnitRecruitController>(scene.Player),
-        "heavy" => scene.AddSpawner<UnitHeavyController>(scene.Player),
-        _ => scene.AddSpawner<UnitSniperController>(scene.Player),
+        "recruit" => scene.AddSpawner(SoldierKind.Recruit, scene.Player),
+        "heavy" => scene.AddSpawner(SoldierKind.Heavy, scene.Player),
+        _ => scene.AddSpawner(SoldierKind.Sniper, scene.Player),
     };
 
     // The first soldier comes at once, the others one delay apart (an elapsed time equal to the
@@ -52,7 +53,7 @@ public class SpawnerTests
     public void Nothing_spawns_in_a_fight_but_the_delay_keeps_running()
     {
         var scene = new UnitScene(playerLevel: 2);
-        var spawner = scene.AddSpawner<UnitRecruitController>(scene.Player);
+        var spawner = scene.AddSpawner(SoldierKind.Recruit, scene.Player);
         // The enemy has no soldiers and would lose the fight at once; it only gives the fight here.
         scene.Enemy.Enabled = false;
         scene.Frame(1, Quarter);
@@ -75,7 +76,7 @@ public class SpawnerTests
     public void The_model_of_the_level_is_shown_and_no_other(int level, bool first, bool second)
     {
         var scene = new UnitScene();
-        var spawner = scene.AddSpawner<UnitRecruitController>(scene.Player);
+        var spawner = scene.AddSpawner(SoldierKind.Recruit, scene.Player);
         spawner.spawnerInfo._spawnerLvl = level;
 
         spawner.CheckBuildingLvl();
@@ -90,7 +91,7 @@ public class SpawnerTests
     public void A_dead_raft_hides_every_model_each_frame_and_spawns_nothing()
     {
         var scene = new UnitScene(playerLevel: 1);
-        var spawner = scene.AddSpawner<UnitRecruitController>(scene.Player);
+        var spawner = scene.AddSpawner(SoldierKind.Recruit, scene.Player);
         scene.Frame();
         Assert.True(spawner._spawnersLvlingBuildings[0].ActiveSelf);
         scene.Player._unitsOnRaft[0].GameObject.SetActive(false);
@@ -110,13 +111,13 @@ public class SpawnerTests
     public void Enemy_buildings_and_soldiers_take_the_raft_colours_and_only_the_player_hears_spawns()
     {
         var scene = new UnitScene(playerLevel: 1, enemyLevel: 1);
-        var mine = scene.AddSpawner<UnitRecruitController>(scene.Player);
-        var theirs = scene.AddSpawner<UnitRecruitController>(scene.Enemy);
+        var mine = scene.AddSpawner(SoldierKind.Recruit, scene.Player);
+        var theirs = scene.AddSpawner(SoldierKind.Recruit, scene.Enemy);
         scene.Frame(2);
 
         Assert.Same(scene.Kit.Buildings.Roof, Renderer(mine).Materials[1]);
         Assert.Same(scene.EnemyBuildingColour, Renderer(theirs).Materials[1]);
-        var uniform = scene.Template<UnitRecruitController>().GetComponentInChildren<MeshRenderer>()!.Materials[1];
+        var uniform = scene.Template(SoldierKind.Recruit).GetComponentInChildren<MeshRenderer>()!.Materials[1];
         Assert.Same(uniform, scene.Player._unitsOnRaft[0].GetComponentInChildren<MeshRenderer>()!.Materials[1]);
         Assert.Same(scene.EnemyUnitColour, scene.Enemy._unitsOnRaft[0].GetComponentInChildren<MeshRenderer>()!.Materials[1]);
         Assert.Equal(1, mine.spawnSound!.PlayCount);
@@ -134,7 +135,7 @@ public class SpawnerTests
         var scene = new UnitScene(playerLevel: 1);
         scene.Player._unitsSpawnsPositions[0].Available = false;
         scene.Player._unitsSpawnsPositions[1].Available = false;
-        var spawner = scene.AddSpawner<UnitRecruitController>(scene.Player);
+        var spawner = scene.AddSpawner(SoldierKind.Recruit, scene.Player);
         scene.Frame();
 
         var first = scene.Player._unitsOnRaft[0];
@@ -161,7 +162,7 @@ public class SpawnerTests
     public void The_next_soldier_takes_the_slot_the_destroyed_one_left()
     {
         var scene = new UnitScene(playerLevel: 3);
-        var spawner = scene.AddSpawner<UnitRecruitController>(scene.Player);
+        var spawner = scene.AddSpawner(SoldierKind.Recruit, scene.Player);
         scene.Frame(1, Quarter);
         scene.Frame(20, Quarter);
         Assert.Equal(3, scene.Player._unitsOnRaft.Count);
@@ -186,7 +187,7 @@ public class SpawnerTests
         var slots = scene.Player._unitsSpawnsPositions;
         // Every slot but the first is held, as by soldiers of the other buildings.
         for (int i = 1; i < slots.Count; i++) slots[i].Available = false;
-        var spawner = scene.AddSpawner<UnitRecruitController>(scene.Player);
+        var spawner = scene.AddSpawner(SoldierKind.Recruit, scene.Player);
         scene.Frame(40, Quarter);
 
         Assert.Single(scene.Player._unitsOnRaft);

@@ -50,7 +50,7 @@ sealed class UnitScene
         Enemy = AddRaft(Level.Enemy(new Vector3(10, 0, 0)));
     }
 
-    public readonly OnlineConfigParser Loader;
+    public readonly TableLoader Loader;
 
     /// <summary>Frames of the given real length; a quarter second keeps game times exact in binary.</summary>
     public void Frame(int frames = 1, double seconds = 0.02)
@@ -86,28 +86,27 @@ sealed class UnitScene
     public static Vector3 Slot(MainRaftController raft, int i) => raft._unitsSpawnsPositions[i].Trans!.LocalPosition;
 
     /// <summary>Puts the raft's building of the kind to work, from the next frame on; the other buildings stay off.</summary>
-    public SpawnerController AddSpawner<T>(MainRaftController raft) where T : UnitBaseClass
+    public SpawnerController AddSpawner(SoldierKind kind, MainRaftController raft)
     {
-        var spawner = parts[raft].Spawners.Single(s => s.unitType is T);
+        var spawner = parts[raft].Spawners.Single(s => s.unitType?.Kind == kind);
         spawner.GameObject.SetActive(true);
         return spawner;
     }
 
     /// <summary>The world's soldier template of the kind, which both rafts' buildings copy.</summary>
-    public T Template<T>() where T : UnitBaseClass =>
-        new UnitBaseClass[] { Kit.Soldiers.Recruit, Kit.Soldiers.Heavy, Kit.Soldiers.Sniper }.OfType<T>().Single();
+    public UnitBaseClass Template(SoldierKind kind) => Kit.Soldiers.Of(kind);
 
     /// <summary>
     /// Moves the world's template of the kind to the given place on a raft's body, so that every
     /// soldier of the kind from then on appears there (on a slot, it stands there at once) instead of
     /// at its building's door.
     /// </summary>
-    public void AppearAt<T>(Vector3 localPosition) where T : UnitBaseClass => Template<T>().Transform.LocalPosition = localPosition;
+    public void AppearAt(SoldierKind kind, Vector3 localPosition) => Template(kind).Transform.LocalPosition = localPosition;
 
     /// <summary>A soldier put straight on the raft, as no spawner made it.</summary>
-    public T AddLooseUnit<T>(MainRaftController raft) where T : UnitBaseClass
+    public UnitBaseClass AddLooseUnit(SoldierKind kind, MainRaftController raft)
     {
-        var unit = World.Instantiate(Template<T>().GameObject, raft.RAFT!.Transform).GetComponent<T>()!;
+        var unit = World.Instantiate(Template(kind).GameObject, raft.RAFT!.Transform).GetComponent<UnitBaseClass>()!;
         unit.mainRaftController = raft;
         raft.TakeAboard(unit);
         return unit;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flotsam.config;
 using Flotsam.Engine;
 using Flotsam.Engine.Animation;
 using Flotsam.units;
@@ -16,9 +17,9 @@ public class UnitTests
     static UnitScene Duel(string units = UnitScene.Units, Func<UnitScene, Vector3>? appearAt = null, int enemyLevel = 1)
     {
         var scene = new UnitScene(playerLevel: 1, enemyLevel: enemyLevel, units: units);
-        if (appearAt != null) scene.AppearAt<UnitRecruitController>(appearAt(scene));
-        scene.AddSpawner<UnitRecruitController>(scene.Player);
-        scene.AddSpawner<UnitRecruitController>(scene.Enemy);
+        if (appearAt != null) scene.AppearAt(SoldierKind.Recruit, appearAt(scene));
+        scene.AddSpawner(SoldierKind.Recruit, scene.Player);
+        scene.AddSpawner(SoldierKind.Recruit, scene.Enemy);
         scene.Frame(4, Quarter);
         return scene;
     }
@@ -67,7 +68,7 @@ public class UnitTests
     public void The_death_animation_starts_once_and_the_soldier_goes_only_after_more_than_1_3_seconds()
     {
         var scene = new UnitScene(playerLevel: 1);
-        scene.AddSpawner<UnitRecruitController>(scene.Player);
+        scene.AddSpawner(SoldierKind.Recruit, scene.Player);
         scene.Frame(7, Quarter);
         var unit = scene.Player._unitsOnRaft[0];
         var animator = unit.GetComponent<Animator>()!;
@@ -158,38 +159,36 @@ public class UnitTests
     }
 
     [Theory]
-    [InlineData("recruit", 100, 10, 8f, 12.5f, "Riffle_Death", 2f)]
-    [InlineData("heavy", 250, 4, 2f, 20f, "Minigun_Death", 4f)]
-    [InlineData("sniper", 80, 40, 25f, 16f, "Sniper_Death", 6f)]
-    public void Each_kind_takes_its_column_from_the_first_matching_rows(
-        string kind, int hp, int damage, float attackSpeed, float dps, string death, float delay)
+    [InlineData(SoldierKind.Recruit, 100, 10, 8f, 12.5f, "Riffle_Death", 2f)]
+    [InlineData(SoldierKind.Heavy, 250, 4, 2f, 20f, "Minigun_Death", 4f)]
+    [InlineData(SoldierKind.Sniper, 80, 40, 25f, 16f, "Sniper_Death", 6f)]
+    public void Each_kind_takes_its_column_from_the_first_matching_rows_and_dies_its_own_death(
+        SoldierKind kind, int hp, int damage, float attackSpeed, float dps, string death, float delay)
     {
         var scene = new UnitScene(playerLevel: 1, units: UnitScene.Units + "0,Hp,1,1,1\n1,Damage,1,1,1\n");
-        var spawner = kind switch
-        {
-            "recruit" => scene.AddSpawner<UnitRecruitController>(scene.Player),
-            "heavy" => scene.AddSpawner<UnitHeavyController>(scene.Player),
-            _ => scene.AddSpawner<UnitSniperController>(scene.Player),
-        };
+        var spawner = scene.AddSpawner(kind, scene.Player);
         scene.Frame(2);
         var unit = scene.Player._unitsOnRaft[0];
+        Assert.Equal(kind, unit.Kind);
 
         Assert.Equal(hp, unit.unitInfo._maxHp);
         Assert.Equal(hp, unit.unitInfo._hp);
         Assert.Equal(damage, unit.unitInfo._damage);
         Assert.Equal(attackSpeed, unit.unitInfo._attackSpeed);
         Assert.Equal(dps, unit.unitInfo._dps, 4);
-        Assert.Equal(kind, unit.unitInfo._unitClassName);
-        Assert.Equal(death, unit.unitLogicVars.DeathAnimName);
         Assert.Equal(delay, unit.unitInfo._timeForSpawn);
         Assert.Equal(delay, spawner.spawnerInfo._timeToSpawn);
+
+        unit.unitInfo._hp = 0;
+        scene.Frame();
+        Assert.Equal(death, unit.GetComponent<Animator>()!.CurrentState);
     }
 
     [Fact]
     public void Missing_rows_keep_the_template_figures_and_an_empty_respawn_table_waits_2_seconds()
     {
         var scene = new UnitScene(playerLevel: 1, units: "id,parameter,recruit,heavy,Sniper\n0,Hp,100,250,80\n", respawn: "RBase,HBase,SBase");
-        var spawner = scene.AddSpawner<UnitHeavyController>(scene.Player);
+        var spawner = scene.AddSpawner(SoldierKind.Heavy, scene.Player);
         spawner.unitType!.unitInfo._damage = 7;
         spawner.unitType.unitInfo._attackSpeed = 5;
         scene.Frame(2);
@@ -205,8 +204,8 @@ public class UnitTests
     public void A_soldier_gone_before_the_tables_arrive_is_never_called()
     {
         var scene = new UnitScene(tablesNow: false);
-        var gone = scene.AddLooseUnit<UnitRecruitController>(scene.Player);
-        var stays = scene.AddLooseUnit<UnitRecruitController>(scene.Player);
+        var gone = scene.AddLooseUnit(SoldierKind.Recruit, scene.Player);
+        var stays = scene.AddLooseUnit(SoldierKind.Recruit, scene.Player);
         scene.Frame();
         scene.World.Destroy(gone.GameObject);
         scene.Frame();
@@ -224,8 +223,8 @@ public class UnitTests
     public void Destroying_a_raft_with_its_soldiers_in_a_fight_throws_nothing()
     {
         var scene = new UnitScene(playerLevel: 3, enemyLevel: 3);
-        scene.AddSpawner<UnitRecruitController>(scene.Player);
-        scene.AddSpawner<UnitSniperController>(scene.Enemy);
+        scene.AddSpawner(SoldierKind.Recruit, scene.Player);
+        scene.AddSpawner(SoldierKind.Sniper, scene.Enemy);
         scene.Frame(60, Quarter);
         Assert.Equal(3, scene.Enemy._unitsOnRaft.Count);
         scene.Enemy._unitsOnRaft[0].unitLogicVars.SpawnNumber = 99;
@@ -245,8 +244,8 @@ public class UnitTests
     public void A_fight_ends_with_the_loser_at_0_and_the_winner_healed_the_next_frame()
     {
         var scene = new UnitScene(playerLevel: 3, enemyLevel: 1);
-        scene.AddSpawner<UnitRecruitController>(scene.Player);
-        scene.AddSpawner<UnitRecruitController>(scene.Enemy);
+        scene.AddSpawner(SoldierKind.Recruit, scene.Player);
+        scene.AddSpawner(SoldierKind.Recruit, scene.Enemy);
         scene.Frame(30, Quarter);
         Assert.Equal(3, scene.Player._unitsOnRaft.Count);
         Assert.Single(scene.Enemy._unitsOnRaft);

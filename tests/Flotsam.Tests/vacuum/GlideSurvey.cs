@@ -35,7 +35,7 @@ public class GlideSurvey(ITestOutputHelper output)
                 for (int seed = 1; seed <= 3; seed++)
                 {
                     var play = new LevelPlay(seed, level, views: false);
-                    var pilot = Pilots.Create(pilotName, play.World)!;
+                    var pilot = Pilots.Create(pilotName, play.World, play.Player)!;
                     var pickups = play.World.FindObjectsOfType<ResourceBehavior>();
                     var bodies = new Rigidbody[pickups.Count];
                     var lastSpeed = new float[pickups.Count];

@@ -33,7 +33,6 @@ public class ResourceBehaviorTests
         sea.Tick();
         Assert.True(go.ActiveSelf);
         Assert.Equal(start, go.Transform.Position);
-        Assert.Equal(start, resource.resInfo._sourceDirection);
     }
 
     [Fact]

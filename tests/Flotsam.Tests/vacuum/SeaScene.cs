@@ -60,5 +60,5 @@ public sealed class SeaScene
     }
 
     /// <summary>The levelling table given as text; the other tables are the built-in ones. Loaded when the next raft comes into play.</summary>
-    public OnlineConfigParser Tables(string shipLvling) => Level.Tables(levelling: shipLvling);
+    public TableLoader Tables(string shipLvling) => Level.Tables(levelling: shipLvling);
 }

@@ -1,10 +1,8 @@
 using Flotsam.config;
-using Flotsam.Engine;
-using Flotsam.Engine.Services;
 
 namespace Flotsam.Tests.config;
 
-public class CSVReaderTests
+public class CsvGridTests
 {
     // One string per line of the grid, cells joined by "|", an absent cell as "∅".
     static string[] Render(CsvGrid grid)
@@ -43,22 +41,21 @@ public class CSVReaderTests
     [InlineData("\"a\rb\",c", new[] { "a\rb|c" })]
     [InlineData("a b , c", new[] { "a b | c" })]
     public void Grid_follows_the_cell_rules(string text, string[] expected)
-        => Assert.Equal(expected, Render(CSVReader.SplitCsvGrid(text)));
+        => Assert.Equal(expected, Render(CsvGrid.Split(text)));
 
     [Fact]
     public void Line_splitter_keeps_doubled_quotes_inside_quoted_fields()
-        => Assert.Equal(new[] { "say \"\"hi\"\"", "\"\"" }, CSVReader.SplitCsvLine("\"say \"\"hi\"\"\",\"\""));
+        => Assert.Equal(new[] { "say \"\"hi\"\"", "\"\"" }, CsvGrid.SplitLine("\"say \"\"hi\"\"\",\"\""));
 
+    // What `flotsam csv` prints of a text: the size line, then each line's cells, an absent cell as nothing.
     [Fact]
-    public void Dump_writes_the_size_then_the_grid_with_absent_cells_as_nothing()
+    public void The_grid_writes_its_size_then_its_cells_with_absent_cells_as_nothing()
     {
-        var world = new World();
-        var reader = world.CreateObject("csv").AddComponent<CSVReader>();
-        reader.csvFile = new TextAsset("Units", "a,b\nc");
-        world.Tick(0.02);
+        var grid = CsvGrid.Split("a,b\nc");
+        var text = new StringWriter();
+        grid.WriteTo(text);
 
-        string[] expected = ["size = 2,2", "a|b|\nc||\n"];
-        Assert.Equal(expected, ((MemoryLog)world.Debug).Messages);
-        Assert.Equal(expected, CSVReader.DumpLines("a,b\nc"));
+        Assert.Equal("size = 2,2", grid.SizeLine);
+        Assert.Equal("a|b|\nc||\n", text.ToString());
     }
 }

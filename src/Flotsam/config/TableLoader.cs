@@ -5,14 +5,14 @@ using Flotsam.Engine.Services;
 namespace Flotsam.config;
 
 /// <summary>
-/// The one loader of the four balance tables. A release build reads the texts built into the game in
-/// its first step; otherwise the tables are downloaded one after another from the spreadsheet host.
-/// When all four have been handled, <see cref="load"/> turns true and <see cref="OnConfigsLoad"/> is
-/// raised, once. A table whose text cannot be had or read keeps the list it had: the level reads
-/// the built-in tables into the starting lists (<see cref="ReadTexts"/>), so a failed download still
-/// leaves a playable game.
+/// The loader of the four balance tables, which the level hands to everything that reads them. A
+/// release build reads the texts built into the game in its first step; otherwise the tables are
+/// downloaded one after another from the spreadsheet host. When all four have been handled,
+/// <see cref="load"/> turns true and <see cref="OnConfigsLoad"/> is raised, once. A table whose text
+/// cannot be had or read keeps the list it had: the level reads the built-in tables into the starting
+/// lists (<see cref="ReadTexts"/>), so a failed download still leaves a playable game.
 /// </summary>
-public sealed class OnlineConfigParser : Behaviour
+public sealed class TableLoader : Behaviour
 {
     /// <summary>Seconds a download may take before it counts as failed.</summary>
     public const float DownloadTimeout = 3f;
@@ -22,9 +22,6 @@ public sealed class OnlineConfigParser : Behaviour
     /// that a loop levelling a raft up still ends.
     /// </summary>
     public const int ShipLevelBoundWithoutTable = 100;
-
-    /// <summary>The live loader of a world, or null before one has loaded.</summary>
-    public static OnlineConfigParser? Instance(World world) => world.GetSingleton<OnlineConfigParser>();
 
     public bool load;
 
@@ -63,13 +60,11 @@ public sealed class OnlineConfigParser : Behaviour
     /// <summary>The report of the last <see cref="ReadAgain"/>, or null before the first.</summary>
     public TableCheckReport? LastReading { get; private set; }
 
-    bool duplicate;
-
     // The four tables in load order, each with the fields of this loader that hold its text, its
     // address and its rows.
     readonly Table[] tables;
 
-    public OnlineConfigParser()
+    public TableLoader()
     {
         tables =
         [
@@ -118,21 +113,11 @@ public sealed class OnlineConfigParser : Behaviour
 
     protected override void Awake()
     {
-        if (Instance(W).Exists())
-        {
-            duplicate = true;
-            Destroy(GameObject);
-            return;
-        }
-        W.SetSingleton(this);
         if (Sources != null)
             foreach (var table in tables) table.Url = Sources.UrlOf(table.Described);
     }
 
-    protected override void Start()
-    {
-        if (!duplicate) StartCoroutine(LoadTables());
-    }
+    protected override void Start() => StartCoroutine(LoadTables());
 
     IEnumerator LoadTables()
     {
@@ -211,7 +196,7 @@ public sealed class OnlineConfigParser : Behaviour
         public abstract void DownloadFailed(string error);
     }
 
-    sealed class Table<T>(OnlineConfigParser loader, BalanceTable<T> described,
+    sealed class Table<T>(TableLoader loader, BalanceTable<T> described,
         Func<TextAsset?> text, Action<TextAsset?> setText, Func<string> url, Action<string> setUrl,
         Func<List<T>> rows, Action<List<T>> setRows) : Table(described)
     {

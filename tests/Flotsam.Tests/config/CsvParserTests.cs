@@ -2,7 +2,7 @@ using Flotsam.config;
 
 namespace Flotsam.Tests.config;
 
-public class CSVparserTests
+public class CsvParserTests
 {
     // "key=[cell;cell]" per key in key order, an absent cell as "∅"; a record without keys is "".
     static string Render(OrderedDictionary<string, List<string?>> record)
@@ -22,7 +22,7 @@ public class CSVparserTests
     [InlineData("id ,v\n1,\"a,b\"", new[] { "id =[1] v=[a,b]" }, new[] { 2 })]
     public void Records_gather_a_start_line_and_its_continuations(string text, string[] expected, int[] firstLines)
     {
-        var records = CSVparser.ParseConfig(text, out var lines);
+        var records = CsvParser.ParseConfig(text, out var lines);
         Assert.Equal(expected, records.Select(Render));
         Assert.Equal(firstLines, lines);
     }
@@ -36,42 +36,9 @@ public class CSVparserTests
     [InlineData("id,v\n\n,5\n1,2", 3, 2, "\"5\" continues a record, but no record has started")]
     public void Failures_name_line_column_and_reason(string text, int line, int column, string reason)
     {
-        var e = Assert.Throws<CsvFormatException>(() => CSVparser.ParseConfig(text));
+        var e = Assert.Throws<CsvFormatException>(() => CsvParser.ParseConfig(text));
         Assert.Equal((line, column), (e.Line, e.Column));
         Assert.StartsWith(reason, e.Reason);
         Assert.StartsWith($"line {line}, column {column}: {reason}", e.Message);
-    }
-
-    [Theory]
-    [InlineData("", new string[0])]
-    [InlineData("a,b\r\n", new[] { "a|b" })]
-    [InlineData("a\r\n\r\nb", new[] { "a", "", "b" })]
-    [InlineData("a\rb\nc", new[] { "a", "b", "c" })]
-    [InlineData("a,b,", new[] { "a|b|" })]
-    [InlineData("\"x\"\"y\"", new[] { "x\"y" })]
-    [InlineData("\"a,b\r\nc\",d", new[] { "a,b\r\nc|d" })]
-    [InlineData("\"a\nb\"", new[] { "a\r\nb" })]
-    [InlineData("\"ab\"cd,e", new[] { "abd|e" })]
-    [InlineData("a\"b\"c", new[] { "ab" })]
-    [InlineData("\"a\"\r\nb", new[] { "a", "b" })]
-    [InlineData("\"ab", new[] { "ab" })]
-    [InlineData("a\tb", new[] { "a\tb" })]
-    public void Row_reader_follows_its_state_table(string text, string[] expected)
-        => Assert.Equal(expected, CSVparser.LoadFromString(text).Select(row => string.Join("|", row)));
-
-    [Fact]
-    public void Row_reader_with_tab_treats_commas_as_text_and_reads_files_as_utf8()
-    {
-        var path = Path.GetTempFileName();
-        try
-        {
-            File.WriteAllText(path, "é,b\tc\n");
-            var sheet = CSVparser.LoadFromPath(path, CSVparser.Delimiter.Tab);
-            Assert.Equal(new[] { "é,b|c" }, sheet.Select(row => string.Join("|", row)));
-        }
-        finally
-        {
-            File.Delete(path);
-        }
     }
 }

@@ -1,33 +1,14 @@
-using System.Collections.Frozen;
-using System.Text;
-using System.Text.RegularExpressions;
-
 namespace Flotsam.config;
 
 /// <summary>
-/// Turns table text into record dictionaries (<see cref="ParseConfig(string)"/>), and offers a
-/// general row reader with its own quoting rules (<see cref="LoadFromString"/>).
+/// Turns table text into record dictionaries (<see cref="ParseConfig(string)"/>).
 ///
 /// A record dictionary maps each column header to the cells of one record: the start line's cell
 /// first (null when the line had no cell there), then the non-empty cells of its continuation lines.
 /// Its keys keep column order.
 /// </summary>
-public static class CSVparser
+public static class CsvParser
 {
-    public enum Delimiter
-    {
-        Comma = 0,
-        Tab = 1,
-    }
-
-    public static readonly IReadOnlyDictionary<Delimiter, char> Delimiters = new Dictionary<Delimiter, char>
-    {
-        [Delimiter.Comma] = ',',
-        [Delimiter.Tab] = '\t',
-    }.ToFrozenDictionary();
-
-    static readonly Regex LineEnd = new("\r\n|\r|\n");
-
     /// <summary>The records of a table text; see <see cref="ParseConfig(string, out List{int})"/>.</summary>
     public static List<OrderedDictionary<string, List<string?>>> ParseConfig(string csvText)
         => ParseConfig(csvText, out _);
@@ -106,79 +87,4 @@ public static class CSVparser
             $"no header for this column: the header line has {Cells(grid.CellCount(0))}, line {grid.WidestLine + 1} has {Cells(grid.Width)}");
 
     static string Cells(int n) => n == 1 ? "1 cell" : $"{n} cells";
-
-    /// <summary>
-    /// The rows of a text read with double-quote quoting: a quoted cell may hold the delimiter and
-    /// line ends, two double quotes inside it stand for one, and the one character after its closing
-    /// quote is dropped unless it is a delimiter or a quote. Unbalanced quotes run to the end of the text.
-    /// </summary>
-    public static List<List<string>> LoadFromString(string data, Delimiter delimiter = Delimiter.Comma)
-        => Parse(ConvertToCrlf(data), Delimiters[delimiter]);
-
-    /// <summary>The rows of a file read whole in the encoding (UTF-8 when none is given), as <see cref="LoadFromString"/>.</summary>
-    public static List<List<string>> LoadFromPath(string path, Delimiter delimiter = Delimiter.Comma, Encoding? encoding = null)
-        => LoadFromString(File.ReadAllText(path, encoding ?? Encoding.UTF8), delimiter);
-
-    static string ConvertToCrlf(string data) => LineEnd.Replace(data, "\r\n");
-
-    enum State { Outside, Quoted, QuoteSeen }
-
-    static List<List<string>> Parse(string data, char delimiter)
-    {
-        var sheet = new List<List<string>>();
-        var row = new List<string>();
-        var cell = new StringBuilder();
-        var state = State.Outside;
-        foreach (char c in data)
-        {
-            switch (state)
-            {
-                case State.Outside:
-                    if (c == delimiter) AddCell(row, cell);
-                    else if (c == '"') state = State.Quoted;
-                    else if (c == '\n')
-                    {
-                        AddCell(row, cell);
-                        row = AddRow(sheet, row);
-                    }
-                    else if (c != '\r') cell.Append(c);
-                    break;
-                case State.Quoted:
-                    if (c == '"') state = State.QuoteSeen;
-                    else cell.Append(c);
-                    break;
-                case State.QuoteSeen:
-                    if (c == '"')
-                    {
-                        cell.Append('"');
-                        state = State.Quoted;
-                    }
-                    else
-                    {
-                        if (c == delimiter) AddCell(row, cell);
-                        state = State.Outside;
-                    }
-                    break;
-            }
-        }
-
-        if (row.Count > 0 || cell.Length > 0)
-        {
-            AddCell(row, cell);
-            AddRow(sheet, row);
-        }
-        return sheet;
-    }
-
-    static void AddCell(List<string> row, StringBuilder cell)
-    {
-        row.Add(cell.ToString());
-        cell.Clear();
-    }
-
-    static List<string> AddRow(List<List<string>> sheet, List<string> row)
-    {
-        sheet.Add(row);
-        return new List<string>();
-    }
 }

@@ -6,7 +6,7 @@ using Answer = Flotsam.Tests.config.ScriptedHttpClient.Answer;
 
 namespace Flotsam.Tests.config;
 
-public class OnlineConfigParserTests
+public class TableLoaderTests
 {
     internal const string UnitsText = "id,parameter,recruit,heavy,Sniper\n0,Hp,1,2,3\n1,Damage,4,5,6\n2,AttackSpeed,7,8,9\n";
     const string LevellingText = "Lv,RBaselvl,HBaselvl,SBaselvl,ShardsNewLv,reward\n1,1,0,0,11,3\n2,1,1,0,12,4\n";
@@ -38,7 +38,7 @@ public class OnlineConfigParserTests
         public readonly World World;
         public readonly MemoryLog Log = new();
         public readonly ScriptedHttpClient Http;
-        public readonly OnlineConfigParser Loader;
+        public readonly TableLoader Loader;
         public int Raised;
 
         public Fixture(Dictionary<string, Answer>? sheets = null, bool release = false, string host = "https://sheets.example.org")
@@ -50,7 +50,7 @@ public class OnlineConfigParserTests
             World = new World(new WorldServices { Http = Http, Log = Log });
             Http.Serve(World);
             var go = Level.Loader(World, release ? null : sources);
-            Loader = go.GetComponent<OnlineConfigParser>()!;
+            Loader = go.GetComponent<TableLoader>()!;
             Loader.OnConfigsLoad += () => Raised++;
             go.SetActive(true);
         }
@@ -151,7 +151,7 @@ public class OnlineConfigParserTests
         int frames = f.TickUntilLoaded();
 
         var units = f.Http.Requests[0];
-        Assert.Equal((int)(OnlineConfigParser.DownloadTimeout / Fixture.Frame), units.AnsweredFrame - units.Frame);
+        Assert.Equal((int)(TableLoader.DownloadTimeout / Fixture.Frame), units.AnsweredFrame - units.Frame);
         Assert.Equal(4, f.Http.Requests.Count);
         Assert.InRange(frames, 150, 160);
     }
@@ -214,23 +214,6 @@ public class OnlineConfigParserTests
         Assert.Equal(1, f.Raised);
         Assert.Same(before, f.Loader.RespawnConfigs);
         Assert.Equal("table Respawn: no built-in text; the table keeps its 1 rows", Assert.Single(f.Log.Errors));
-    }
-
-    [Fact]
-    public void A_second_loader_destroys_itself_and_the_first_keeps_its_tables_and_subscribers()
-    {
-        var f = new Fixture(release: true);
-        f.World.Tick(Fixture.Frame);
-        var first = f.Loader;
-
-        var second = f.World.CreateObject("OnlineConfigParser").AddComponent<OnlineConfigParser>();
-        second.IsReleaseBuild = true;
-        f.World.Tick(Fixture.Frame);
-
-        Assert.False(second.Exists());
-        Assert.Same(first, OnlineConfigParser.Instance(f.World));
-        Assert.Equal(1, f.Raised);
-        Assert.True(first.UnitsConfigs.Count > 0);
     }
 
     [Theory]

@@ -1,0 +1,13 @@
+using Flotsam.config;
+
+namespace Flotsam.scene;
+
+/// <summary>What a built level hands to those who drive it from outside: the host, the pilots, the tests.</summary>
+public sealed class LevelParts
+{
+    /// <summary>The level's balance tables, which a designer's F5 reads again.</summary>
+    public required TableLoader Tables { get; init; }
+
+    /// <summary>The player's raft.</summary>
+    public required RaftParts Player { get; init; }
+}
