@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-
-using Flotsam.raft;
+using Flotsam.Session;
 
 namespace Flotsam.Desktop.Services;
 

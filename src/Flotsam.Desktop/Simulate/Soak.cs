@@ -2,8 +2,8 @@ using Flotsam.autopilot;
 using Flotsam.config;
 using Flotsam.Engine;
 using Flotsam.Engine.Services;
-using Flotsam.raft;
 using Flotsam.ui;
+using Flotsam.Session;
 
 namespace Flotsam.Desktop.Simulate;
 

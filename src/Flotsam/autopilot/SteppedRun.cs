@@ -3,6 +3,7 @@ using Flotsam.Engine;
 using Flotsam.Engine.Services;
 using Flotsam.raft;
 using Flotsam.ui;
+using Flotsam.Session;
 
 namespace Flotsam.autopilot;
 

@@ -12,6 +12,7 @@ using Flotsam.movement;
 using Flotsam.ui;
 using Flotsam.vacuum;
 using Flotsam.units;
+using Flotsam.Session;
 
 namespace Flotsam.raft;
 

@@ -6,6 +6,7 @@ using Flotsam.Engine.UI;
 using Flotsam.Fleet;
 using Flotsam.raft;
 using Flotsam.vacuum;
+using Flotsam.Session;
 
 namespace Flotsam.ui;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Flotsam.Engine;
 using Flotsam.Engine.UI;
 using Flotsam.raft;
+using Flotsam.Session;
 
 namespace Flotsam.ui;
 

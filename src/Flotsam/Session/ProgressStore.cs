@@ -1,7 +1,7 @@
 using System.Globalization;
 using Flotsam.Engine.Services;
 
-namespace Flotsam.raft;
+namespace Flotsam.Session;
 
 /// <summary>
 /// The player's progress kept between runs: the game level they are on and how often each level

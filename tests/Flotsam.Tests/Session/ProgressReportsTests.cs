@@ -1,6 +1,6 @@
-using Flotsam.raft;
+using Flotsam.Session;
 
-namespace Flotsam.Tests.raft;
+namespace Flotsam.Tests.Session;
 
 public class ProgressReportsTests
 {

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Flotsam.raft;
+namespace Flotsam.Session;
 
 /// <summary>
 /// The parameter texts of the level reports. The analytics service reads exactly these

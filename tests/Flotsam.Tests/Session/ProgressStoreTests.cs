@@ -2,8 +2,10 @@ using System.Numerics;
 using Flotsam.config;
 using Flotsam.Engine.Services;
 using Flotsam.raft;
+using Flotsam.Session;
+using Flotsam.Tests.raft;
 
-namespace Flotsam.Tests.raft;
+namespace Flotsam.Tests.Session;
 
 public class ProgressStoreTests
 {
