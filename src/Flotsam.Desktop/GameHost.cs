@@ -72,7 +72,7 @@ public sealed class GameHost : IDisposable
             tableFolder = new TableFolder(options.TablesDir);
             ReadTables();
         }
-        if (options.Autopilot != null) pilot = Pilots.Create(options.Autopilot, world, level.Player.Controller);
+        if (options.Autopilot != null) pilot = Pilots.Create(options.Autopilot, world, level.Player.Controller, level.Session);
         notSavingNote = world.Settings.NotSaving is { } why
             ? $"Progress is not saved this session: {why}."
             : (world.Settings as JsonFileSettingsStore)?.SharedFolderNote;

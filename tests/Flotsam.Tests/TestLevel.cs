@@ -6,6 +6,7 @@ using Flotsam.Engine.Services;
 using Flotsam.Fleet;
 using Flotsam.raft;
 using Flotsam.scene;
+using Flotsam.Session;
 using Flotsam.ui;
 
 namespace Flotsam.Tests;
@@ -14,7 +15,7 @@ namespace Flotsam.Tests;
 /// A level put together piece by piece from the level's own builders, so that a case gets the objects
 /// the game makes and only the ones it asks for: the collision layers and the raft kit always, then
 /// on demand the tables' loader, the player's raft, enemy rafts, pickups, the camera rig, the palette,
-/// the fleet, the screen controller and the overlay. Whatever a case does not ask for (the drifts,
+/// the fleet, the level's session and the overlay. Whatever a case does not ask for (the drifts,
 /// the sea, the fleet's rafts in play...) is left out; a case that wants the whole level builds it
 /// with the level's own build. Every piece is built asleep; <see cref="Wake"/> brings pieces into
 /// play and starts them as the level's first frame would, so that a case sets its state on started
@@ -76,9 +77,10 @@ sealed class TestLevel
     /// <summary>The fleet with its three template rafts, hunting the given player's raft.</summary>
     public RaftFleet Fleet(RaftParts player) => Level.Fleet(World, Kit, player, PlayArea.RoamingPoints(World, Level.Start));
 
-    public MainUIController Screens(RaftParts player, RaftFleet fleet) => Level.Screens(World, player, fleet);
+    /// <summary>The level's session around the player's raft (and the fleet, if any), bounded by the raft's tables, if any.</summary>
+    public LevelSession Session(RaftParts player, RaftFleet? fleet = null) => Level.Session(World, player, fleet);
 
-    public Overlay.Parts Hud(RaftParts player, MainUIController ui) => Level.Hud(World, player, ui, Kit.DynamicCanvas);
+    public Overlay.Parts Hud(RaftParts player, LevelSession session) => Level.Hud(World, player, session, Kit.DynamicCanvas);
 
     /// <summary>
     /// Brings the objects into play and starts what they carry, in a frame that takes no time: nothing

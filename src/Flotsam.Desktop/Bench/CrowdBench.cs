@@ -4,7 +4,7 @@ using Flotsam.Engine.Physics;
 using Flotsam.Fleet;
 using Flotsam.raft;
 using Flotsam.scene;
-using Flotsam.ui;
+using Flotsam.Session;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
@@ -34,8 +34,7 @@ public static class CrowdBench
     public static Result Run(int rafts, int frames, SteadyMeasure.Warmup warmup, int seed = 1)
     {
         var world = new World(new WorldServices { Seed = seed, Views = false });
-        Level.Build(world);
-        var game = new Crowd(world, rafts);
+        var game = new Crowd(world, Level.Build(world).Session, rafts);
         var settling = SteadyMeasure.Settle(game, warmup);
         var bare = new BareCrowd(world.Physics);
         game.ClearCounts();
@@ -79,15 +78,15 @@ public static class CrowdBench
         const float RingRadius = 80;
 
         readonly World world;
-        readonly MainUIController ui;
+        readonly LevelSession session;
         readonly RaftFleet fleet;
         readonly MainRaftController?[] slots;
         long frames, raftFrames;
 
-        public Crowd(World world, int rafts)
+        public Crowd(World world, LevelSession session, int rafts)
         {
             this.world = world;
-            ui = world.FindObjectOfType<MainUIController>() ?? throw new InvalidOperationException("the level has no screen controller");
+            this.session = session;
             fleet = world.FindObjectOfType<RaftFleet>() ?? throw new InvalidOperationException("the level has no fleet");
             fleet.StopRefills();
             slots = new MainRaftController?[rafts];
@@ -120,17 +119,17 @@ public static class CrowdBench
             frames++;
             for (int i = 0; i < slots.Length; i++)
                 if (slots[i] is { IsDestroyed: false } raft && raft._raftInfo._isAlive) raftFrames++;
-            if (ui.Flow is not (LevelFlow.LevelClearedShown or LevelFlow.DefeatShown)) return;
+            if (session.Flow is not (LevelFlow.LevelClearedShown or LevelFlow.DefeatShown)) return;
             LevelsEnded++;
-            ui.RemoveAllRafts();
-            ui.ResetLevel();
+            session.RemoveAllRafts();
+            session.Restart();
             Array.Clear(slots);
         }
 
         /// <summary>Puts a fresh copy in every place whose raft is sunk, before a frame.</summary>
         public void Refill()
         {
-            if (ui.Flow != LevelFlow.Playing) return;
+            if (session.Flow != LevelFlow.Playing) return;
             for (int i = 0; i < slots.Length; i++)
             {
                 if (slots[i] is { IsDestroyed: false } afloat && afloat._raftInfo._isAlive) continue;

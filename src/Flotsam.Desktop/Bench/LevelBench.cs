@@ -42,8 +42,7 @@ public static class LevelBench
     static PlayedLevelLoop Played(int seed, bool views)
     {
         var world = new World(new WorldServices { Seed = seed, Views = views });
-        Level.Build(world);
-        return new PlayedLevelLoop(world);
+        return new PlayedLevelLoop(world, Level.Build(world).Session);
     }
 
     /// <summary>Settles both sides, brings them back to the same frame, then measures them in turns.</summary>

@@ -1,7 +1,7 @@
 using Flotsam.Engine;
 using Flotsam.Fleet;
 using Flotsam.raft;
-using Flotsam.ui;
+using Flotsam.Session;
 
 namespace Flotsam.Desktop.Bench;
 
@@ -14,17 +14,17 @@ namespace Flotsam.Desktop.Bench;
 public sealed class PlayedLevelLoop : IBenchLoop
 {
     readonly World world;
-    readonly MainUIController ui;
+    readonly LevelSession session;
     readonly RaftFleet fleet;
     readonly MainRaftController player;
     long frames, raftFrames;
     long allFrames, allRaftFrames;
     int levelsWon, levelsLost, kills;
 
-    public PlayedLevelLoop(World world)
+    public PlayedLevelLoop(World world, LevelSession session)
     {
         this.world = world;
-        ui = world.FindObjectOfType<MainUIController>() ?? throw new InvalidOperationException("the level has no screen controller");
+        this.session = session;
         fleet = world.FindObjectOfType<RaftFleet>() ?? throw new InvalidOperationException("the level has no fleet");
         player = fleet.Player ?? throw new InvalidOperationException("the level has no player's raft");
     }
@@ -43,7 +43,7 @@ public sealed class PlayedLevelLoop : IBenchLoop
     public double MeanRaftsAfloat => frames == 0 ? 0 : (double)raftFrames / frames;
 
     /// <summary>How the whole run went; two runs that played alike give the same.</summary>
-    public Outcome Tally => new(allFrames, world.Time.GameTimeExact, levelsWon, levelsLost, kills + player._raftInfo._countKills,
+    public Outcome Tally => new(allFrames, world.Time.GameTimeExact, levelsWon, levelsLost, kills + session.Kills,
         player._raftInfo._shipLvl, allRaftFrames);
 
     public readonly record struct Outcome(long Frames, double GameSeconds, int Won, int Lost, int Kills, int RaftLevel, long EnemyRaftFrames)
@@ -70,11 +70,11 @@ public sealed class PlayedLevelLoop : IBenchLoop
                 raftFrames++;
                 allRaftFrames++;
             }
-        if (ui.Flow is not (LevelFlow.LevelClearedShown or LevelFlow.DefeatShown)) return;
+        if (session.Flow is not (LevelFlow.LevelClearedShown or LevelFlow.DefeatShown)) return;
         LevelsEnded++;
-        if (ui.Flow == LevelFlow.LevelClearedShown) levelsWon++;
+        if (session.Flow == LevelFlow.LevelClearedShown) levelsWon++;
         else levelsLost++;
-        kills += player._raftInfo._countKills;
-        ui.ResetLevel();
+        kills += session.Kills;
+        session.Restart();
     }
 }

@@ -43,8 +43,8 @@ public static class RenderBench
             var world = new World(new WorldServices { Seed = seed });
             world.Screen.Width = Raylib.GetScreenWidth();
             world.Screen.Height = Raylib.GetScreenHeight();
-            Level.Build(world);
-            var rafts = crowd is int n ? new CrowdBench.Crowd(world, n) : null;
+            var session = Level.Build(world).Session;
+            var rafts = crowd is int n ? new CrowdBench.Crowd(world, session, n) : null;
             using var scene = new SceneRenderer();
             using var overlay = new OverlayRenderer();
             using var target = new MultisampleTarget(samples);

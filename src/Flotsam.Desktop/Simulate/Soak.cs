@@ -2,7 +2,6 @@ using Flotsam.autopilot;
 using Flotsam.config;
 using Flotsam.Engine;
 using Flotsam.Engine.Services;
-using Flotsam.ui;
 using Flotsam.Session;
 
 namespace Flotsam.Desktop.Simulate;
@@ -60,8 +59,8 @@ public static class Soak
         try
         {
             var built = scene.Level.Build(world, texts: tables == null ? null : table => new TextAsset(table.Name, tables.Of(table)));
-            var hand = Pilots.Create(pilot, world, built.Player.Controller)!;
-            var ui = world.FindObjectOfType<MainUIController>()!;
+            var session = built.Session;
+            var hand = Pilots.Create(pilot, world, built.Player.Controller, session)!;
             var previous = LevelFlow.Playing;
             samples.Add(Sample.Take(world, levels[place]));
             double end = minutes * 60;
@@ -69,7 +68,7 @@ public static class Soak
             {
                 hand.Frame();
                 world.Tick(LevelRun.Frame);
-                var flow = ui.Flow;
+                var flow = session.Flow;
                 if (previous == LevelFlow.Playing && flow is LevelFlow.Won or LevelFlow.Lost)
                 {
                     if (flow == LevelFlow.Won) { won++; place = (place + 1) % levels.Count; }
@@ -78,10 +77,10 @@ public static class Soak
                 else if (previous != LevelFlow.Playing && flow == LevelFlow.Playing)
                 {
                     // The end screen's button has started the game's own next level; the soak's list may want another.
-                    if (ui.Game_Level != levels[place])
+                    if (session.GameLevel != levels[place])
                     {
-                        ui.Game_Level = levels[place];
-                        ui.ResetLevel();
+                        session.GameLevel = levels[place];
+                        session.Restart();
                     }
                     samples.Add(Sample.Take(world, levels[place]));
                 }

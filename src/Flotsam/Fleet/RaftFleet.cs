@@ -31,6 +31,7 @@ public sealed class RaftFleet : Behaviour
     readonly ReadOnlyCollection<MainRaftController> afloatView;
     readonly TargetGrid targets = new();
     Func<bool>? levelInPlay;
+    Func<int>? killsToGo;
     bool refillsStopped;
 
     /// <summary>A look again for slots held for a vacuum is pending; one is enough for all of them.</summary>
@@ -83,6 +84,9 @@ public sealed class RaftFleet : Behaviour
 
     /// <summary>Refills come only while <paramref name="inPlay"/> says the level is being played.</summary>
     public void RefillOnlyWhile(Func<bool> inPlay) => levelInPlay = inPlay;
+
+    /// <summary>Refills stop once the rafts in play are as many as <paramref name="killsStillNeeded"/> says the player must still sink; none come without it.</summary>
+    public void RefillUpTo(Func<int> killsStillNeeded) => killsToGo = killsStillNeeded;
 
     protected override void Start()
     {
@@ -172,7 +176,7 @@ public sealed class RaftFleet : Behaviour
         for (int i = 0; i < slots.Length; i++)
         {
             if (slots[i].Exists()) continue;
-            if (InPlay >= player._raftInfo._needCountKills - player._raftInfo._countKills) continue;
+            if (InPlay >= (killsToGo?.Invoke() ?? 0)) continue;
             var template = templates[i];
             if (InSomeVacuum(template.Transform.Position, player))
             {

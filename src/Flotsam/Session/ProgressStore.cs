@@ -5,8 +5,8 @@ namespace Flotsam.Session;
 
 /// <summary>
 /// The player's progress kept between runs: the game level they are on and how often each level
-/// has been started. The raft and the screen controller both read and write it through here, so the
-/// keys and their defaults live in one place.
+/// has been started, with its keys and their defaults in one place. The level's session reads and
+/// writes it; the simulator and the first-steps captions read it too.
 /// </summary>
 public static class ProgressStore
 {

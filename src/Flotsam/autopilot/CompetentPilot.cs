@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flotsam.Engine;
+using Flotsam.Session;
 using Flotsam.raft;
 
 namespace Flotsam.autopilot;
@@ -18,7 +19,7 @@ public sealed class CompetentPilot : Pilot
     /// <summary>A raft that is not clearly weaker is kept this far off: a little beyond the reach of a fight at range.</summary>
     const float Danger = 20f;
 
-    public CompetentPilot(World world, MainRaftController raft) : base(world, raft) { }
+    public CompetentPilot(World world, MainRaftController raft, LevelSession? session) : base(world, raft, session) { }
 
     protected override Vector2 Steer()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flotsam.Engine;
+using Flotsam.Session;
 using Flotsam.raft;
 
 namespace Flotsam.autopilot;
@@ -33,7 +34,7 @@ public sealed class NovicePilot : Pilot
     readonly Camera? camera;
     readonly Func<Vector3, bool> onScreen;
 
-    public NovicePilot(World world, MainRaftController raft) : base(world, raft)
+    public NovicePilot(World world, MainRaftController raft, LevelSession? session) : base(world, raft, session)
     {
         camera = world.MainCamera;
         onScreen = OnScreen;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.raft;
-using Flotsam.ui;
+using Flotsam.Session;
 using Flotsam.vacuum;
 
 namespace Flotsam.autopilot;
@@ -23,15 +23,16 @@ public abstract class Pilot
 
     protected readonly World World;
     protected readonly MainRaftController Raft;
-    readonly MainUIController? screens;
+    readonly LevelSession? session;
     readonly ResourceBehavior[] pickups;
     float screenSince = float.NaN;
 
-    protected Pilot(World world, MainRaftController raft)
+    /// <param name="session">The level's session, whose end screens the pilot leaves; without one it only steers.</param>
+    protected Pilot(World world, MainRaftController raft, LevelSession? session)
     {
         World = world;
         Raft = raft;
-        screens = world.FindObjectOfType<MainUIController>();
+        this.session = session;
         pickups = world.FindObjectsOfType<ResourceBehavior>().ToArray();
         // The pilot's stick is a full deflection or none, and a full deflection's smaller axis can be
         // slight: a dead zone would drop it and bend the heading.
@@ -41,10 +42,10 @@ public abstract class Pilot
     /// <summary>The pilot's turn for this frame: the stick is set for the tick that follows.</summary>
     public void Frame()
     {
-        if (screens != null && screens.Flow != LevelFlow.Playing)
+        if (session != null && session.Flow != LevelFlow.Playing)
         {
             World.Input.SetGamepadStick(Vector2.Zero);
-            PressOnEndScreen(screens);
+            PressOnEndScreen(session);
             return;
         }
         screenSince = float.NaN;
@@ -54,15 +55,16 @@ public abstract class Pilot
     /// <summary>Where the stick goes this frame: a direction on the sea (x, z), unit length, or zero to stand still.</summary>
     protected abstract Vector2 Steer();
 
-    void PressOnEndScreen(MainUIController ui)
+    void PressOnEndScreen(LevelSession session)
     {
-        var flow = ui.Flow;
+        var flow = session.Flow;
         if (flow is not (LevelFlow.LevelClearedShown or LevelFlow.DefeatShown)) return;
         float now = World.Time.GameTime;
         if (float.IsNaN(screenSince)) screenSince = now;
         if (now - screenSince < ScreenPause) return;
         screenSince = float.NaN;
-        ui.LeaveScreen(flow);
+        if (flow == LevelFlow.LevelClearedShown) session.NextLevel();
+        else session.Retry();
     }
 
     /// <summary>The enemy rafts afloat in the fleet the player's helm asks, living or not.</summary>

@@ -1,5 +1,6 @@
 using Flotsam.Engine;
 using Flotsam.raft;
+using Flotsam.Session;
 
 namespace Flotsam.autopilot;
 
@@ -8,12 +9,16 @@ public static class Pilots
 {
     public static readonly IReadOnlyList<string> Names = ["competent", "novice", "idle"];
 
-    /// <summary>The pilot of that name steering <paramref name="raft"/>, the player's raft of the level built in <paramref name="world"/>, or null for a name that is not one.</summary>
-    public static Pilot? Create(string name, World world, MainRaftController raft) => name switch
+    /// <summary>
+    /// The pilot of that name steering <paramref name="raft"/>, the player's raft of the level built in
+    /// <paramref name="world"/>, and leaving the end screens of <paramref name="session"/>, or null for a
+    /// name that is not one.
+    /// </summary>
+    public static Pilot? Create(string name, World world, MainRaftController raft, LevelSession? session) => name switch
     {
-        "competent" => new CompetentPilot(world, raft),
-        "novice" => new NovicePilot(world, raft),
-        "idle" => new IdlePilot(world, raft),
+        "competent" => new CompetentPilot(world, raft, session),
+        "novice" => new NovicePilot(world, raft, session),
+        "idle" => new IdlePilot(world, raft, session),
         _ => null,
     };
 }

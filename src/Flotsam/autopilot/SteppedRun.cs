@@ -2,7 +2,6 @@ using Flotsam.config;
 using Flotsam.Engine;
 using Flotsam.Engine.Services;
 using Flotsam.raft;
-using Flotsam.ui;
 using Flotsam.Session;
 
 namespace Flotsam.autopilot;
@@ -25,9 +24,12 @@ public sealed class SteppedRun
     readonly float timeLimit;
     readonly Pilot? pilot;
     readonly MainRaftController? player;
-    readonly MainUIController? ui;
+    readonly LevelSession? session;
 
     public World World { get; }
+
+    /// <summary>The level's session; null when building the level threw.</summary>
+    public LevelSession? Session => session;
 
     /// <summary>How the run ended; null while the level is undecided.</summary>
     public RunResult? Result { get; private set; }
@@ -50,8 +52,8 @@ public sealed class SteppedRun
         {
             var built = scene.Level.Build(World, texts: tables == null ? null : table => new TextAsset(table.Name, tables.Of(table)));
             player = built.Player.Controller;
-            this.pilot = Pilots.Create(pilot, World, player)!;
-            ui = World.FindObjectOfType<MainUIController>()!;
+            session = built.Session;
+            this.pilot = Pilots.Create(pilot, World, player, session)!;
         }
         catch (Exception e)
         {
@@ -69,7 +71,7 @@ public sealed class SteppedRun
             {
                 World.Input.SetGamepadStick(System.Numerics.Vector2.Zero);
                 World.Tick(LevelRun.Frame);
-                Over = ui!.Flow is LevelFlow.LevelClearedShown or LevelFlow.DefeatShown || World.Time.GameTime >= Result.Seconds + EndScreenWait;
+                Over = session!.Flow is LevelFlow.LevelClearedShown or LevelFlow.DefeatShown || World.Time.GameTime >= Result.Seconds + EndScreenWait;
                 return;
             }
             if (World.Time.GameTime >= timeLimit)
@@ -79,8 +81,8 @@ public sealed class SteppedRun
             }
             pilot!.Frame();
             World.Tick(LevelRun.Frame);
-            if (ui!.Flow == LevelFlow.Playing) return;
-            bool won = ui.Flow is LevelFlow.Won or LevelFlow.LevelClearedShown;
+            if (session!.Flow == LevelFlow.Playing) return;
+            bool won = session.Flow is LevelFlow.Won or LevelFlow.LevelClearedShown;
             Result = Outcome(won ? RunOutcome.Won : RunOutcome.Lost, !won && IsBoss(player!.Enemy));
         }
         catch (Exception e) when (Result == null)
@@ -101,7 +103,7 @@ public sealed class SteppedRun
     }
 
     RunResult Outcome(RunOutcome outcome, bool byBoss, string? error = null) =>
-        new(pilotName, seed, level, outcome, World.Time.GameTime, player?._raftInfo._countKills ?? 0,
+        new(pilotName, seed, level, outcome, World.Time.GameTime, session?.Kills ?? 0,
             player?._raftInfo._shipLvl ?? 0, byBoss, error);
 
     /// <summary>A fresh game on the given level: seeded random numbers, progress kept in memory.</summary>

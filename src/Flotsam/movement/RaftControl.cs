@@ -5,7 +5,6 @@ using Flotsam.Engine.Physics;
 using Flotsam.Engine.UI;
 using Flotsam.Fleet;
 using Flotsam.raft;
-using Flotsam.ui;
 
 namespace Flotsam.movement;
 
@@ -25,7 +24,6 @@ public sealed class RaftControl : Behaviour
     [SceneField] internal Joystick? player_joystick;
     [SceneField] internal float move_speed;
     [SceneField] internal float RangeAttack = 200;
-    public MainUIController? mainUIController;
     internal Rigidbody? player_rigidbody;
     internal Vector3 player_direction = Vector3.Zero;
     internal bool StaticAnim;

@@ -11,8 +11,8 @@ public sealed partial class MainRaftController
     /// <summary>
     /// The raft has lost its fight (its frame step has already marked it dead): its buildings go, its
     /// soldiers die, it leaves its fleet, and its opponent either swallows it (when its vacuum holds
-    /// it) or leaves it as a wreck. The player's defeat starts the defeat screen; a kill by the player
-    /// is counted towards the level.
+    /// it) or leaves it as a wreck. Its sinking is told (for the player's raft, the level's session
+    /// starts the defeat), and so is the kill, to a winner still afloat.
     /// </summary>
     public void RaftDead()
     {
@@ -29,27 +29,10 @@ public sealed partial class MainRaftController
 
         var winner = LoseFight();
 
-        if (IsPlayer && PlayerControl != null)
-        {
-            PlayerControl.mainUIController?.DeadPlayer();
-            PlayerControl.Enabled = false;
-        }
+        Sunk?.Invoke();
+        if (IsPlayer && PlayerControl != null) PlayerControl.Enabled = false;
 
-        if (winner != null && winner.IsPlayer && winner._raftInfo._isAlive) winner.CheckKills();
-    }
-
-    /// <summary>
-    /// One more enemy raft sunk by the player: the kill bar moves on, and the level is won once the
-    /// level's quota is reached (a later kill tells the screen controller again, which keeps the first).
-    /// </summary>
-    public void CheckKills()
-    {
-        _raftInfo._countKills += 1;
-        if (UI_Slider_level != null)
-            UI_Slider_level.Value = _raftInfo._needCountKills > 0 ? (float)_raftInfo._countKills / _raftInfo._needCountKills : 1f;
-        if (_raftInfo._countKills < _raftInfo._needCountKills || PlayerControl == null) return;
-        PlayerControl.mainUIController?.WinPlayer();
-        PlayerControl.Enabled = false;
+        if (winner != null && winner._raftInfo._isAlive) winner.SankRaft?.Invoke();
     }
 
     /// <summary>
@@ -79,13 +62,11 @@ public sealed partial class MainRaftController
     /// <summary>
     /// Puts the player's raft back as it was when the level began: alive, out of every fight, at level 1
     /// with nothing collected, at its start place and size with the camera where it started, its
-    /// buildings up and its soldiers gone, steering on and the level's goal read again.
+    /// buildings up and its soldiers gone, steering on and its levelling threshold read again.
     /// </summary>
     public void ResetLevel()
     {
         SessionTime = 0;
-        _raftInfo._countKills = 0;
-        if (UI_Slider_level != null) UI_Slider_level.Value = 0;
 
         ResetFight();
 

@@ -74,12 +74,11 @@ public sealed partial class MainRaftController
         }
     }
 
-    /// <summary>The player's level goal and current threshold, read once the tables are in.</summary>
+    /// <summary>The player's current threshold, read once the tables are in.</summary>
     void ConfigLoad()
     {
         var loader = Tables;
         if (loader == null) return;
-        if (loader.LvlsRow(Game_Level) is { } level) _raftInfo._needCountKills = level.KillsReq;
         if (loader.ShipLvlingRow(_raftInfo._shipLvl) is { } row) _raftInfo._resourcesToNextLvl = row.ShardsNewLv;
     }
 

@@ -12,7 +12,6 @@ using Flotsam.movement;
 using Flotsam.ui;
 using Flotsam.vacuum;
 using Flotsam.units;
-using Flotsam.Session;
 
 namespace Flotsam.raft;
 
@@ -25,7 +24,6 @@ public sealed partial class MainRaftController : Behaviour
 {
     [SceneField] internal MeshRenderer? RaftMesh;
     [SceneField] internal GameObject? RAFT;
-    public MainUIController? mainUIController;
     /// <summary>The level's balance tables, handed in by the raft builder; null where a world has none.</summary>
     public TableLoader? Tables;
     /// <summary>The team colours an enemy raft takes a set from when it comes into play; handed in by the raft builder.</summary>
@@ -43,7 +41,6 @@ public sealed partial class MainRaftController : Behaviour
     public SuckerBehavior? suckerBehavior;
     public RaftInfo _raftInfo;
     public MainRaftController? Enemy;
-    public Slider? UI_Slider_level;
     internal RaftLogicVars raftLogicVars;
     internal Animator? RAFT_animator;
     public RaftControl? PlayerControl;
@@ -71,14 +68,27 @@ public sealed partial class MainRaftController : Behaviour
     /// <summary>Shared by every raft's seconds counter; the wait holds no state, so one serves all.</summary>
     static readonly WaitForSeconds OneSecond = new(1);
 
-    // When the player's raft comes into play (before its start-up, and again each time it is
-    // brought back after being swallowed): count the play, start the seconds counter, report it.
+    /// <summary>
+    /// The player's raft has come into play: before its start-up, and again each time it is brought
+    /// back after being swallowed. The level's session counts and reports the start.
+    /// </summary>
+    public event Action? CameIntoPlay;
+
+    /// <summary>The raft has lost its fight; see <see cref="RaftDead"/>.</summary>
+    public event Action? Sunk;
+
+    /// <summary>The raft has beaten another one and is still afloat itself: a kill.</summary>
+    public event Action? SankRaft;
+
+    /// <summary>The game level the player is on, which the player's raft starts at as its raft level; handed in by the level's session.</summary>
+    public Func<int>? StartLevel;
+
+    // When the player's raft comes into play: its seconds counter starts again, and the start is told.
     protected override void OnEnable()
     {
         if (!IsPlayer) return;
-        Count_Game_Level = Count_Game_Level + 1;
+        CameIntoPlay?.Invoke();
         StartCoroutine(SessionTimeCorr());
-        Analytics.ReportEvent(ProgressReports.LevelStart, ProgressReports.StartPayload(Game_Level, Count_Game_Level));
     }
 
     protected override void Start()
@@ -105,8 +115,6 @@ public sealed partial class MainRaftController : Behaviour
 
         _raftInfo._shipLvl = 0;
         _raftInfo._shipSLvl = 0;
-        _raftInfo._countKills = 0;
-        _raftInfo._needCountKills = 5;
         _raftInfo._isInFight = false;
         _raftInfo._isAlive = true;
         _raftInfo._isAttacker = false;
@@ -120,7 +128,7 @@ public sealed partial class MainRaftController : Behaviour
 
         // The player's raft starts each game level at a raft level equal to the game level.
         _raftInfo._shipLvl = 1;
-        _raftInfo._shipSLvl = Game_Level;
+        _raftInfo._shipSLvl = StartLevel?.Invoke() ?? 1;
         LevelUpTo(_raftInfo._shipSLvl);
 
         var loader = Tables;
@@ -226,16 +234,6 @@ public sealed partial class MainRaftController : Behaviour
         _raftInfo._dps = 0;
         if (!_raftInfo._isAlive) return;
         for (int i = 0; i < _unitsOnRaft.Count; i++) _raftInfo._dps += _unitsOnRaft[i].unitInfo._dps;
-    }
-
-    /// <summary>The game level the player is on.</summary>
-    public int Game_Level => ProgressStore.GameLevel(Settings, Tables?.LvlsConfigs.Count);
-
-    /// <summary>How many times the current game level has been started.</summary>
-    public int Count_Game_Level
-    {
-        get => ProgressStore.CountGameLevel(Settings, Tables?.LvlsConfigs.Count);
-        set => ProgressStore.SetCountGameLevel(Settings, value, Tables?.LvlsConfigs.Count);
     }
 
     /// <summary>Whole seconds of play since the raft came into play; a paused game does not count.</summary>

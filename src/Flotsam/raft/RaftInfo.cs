@@ -9,8 +9,6 @@ public struct RaftInfo
     public int _resourcesToNextLvl;
     public int _shipLvl;
     public int _shipSLvl;
-    public int _countKills;
-    public int _needCountKills;
     public bool _isInFight;
     public bool _isAlive;
     public bool _isAttacker;

@@ -4,8 +4,10 @@ using Flotsam.art;
 using Flotsam.config;
 using Flotsam.Engine;
 using Flotsam.Fleet;
+using Flotsam.Hud;
 using Flotsam.movement;
 using Flotsam.raft;
+using Flotsam.Session;
 using Flotsam.ui;
 
 namespace Flotsam.scene;
@@ -13,12 +15,12 @@ namespace Flotsam.scene;
 /// <summary>
 /// Builds the level into a world: the balance tables' loader, the sea with the buoys of the play area
 /// and its drifts of pickups, the player's raft with the high camera over it and the ring of its
-/// reach, the enemy fleet with its three template rafts, the screen controller, the overlay and the
+/// reach, the enemy fleet with its three template rafts, the level's session, the overlay and the
 /// marker that leads to flotsam. The services are handed in, never looked up: the raft kit carries
 /// the loader, the team palette and the overlay of markers to every raft it builds, and the player's
 /// raft goes to everything that follows it. Everything is built asleep and linked first, then woken
 /// in the order the behaviours expect: the loader first, so that the tables are in before the raft
-/// starts, and the pickups before the screen controller, which counts them when it wakes.
+/// starts, and the pickups before the session's driver, which counts them when it wakes.
 /// </summary>
 public static class Level
 {
@@ -36,7 +38,8 @@ public static class Level
     /// Builds the level. With <paramref name="downloads"/> the balance tables are downloaded from that
     /// spreadsheet host; otherwise the built-in tables are read. Either way the built-in tables are the
     /// loader's starting rows, so a download that fails still leaves the game playable.
-    /// <paramref name="texts"/> gives each table's text instead of the built-in one.
+    /// <paramref name="texts"/> gives each table's text instead of the built-in one. Among the parts it
+    /// returns is the level's session, which the host, the pilots and the benches play it through.
     /// </summary>
     public static LevelParts Build(World world, TableSources? downloads = null, Func<IBalanceTable, TextAsset>? texts = null)
     {
@@ -55,14 +58,14 @@ public static class Level
         var sea = Sea.Build(world);
 
         var fleet = Fleet(world, kit, player, points);
-        var ui = Screens(world, player, fleet);
-        var hud = Hud(world, player, ui, kit.DynamicCanvas);
-        var social = SocialSdkInitBuilder.Build(world, ui);
-        DriftCompassBuilder.Build(kit.DynamicCanvas, player.Root);
+        var session = Session(world, player, fleet);
+        var hud = Hud(world, player, session, kit.DynamicCanvas);
+        var social = SocialSdkInitBuilder.Build(world, session);
+        DriftCompassBuilder.Build(kit.DynamicCanvas, player.Root, session);
 
-        foreach (var go in new[] { loader, sea, buoys, flotsam, player.Root, rig, ring, fleet.GameObject, ui.GameObject, hud.Canvas, social })
+        foreach (var go in new[] { loader, sea, buoys, flotsam, player.Root, rig, ring, fleet.GameObject, session.Driver, hud.Canvas, social })
             go.SetActive(true);
-        return new LevelParts { Tables = tables, Player = player };
+        return new LevelParts { Tables = tables, Player = player, Session = session };
     }
 
     /// <summary>
@@ -120,63 +123,52 @@ public static class Level
         return fleet;
     }
 
-    /// <summary>The screen controller, linked to the player's raft and the fleet, which refills only while the level is played; asleep.</summary>
-    public static MainUIController Screens(World world, RaftParts player, RaftFleet fleet)
-    {
-        var uiObject = world.CreateObject("MainUIController");
-        uiObject.SetActive(false);
-        var ui = uiObject.AddComponent<MainUIController>();
-        ui.mainRaftController = player.Controller;
-        ui.Fleet = fleet;
-        fleet.RefillOnlyWhile(() => ui.Flow == LevelFlow.Playing);
-        ui.Tables = player.Controller.Tables;
-        player.Controller.mainUIController = ui;
-        player.Control!.mainUIController = ui;
-        // The game stands still while its window is out of sight.
-        world.Window.HiddenChanged += ui.SetHidden;
-        return ui;
-    }
+    /// <summary>
+    /// The level's session around the player's raft and the fleet, its driver asleep; it bounds the
+    /// stored game level by the raft's tables and reads each level's quota from them.
+    /// </summary>
+    public static LevelSession Session(World world, RaftParts player, RaftFleet? fleet) =>
+        new(world, player.Controller.Tables, player.Controller, fleet);
 
     /// <summary>
-    /// The overlay, its figures and screens handed to the screen controller and its joystick to the
-    /// helm, asleep; its level-cleared screen puts <paramref name="markers"/> away while it shows.
+    /// The overlay, asleep: its joystick handed to the helm, and its figures, bar and screens to the
+    /// HUD's view of the session; its level-cleared screen puts <paramref name="markers"/> away while it shows.
     /// </summary>
-    public static Overlay.Parts Hud(World world, RaftParts player, MainUIController ui, DynamicCanvas? markers)
+    public static Overlay.Parts Hud(World world, RaftParts player, LevelSession session, DynamicCanvas? markers)
     {
-        var hud = Overlay.Build(world, player.Controller, markers);
-        player.Controller.UI_Slider_level = hud.Kills;
+        var hud = Overlay.Build(world, player.Controller, session, markers);
         player.Control!.player_joystick = hud.Joystick;
-        ui.joystick = hud.Joystick;
-        ui.Level = hud.GameLevel;
-        ui.raft_lvl_text = hud.RaftLevel;
-        ui.total_hp = hud.HitPoints;
-        ui.DPS_text = hud.DamagePerSecond;
-        ui.CanvasLevelUp = hud.LevelCleared;
-        ui.CanvasDefeat = hud.Defeat;
-        ui.CanvasPause = hud.Paused;
-        ui.PauseLabel = hud.PauseLabel;
-        hud.Captions.Screens = ui;
-        Controls(hud, ui);
+        var view = hud.Canvas.AddComponent<LevelHud>();
+        view.Raft = player.Controller;
+        view.GameLevel = hud.GameLevel;
+        view.RaftLevel = hud.RaftLevel;
+        view.HitPoints = hud.HitPoints;
+        view.DamagePerSecond = hud.DamagePerSecond;
+        view.Kills = hud.Kills;
+        view.LevelCleared = hud.LevelCleared;
+        view.Defeat = hud.Defeat;
+        view.Paused = hud.Paused;
+        view.PauseLabel = hud.PauseLabel;
+        view.SoundLabel = hud.Sound.GetComponentInChildren<Engine.UI.Text>(includeInactive: true);
+        view.Joystick = hud.Joystick;
+        view.Follow(session);
+        Controls(hud, session);
         return hud;
     }
 
     /// <summary>
-    /// What the overlay's buttons do: each end screen's button leaves that screen for the next attempt,
-    /// and help brings back the first-steps captions.
+    /// What the overlay's buttons do: each is one of the session's commands. Each end screen's button
+    /// leaves that screen for the next attempt, and help brings back the first-steps captions.
     /// </summary>
-    static void Controls(Overlay.Parts hud, MainUIController ui)
+    static void Controls(Overlay.Parts hud, LevelSession session)
     {
-        hud.NextLevel.OnClick += () => ui.LeaveScreen(LevelFlow.LevelClearedShown);
-        hud.TryAgain.OnClick += () => ui.LeaveScreen(LevelFlow.DefeatShown);
-        hud.Pause.OnClick += ui.TogglePause;
-        hud.Resume.OnClick += ui.UnPauseGame;
-        hud.Help.OnClick += hud.Captions.Show;
-        var soundCaption = hud.Sound.GetComponentInChildren<Engine.UI.Text>(includeInactive: true)!;
-        hud.Sound.OnClick += () =>
-        {
-            ui.ChangeAudioListener();
-            soundCaption.Value = ui.AudioListener.Paused ? "Sound off" : "Sound on";
-        };
+        hud.NextLevel.OnClick += session.NextLevel;
+        hud.TryAgain.OnClick += session.Retry;
+        hud.Pause.OnClick += session.TogglePause;
+        hud.Resume.OnClick += session.Resume;
+        hud.Help.OnClick += session.Help;
+        session.HelpAsked += hud.Captions.Show;
+        hud.Sound.OnClick += session.ToggleSound;
     }
 
     /// <summary>The faint ring of the player's reach on the water, asleep until the level wakes it.</summary>

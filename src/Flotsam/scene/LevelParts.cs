@@ -1,4 +1,5 @@
 using Flotsam.config;
+using Flotsam.Session;
 
 namespace Flotsam.scene;
 
@@ -10,4 +11,7 @@ public sealed class LevelParts
 
     /// <summary>The player's raft.</summary>
     public required RaftParts Player { get; init; }
+
+    /// <summary>The level's session: its flow, pause and progress, and the commands of its screens.</summary>
+    public required LevelSession Session { get; init; }
 }

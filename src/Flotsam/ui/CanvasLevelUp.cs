@@ -3,6 +3,7 @@ using System.Text;
 using Flotsam.Engine;
 using Flotsam.Engine.UI;
 using Flotsam.raft;
+using Flotsam.Session;
 
 namespace Flotsam.ui;
 
@@ -14,6 +15,7 @@ namespace Flotsam.ui;
 public sealed class CanvasLevelUp : Behaviour
 {
     public MainRaftController? mainRaftController;
+    public LevelSession? Session;
     public Text? _RaftDefeats;
     public Text? _SessionTime;
 
@@ -28,7 +30,7 @@ public sealed class CanvasLevelUp : Behaviour
         hidden = Markers != null && Markers.GameObject.ActiveInHierarchy ? Markers : null;
         hidden?.GameObject.SetActive(false);
         if (mainRaftController == null) return;
-        if (_RaftDefeats != null) _RaftDefeats.Value = mainRaftController._raftInfo._countKills.ToString(CultureInfo.InvariantCulture);
+        if (_RaftDefeats != null) _RaftDefeats.Value = (Session?.Kills ?? 0).ToString(CultureInfo.InvariantCulture);
         if (_SessionTime != null) _SessionTime.Value = SessionTimeText(mainRaftController.SessionTime);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.UI;
 using Flotsam.raft;
+using Flotsam.Session;
 
 namespace Flotsam.ui;
 
@@ -16,10 +17,11 @@ public static class CanvasLevelUpBuilder
 
     /// <summary>
     /// Builds the card on <paramref name="screen"/> (a widget on an overlay canvas) and puts the panel's
-    /// behaviour on it, which puts <paramref name="markers"/> away while the screen shows. Call it while
-    /// the screen is inactive: the behaviour acts on every activation.
+    /// behaviour on it, showing the player's raft's time and the session's kills, which puts
+    /// <paramref name="markers"/> away while the screen shows. Call it while the screen is inactive:
+    /// the behaviour acts on every activation.
     /// </summary>
-    public static CanvasLevelUp Build(GameObject screen, MainRaftController player, DynamicCanvas? markers)
+    public static CanvasLevelUp Build(GameObject screen, MainRaftController player, LevelSession? session, DynamicCanvas? markers)
     {
         if (screen.GetComponent<RectTransform>() == null) screen.AddComponent<RectTransform>().Stretch();
         var centre = new Vector2(0.5f, 0.5f);
@@ -32,6 +34,7 @@ public static class CanvasLevelUpBuilder
 
         var panel = screen.AddComponent<CanvasLevelUp>();
         panel.mainRaftController = player;
+        panel.Session = session;
         panel.Markers = markers;
         panel._RaftDefeats = Row(card, "Rafts Sunk", "Rafts sunk", -120);
         panel._SessionTime = Row(card, "Level Time", "Time", -185);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.UI;
+using Flotsam.Session;
 using Flotsam.vacuum;
 
 namespace Flotsam.ui;
@@ -34,8 +35,8 @@ public sealed class DriftCompass : Behaviour
     /// <summary>The player's raft, which the marker measures from; handed in by its builder.</summary>
     public GameObject? Player;
 
-    // The level's pickups as the screen controller counted them when the level woke; found once.
-    MainUIController? level;
+    /// <summary>The level's session, which counted the level's pickups when the level woke.</summary>
+    public LevelSession? Session;
     RectTransform? rect;
     ResourceBehavior? nearest;
     int framesToLook;
@@ -79,11 +80,10 @@ public sealed class DriftCompass : Behaviour
     /// <summary>The pickup nearest the raft, or none while any pickup is in sight.</summary>
     ResourceBehavior? Look(Camera camera, OpenArea area, Vector2 screen, Vector3 from)
     {
-        level ??= FindObjectOfType<MainUIController>();
-        var pickups = level?.resources ?? [];
+        var pickups = Session?.Pickups ?? [];
         ResourceBehavior? found = null;
         float best = float.MaxValue;
-        for (int i = 0; i < pickups.Length; i++)
+        for (int i = 0; i < pickups.Count; i++)
         {
             // A devoured pickup waits, put away, for its renewal.
             if (!pickups[i].Exists() || !pickups[i].GameObject.ActiveInHierarchy) continue;

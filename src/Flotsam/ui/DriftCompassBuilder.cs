@@ -2,6 +2,7 @@ using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.Rendering;
 using Flotsam.Engine.UI;
+using Flotsam.Session;
 
 namespace Flotsam.ui;
 
@@ -13,8 +14,11 @@ public static class DriftCompassBuilder
 {
     const float Badge = 124;
 
-    /// <summary>Puts the marker, measured from <paramref name="player"/>, on the overlay that carries the markers; its parts start hidden.</summary>
-    public static DriftCompass Build(DynamicCanvas canvas, GameObject player)
+    /// <summary>
+    /// Puts the marker towards the pickups of the session's level, measured from <paramref name="player"/>,
+    /// on the overlay that carries the markers; its parts start hidden.
+    /// </summary>
+    public static DriftCompass Build(DynamicCanvas canvas, GameObject player, LevelSession session)
     {
         var centre = new Vector2(0.5f, 0.5f);
         var root = canvas.GameObject.AddChild("Drift Marker");
@@ -22,6 +26,7 @@ public static class DriftCompassBuilder
         root.Transform.LocalScale = new Vector3(0.5f);
         var compass = root.AddComponent<DriftCompass>();
         compass.Player = player;
+        compass.Session = session;
 
         compass.badge = root.AddComponent<Image>();
         compass.badge.Sprite = new Sprite("Drift Badge", SpriteShape.Circle);

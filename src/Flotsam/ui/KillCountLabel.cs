@@ -1,7 +1,7 @@
 using System.Globalization;
 using Flotsam.Engine;
 using Flotsam.Engine.UI;
-using Flotsam.raft;
+using Flotsam.Session;
 
 namespace Flotsam.ui;
 
@@ -12,18 +12,17 @@ namespace Flotsam.ui;
 [View]
 public sealed class KillCountLabel : Behaviour
 {
-    public MainRaftController? Raft;
+    public LevelSession? Session;
     public Text? Label;
 
     int shownKills = -1, shownNeeded = -1;
 
     protected override void LateUpdate()
     {
-        if (Raft == null || Label == null) return;
-        ref readonly var info = ref Raft._raftInfo;
-        if (info._countKills == shownKills && info._needCountKills == shownNeeded) return;
-        shownKills = info._countKills;
-        shownNeeded = info._needCountKills;
+        if (Session == null || Label == null) return;
+        if (Session.Kills == shownKills && Session.KillsNeeded == shownNeeded) return;
+        shownKills = Session.Kills;
+        shownNeeded = Session.KillsNeeded;
         Label.Value = string.Create(CultureInfo.InvariantCulture, $"Rafts sunk {shownKills} / {shownNeeded}");
     }
 }

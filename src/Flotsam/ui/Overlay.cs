@@ -4,6 +4,7 @@ using Flotsam.Engine;
 using Flotsam.Engine.Rendering;
 using Flotsam.Engine.UI;
 using Flotsam.raft;
+using Flotsam.Session;
 
 namespace Flotsam.ui;
 
@@ -46,8 +47,11 @@ public static class Overlay
         public required TutorCaptions Captions { get; init; }
     }
 
-    /// <summary>Builds the overlay (inactive, woken by the level) for the player's raft; the level-cleared screen puts <paramref name="markers"/> away.</summary>
-    public static Parts Build(World world, MainRaftController raft, DynamicCanvas? markers)
+    /// <summary>
+    /// Builds the overlay (inactive, woken by the level) for the player's raft and its level's session;
+    /// the level-cleared screen puts <paramref name="markers"/> away.
+    /// </summary>
+    public static Parts Build(World world, MainRaftController raft, LevelSession? session, DynamicCanvas? markers)
     {
         var canvas = world.CreateObject("Overlay");
         canvas.SetActive(false);
@@ -63,7 +67,7 @@ public static class Overlay
         kills.FillColor = TeamPalette.PlayerHull;
         var killText = Label(top, "Kill Count", new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(320, 24), 18, TextAlignment.LowerCenter, HudStyle.Caption);
         var killLabel = top.AddComponent<KillCountLabel>();
-        killLabel.Raft = raft;
+        killLabel.Session = session;
         killLabel.Label = killText;
 
         var stats = Box(canvas, "Raft Panel", new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -12), new Vector2(215, 140), HudStyle.TopPanel);
@@ -81,13 +85,14 @@ public static class Overlay
         LevelUpBannerBuilder.Build(canvas, raft);
         TutorObjectBuilder.Build(canvas, joystick);
         var captions = TutorCaptionsBuilder.Build(canvas, raft, joystick);
+        captions.Session = session;
         FPScountBuilder.Build(canvas);
         TableNoticeBuilder.Build(canvas, raft.Tables);
 
         // The screens over the HUD, each over the whole picture, so that a press on one reaches
         // nothing under it; the pause screen last, over an end screen.
         var cleared = Screen(canvas, "Level Cleared");
-        CanvasLevelUpBuilder.Build(cleared, raft, markers);
+        CanvasLevelUpBuilder.Build(cleared, raft, session, markers);
         var next = ActionButton(cleared, "Next level", new Vector2(0.5f, 0.5f), new Vector2(0, -150));
         var (defeat, retry) = ScreenPanel(canvas, "Defeat", "Your raft was sunk", "Collect flotsam to grow before you fight.", "Try again");
         var (paused, resume) = ScreenPanel(canvas, "Paused", "Paused", "Press Esc or Resume to go on", "Resume");

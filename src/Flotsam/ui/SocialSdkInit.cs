@@ -1,17 +1,17 @@
 using Flotsam.Engine;
+using Flotsam.Session;
 
 namespace Flotsam.ui;
 
 /// <summary>
 /// Starts the social SDK when the game loads and tells it the app has been opened. While the SDK
-/// hides the game the game's clock stands still; when the game is shown again it runs at normal
-/// speed. With a screen controller the change goes through its pause, so that a game the player
-/// paused stays paused when the SDK shows it again. (A minimised desktop window is told to the
-/// screen controller by the host's window, not by the SDK.)
+/// hides the game, the level's session holds it still, and shows it again as it was: a game the
+/// player paused stays paused. (A minimised desktop window is told to the session by the host's
+/// window, not by the SDK.)
 /// </summary>
 public sealed class SocialSdkInit : Behaviour
 {
-    public MainUIController? mainUIController;
+    public LevelSession? Session;
 
     protected override void Awake()
     {
@@ -27,7 +27,7 @@ public sealed class SocialSdkInit : Behaviour
 
     void OnVisibilityChanged(bool shown)
     {
-        if (mainUIController != null) mainUIController.SetHidden(!shown);
-        else Time.TimeScale = shown ? 1 : 0;
+        if (shown) Session?.Show();
+        else Session?.Hide();
     }
 }

@@ -1,15 +1,16 @@
 using Flotsam.Engine;
+using Flotsam.Session;
 
 namespace Flotsam.ui;
 
 /// <summary>The object that starts the social SDK, built asleep; the level wakes it with the rest.</summary>
 public static class SocialSdkInitBuilder
 {
-    public static GameObject Build(World world, MainUIController? pause = null)
+    public static GameObject Build(World world, LevelSession session)
     {
         var go = world.CreateObject("SocialSdk");
         go.SetActive(false);
-        go.AddComponent<SocialSdkInit>().mainUIController = pause;
+        go.AddComponent<SocialSdkInit>().Session = session;
         return go;
     }
 }

@@ -40,8 +40,8 @@ public sealed class TutorCaptions : Behaviour
     public MainRaftController? Raft;
     public Joystick? Stick;
 
-    /// <summary>The screen controller: the captions stand aside while an end screen is coming or shown.</summary>
-    public MainUIController? Screens;
+    /// <summary>The level's session: the captions stand aside while an end screen is coming or shown, and count its kills.</summary>
+    public LevelSession? Session;
 
     /// <summary>The caption's panel, shown while there is something to tell.</summary>
     public GameObject? Panel;
@@ -90,11 +90,8 @@ public sealed class TutorCaptions : Behaviour
     {
         steered = collected = sank = false;
         shownFor = 0;
-        if (Raft != null)
-        {
-            lastResources = Raft._raftInfo._resources;
-            lastKills = Raft._raftInfo._countKills;
-        }
+        if (Raft != null) lastResources = Raft._raftInfo._resources;
+        lastKills = Session?.Kills ?? 0;
         Step = TutorStep.Steer;
         shownStep = TutorStep.Done;
     }
@@ -113,7 +110,7 @@ public sealed class TutorCaptions : Behaviour
         var step = !steered ? TutorStep.Steer : !collected ? TutorStep.Collect : Step < TutorStep.Fight ? TutorStep.Fight : Step;
         if (step != Step) shownFor = 0;
         Step = step;
-        bool playing = Screens == null || Screens.Flow == LevelFlow.Playing;
+        bool playing = Session == null || Session.Flow == LevelFlow.Playing;
         if (Step >= TutorStep.Fight && playing) shownFor += Time.DeltaTime;
         if (Step == TutorStep.Fight ? sank || shownFor >= FightSeconds : Step >= TutorStep.Levels && shownFor >= NoteSeconds)
         {
@@ -132,18 +129,19 @@ public sealed class TutorCaptions : Behaviour
     void Watch()
     {
         if (Stick != null && Stick.Direction != System.Numerics.Vector2.Zero) steered = true;
+        int kills = Session?.Kills ?? 0;
+        if (kills > lastKills) sank = true;
+        lastKills = kills;
         if (Raft == null) return;
         ref readonly var info = ref Raft._raftInfo;
         if (info._resources > lastResources) collected = true;
-        if (info._countKills > lastKills) sank = true;
         // A level begun again counts from nothing: what is gained after it still counts.
         lastResources = info._resources;
-        lastKills = info._countKills;
     }
 
     void Write()
     {
-        int need = Raft?._raftInfo._needCountKills ?? 0;
+        int need = Session?.KillsNeeded ?? 0;
         if (Label == null || (Step == shownStep && (Step != TutorStep.Fight || need == shownNeed))) return;
         shownStep = Step;
         shownNeed = need;

@@ -3,7 +3,7 @@ using Flotsam.Engine;
 using Flotsam.raft;
 using Flotsam.scene;
 using Flotsam.Tests.scene;
-using Flotsam.ui;
+using Flotsam.Session;
 
 namespace Flotsam.Tests.Fleet;
 
@@ -28,7 +28,7 @@ public class RaftFleetTests
 
         var short1 = new LevelPlay();
         short1.Level.Tick();
-        short1.Player._raftInfo._countKills = short1.Player._raftInfo._needCountKills - 1;
+        short1.Session.Kills = short1.Session.KillsNeeded - 1;
         short1.FirstRafts();
         Assert.Single(short1.Enemies());
         Assert.Equal(1, short1.Fleet.InPlay);
@@ -84,18 +84,18 @@ public class RaftFleetTests
     {
         var play = new LevelPlay();
         var rafts = play.FirstRafts();
-        play.Ui.DeadPlayer();
+        play.Session.Lose();
         play.Seconds(2.3f);
-        Assert.Equal(LevelFlow.Lost, play.Ui.Flow);
+        Assert.Equal(LevelFlow.Lost, play.Session.Flow);
         Assert.Equal(3, play.Fleet.InPlay);
 
         play.Seconds(0.2f);
-        Assert.Equal(LevelFlow.DefeatShown, play.Ui.Flow);
+        Assert.Equal(LevelFlow.DefeatShown, play.Session.Flow);
         Assert.All(rafts, r => Assert.False(r.Exists()));
         // The count follows the slots: their rafts are gone, so none is in play.
         Assert.Equal(0, play.Fleet.InPlay);
 
-        play.Ui.LeaveScreen(LevelFlow.DefeatShown);
+        play.Session.Retry();
         Assert.Empty(play.Fleet.Afloat);
         play.Seconds(4.9f);
         Assert.Equal(0, play.Fleet.InPlay);

@@ -17,14 +17,16 @@ public class PilotDecisionTests
         public readonly TestLevel Level = new();
         public readonly RaftParts Player;
         public readonly RaftParts? Enemy;
+        public readonly Flotsam.Session.LevelSession Session;
 
         public Sea(Vector3? enemyAt = null, params Vector3[] pickups)
         {
             Level.Tables();
             Player = Level.Player();
-            // The overlay for the joystick the helm reads; the fleet and the screens it is linked to stay asleep.
+            // The overlay for the joystick the helm reads; the fleet and the session it is linked to stay asleep.
             var fleet = Level.Fleet(Player);
-            var hud = Level.Hud(Player, Level.Screens(Player, fleet));
+            Session = Level.Session(Player, fleet);
+            var hud = Level.Hud(Player, Session);
             var objects = new List<GameObject> { Player.Root, Level.CameraRig(Player), hud.Canvas };
             if (enemyAt is { } at)
             {
@@ -53,7 +55,7 @@ public class PilotDecisionTests
         }
     }
 
-    static Pilot Make(string name, Sea sea) => Pilots.Create(name, sea.Level.World, sea.Player.Controller)!;
+    static Pilot Make(string name, Sea sea) => Pilots.Create(name, sea.Level.World, sea.Player.Controller, sea.Session)!;
 
     static void AssertPoints(Vector2 expected, Vector2 stick) =>
         Assert.True(Vector2.Dot(Vector2.Normalize(expected), stick) > 0.95f, $"stick {stick}, expected towards {expected}");

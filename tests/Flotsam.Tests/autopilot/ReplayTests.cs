@@ -1,5 +1,5 @@
 using Flotsam.autopilot;
-using Flotsam.ui;
+using Flotsam.Session;
 
 namespace Flotsam.Tests.autopilot;
 
@@ -27,7 +27,7 @@ public class ReplayTests
 
         Assert.Equal(outcome, simulated.Outcome);
         Assert.Equal(simulated, replay.Result);
-        Assert.Contains(replay.World.FindObjectOfType<MainUIController>()!.Flow, new[] { LevelFlow.LevelClearedShown, LevelFlow.DefeatShown });
+        Assert.Contains(replay.Session!.Flow, new[] { LevelFlow.LevelClearedShown, LevelFlow.DefeatShown });
         // Stepping a run that is over changes nothing.
         float at = replay.World.Time.GameTime;
         replay.Step();

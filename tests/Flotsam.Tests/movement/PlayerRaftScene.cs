@@ -10,9 +10,9 @@ using Flotsam.raft;
 namespace Flotsam.Tests.movement;
 
 /// <summary>
-/// The player's raft as the level makes it at the origin, with the fleet, the screen controller and
+/// The player's raft as the level makes it at the origin, with the fleet, the level's session and
 /// the overlay it is linked to, its helm on the overlay's joystick driven by the gamepad stick. The
-/// fleet and the screen controller stay asleep, holding state only. The raft starts up as in the
+/// fleet and the session's driver stay asleep, holding state only. The raft starts up as in the
 /// game; then its controller's frame step is switched off, so that it too only holds state.
 /// </summary>
 sealed class PlayerRaftScene
@@ -39,7 +39,7 @@ sealed class PlayerRaftScene
     {
         var raft = Level.Player(reach: reach);
         Fleet = Level.Fleet(raft);
-        var hud = Level.Hud(raft, Level.Screens(raft, Fleet));
+        var hud = Level.Hud(raft, Level.Session(raft, Fleet));
         World.Input.GamepadDeadZone = 0;
         hud.Joystick.DeadZone = 0;
 

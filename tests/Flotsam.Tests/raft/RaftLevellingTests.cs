@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flotsam.config;
 using Flotsam.raft;
+using Flotsam.Session;
 using Flotsam.units;
 
 namespace Flotsam.Tests.raft;
@@ -165,7 +166,7 @@ public class RaftLevellingTests
 
         Assert.Equal(2, raft._raftInfo._shipLvl);
         Assert.Equal(50, raft._raftInfo._resourcesToNextLvl);
-        Assert.Equal(5, raft._raftInfo._needCountKills);
+        Assert.Equal(LevelSession.StartingQuota, scene.Session.KillsNeeded);
         Assert.Equal(2, recruits.spawnerInfo._spawnerLvl);
     }
 

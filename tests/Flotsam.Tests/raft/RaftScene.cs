@@ -7,6 +7,7 @@ using Flotsam.Engine.Services;
 using Flotsam.Fleet;
 using Flotsam.raft;
 using Flotsam.scene;
+using Flotsam.Session;
 using Flotsam.units;
 
 namespace Flotsam.Tests.raft;
@@ -14,7 +15,8 @@ namespace Flotsam.Tests.raft;
 /// <summary>
 /// A headless world with just what a raft case needs, all from the level's own builders: the camera
 /// rig, optionally the tables' loader, the palette and the fleet, and rafts on demand, each with its
-/// three buildings. The player's helm stays switched off: these cases set the fight flag by hand, and
+/// three buildings; the player's raft comes with the level's session around it, in play. The
+/// player's helm stays switched off: these cases set the fight flag by hand, and
 /// steering has tests of its own. Nothing starts until the first <see cref="Frame"/>.
 /// </summary>
 sealed class RaftScene
@@ -36,6 +38,7 @@ sealed class RaftScene
     public readonly RaftKit Kit;
     readonly Dictionary<MainRaftController, RaftParts> parts = new();
     RaftParts? player;
+    LevelSession? session;
 
     public RaftScene(ISettingsStore? settings = null)
     {
@@ -88,7 +91,24 @@ sealed class RaftScene
         return fleet;
     }
 
-    RaftParts PlayerRaft() => player ??= Level.Player();
+    /// <summary>The level's session around the player's raft, built and in play with it, bounded by the loader added before it, if any.</summary>
+    public LevelSession Session
+    {
+        get
+        {
+            PlayerRaft();
+            return session!;
+        }
+    }
+
+    RaftParts PlayerRaft()
+    {
+        if (player != null) return player;
+        player = Level.Player();
+        session = Level.Session(player);
+        session.Driver.SetActive(true);
+        return player;
+    }
 
     /// <summary>An enemy raft with its helmsman, sailing in the given fleet (in its first slot), at a place of its own.</summary>
     public MainRaftController AddEnemy(RaftFleet? fleet = null)

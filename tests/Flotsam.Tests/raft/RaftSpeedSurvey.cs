@@ -5,6 +5,7 @@ using Flotsam.autopilot;
 using Flotsam.Engine;
 using Flotsam.raft;
 using Flotsam.Tests.scene;
+using Flotsam.Session;
 using Flotsam.ui;
 using Xunit.Abstractions;
 
@@ -99,11 +100,11 @@ public class RaftSpeedSurvey(ITestOutputHelper output)
         float from = float.Parse(parts[3], System.Globalization.CultureInfo.InvariantCulture);
         float to = float.Parse(parts[4], System.Globalization.CultureInfo.InvariantCulture);
         var play = new LevelPlay(seed, level, views: false);
-        var pilot = Pilots.Create(pilotName, play.World, play.Player)!;
+        var pilot = Pilots.Create(pilotName, play.World, play.Player, play.Session)!;
         var last = new Dictionary<MainRaftController, Vector3>();
         var text = new StringBuilder();
         var rafts = new List<MainRaftController>();
-        while (play.Now < to && play.Ui.Flow is not (LevelFlow.LevelClearedShown or LevelFlow.DefeatShown))
+        while (play.Now < to && play.Session.Flow is not (LevelFlow.LevelClearedShown or LevelFlow.DefeatShown))
         {
             pilot.Frame();
             play.World.Tick(LevelRun.Frame);
@@ -136,14 +137,14 @@ public class RaftSpeedSurvey(ITestOutputHelper output)
     static long Play(string pilotName, int level, int seed, SortedDictionary<string, Tally> tallies)
     {
         var play = new LevelPlay(seed, level, views: false);
-        var pilot = Pilots.Create(pilotName, play.World, play.Player)!;
+        var pilot = Pilots.Create(pilotName, play.World, play.Player, play.Session)!;
         var tracks = new Dictionary<MainRaftController, Track>();
         var rafts = new List<MainRaftController>();
         var gone = new List<MainRaftController>();
         float dt = (float)LevelRun.Frame;
         long frames = 0;
         string where = $"{pilotName} level {level} seed {seed}";
-        while (play.Now < TimeLimit && play.Ui.Flow is not (LevelFlow.LevelClearedShown or LevelFlow.DefeatShown))
+        while (play.Now < TimeLimit && play.Session.Flow is not (LevelFlow.LevelClearedShown or LevelFlow.DefeatShown))
         {
             pilot.Frame();
             play.World.Tick(LevelRun.Frame);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Flotsam.config;
 using Flotsam.Engine.Physics;
 using Flotsam.raft;
+using Flotsam.Session;
 using Flotsam.units;
 
 namespace Flotsam.Tests.raft;
@@ -30,7 +31,7 @@ public class RaftStartAndFrameTests
         Assert.Equal(builtMass, raft.mass_start);
         // Raft level 4 and game level 4 are past both tables: their last rows hold.
         Assert.Equal(70, raft._raftInfo._resourcesToNextLvl);
-        Assert.Equal(6, raft._raftInfo._needCountKills);
+        Assert.Equal(6, scene.Session.KillsNeeded);
         Assert.Equal(0, raft._raftInfo._resources);
         Assert.True(raft._raftInfo._isAlive);
         // The tables were in at start: the buildings took the levels of the level-4 row.
@@ -38,7 +39,7 @@ public class RaftStartAndFrameTests
     }
 
     [Fact]
-    public void Enemy_raft_takes_its_level_from_the_fleet_and_a_colour_set_but_not_the_player_goal()
+    public void Enemy_raft_takes_its_level_from_the_fleet_and_a_colour_set()
     {
         var scene = new RaftScene();
         scene.Settings.SetInt("Game_Level", 4);
@@ -50,7 +51,6 @@ public class RaftStartAndFrameTests
 
         Assert.Same(enemy.GetComponent<Flotsam.movement.RaftAI>(), enemy.RAFT_AI);
         Assert.Equal(1, enemy._raftInfo._shipLvl);
-        Assert.Equal(5, enemy._raftInfo._needCountKills);
         Assert.Equal(50, enemy._raftInfo._resourcesToNextLvl);
         Assert.Same(palette.Hulls[0], enemy.RaftMesh!.SharedMaterial);
     }
@@ -70,7 +70,7 @@ public class RaftStartAndFrameTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Player_raft_started_before_the_tables_waits_for_them_and_a_destroyed_one_is_not_called(bool destroyFirst)
+    public void Player_raft_started_before_the_tables_waits_for_them_and_a_destroyed_one_is_not_called_while_the_quota_comes_regardless(bool destroyFirst)
     {
         var scene = new RaftScene();
         var loader = scene.AddLoader(enabled: false);
@@ -78,7 +78,7 @@ public class RaftStartAndFrameTests
         var spawner = scene.Spawner(raft, SoldierKind.Recruit);
 
         scene.Frame();
-        Assert.Equal(5, raft._raftInfo._needCountKills);
+        Assert.Equal(LevelSession.StartingQuota, scene.Session.KillsNeeded);
         Assert.Equal(0, spawner.spawnerInfo._spawnerLvl);
 
         if (destroyFirst)
@@ -90,7 +90,7 @@ public class RaftStartAndFrameTests
         scene.Frame();
 
         Assert.True(loader.load);
-        Assert.Equal(destroyFirst ? 5 : 3, raft._raftInfo._needCountKills);
+        Assert.Equal(3, scene.Session.KillsNeeded);
         Assert.Equal(destroyFirst ? 0 : 1, spawner.spawnerInfo._spawnerLvl);
     }
 

@@ -19,10 +19,14 @@ public sealed class BuiltLevel
     public readonly GameObject DevourZone;
     public readonly Camera Camera;
 
+    /// <summary>The level's session, among the parts the level's build returns.</summary>
+    public readonly Flotsam.Session.LevelSession Session;
+
     public BuiltLevel(WorldServices? services = null)
     {
         World = new World(services);
         Parts = Level.Build(World);
+        Session = Parts.Session;
         Player = Parts.Player.Root;
         Controller = Parts.Player.Controller;
         Raft = Controller.RAFT!;

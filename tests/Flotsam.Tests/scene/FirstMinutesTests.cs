@@ -2,6 +2,7 @@ using System.Numerics;
 using Flotsam.autopilot;
 using Flotsam.raft;
 using Flotsam.scene;
+using Flotsam.Session;
 using Flotsam.ui;
 using Xunit.Abstractions;
 
@@ -74,7 +75,7 @@ public class FirstMinutesTests(ITestOutputHelper output)
         var screen = play.PlayUntilScreen(180);
 
         output.WriteLine($"seed {seed}: {screen?.Name ?? "no screen"} at {play.Now:0.0} s, raft level {play.Player._raftInfo._shipLvl}");
-        Assert.Same(play.Ui.CanvasLevelUp, screen);
+        Assert.Same(play.Hud.LevelCleared, screen);
     }
 
     /// <summary>
@@ -97,10 +98,10 @@ public class FirstMinutesTests(ITestOutputHelper output)
     public void No_enemy_raft_outgrows_a_new_player_by_more_than_two_levels_in_two_minutes(int seed)
     {
         var play = new LevelPlay(seed, views: false);
-        var novice = new NovicePilot(play.World, play.Player);
+        var novice = new NovicePilot(play.World, play.Player, play.Session);
         int worst = int.MinValue;
         float at = 0;
-        while (play.Now < 120 && play.Ui.Flow == LevelFlow.Playing)
+        while (play.Now < 120 && play.Session.Flow == LevelFlow.Playing)
         {
             novice.Frame();
             play.World.Tick(LevelRun.Frame);
@@ -152,7 +153,7 @@ public class FirstMinutesTests(ITestOutputHelper output)
     public void A_played_level_ends_with_a_screen_and_never_takes_the_living_raft_out_of_play(int gameLevel, int seed)
     {
         var play = new LevelPlay(seed, gameLevel);
-        while (play.Ui.Flow is not (LevelFlow.LevelClearedShown or LevelFlow.DefeatShown))
+        while (play.Session.Flow is not (LevelFlow.LevelClearedShown or LevelFlow.DefeatShown))
         {
             Assert.True(play.Now < 300, "the level has not ended after 300 s");
             play.Steer(reckless: true);

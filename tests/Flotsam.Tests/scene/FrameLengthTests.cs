@@ -46,10 +46,10 @@ public class FrameLengthTests
             play.World.Tick(frame);
         }
         float seconds = play.Now - since;
-        string outcome = $"player alive {player._raftInfo._isAlive}, hp {player._raftInfo._hp}; enemy alive {enemy._raftInfo._isAlive}, hp {enemy._raftInfo._hp}; kills {player._raftInfo._countKills}";
+        string outcome = $"player alive {player._raftInfo._isAlive}, hp {player._raftInfo._hp}; enemy alive {enemy._raftInfo._isAlive}, hp {enemy._raftInfo._hp}; kills {play.Session.Kills}";
         float until = play.Now + 10;
         while (play.Now < until) play.World.Tick(frame);
-        return new Fight($"{outcome}; then {play.Ui.Flow}", seconds);
+        return new Fight($"{outcome}; then {play.Session.Flow}", seconds);
     }
 
     [Theory]

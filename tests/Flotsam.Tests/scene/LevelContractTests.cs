@@ -9,6 +9,7 @@ using Flotsam.movement;
 using Flotsam.Fleet;
 using Flotsam.raft;
 using Flotsam.scene;
+using Flotsam.Session;
 using Flotsam.ui;
 
 namespace Flotsam.Tests.scene;
@@ -30,7 +31,6 @@ public class LevelContractTests
         Assert.Same(level.Player.Transform, level.Raft.Transform.Parent);
         Assert.Same(level.Player.GetComponent<RaftControl>(), raft.PlayerControl);
         Assert.Same(raft, raft.PlayerControl!.mainRaftController);
-        Assert.NotNull(raft.UI_Slider_level);
         foreach (var sound in new[] { raft.warSounds, raft.increaseSounds, raft.winnerSuckSounds })
             Assert.NotNull(sound?.Clip);
         Assert.True(raft.warSounds!.Loop);
@@ -77,20 +77,20 @@ public class LevelContractTests
         var level = new BuiltLevel();
         var world = level.World;
 
-        var ui = world.FindObjectOfType<MainUIController>()!;
         var fleet = world.FindObjectOfType<RaftFleet>()!;
-        Assert.Same(level.Controller, ui.mainRaftController);
-        Assert.Same(fleet, ui.Fleet);
+        Assert.Same(level.Controller, level.Session.Player);
+        Assert.Same(level.Session, world.FindObjectOfType<SessionDriver>()!.Session);
         Assert.Same(fleet, level.Controller.PlayerControl!.Fleet);
-        Assert.Same(ui, level.Controller.mainUIController);
-        Assert.Same(ui, level.Controller.PlayerControl!.mainUIController);
         Assert.Same(level.Controller, fleet.Player);
+        var hud = world.FindObjectOfType<Flotsam.Hud.LevelHud>()!;
+        Assert.Same(level.Session, hud.Session);
+        Assert.Same(world.FindObjectOfType<KillCountLabel>()!.Session, level.Session);
         Assert.Equal("MainCamera", level.Camera.GameObject.Tag);
         Assert.NotNull(world.FindObjectOfType<Flotsam.Engine.UI.Joystick>());
 
-        // The one loader reaches the rafts, the screens and the host.
+        // The one loader reaches the rafts, the session and the host.
         Assert.Same(level.Tables, level.Controller.Tables);
-        Assert.Same(level.Tables, ui.Tables);
+        Assert.Same(level.Tables, level.Session.Tables);
         Assert.All(fleet.Templates, enemy => Assert.Same(level.Tables, enemy.Tables));
         // One palette colours the enemy rafts; the player's raft keeps its own colours.
         Assert.Null(level.Controller.Palette);
@@ -133,7 +133,7 @@ public class LevelContractTests
         var soldiers = SoldierTemplates.For(world);
         foreach (var soldier in new Flotsam.units.UnitBaseClass[] { soldiers.Recruit, soldiers.Heavy, soldiers.Sniper })
             Assert.Same(overlay, soldier.GetComponent<UnitHPBarAbility>()!.Overlay);
-        var cleared = world.FindObjectOfType<MainUIController>()!.CanvasLevelUp!;
+        var cleared = world.FindObjectOfType<Flotsam.Hud.LevelHud>()!.LevelCleared!;
         Assert.Same(overlay, cleared.GetComponent<CanvasLevelUp>()!.Markers);
     }
 

@@ -3,6 +3,7 @@ using Flotsam.Engine;
 using Flotsam.Engine.UI;
 using Flotsam.raft;
 using Flotsam.scene;
+using Flotsam.Session;
 using Flotsam.ui;
 
 namespace Flotsam.Tests.scene;
@@ -19,8 +20,8 @@ public class LevelFlowTests
 
         var screen = play.PlayUntilScreen(180);
 
-        Assert.Same(play.Ui.CanvasLevelUp, screen);
-        Assert.Equal(1f, play.Player.UI_Slider_level!.Value);
+        Assert.Same(play.Hud.LevelCleared, screen);
+        Assert.Equal(1f, play.Hud.Kills!.Value);
         var (name, payload) = play.Reports[^1];
         Assert.Equal("level_finish", name);
         Assert.Contains("\"result\":\"win\"", payload);
@@ -28,17 +29,17 @@ public class LevelFlowTests
         play.Level.Tick();
         Assert.Empty(play.Enemies());
         // The defeat screen's button, hidden, does nothing.
-        ButtonOf(play.Ui.CanvasDefeat!).Click();
-        Assert.Equal(LevelFlow.LevelClearedShown, play.Ui.Flow);
-        Assert.Equal(1, play.Ui.Game_Level);
+        ButtonOf(play.Hud.Defeat!).Click();
+        Assert.Equal(LevelFlow.LevelClearedShown, play.Session.Flow);
+        Assert.Equal(1, play.Session.GameLevel);
 
-        ButtonOf(play.Ui.CanvasLevelUp!).Click();
-        Assert.Equal(LevelFlow.Playing, play.Ui.Flow);
-        Assert.False(play.Ui.CanvasLevelUp!.ActiveSelf);
-        Assert.Equal(2, play.Ui.Game_Level);
+        ButtonOf(play.Hud.LevelCleared!).Click();
+        Assert.Equal(LevelFlow.Playing, play.Session.Flow);
+        Assert.False(play.Hud.LevelCleared!.ActiveSelf);
+        Assert.Equal(2, play.Session.GameLevel);
         Assert.Equal(2, play.Player._raftInfo._shipLvl);
-        Assert.Equal(0, play.Player._raftInfo._countKills);
-        Assert.Equal(play.Level.Tables.LvlsRow(2)!.KillsReq, play.Player._raftInfo._needCountKills);
+        Assert.Equal(0, play.Session.Kills);
+        Assert.Equal(play.Level.Tables.LvlsRow(2)!.KillsReq, play.Session.KillsNeeded);
         Assert.True(play.Player.PlayerControl!.Enabled);
         play.Seconds(5.1f);
         Assert.Equal(3, play.Enemies().Count);
@@ -52,23 +53,23 @@ public class LevelFlowTests
 
         var screen = play.PlayUntilScreen(180, reckless: true);
 
-        Assert.Same(play.Ui.CanvasDefeat, screen);
+        Assert.Same(play.Hud.Defeat, screen);
         Assert.Contains("\"result\":\"lose\"", play.Reports[^1].Parameters);
         var crew = play.Player._unitsOnRaft.ToArray();
-        ButtonOf(play.Ui.CanvasLevelUp!).Click();
-        Assert.Equal(LevelFlow.DefeatShown, play.Ui.Flow);
-        ButtonOf(play.Ui.CanvasDefeat!).Click();
+        ButtonOf(play.Hud.LevelCleared!).Click();
+        Assert.Equal(LevelFlow.DefeatShown, play.Session.Flow);
+        ButtonOf(play.Hud.Defeat!).Click();
         play.Level.Tick();
 
-        Assert.Equal(LevelFlow.Playing, play.Ui.Flow);
-        Assert.False(play.Ui.CanvasDefeat!.ActiveSelf);
+        Assert.Equal(LevelFlow.Playing, play.Session.Flow);
+        Assert.False(play.Hud.Defeat!.ActiveSelf);
         Assert.True(play.Level.Player.ActiveSelf);
         Assert.True(play.Player._raftInfo._isAlive);
-        Assert.Equal(1, play.Ui.Game_Level);
+        Assert.Equal(1, play.Session.GameLevel);
         Assert.Equal(1, play.Player._raftInfo._shipLvl);
         Assert.Equal(Level.Start, play.Player.Transform.Position);
         Assert.All(crew, unit => Assert.False(unit.Exists()));
-        Assert.Equal(0f, play.Player.UI_Slider_level!.Value);
+        Assert.Equal(0f, play.Hud.Kills!.Value);
         play.Seconds(5.1f);
         Assert.Equal(3, play.Enemies().Count);
     }
@@ -82,11 +83,11 @@ public class LevelFlowTests
         Button Named(string name) => buttons.Single(b => b.Name == name);
 
         Named("Pause Button").Click();
-        Assert.True(play.Ui.IsPaused);
-        Assert.True(play.Ui.CanvasPause!.ActiveSelf);
-        ButtonOf(play.Ui.CanvasPause).Click();
-        Assert.False(play.Ui.IsPaused);
-        Assert.False(play.Ui.CanvasPause.ActiveSelf);
+        Assert.True(play.Session.IsPaused);
+        Assert.True(play.Hud.Paused!.ActiveSelf);
+        ButtonOf(play.Hud.Paused).Click();
+        Assert.False(play.Session.IsPaused);
+        Assert.False(play.Hud.Paused.ActiveSelf);
 
         var sound = Named("Sound Button");
         sound.Click();
@@ -118,13 +119,13 @@ public class LevelFlowTests
         play.World.Screen.Width = width;
         play.World.Screen.Height = height;
         play.Level.Tick();
-        if (shown == "defeat") play.Ui.DeadPlayer();
-        if (shown == "cleared") play.Ui.WinPlayer();
+        if (shown == "defeat") play.Session.Lose();
+        if (shown == "cleared") play.Session.Win();
         play.Seconds(2.5f);
-        if (paused) play.Ui.PauseGame();
+        if (paused) play.Session.Pause();
         play.Level.Tick();
-        var flow = play.Ui.Flow;
-        var buttons = play.Ui.CanvasPause!.Transform.Parent!.GameObject.GetComponentsInChildren<Button>(includeInactive: true);
+        var flow = play.Session.Flow;
+        var buttons = play.Hud.Paused!.Transform.Parent!.GameObject.GetComponentsInChildren<Button>(includeInactive: true);
         var heardBy = new List<string>();
         foreach (var b in buttons) b.OnClick += () => heardBy.Add(b.Name);
         var (min, size) = buttons.Single(b => b.Name == pressAt).GetComponent<RectTransform>()!.ScreenRect;
@@ -137,7 +138,7 @@ public class LevelFlowTests
 
         Assert.Equal(heard == "" ? [] : new[] { heard }, heardBy);
         bool left = heard is "Try again Button" or "Next level Button";
-        Assert.Equal(left ? LevelFlow.Playing : flow, play.Ui.Flow);
+        Assert.Equal(left ? LevelFlow.Playing : flow, play.Session.Flow);
         if (heard == "Resume Button" && shown == "defeat")
             Assert.True(buttons.Single(b => b.Name == "Try again Button").GameObject.ActiveInHierarchy);
     }
@@ -147,9 +148,9 @@ public class LevelFlowTests
     {
         var play = new LevelPlay();
         play.Level.Tick();
-        play.Ui.DeadPlayer();
+        play.Session.Lose();
         play.Seconds(2.5f);
-        var defeatCard = play.Ui.CanvasDefeat!.Transform.Find("Card")!.GameObject;
+        var defeatCard = play.Hud.Defeat!.Transform.Find("Card")!.GameObject;
         var label = play.World.Find("Pause Button")!.GetComponentInChildren<Text>()!;
         Assert.Equal("Pause", label.Value);
 
@@ -159,12 +160,12 @@ public class LevelFlowTests
         play.Level.Tick();
         Assert.Equal("Resume", label.Value);
         Assert.False(defeatCard.ActiveInHierarchy);
-        Assert.Equal("Press Esc or Resume to go on", play.Ui.CanvasPause!.GetComponentsInChildren<Text>().Single(t => t.Name == "Line").Value);
+        Assert.Equal("Press Esc or Resume to go on", play.Hud.Paused!.GetComponentsInChildren<Text>().Single(t => t.Name == "Line").Value);
 
         play.World.Find("Pause Button")!.GetComponent<Button>()!.Click();
         Assert.Equal("Pause", label.Value);
         Assert.True(defeatCard.ActiveInHierarchy);
-        Assert.Equal(LevelFlow.DefeatShown, play.Ui.Flow);
+        Assert.Equal(LevelFlow.DefeatShown, play.Session.Flow);
     }
 
     [Theory]

@@ -2,21 +2,23 @@ using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.Services;
 using Flotsam.Fleet;
+using Flotsam.Hud;
 using Flotsam.raft;
 using Flotsam.scene;
-using Flotsam.ui;
+using Flotsam.Session;
 
 namespace Flotsam.Tests.scene;
 
 /// <summary>
-/// The whole level with the parts a game-flow case looks at: the fleet, the screen controller, the
-/// reports and the log, and a steering hand on the joystick (through the gamepad stick).
+/// The whole level with the parts a game-flow case looks at: the fleet, the level's session and the
+/// HUD's view of it, the reports and the log, and a steering hand on the joystick (through the gamepad stick).
 /// </summary>
 public sealed class LevelPlay
 {
     public readonly BuiltLevel Level;
     public readonly RaftFleet Fleet;
-    public readonly MainUIController Ui;
+    public readonly LevelSession Session;
+    public readonly LevelHud Hud;
 
     /// <param name="startsBefore">How often the game level had been started before this run.</param>
     public LevelPlay(int seed = 1, int gameLevel = 1, bool views = true, IRandom? random = null, int startsBefore = 0)
@@ -26,7 +28,8 @@ public sealed class LevelPlay
         if (startsBefore > 0) settings.SetInt("Count_Level" + gameLevel, startsBefore);
         Level = new BuiltLevel(new WorldServices { Seed = seed, Random = random, Settings = settings, Views = views });
         Fleet = World.FindObjectOfType<RaftFleet>()!;
-        Ui = World.FindObjectOfType<MainUIController>()!;
+        Session = Level.Session;
+        Hud = World.FindObjectOfType<LevelHud>()!;
         World.Input.GamepadDeadZone = 0;
     }
 
@@ -129,8 +132,7 @@ public sealed class LevelPlay
         {
             Steer(reckless);
             Level.Tick();
-            if (Ui.Flow == LevelFlow.LevelClearedShown) return Ui.CanvasLevelUp;
-            if (Ui.Flow == LevelFlow.DefeatShown) return Ui.CanvasDefeat;
+            if (Hud.ScreenOf(Session.Flow) is { } screen) return screen;
         }
         return null;
     }

@@ -1,5 +1,6 @@
 using System.Text;
 using Flotsam.autopilot;
+using Flotsam.Session;
 using Flotsam.ui;
 using Xunit.Abstractions;
 
@@ -47,18 +48,18 @@ public class PacingSurvey(ITestOutputHelper output)
     static (string Line, bool Won, float End, int GapBy120) Play(string hand, int seed, int gameLevel)
     {
         var play = new LevelPlay(seed, gameLevel, views: false);
-        var pilot = hand == "sensible" ? null : Pilots.Create(hand, play.World, play.Player)!;
+        var pilot = hand == "sensible" ? null : Pilots.Create(hand, play.World, play.Player, play.Session)!;
         var line = new StringBuilder();
         int mark = 0, gapBy120 = int.MinValue;
         float firstKill = float.NaN;
-        while (play.Now < 300 && play.Ui.Flow is not (LevelFlow.LevelClearedShown or LevelFlow.DefeatShown))
+        while (play.Now < 300 && play.Session.Flow is not (LevelFlow.LevelClearedShown or LevelFlow.DefeatShown))
         {
             if (pilot == null) play.Steer();
             else pilot.Frame();
             play.World.Tick(LevelRun.Frame);
             int enemy = MaxEnemyLevel(play), player = play.Player._raftInfo._shipLvl;
             if (play.Now <= 120) gapBy120 = Math.Max(gapBy120, enemy - player);
-            if (float.IsNaN(firstKill) && play.Player._raftInfo._countKills > 0) firstKill = play.Now;
+            if (float.IsNaN(firstKill) && play.Session.Kills > 0) firstKill = play.Now;
             if (mark < Marks.Length && play.Now >= Marks[mark])
             {
                 line.Append($"{enemy}/{player} ");
@@ -66,8 +67,8 @@ public class PacingSurvey(ITestOutputHelper output)
             }
         }
         for (; mark < Marks.Length; mark++) line.Append("  -  ");
-        bool won = play.Ui.Flow == LevelFlow.LevelClearedShown;
-        string end = won ? "won" : play.Ui.Flow == LevelFlow.DefeatShown ? "lost" : "open";
+        bool won = play.Session.Flow == LevelFlow.LevelClearedShown;
+        string end = won ? "won" : play.Session.Flow == LevelFlow.DefeatShown ? "lost" : "open";
         line.Append($"| {(float.IsNaN(firstKill) ? "none" : $"{firstKill:0} s")} | {end} at {play.Now:0} s");
         return (line.ToString(), won, play.Now, gapBy120);
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Flotsam.Engine;
 using Flotsam.Engine.Services;
 using Flotsam.Engine.UI;
+using Flotsam.Session;
 using Flotsam.ui;
 
 namespace Flotsam.Tests.scene;
@@ -49,26 +50,26 @@ public class PlayWithoutViewsTests
         {
             play.Steer(reckless);
             play.World.Tick(Frame);
-            var flow = play.Ui.Flow;
-            var screen = flow == LevelFlow.LevelClearedShown ? play.Ui.CanvasLevelUp : flow == LevelFlow.DefeatShown ? play.Ui.CanvasDefeat : null;
+            var flow = play.Session.Flow;
+            var screen = flow == LevelFlow.LevelClearedShown ? play.Hud.LevelCleared : flow == LevelFlow.DefeatShown ? play.Hud.Defeat : null;
             if (screen == null) continue;
             var raft = play.Player._raftInfo;
-            screens.Add($"frame {f}: {screen.Name}, kills {raft._countKills}, raft level {raft._shipLvl}");
-            allKills += raft._countKills;
+            screens.Add($"frame {f}: {screen.Name}, kills {play.Session.Kills}, raft level {raft._shipLvl}");
+            allKills += play.Session.Kills;
             screen.GetComponentInChildren<Button>()!.Click();
         }
 
         var info = play.Player._raftInfo;
         var outcome = new List<string>(screens)
         {
-            $"time {play.World.Time.GameTimeExact:R}, kills {info._countKills}, raft level {info._shipLvl}, hp {info._hp:R}",
+            $"time {play.World.Time.GameTimeExact:R}, kills {play.Session.Kills}, raft level {info._shipLvl}, hp {info._hp:R}",
             $"{random.Draws} random numbers drawn, the next {random.Range(0, int.MaxValue)}",
             $"player at {play.Player.Transform.Position.ToString("R", CultureInfo.InvariantCulture)}",
         };
         foreach (var enemy in play.Enemies())
             outcome.Add($"{enemy.Name} at {enemy.Transform.Position.ToString("R", CultureInfo.InvariantCulture)}, alive {enemy._raftInfo._isAlive}");
         var reports = play.Reports.Select(r => $"{r.Name} {r.Parameters}").ToList();
-        return new Run(string.Join(Environment.NewLine, outcome), reports, allKills + info._countKills, screens.Count, play.World.Objects.Count);
+        return new Run(string.Join(Environment.NewLine, outcome), reports, allKills + play.Session.Kills, screens.Count, play.World.Objects.Count);
     }
 
     [Theory]

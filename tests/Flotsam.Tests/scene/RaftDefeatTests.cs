@@ -2,6 +2,7 @@ using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.raft;
 using Flotsam.scene;
+using Flotsam.Session;
 using Flotsam.ui;
 
 namespace Flotsam.Tests.scene;
@@ -29,7 +30,7 @@ public class RaftDefeatTests
         // Beside the player, facing away, so that no vacuum touches either raft.
         var (play, enemy) = Duel(new Vector3(10, 0, 0), 90);
         // Enough kills still to go that the fleet may fill the slot again.
-        play.Player._raftInfo._needCountKills = 5;
+        play.Session.KillsNeeded = 5;
         Assert.Same(enemy, play.Player.Enemy);
         Assert.True(enemy._raftInfo._isInFight);
 
@@ -37,8 +38,8 @@ public class RaftDefeatTests
         play.Level.Tick();
 
         Assert.False(enemy._raftInfo._isAlive);
-        Assert.Equal(1, play.Player._raftInfo._countKills);
-        Assert.Equal(1f / 5, play.Player.UI_Slider_level!.Value, 4);
+        Assert.Equal(1, play.Session.Kills);
+        Assert.Equal(1f / 5, play.Hud.Kills!.Value, 4);
         Assert.Null(play.Fleet.Slots[0]);
         Assert.Equal(2, play.Fleet.InPlay);
         Assert.DoesNotContain(enemy, play.Fleet.Afloat);
@@ -93,7 +94,7 @@ public class RaftDefeatTests
     {
         var (play, enemy) = Duel(new Vector3(10, 0, 0), 90);
         // Three kills to go: after this one, the two rafts still afloat cover the other two.
-        play.Player._raftInfo._needCountKills = 3;
+        play.Session.KillsNeeded = 3;
 
         LevelPlay.Wound(enemy);
         play.Level.Tick();
@@ -122,7 +123,7 @@ public class RaftDefeatTests
         Assert.False(play.Player.CanOffSuck);
         Assert.True(enemy.RAFT!.GetComponent<Flotsam.Engine.Animation.Animator>()!.GetBool("Death"));
         Assert.Equal(1, enemy.winnerSuckSounds!.PlayCount);
-        Assert.Equal(1, play.Player._raftInfo._countKills);
+        Assert.Equal(1, play.Session.Kills);
 
         play.Seconds(0.6f);
         Assert.True(enemy.Exists());
@@ -150,7 +151,7 @@ public class RaftDefeatTests
         play.Level.Tick();
 
         Assert.False(rafts[0]._raftInfo._isAlive);
-        Assert.Equal(0, play.Player._raftInfo._countKills);
+        Assert.Equal(0, play.Session.Kills);
         Assert.Equal(2, play.Fleet.InPlay);
     }
 
@@ -158,23 +159,23 @@ public class RaftDefeatTests
     public void The_last_kill_starts_the_win_which_a_pause_holds_and_the_screen_follows_2_4_seconds_later()
     {
         var (play, enemy) = Duel(new Vector3(10, 0, 0), 90);
-        play.Player._raftInfo._countKills = play.Player._raftInfo._needCountKills - 1;
+        play.Session.Kills = play.Session.KillsNeeded - 1;
 
         LevelPlay.Wound(enemy);
         play.Level.Tick();
-        Assert.Equal(1f, play.Player.UI_Slider_level!.Value);
+        Assert.Equal(1f, play.Hud.Kills!.Value);
         Assert.False(play.Player.PlayerControl!.Enabled);
 
-        play.Ui.PauseGame();
-        Assert.False(play.Ui.joystick!.Enabled);
+        play.Session.Pause();
+        Assert.False(play.Hud.Joystick!.Enabled);
         play.Seconds(10);
-        Assert.Equal(LevelFlow.Won, play.Ui.Flow);
-        play.Ui.UnPauseGame();
+        Assert.Equal(LevelFlow.Won, play.Session.Flow);
+        play.Session.Resume();
         play.Seconds(2.3f);
-        Assert.Equal(LevelFlow.Won, play.Ui.Flow);
+        Assert.Equal(LevelFlow.Won, play.Session.Flow);
         play.Seconds(0.2f);
-        Assert.Equal(LevelFlow.LevelClearedShown, play.Ui.Flow);
-        Assert.True(play.Ui.CanvasLevelUp!.ActiveSelf);
+        Assert.Equal(LevelFlow.LevelClearedShown, play.Session.Flow);
+        Assert.True(play.Hud.LevelCleared!.ActiveSelf);
         Assert.Equal("level_finish", play.Reports[^1].Name);
     }
 
@@ -182,10 +183,10 @@ public class RaftDefeatTests
     public void A_defeat_a_second_after_the_winning_kill_changes_nothing_the_level_is_won_and_reported_once()
     {
         var (play, enemy) = Duel(new Vector3(10, 0, 0), 90);
-        play.Player._raftInfo._countKills = play.Player._raftInfo._needCountKills - 1;
+        play.Session.Kills = play.Session.KillsNeeded - 1;
         LevelPlay.Wound(enemy);
         play.Level.Tick();
-        Assert.Equal(LevelFlow.Won, play.Ui.Flow);
+        Assert.Equal(LevelFlow.Won, play.Session.Flow);
 
         // A second raft comes into the player's vacuum, and the player's raft is beaten there.
         play.Seconds(1);
@@ -199,9 +200,9 @@ public class RaftDefeatTests
 
         play.Seconds(4);
 
-        Assert.Equal(LevelFlow.LevelClearedShown, play.Ui.Flow);
-        Assert.True(play.Ui.CanvasLevelUp!.ActiveSelf);
-        Assert.False(play.Ui.CanvasDefeat!.ActiveSelf);
+        Assert.Equal(LevelFlow.LevelClearedShown, play.Session.Flow);
+        Assert.True(play.Hud.LevelCleared!.ActiveSelf);
+        Assert.False(play.Hud.Defeat!.ActiveSelf);
         var finishes = play.Reports.Where(r => r.Name == "level_finish").ToList();
         Assert.Single(finishes);
         Assert.Contains("\"result\":\"win\"", finishes[0].Parameters);
@@ -213,18 +214,18 @@ public class RaftDefeatTests
         // A kill at range asks for a refill five seconds later; the player's raft is beaten at once
         // by a raft placed at range on the other side, and the defeat screen comes before the refill.
         var (play, enemy) = Duel(new Vector3(10, 0, 0), 90);
-        play.Player._raftInfo._needCountKills = 5;
+        play.Session.KillsNeeded = 5;
         LevelPlay.Wound(enemy);
         play.Level.Tick();
         LevelPlay.Place(play.Enemies()[0], new Vector3(-10, 0, 0), -90);
         play.Level.Tick();
         LevelPlay.Wound(play.Player);
         play.Level.Tick();
-        Assert.Equal(LevelFlow.Lost, play.Ui.Flow);
+        Assert.Equal(LevelFlow.Lost, play.Session.Flow);
 
         play.Seconds(6);
 
-        Assert.Equal(LevelFlow.DefeatShown, play.Ui.Flow);
+        Assert.Equal(LevelFlow.DefeatShown, play.Session.Flow);
         Assert.Empty(play.Enemies());
     }
 
@@ -234,8 +235,8 @@ public class RaftDefeatTests
         var (play, enemy) = Duel(new Vector3(0, 0, 7), 0);
         Assert.True(play.Player.IsAttcker);
         Assert.True(play.Player.SuckAttack);
-        play.Player._raftInfo._needCountKills = 3;
-        play.Player._raftInfo._countKills = 1;
+        play.Session.KillsNeeded = 3;
+        play.Session.Kills = 1;
 
         LevelPlay.Wound(play.Player);
         play.Level.Tick();
@@ -249,10 +250,10 @@ public class RaftDefeatTests
         // Out of the way, so that its vacuum, turning with its helmsman, does not take the wreck.
         LevelPlay.Place(enemy, new Vector3(60, 0, 60));
         play.Seconds(2.3f);
-        Assert.Equal(LevelFlow.Lost, play.Ui.Flow);
+        Assert.Equal(LevelFlow.Lost, play.Session.Flow);
         play.Seconds(0.2f);
-        Assert.Equal(LevelFlow.DefeatShown, play.Ui.Flow);
-        Assert.True(play.Ui.CanvasDefeat!.ActiveSelf);
+        Assert.Equal(LevelFlow.DefeatShown, play.Session.Flow);
+        Assert.True(play.Hud.Defeat!.ActiveSelf);
         Assert.True(play.Level.Player.ActiveSelf);
         // One kill of three: 100 / (3 / 1).
         Assert.Contains("\"result\":\"lose\"", play.Reports[^1].Parameters);
@@ -276,19 +277,19 @@ public class RaftDefeatTests
         Assert.False(play.Level.Player.ActiveSelf);
         // Put away with its dying crew still aboard, the sunk raft shows neither hit points nor damage.
         Assert.NotEmpty(play.Player._unitsOnRaft);
-        Assert.Equal("0", play.Ui.total_hp!.Value);
-        Assert.Equal("0", play.Ui.DPS_text!.Value);
+        Assert.Equal("0", play.Hud.HitPoints!.Value);
+        Assert.Equal("0", play.Hud.DamagePerSecond!.Value);
         play.Seconds(2.3f - (play.Now - defeatedAt));
-        Assert.Equal(LevelFlow.Lost, play.Ui.Flow);
+        Assert.Equal(LevelFlow.Lost, play.Session.Flow);
         play.Seconds(0.2f);
-        Assert.Equal(LevelFlow.DefeatShown, play.Ui.Flow);
+        Assert.Equal(LevelFlow.DefeatShown, play.Session.Flow);
         Assert.Contains("\"result\":\"lose\"", play.Reports[^1].Parameters);
 
-        play.Ui.LeaveScreen(LevelFlow.DefeatShown);
+        play.Session.Retry();
         play.Level.Tick();
 
-        Assert.Equal(LevelFlow.Playing, play.Ui.Flow);
-        Assert.False(play.Ui.CanvasDefeat!.ActiveSelf);
+        Assert.Equal(LevelFlow.Playing, play.Session.Flow);
+        Assert.False(play.Hud.Defeat!.ActiveSelf);
 
         Assert.Equal("level_start", play.Reports[^1].Name);
         Assert.Contains("\"level_count\":\"2\"", play.Reports[^1].Parameters);

@@ -2,13 +2,14 @@ using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.UI;
 using Flotsam.raft;
+using Flotsam.Session;
 using Flotsam.ui;
 
 namespace Flotsam.Tests.ui;
 
 public class CanvasLevelUpTests
 {
-    /// <summary>The level-cleared screen on an overlay, built asleep, and the player's raft it reports on.</summary>
+    /// <summary>The level-cleared screen on an overlay, built asleep, and the player's raft and session it reports on.</summary>
     static (HudScene Scene, GameObject Screen, CanvasLevelUp Panel, MainRaftController Player) ClearedScreen()
     {
         var scene = new HudScene();
@@ -18,7 +19,7 @@ public class CanvasLevelUpTests
         var screen = canvas.AddChild("Level Cleared");
         screen.SetActive(false);
         screen.AddComponent<RectTransform>().Stretch();
-        var panel = CanvasLevelUpBuilder.Build(screen, player, scene.Level.Kit.DynamicCanvas);
+        var panel = CanvasLevelUpBuilder.Build(screen, player, scene.Session, scene.Level.Kit.DynamicCanvas);
         return (scene, screen, panel, player);
     }
 
@@ -35,7 +36,7 @@ public class CanvasLevelUpTests
     {
         var (scene, screen, panel, player) = ClearedScreen();
         player.SessionTime = seconds;
-        player._raftInfo._countKills = 7;
+        scene.Session.Kills = 7;
         screen.SetActive(true);
         scene.Frame();
 
@@ -51,7 +52,7 @@ public class CanvasLevelUpTests
         scene.Frame();
         var overlay = scene.Level.Kit.DynamicCanvas.GameObject;
 
-        player._raftInfo._countKills = 3;
+        scene.Session.Kills = 3;
         screen.SetActive(true);
         Assert.False(overlay.ActiveSelf);
         Assert.False(HudScene.Marker(raft).GameObject.ActiveInHierarchy);
@@ -59,7 +60,7 @@ public class CanvasLevelUpTests
 
         screen.SetActive(false);
         Assert.True(overlay.ActiveSelf);
-        player._raftInfo._countKills = 4;
+        scene.Session.Kills = 4;
         screen.SetActive(true);
         Assert.Equal("4", panel._RaftDefeats.Value);
     }

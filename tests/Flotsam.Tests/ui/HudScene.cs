@@ -2,6 +2,7 @@ using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.raft;
 using Flotsam.scene;
+using Flotsam.Session;
 using Flotsam.ui;
 
 namespace Flotsam.Tests.ui;
@@ -9,10 +10,10 @@ namespace Flotsam.Tests.ui;
 /// <summary>
 /// A headless world for the HUD, from the level's harness: a 1280×720 screen, a camera eight units
 /// behind the plane z = 0 looking along +z, the player's raft (tagged "Player") at the origin and the
-/// template of the dynamic overlay. Enemy rafts with compass markers are added on demand, as the
-/// fleet's are made. The player's raft only holds state: its controller and helm are switched off
-/// before they start, so that the figures a case gives it are the ones the HUD shows, and there is
-/// no overlay joystick to steer by. Nothing starts until the first frame.
+/// template of the dynamic overlay, and the level's session around that raft (its driver asleep).
+/// Enemy rafts with compass markers are added on demand, as the fleet's are made. The player's raft
+/// only holds state: its controller and helm are switched off before they start, so that the
+/// figures a case gives it are the ones the HUD shows, and there is no overlay joystick to steer by. Nothing starts until the first frame.
 /// </summary>
 sealed class HudScene
 {
@@ -27,6 +28,9 @@ sealed class HudScene
     /// <summary>The player's raft, whose figures the HUD shows.</summary>
     public readonly MainRaftController PlayerRaft;
 
+    /// <summary>The level's session around the player's raft, whose kills the HUD shows.</summary>
+    public readonly LevelSession Session;
+
     public HudScene()
     {
         var cam = World.CreateObject("Main Camera");
@@ -39,6 +43,7 @@ sealed class HudScene
         var player = Level.Player();
         Player = player.Root;
         PlayerRaft = player.Controller;
+        Session = Level.Session(player);
         PlayerRaft.Enabled = false;
         player.Control!.Enabled = false;
         Player.SetActive(true);

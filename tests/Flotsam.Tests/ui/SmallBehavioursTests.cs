@@ -1,6 +1,7 @@
 using Flotsam.Engine;
 using Flotsam.Engine.Services;
 using Flotsam.Engine.UI;
+using Flotsam.Session;
 using Flotsam.ui;
 
 namespace Flotsam.Tests.ui;
@@ -99,25 +100,29 @@ public class SmallBehavioursTests
     }
 
     [Fact]
-    public void Hiding_the_game_stops_its_clock_and_showing_it_runs_it_at_exactly_normal_speed()
+    public void Hiding_the_game_holds_its_session_still_and_showing_it_runs_it_at_exactly_normal_speed_unless_the_player_paused()
     {
         var sdk = new ImmediateSocialSdk();
         var world = new World(new WorldServices { Social = sdk });
-        SocialSdkInitBuilder.Build(world).SetActive(true);
+        var session = new LevelSession(world, null, null, null);
+        SocialSdkInitBuilder.Build(world, session).SetActive(true);
         Assert.True(sdk.IsInitialized);
         Assert.Equal(1, sdk.Activations);
 
         world.Time.TimeScale = 0.5f;
         sdk.SetVisible(false);
+        Assert.Equal(PauseState.Hidden, session.PauseState);
         Assert.Equal(0f, world.Time.TimeScale);
         sdk.SetVisible(true);
+        Assert.Equal(PauseState.Running, session.PauseState);
         Assert.Equal(1f, world.Time.TimeScale);
 
-        // A pause of the game's own is lifted too when the game comes back.
-        world.Time.TimeScale = 0;
+        // The player's own pause stays when the game comes back.
+        session.Pause();
         sdk.SetVisible(false);
         sdk.SetVisible(true);
-        Assert.Equal(1f, world.Time.TimeScale);
+        Assert.Equal(PauseState.Paused, session.PauseState);
+        Assert.Equal(0f, world.Time.TimeScale);
     }
 
     [Fact]
@@ -125,12 +130,13 @@ public class SmallBehavioursTests
     {
         var sdk = new ImmediateSocialSdk();
         var world = new World(new WorldServices { Social = sdk });
-        SocialSdkInitBuilder.Build(world).SetActive(true);
-        SocialSdkInitBuilder.Build(world).SetActive(true);
+        var session = new LevelSession(world, null, null, null);
+        SocialSdkInitBuilder.Build(world, session).SetActive(true);
+        SocialSdkInitBuilder.Build(world, session).SetActive(true);
         Assert.Equal(2, sdk.Activations);
 
         var broken = new World(new WorldServices { Social = new FailingSdk() });
-        SocialSdkInitBuilder.Build(broken).SetActive(true);
+        SocialSdkInitBuilder.Build(broken, new LevelSession(broken, null, null, null)).SetActive(true);
         Assert.Single(((MemoryLog)broken.Debug).Messages);
     }
 

@@ -29,12 +29,12 @@ public class TutorCaptionsTests
             play.Steer();
             play.Level.Tick();
         }
-        int need = play.Player._raftInfo._needCountKills;
+        int need = play.Session.KillsNeeded;
         Assert.Equal(TutorCaptions.FightText(need), Shown(captions));
         Assert.Equal("Sink 3 rafts to clear the level, and keep off stronger ones", TutorCaptions.FightText(3));
 
         // A raft sunk ends the goal; what the tags' colours and the pennant mean follow, a while each.
-        play.Player._raftInfo._countKills += 1;
+        play.Session.Kills += 1;
         play.Level.Tick();
         Assert.Equal(TutorCaptions.LevelsText, Shown(captions));
         play.Seconds(captions.NoteSeconds + 0.1f);
@@ -80,18 +80,18 @@ public class TutorCaptionsTests
         Assert.Equal(TutorStep.Fight, captions.Step);
 
         play.Seconds(captions.FightSeconds - 5);
-        play.Ui.PauseGame();
+        play.Session.Pause();
         play.Seconds(30);
-        play.Ui.UnPauseGame();
+        play.Session.Resume();
         Assert.Equal(TutorStep.Fight, captions.Step);
-        play.Ui.WinPlayer();
+        play.Session.Win();
         play.Level.Tick();
         Assert.Null(Shown(captions));
         Assert.Equal(TutorStep.Fight, captions.Step);
         play.Seconds(10);
         Assert.Equal(TutorStep.Fight, captions.Step);
 
-        play.Ui.LeaveScreen(LevelFlow.LevelClearedShown);
+        play.Session.NextLevel();
         play.Level.Tick();
         Assert.NotNull(Shown(captions));
         play.Seconds(5.1f);

@@ -4,6 +4,7 @@ using Flotsam.autopilot;
 using Flotsam.Engine.Physics;
 using Flotsam.scene;
 using Flotsam.Tests.scene;
+using Flotsam.Session;
 using Flotsam.ui;
 using Flotsam.vacuum;
 using Xunit.Abstractions;
@@ -35,7 +36,7 @@ public class GlideSurvey(ITestOutputHelper output)
                 for (int seed = 1; seed <= 3; seed++)
                 {
                     var play = new LevelPlay(seed, level, views: false);
-                    var pilot = Pilots.Create(pilotName, play.World, play.Player)!;
+                    var pilot = Pilots.Create(pilotName, play.World, play.Player, play.Session)!;
                     var pickups = play.World.FindObjectsOfType<ResourceBehavior>();
                     var bodies = new Rigidbody[pickups.Count];
                     var lastSpeed = new float[pickups.Count];
@@ -44,7 +45,7 @@ public class GlideSurvey(ITestOutputHelper output)
                     var min = PlayArea.Min(Level.Start);
                     var max = PlayArea.Max(Level.Start);
                     bool Off(Vector3 at) => at.X < min.X || at.X > max.X || at.Z < min.Z || at.Z > max.Z;
-                    while (play.Now < 300 && play.Ui.Flow is not (LevelFlow.LevelClearedShown or LevelFlow.DefeatShown))
+                    while (play.Now < 300 && play.Session.Flow is not (LevelFlow.LevelClearedShown or LevelFlow.DefeatShown))
                     {
                         pilot.Frame();
                         play.World.Tick(LevelRun.Frame);

@@ -1,26 +1,20 @@
 using Flotsam.config;
 using Flotsam.Engine;
+using Flotsam.Session;
 using Flotsam.Tests.scene;
 
-namespace Flotsam.Tests.ui;
+namespace Flotsam.Tests.Session;
 
-public class MainUIControllerTests
+/// <summary>The level's session in the whole level: progress, the reset and the pause as the game plays them.</summary>
+public class LevelSessionInPlayTests
 {
-    [Fact]
-    public void The_hud_shows_game_level_raft_level_hit_points_and_damage_per_second()
+    /// <summary>The level is won, its screen comes, and its button is pressed.</summary>
+    static void ClearAndGoOn(LevelPlay play)
     {
-        var play = new LevelPlay(gameLevel: 3);
-        play.Level.Tick();
-        // The raft would sum its soldiers' figures again; these are the screen's to show.
-        play.Player.Enabled = false;
-        play.Player._raftInfo._dps = 37.5f;
-        play.Player._raftInfo._hp = 120;
-        play.Level.Tick();
-
-        Assert.Equal("Level 3", play.Ui.Level!.Value);
-        Assert.Equal("Lv 3", play.Ui.raft_lvl_text!.Value);
-        Assert.Equal("37.5", play.Ui.DPS_text!.Value);
-        Assert.Equal("120", play.Ui.total_hp!.Value);
+        play.Session.Win();
+        play.Seconds(LevelSession.ScreenDelay + 0.1f);
+        Assert.Equal(LevelFlow.LevelClearedShown, play.Session.Flow);
+        play.Session.NextLevel();
     }
 
     [Theory]
@@ -31,7 +25,7 @@ public class MainUIControllerTests
         var play = new LevelPlay(gameLevel: stored);
         play.Level.Tick();
 
-        Assert.Equal(played, play.Ui.Game_Level);
+        Assert.Equal(played, play.Session.GameLevel);
         Assert.Equal(played, play.Player._raftInfo._shipLvl);
         Assert.Contains($"\"level_number\":\"{played}\"", play.Reports[0].Parameters);
         Assert.Equal(1, play.World.Settings.GetInt($"Count_Level{played}", 0));
@@ -43,13 +37,13 @@ public class MainUIControllerTests
         var play = new LevelPlay();
         play.Level.Tick();
         int last = play.Level.Tables.LvlsConfigs.Count;
-        play.Ui.Game_Level = last;
+        play.Session.GameLevel = last;
 
-        play.Ui.LevelUp();
-        Assert.Equal(last - 1, play.Ui.Game_Level);
+        ClearAndGoOn(play);
+        Assert.Equal(last - 1, play.Session.GameLevel);
         Assert.Equal(last - 1, play.Player._raftInfo._shipLvl);
-        play.Ui.LevelUp();
-        Assert.Equal(last, play.Ui.Game_Level);
+        ClearAndGoOn(play);
+        Assert.Equal(last, play.Session.GameLevel);
     }
 
     [Fact]
@@ -62,7 +56,7 @@ public class MainUIControllerTests
         pickup.Transform.Position += new System.Numerics.Vector3(5, 0, 5);
         pickup.SetActive(false);
 
-        play.Ui.ResetLevel();
+        play.Session.Restart();
 
         Assert.True(pickup.ActiveSelf);
         Assert.Equal(start, pickup.Transform.Position);
@@ -79,18 +73,18 @@ public class MainUIControllerTests
         play.Level.Tick();
         play.World.Input.SetKey(Key.Escape, false);
         Assert.Equal(0, play.World.Time.TimeScale);
-        Assert.True(play.Ui.CanvasPause!.ActiveSelf);
+        Assert.True(play.Hud.Paused!.ActiveSelf);
 
         play.World.Window.SetHidden(true);
         play.World.Window.SetHidden(false);
         Assert.Equal(0, play.World.Time.TimeScale);
 
-        play.Ui.TogglePause();
+        play.Session.TogglePause();
         Assert.Equal(1, play.World.Time.TimeScale);
-        Assert.False(play.Ui.CanvasPause.ActiveSelf);
+        Assert.False(play.Hud.Paused.ActiveSelf);
         play.World.Window.SetHidden(true);
         Assert.Equal(0, play.World.Time.TimeScale);
-        Assert.False(play.Ui.CanvasPause.ActiveSelf);
+        Assert.False(play.Hud.Paused.ActiveSelf);
         play.World.Window.SetHidden(false);
         Assert.Equal(1, play.World.Time.TimeScale);
     }

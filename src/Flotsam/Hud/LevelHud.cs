@@ -1,0 +1,140 @@
+using System.Globalization;
+using Flotsam.Engine;
+using Flotsam.Engine.UI;
+using Flotsam.raft;
+using Flotsam.Session;
+using Flotsam.ui;
+
+namespace Flotsam.Hud;
+
+/// <summary>
+/// The HUD's side of the level session: the figures of the game level and the player's raft, the
+/// kill bar, the end screens and the pause screen, the pause button's caption, the sound button's
+/// caption, and the joystick, which takes no steering while the game stands still. It follows the
+/// session's events and never moves the session itself; the buttons go to the session's commands.
+/// </summary>
+[View]
+public sealed class LevelHud : Behaviour
+{
+    public LevelSession? Session;
+    public MainRaftController? Raft;
+
+    public Text? GameLevel;
+    public Text? RaftLevel;
+    public Text? HitPoints;
+    public Text? DamagePerSecond;
+    public Slider? Kills;
+
+    public GameObject? LevelCleared;
+    public GameObject? Defeat;
+
+    /// <summary>Shown while the player has paused the game; hidden again when it goes on.</summary>
+    public GameObject? Paused;
+
+    /// <summary>The pause button's caption, which names what a press on it does: pause, or go on.</summary>
+    public Text? PauseLabel;
+
+    public Text? SoundLabel;
+    public Joystick? Joystick;
+
+    int shownGameLevel = int.MinValue, shownRaftLevel = int.MinValue;
+    float shownDps = float.NaN, shownHp = float.NaN;
+
+    /// <summary>
+    /// Listens to the session from now on. The screens and the pause follow its events whether or not
+    /// the world ticks views, so the builder calls this rather than a moment of the behaviour.
+    /// </summary>
+    public void Follow(LevelSession session)
+    {
+        Session = session;
+        session.FlowChanged += OnFlowChanged;
+        session.PauseChanged += OnPauseChanged;
+        session.KillsChanged += OnKillsChanged;
+        session.SoundChanged += OnSoundChanged;
+    }
+
+    /// <summary>The end screen that shows an outcome, or null for a stage without one.</summary>
+    public GameObject? ScreenOf(LevelFlow flow) => flow switch
+    {
+        LevelFlow.LevelClearedShown => LevelCleared,
+        LevelFlow.DefeatShown => Defeat,
+        _ => null,
+    };
+
+    void OnFlowChanged(LevelFlow from, LevelFlow to)
+    {
+        ScreenOf(from)?.SetActive(false);
+        ScreenOf(to)?.SetActive(true);
+    }
+
+    void OnPauseChanged()
+    {
+        var session = Session!;
+        bool byPlayer = session.PausedByPlayer;
+        Paused?.SetActive(byPlayer);
+        PutAway(LevelCleared, byPlayer);
+        PutAway(Defeat, byPlayer);
+        if (PauseLabel != null) PauseLabel.Value = byPlayer ? Overlay.ResumeCaption : Overlay.PauseCaption;
+        if (Joystick != null) Joystick.Enabled = !session.IsPaused;
+    }
+
+    /// <summary>
+    /// The pause screen takes the place of an end screen while the game is paused, so that their
+    /// texts never show together and only the pause screen's button can be pressed. The end screen's
+    /// parts are put away, not the screen itself: it stays shown, and its panel does not fill itself in
+    /// again when the game goes on.
+    /// </summary>
+    static void PutAway(GameObject? screen, bool away)
+    {
+        if (screen == null) return;
+        var parts = screen.Transform.Children;
+        for (int i = 0; i < parts.Count; i++) parts[i].GameObject.SetActive(!away);
+    }
+
+    // A new attempt empties the bar whatever the quota; a kill fills it by the share of the quota.
+    void OnKillsChanged()
+    {
+        if (Kills == null) return;
+        var session = Session!;
+        int kills = session.Kills, needed = session.KillsNeeded;
+        Kills.Value = kills == 0 ? 0 : needed > 0 ? (float)kills / needed : 1f;
+    }
+
+    void OnSoundChanged()
+    {
+        if (SoundLabel != null) SoundLabel.Value = Session!.SoundOn ? "Sound on" : "Sound off";
+    }
+
+    // The figures; each label's text is made anew only when its number has changed.
+    protected override void LateUpdate()
+    {
+        var raft = Raft;
+        if (raft == null || Session == null) return;
+        int gameLevel = Session.GameLevel;
+        if (GameLevel != null && gameLevel != shownGameLevel)
+        {
+            shownGameLevel = gameLevel;
+            GameLevel.Value = "Level " + gameLevel.ToString(CultureInfo.InvariantCulture);
+        }
+        ref readonly var info = ref raft._raftInfo;
+        if (DamagePerSecond != null && !info._dps.Equals(shownDps))
+        {
+            shownDps = info._dps;
+            DamagePerSecond.Value = Whole(info._dps) is { } dps ? NumberTexts.Of(dps) : info._dps.ToString("G7", CultureInfo.InvariantCulture);
+        }
+        if (RaftLevel != null && info._shipLvl != shownRaftLevel)
+        {
+            shownRaftLevel = info._shipLvl;
+            RaftLevel.Value = "Lv " + info._shipLvl.ToString(CultureInfo.InvariantCulture);
+        }
+        if (HitPoints != null && !info._hp.Equals(shownHp))
+        {
+            shownHp = info._hp;
+            HitPoints.Value = Whole(info._hp) is { } hp ? NumberTexts.Of(hp) : string.Format(CultureInfo.InvariantCulture, "{0}", info._hp);
+        }
+    }
+
+    // Hit points and damage are whole numbers nearly always; their texts are then made once and
+    // reused, so a fight that changes them every frame makes no new strings.
+    static int? Whole(float value) => value >= 0 && value < int.MaxValue && value == MathF.Floor(value) ? (int)value : null;
+}
