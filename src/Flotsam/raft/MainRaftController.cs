@@ -9,7 +9,6 @@ using Flotsam.Engine.Physics;
 using Flotsam.Engine.Rendering;
 using Flotsam.Engine.UI;
 using Flotsam.movement;
-using Flotsam.ui;
 using Flotsam.vacuum;
 using Flotsam.units;
 

@@ -1,7 +1,6 @@
 using Flotsam.Engine;
-using Flotsam.Session;
 
-namespace Flotsam.ui;
+namespace Flotsam.Session;
 
 /// <summary>The object that starts the social SDK, built asleep; the level wakes it with the rest.</summary>
 public static class SocialSdkInitBuilder

@@ -1,7 +1,6 @@
 using Flotsam.Engine;
-using Flotsam.Session;
 
-namespace Flotsam.ui;
+namespace Flotsam.Session;
 
 /// <summary>
 /// Starts the social SDK when the game loads and tells it the app has been opened. While the SDK
