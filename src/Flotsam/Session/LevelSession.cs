@@ -175,7 +175,7 @@ public sealed class LevelSession
     /// Makes the move if the table allows it from the state the session is in, and does what entering
     /// the new state does; a move the table does not allow changes nothing.
     /// </summary>
-    public void Apply(SessionMove move)
+    internal void Apply(SessionMove move)
     {
         if (Next(Flow, PauseState, move) is not { } next) return;
         if (next.Pause != PauseState)
