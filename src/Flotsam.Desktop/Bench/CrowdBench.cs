@@ -80,7 +80,7 @@ public static class CrowdBench
         readonly World world;
         readonly LevelSession session;
         readonly RaftFleet fleet;
-        readonly MainRaftController?[] slots;
+        readonly Raft?[] slots;
         long frames, raftFrames;
 
         public Crowd(World world, LevelSession session, int rafts)
@@ -89,7 +89,7 @@ public static class CrowdBench
             this.session = session;
             fleet = world.FindObjectOfType<RaftFleet>() ?? throw new InvalidOperationException("the level has no fleet");
             fleet.StopRefills();
-            slots = new MainRaftController?[rafts];
+            slots = new Raft?[rafts];
         }
 
         public double GameSeconds => world.Time.GameTimeExact;

@@ -16,7 +16,7 @@ public sealed class PlayedLevelLoop : IBenchLoop
     readonly World world;
     readonly LevelSession session;
     readonly RaftFleet fleet;
-    readonly MainRaftController player;
+    readonly Raft player;
     long frames, raftFrames;
     long allFrames, allRaftFrames;
     int levelsWon, levelsLost, kills;

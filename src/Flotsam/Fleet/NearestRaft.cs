@@ -18,9 +18,9 @@ public static class NearestRaft
     /// The helm's choice among the enemy rafts, in list order. Rafts destroyed elsewhere are dropped
     /// from the list here.
     /// </summary>
-    public static MainRaftController? ForPlayer(Vector3 here, float reach, List<MainRaftController> enemies)
+    public static Raft? ForPlayer(Vector3 here, float reach, List<Raft> enemies)
     {
-        MainRaftController? best = null;
+        Raft? best = null;
         float bestDistance = Farthest;
         int i = 0;
         while (i < enemies.Count)
@@ -42,10 +42,10 @@ public static class NearestRaft
     /// over), then the player's raft at <paramref name="playerAt"/>, so that an enemy raft beats the
     /// player's at the same distance. Without a place for the player's raft only enemy rafts count.
     /// </summary>
-    public static MainRaftController? ForEnemy(Vector3 here, float reach, MainRaftController self,
-        List<MainRaftController>? enemies, MainRaftController? player, Vector3? playerAt)
+    public static Raft? ForEnemy(Vector3 here, float reach, Raft self,
+        List<Raft>? enemies, Raft? player, Vector3? playerAt)
     {
-        MainRaftController? best = null;
+        Raft? best = null;
         float bestDistance = Farthest;
         if (enemies != null)
             for (int i = 0; i < enemies.Count; i++)
@@ -58,7 +58,7 @@ public static class NearestRaft
         return bestDistance <= reach ? best : null;
     }
 
-    static void Consider(Vector3 here, MainRaftController candidate, Vector3 at, ref MainRaftController? best, ref float bestDistance)
+    static void Consider(Vector3 here, Raft candidate, Vector3 at, ref Raft? best, ref float bestDistance)
     {
         float distance = Vector3.DistanceSquared(here, at);
         if (distance < bestDistance && candidate._raftInfo._isAlive)

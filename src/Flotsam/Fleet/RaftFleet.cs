@@ -23,12 +23,12 @@ public sealed class RaftFleet : Behaviour
     /// <summary>How often a slot held for a vacuum over its spot looks again.</summary>
     const float ClearSeaDelay = 1;
 
-    MainRaftController? player;
-    MainRaftController[] templates = Array.Empty<MainRaftController>();
-    MainRaftController?[] slots = Array.Empty<MainRaftController?>();
-    ReadOnlyCollection<MainRaftController?> slotsView = ReadOnlyCollection<MainRaftController?>.Empty;
-    readonly List<MainRaftController> afloat = new();
-    readonly ReadOnlyCollection<MainRaftController> afloatView;
+    Raft? player;
+    Raft[] templates = Array.Empty<Raft>();
+    Raft?[] slots = Array.Empty<Raft?>();
+    ReadOnlyCollection<Raft?> slotsView = ReadOnlyCollection<Raft?>.Empty;
+    readonly List<Raft> afloat = new();
+    readonly ReadOnlyCollection<Raft> afloatView;
     readonly TargetGrid targets = new();
     Func<bool>? levelInPlay;
     Func<int>? killsToGo;
@@ -40,17 +40,17 @@ public sealed class RaftFleet : Behaviour
     public RaftFleet() => afloatView = afloat.AsReadOnly();
 
     /// <summary>The player's raft, which the new rafts are levelled by and the enemy helmsmen may choose.</summary>
-    public MainRaftController? Player => player;
+    public Raft? Player => player;
 
     /// <summary>The raft in each slot, in slot order; empty or destroyed where the slot is free.</summary>
-    public IReadOnlyList<MainRaftController?> Slots => slotsView;
+    public IReadOnlyList<Raft?> Slots => slotsView;
 
     /// <summary>
     /// The enemy rafts afloat, in the order they came into play: the order the target choice looks at
     /// them in. A raft sunk leaves it at once; one destroyed otherwise (at the level's end) stays until
     /// the player's helm next looks, or the level begins again.
     /// </summary>
-    public IReadOnlyList<MainRaftController> Afloat => afloatView;
+    public IReadOnlyList<Raft> Afloat => afloatView;
 
     /// <summary>The slot whose rafts are bosses; drawn when the fleet starts.</summary>
     public int BossSlot { get; private set; }
@@ -59,7 +59,7 @@ public sealed class RaftFleet : Behaviour
     public int Kinds => templates.Length;
 
     /// <summary>The template raft of each slot, asleep, which every raft of that slot is a copy of.</summary>
-    public IReadOnlyList<MainRaftController> Templates => templates;
+    public IReadOnlyList<Raft> Templates => templates;
 
     /// <summary>The rafts in play: the slots holding a raft that is not destroyed.</summary>
     public int InPlay
@@ -74,11 +74,11 @@ public sealed class RaftFleet : Behaviour
     }
 
     /// <summary>The fleet of the given player's raft, with a slot for each template raft, all free.</summary>
-    public void Muster(MainRaftController playerRaft, IReadOnlyList<MainRaftController> templateRafts)
+    public void Muster(Raft playerRaft, IReadOnlyList<Raft> templateRafts)
     {
         player = playerRaft;
         templates = templateRafts.ToArray();
-        slots = new MainRaftController?[templates.Length];
+        slots = new Raft?[templates.Length];
         slotsView = Array.AsReadOnly(slots);
     }
 
@@ -98,13 +98,13 @@ public sealed class RaftFleet : Behaviour
     public void AskRefill() => StartCoroutine(SpawnTime(RefillDelay));
 
     /// <summary>An enemy raft comes into play: it joins the rafts afloat, after those already there.</summary>
-    public void Join(MainRaftController raft) => afloat.Add(raft);
+    public void Join(Raft raft) => afloat.Add(raft);
 
     /// <summary>
     /// An enemy raft is sunk: its slot (the one given, if the raft is in it) is free, it leaves the
     /// rafts afloat, and, when <paramref name="askRefill"/>, a refill is asked for.
     /// </summary>
-    public void Sink(MainRaftController raft, int slot, bool askRefill)
+    public void Sink(Raft raft, int slot, bool askRefill)
     {
         if (slot >= 0 && slot < slots.Length && ReferenceEquals(slots[slot], raft)) slots[slot] = null;
         afloat.Remove(raft);
@@ -126,13 +126,13 @@ public sealed class RaftFleet : Behaviour
     }
 
     /// <summary>The player's helm's choice: the nearest living raft afloat in reach (destroyed ones are dropped from the list here).</summary>
-    public MainRaftController? TargetForPlayer(Vector3 here, float reach) => NearestRaft.ForPlayer(here, reach, afloat);
+    public Raft? TargetForPlayer(Vector3 here, float reach) => NearestRaft.ForPlayer(here, reach, afloat);
 
     /// <summary>
     /// An enemy helmsman's choice for <paramref name="self"/>: the nearest living raft in reach, the
     /// other rafts afloat first, then the player's raft at <paramref name="playerAt"/> (none without it).
     /// </summary>
-    public MainRaftController? TargetForEnemy(MainRaftController self, Vector3 here, float reach, Vector3? playerAt) =>
+    public Raft? TargetForEnemy(Raft self, Vector3 here, float reach, Vector3? playerAt) =>
         targets.ForEnemy(Time.FrameCount, here, reach, self, afloat, player, playerAt);
 
     /// <summary>No more refills: the slots stay as they are, whatever is asked (a bench keeps its own crowd).</summary>
@@ -143,18 +143,18 @@ public sealed class RaftFleet : Behaviour
     /// template, put in play outside the slots (as the crowd bench does); it is levelled as a raft of
     /// that kind's slot.
     /// </summary>
-    public MainRaftController Launch(int kind, Vector3 at)
+    public Raft Launch(int kind, Vector3 at)
     {
         var raft = Copy(kind, at);
         raft.GetSpawnersLvls();
         return raft;
     }
 
-    MainRaftController Copy(int kind, Vector3 at)
+    Raft Copy(int kind, Vector3 at)
     {
         var template = templates[kind];
         var copy = Instantiate(template.GameObject, at, template.Transform.Rotation);
-        var raft = copy.GetComponent<MainRaftController>()!;
+        var raft = copy.GetComponent<Raft>()!;
         copy.SetActive(true);
         return raft;
     }
@@ -198,7 +198,7 @@ public sealed class RaftFleet : Behaviour
     /// The spot is inside the reach of the vacuum of a raft afloat, the player's or one in play, for a
     /// raft as big as the player's: the new one comes in at about the player's level.
     /// </summary>
-    bool InSomeVacuum(Vector3 spot, MainRaftController player)
+    bool InSomeVacuum(Vector3 spot, Raft player)
     {
         var hull = player.Hull;
         float halfWidth = hull == null ? 0 : new Vector2(hull.Size.X, hull.Size.Z).Length() / 2;
@@ -208,7 +208,7 @@ public sealed class RaftFleet : Behaviour
         return false;
     }
 
-    static bool Covers(MainRaftController? raft, Vector3 spot, float halfWidth) =>
+    static bool Covers(Raft? raft, Vector3 spot, float halfWidth) =>
         raft.Exists() && raft!.GameObject.ActiveInHierarchy && raft._raftInfo._isAlive
         && raft.suckerBehavior is { } vacuum && vacuum.Sweeps(spot, halfWidth);
 
@@ -216,7 +216,7 @@ public sealed class RaftFleet : Behaviour
     /// Levels a new enemy raft of the given slot: ordinary rafts to one of the player's level and the
     /// two below it (never below 1), the boss slot's to one above the player's.
     /// </summary>
-    public void LevelNewRaft(MainRaftController raft, int slot)
+    public void LevelNewRaft(Raft raft, int slot)
     {
         raft._raftInfo._shipLvl = 1;
         int p = player?._raftInfo._shipLvl ?? 1;

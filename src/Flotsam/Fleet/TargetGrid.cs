@@ -22,22 +22,22 @@ public sealed class TargetGrid
     const float Bounds = 1e6f;
 
     readonly Dictionary<long, int> firstInCell = new();
-    MainRaftController[] rafts = Array.Empty<MainRaftController>();
+    Raft[] rafts = Array.Empty<Raft>();
     int[] nextInCell = Array.Empty<int>();
     readonly List<int> outside = new();
-    List<MainRaftController>? sortedList;
+    List<Raft>? sortedList;
     int sortedCount = -1, sortedFrame = -1;
 
     /// <summary>
     /// An enemy raft's choice in frame <paramref name="frame"/>: the other enemy rafts, then the
     /// player's raft at <paramref name="playerAt"/>, as <see cref="NearestRaft.ForEnemy"/> chooses.
     /// </summary>
-    public MainRaftController? ForEnemy(int frame, Vector3 here, float reach, MainRaftController self,
-        List<MainRaftController> enemies, MainRaftController? player, Vector3? playerAt)
+    public Raft? ForEnemy(int frame, Vector3 here, float reach, Raft self,
+        List<Raft> enemies, Raft? player, Vector3? playerAt)
     {
         if (frame != sortedFrame || enemies != sortedList || enemies.Count != sortedCount) Sort(frame, enemies);
 
-        MainRaftController? best = null;
+        Raft? best = null;
         float bestDistance = NearestRaft.Farthest;
         int bestIndex = int.MaxValue;
         if (Outside(here))
@@ -66,7 +66,7 @@ public sealed class TargetGrid
     }
 
     /// <summary>A nearer living raft wins; one as near wins only if it comes earlier in the list.</summary>
-    void Consider(Vector3 here, MainRaftController self, int i, ref MainRaftController? best, ref float bestDistance, ref int bestIndex)
+    void Consider(Vector3 here, Raft self, int i, ref Raft? best, ref float bestDistance, ref int bestIndex)
     {
         var other = rafts[i];
         if (other == self || !other.Exists()) return;
@@ -78,14 +78,14 @@ public sealed class TargetGrid
         bestIndex = i;
     }
 
-    void Sort(int frame, List<MainRaftController> enemies)
+    void Sort(int frame, List<Raft> enemies)
     {
         sortedFrame = frame;
         sortedList = enemies;
         sortedCount = enemies.Count;
         if (rafts.Length < sortedCount)
         {
-            rafts = new MainRaftController[Math.Max(sortedCount, rafts.Length * 2)];
+            rafts = new Raft[Math.Max(sortedCount, rafts.Length * 2)];
             nextInCell = new int[rafts.Length];
         }
         Array.Clear(rafts);

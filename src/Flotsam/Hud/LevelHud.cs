@@ -17,7 +17,7 @@ namespace Flotsam.Hud;
 public sealed class LevelHud : Behaviour
 {
     public LevelSession? Session;
-    public MainRaftController? Raft;
+    public Raft? Raft;
 
     public Text? GameLevel;
     public Text? RaftLevel;

@@ -78,7 +78,7 @@ public sealed class LevelSession
 
     readonly World world;
     readonly TableLoader? tables;
-    readonly MainRaftController? player;
+    readonly Raft? player;
     readonly RaftFleet? fleet;
     readonly SessionDriver driver;
     ResourceBehavior[] pickups = [];
@@ -90,7 +90,7 @@ public sealed class LevelSession
     /// which it counts when it wakes.
     /// </summary>
     /// <param name="tables">The level table's loader: it bounds the stored game level and gives each level's quota.</param>
-    public LevelSession(World world, TableLoader? tables, MainRaftController? player, RaftFleet? fleet)
+    public LevelSession(World world, TableLoader? tables, Raft? player, RaftFleet? fleet)
     {
         this.world = world;
         this.tables = tables;
@@ -122,7 +122,7 @@ public sealed class LevelSession
     public GameObject Driver => driver.GameObject;
 
     /// <summary>The player's raft, whose level this is.</summary>
-    public MainRaftController? Player => player;
+    public Raft? Player => player;
 
     /// <summary>The level's balance tables, which bound the stored game level and give each level's quota.</summary>
     public TableLoader? Tables => tables;

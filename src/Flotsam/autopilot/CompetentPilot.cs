@@ -19,7 +19,7 @@ public sealed class CompetentPilot : Pilot
     /// <summary>A raft that is not clearly weaker is kept this far off: a little beyond the reach of a fight at range.</summary>
     const float Danger = 20f;
 
-    public CompetentPilot(World world, MainRaftController raft, LevelSession? session) : base(world, raft, session) { }
+    public CompetentPilot(World world, Raft raft, LevelSession? session) : base(world, raft, session) { }
 
     protected override Vector2 Steer()
     {
@@ -31,7 +31,7 @@ public sealed class CompetentPilot : Pilot
             return losing && MayBreakOff ? AwayFrom(held!.Transform.Position) : Vector2.Zero;
         }
 
-        MainRaftController? threat = null, target = null;
+        Raft? threat = null, target = null;
         float threatAt = Danger, targetAt = float.MaxValue;
         var enemies = Enemies;
         for (int i = 0; i < enemies.Count; i++)

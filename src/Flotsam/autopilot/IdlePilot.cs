@@ -8,7 +8,7 @@ namespace Flotsam.autopilot;
 /// <summary>A hand that never steers: the raft stands where it starts. What any level gives away without play.</summary>
 public sealed class IdlePilot : Pilot
 {
-    public IdlePilot(World world, MainRaftController raft, LevelSession? session) : base(world, raft, session) { }
+    public IdlePilot(World world, Raft raft, LevelSession? session) : base(world, raft, session) { }
 
     protected override Vector2 Steer() => Vector2.Zero;
 }

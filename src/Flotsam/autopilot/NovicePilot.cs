@@ -34,7 +34,7 @@ public sealed class NovicePilot : Pilot
     readonly Camera? camera;
     readonly Func<Vector3, bool> onScreen;
 
-    public NovicePilot(World world, MainRaftController raft, LevelSession? session) : base(world, raft, session)
+    public NovicePilot(World world, Raft raft, LevelSession? session) : base(world, raft, session)
     {
         camera = world.MainCamera;
         onScreen = OnScreen;
@@ -70,7 +70,7 @@ public sealed class NovicePilot : Pilot
             return higher && MayBreakOff ? AwayFrom(held!.Transform.Position) : Vector2.Zero;
         }
 
-        MainRaftController? threat = null, target = null;
+        Raft? threat = null, target = null;
         float threatAt = Danger, targetAt = float.MaxValue;
         var enemies = Enemies;
         for (int i = 0; i < enemies.Count; i++)

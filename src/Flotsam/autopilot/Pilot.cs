@@ -22,13 +22,13 @@ public abstract class Pilot
     protected const float Close = 6f;
 
     protected readonly World World;
-    protected readonly MainRaftController Raft;
+    protected readonly Raft Raft;
     readonly LevelSession? session;
     readonly ResourceBehavior[] pickups;
     float screenSince = float.NaN;
 
     /// <param name="session">The level's session, whose end screens the pilot leaves; without one it only steers.</param>
-    protected Pilot(World world, MainRaftController raft, LevelSession? session)
+    protected Pilot(World world, Raft raft, LevelSession? session)
     {
         World = world;
         Raft = raft;
@@ -68,15 +68,15 @@ public abstract class Pilot
     }
 
     /// <summary>The enemy rafts afloat in the fleet the player's helm asks, living or not.</summary>
-    protected IReadOnlyList<MainRaftController> Enemies => Raft.PlayerControl?.Fleet?.Afloat ?? Array.Empty<MainRaftController>();
+    protected IReadOnlyList<Raft> Enemies => Raft.PlayerControl?.Fleet?.Afloat ?? Array.Empty<Raft>();
 
     protected Vector3 Here => Raft.Transform.Position;
 
     /// <summary>A raft that can fight: afloat and with a crew aboard (a raft without one cannot be beaten yet).</summary>
-    protected static bool Fighting(MainRaftController raft) => raft.Exists() && raft._raftInfo._isAlive && raft._raftInfo._hp > 0;
+    protected static bool Fighting(Raft raft) => raft.Exists() && raft._raftInfo._isAlive && raft._raftInfo._hp > 0;
 
     /// <summary>What a raft can do in a fight: its hit points times its damage per second.</summary>
-    protected static float Strength(MainRaftController raft) => raft._raftInfo._hp * raft._raftInfo._dps;
+    protected static float Strength(Raft raft) => raft._raftInfo._hp * raft._raftInfo._dps;
 
     protected static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 

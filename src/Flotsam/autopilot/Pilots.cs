@@ -14,7 +14,7 @@ public static class Pilots
     /// <paramref name="world"/>, and leaving the end screens of <paramref name="session"/>, or null for a
     /// name that is not one.
     /// </summary>
-    public static Pilot? Create(string name, World world, MainRaftController raft, LevelSession? session) => name switch
+    public static Pilot? Create(string name, World world, Raft raft, LevelSession? session) => name switch
     {
         "competent" => new CompetentPilot(world, raft, session),
         "novice" => new NovicePilot(world, raft, session),

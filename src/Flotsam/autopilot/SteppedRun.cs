@@ -23,7 +23,7 @@ public sealed class SteppedRun
     readonly int level;
     readonly float timeLimit;
     readonly Pilot? pilot;
-    readonly MainRaftController? player;
+    readonly Raft? player;
     readonly LevelSession? session;
 
     public World World { get; }
@@ -115,5 +115,5 @@ public sealed class SteppedRun
     }
 
     // The raft that beat the player's is its last opponent; the boss is the one from its fleet's boss slot.
-    static bool IsBoss(MainRaftController? opponent) => opponent.Exists() && opponent!.RAFT_AI is { InBossSlot: true };
+    static bool IsBoss(Raft? opponent) => opponent.Exists() && opponent!.RAFT_AI is { InBossSlot: true };
 }

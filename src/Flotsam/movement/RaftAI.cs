@@ -21,7 +21,7 @@ public sealed class RaftAI : Behaviour
     const float NoTrip = 1e-6f;
     const int PointTries = 8;
 
-    public MainRaftController? mainRaftController;
+    public Raft? mainRaftController;
     public GameObject[] Points = Array.Empty<GameObject>();
     public bool IsMoving;
     public float speed = 0.01f;
@@ -59,10 +59,10 @@ public sealed class RaftAI : Behaviour
     public bool InBossSlot => Fleet != null && Fleet.BossSlot == Slot;
 
     /// <summary>The raft comes into play: its fleet gives it its level.</summary>
-    public void TakeLevelFromFleet(MainRaftController raft) => Fleet?.LevelNewRaft(raft, Slot);
+    public void TakeLevelFromFleet(Raft raft) => Fleet?.LevelNewRaft(raft, Slot);
 
     /// <summary>The raft is sunk: it leaves its slot and the rafts afloat, and a refill is asked for if <paramref name="askRefill"/>.</summary>
-    public void LeaveFleet(MainRaftController raft, bool askRefill) => Fleet?.Sink(raft, Slot, askRefill);
+    public void LeaveFleet(Raft raft, bool askRefill) => Fleet?.Sink(raft, Slot, askRefill);
 
     protected override void Update()
     {
@@ -139,7 +139,7 @@ public sealed class RaftAI : Behaviour
         direction = Vector3.Zero;
     }
 
-    void AttackEnemyInRange(MainRaftController raft)
+    void AttackEnemyInRange(Raft raft)
     {
         // The other enemy rafts first, then the player's raft.
         var player = RaftPlayerObject != null && RaftPlayerObject.Exists() ? RaftPlayerObject.Transform.Position : (Vector3?)null;

@@ -28,7 +28,7 @@ public sealed class RaftControl : Behaviour
     internal Vector3 player_direction = Vector3.Zero;
     internal bool StaticAnim;
     internal bool DynamicAnim;
-    public MainRaftController? mainRaftController;
+    public Raft? mainRaftController;
     [SceneField] internal AudioSource? vacuumSounds;
     [SceneField] internal AudioSource? superVacuumSounds;
 
@@ -61,7 +61,7 @@ public sealed class RaftControl : Behaviour
     }
 
     // At rest the vacuum widens and the raft stops dead; it stands still even while held.
-    void Stand(MainRaftController raft)
+    void Stand(Raft raft)
     {
         vacuumSounds?.Stop();
         superVacuumSounds?.PlayIfStopped();
@@ -80,7 +80,7 @@ public sealed class RaftControl : Behaviour
     }
 
     // Steering: the speed follows the stick's deflection at once, the heading eases round.
-    void Move(MainRaftController raft, Vector2 stick)
+    void Move(Raft raft, Vector2 stick)
     {
         if (!DynamicAnim)
         {
@@ -103,7 +103,7 @@ public sealed class RaftControl : Behaviour
 
     // Locked in a vacuum fight: the stick only turns the raft slowly, and once the fight may be broken
     // off it lets go, unless the enemy is already being swallowed.
-    void Held(MainRaftController raft, float h, float v)
+    void Held(Raft raft, float h, float v)
     {
         vacuumSounds?.Stop();
         superVacuumSounds?.Stop();
@@ -131,7 +131,7 @@ public sealed class RaftControl : Behaviour
         Transform.Rotation = MathX.Slerp(Transform.Rotation, rotation, MathX.Clamp01(Time.DeltaTime * rate));
     }
 
-    void AttackEnemyInRange(MainRaftController raft)
+    void AttackEnemyInRange(Raft raft)
     {
         var target = Fleet?.TargetForPlayer(Transform.Position, RangeAttack);
         var war = raft.warSounds;

@@ -14,7 +14,7 @@ public sealed class WreckLook : Behaviour
     // How much of each colour a wreck keeps.
     const float Darkness = 0.35f;
 
-    public MainRaftController? Raft;
+    public Raft? Raft;
     public MeshRenderer? Hull;
     public Animator? Animator;
 

@@ -100,7 +100,7 @@ public static class Level
         var fleetObject = world.CreateObject("Raft Fleet");
         fleetObject.SetActive(false);
         var fleet = fleetObject.AddComponent<RaftFleet>();
-        var templates = new MainRaftController[EnemyStarts.Length];
+        var templates = new Raft[EnemyStarts.Length];
         var marker = CompasScriptBuilder.Template(player.Controller);
         for (int i = 0; i < EnemyStarts.Length; i++)
         {

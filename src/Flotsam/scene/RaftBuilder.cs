@@ -48,7 +48,7 @@ public static class RaftBuilder
         body.FreezeRotation = true;
         var hull = root.AddComponent<BoxCollider>();
         hull.Size = RaftModel.Size;
-        var controller = root.AddComponent<MainRaftController>();
+        var controller = root.AddComponent<Raft>();
         var control = player ? root.AddComponent<RaftControl>() : null;
         var ai = player ? null : root.AddComponent<RaftAI>();
 
@@ -132,7 +132,7 @@ public static class RaftBuilder
     /// A tall pennant over the stern, shown only on a boss raft, so that the raft a level above the
     /// player stands out from afar.
     /// </summary>
-    static void AddBossFlag(GameObject raft, MainRaftController controller, RaftArt art)
+    static void AddBossFlag(GameObject raft, Raft controller, RaftArt art)
     {
         var flag = raft.AddChild("Boss Flag");
         flag.SetActive(false);

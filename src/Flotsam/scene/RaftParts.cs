@@ -12,7 +12,7 @@ namespace Flotsam.scene;
 public sealed class RaftParts
 {
     public required GameObject Root { get; init; }
-    public required MainRaftController Controller { get; init; }
+    public required Raft Controller { get; init; }
     /// <summary>The player's helm; null on an enemy raft.</summary>
     public RaftControl? Control { get; init; }
 

@@ -63,14 +63,14 @@ public static class Spawners
     }
 
     /// <summary>Puts one spawner of each kind on the raft's <paramref name="raft"/> object, which its soldiers stand on.</summary>
-    public static List<SpawnerController> AddTo(GameObject raft, MainRaftController controller, RaftKit kit)
+    public static List<SpawnerController> AddTo(GameObject raft, Raft controller, RaftKit kit)
     {
         var spawners = new List<SpawnerController>();
         foreach (var kind in Kinds) spawners.Add(Add(raft, controller, kind, kit));
         return spawners;
     }
 
-    static SpawnerController Add(GameObject raft, MainRaftController controller, SoldierKind kind, RaftKit kit)
+    static SpawnerController Add(GameObject raft, Raft controller, SoldierKind kind, RaftKit kit)
     {
         var art = kit.Buildings;
         var go = raft.AddChild($"{kind} Spawner");

@@ -14,7 +14,7 @@ namespace Flotsam.ui;
 [View]
 public sealed class CanvasLevelUp : Behaviour
 {
-    public MainRaftController? mainRaftController;
+    public Raft? mainRaftController;
     public LevelSession? Session;
     public Text? _RaftDefeats;
     public Text? _SessionTime;

@@ -21,7 +21,7 @@ public static class CanvasLevelUpBuilder
     /// <paramref name="markers"/> away while the screen shows. Call it while the screen is inactive:
     /// the behaviour acts on every activation.
     /// </summary>
-    public static CanvasLevelUp Build(GameObject screen, MainRaftController player, LevelSession? session, DynamicCanvas? markers)
+    public static CanvasLevelUp Build(GameObject screen, Raft player, LevelSession? session, DynamicCanvas? markers)
     {
         if (screen.GetComponent<RectTransform>() == null) screen.AddComponent<RectTransform>().Stretch();
         var centre = new Vector2(0.5f, 0.5f);

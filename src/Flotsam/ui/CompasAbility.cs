@@ -18,6 +18,6 @@ public sealed class CompasAbility : Behaviour
     {
         if (compasScript == null || Overlay == null) return;
         compasScriptInstance = Instantiate(compasScript.GameObject, Overlay.Transform).GetComponent<CompasScript>();
-        compasScriptInstance?.Init(GetComponent<MainRaftController>());
+        compasScriptInstance?.Init(GetComponent<Raft>());
     }
 }

@@ -9,7 +9,7 @@ public struct CompasInfo
     public Vector3 _ownerPosition;
     public Vector3 _playerPosition;
     public float _distanceToPlayer;
-    public MainRaftController? _owner;
+    public Raft? _owner;
 
     /// <summary>World units per displayed metre.</summary>
     public int _distanceMultiply;

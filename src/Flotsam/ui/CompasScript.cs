@@ -48,7 +48,7 @@ public sealed class CompasScript : Behaviour
     public GameObject? text;
 
     /// <summary>The player's raft, which the distance is measured from; handed in by the marker's builder.</summary>
-    public MainRaftController? Player;
+    public Raft? Player;
 
     RectTransform? _rectTransform;
 
@@ -64,7 +64,7 @@ public sealed class CompasScript : Behaviour
     Vector2 seenAt;
     float seenReach;
 
-    public void Init(MainRaftController? owner) => compasInfo._owner = owner;
+    public void Init(Raft? owner) => compasInfo._owner = owner;
 
     protected override void Start()
     {

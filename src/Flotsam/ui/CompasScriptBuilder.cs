@@ -21,7 +21,7 @@ public static class CompasScriptBuilder
     /// Every raft copied from this template gets a marker on <paramref name="overlay"/>, measured against
     /// <paramref name="player"/>; returns the marker template.
     /// </summary>
-    public static CompasScript AddTo(GameObject enemyRaftTemplate, DynamicCanvas overlay, MainRaftController player, CompasScript? marker = null)
+    public static CompasScript AddTo(GameObject enemyRaftTemplate, DynamicCanvas overlay, Raft player, CompasScript? marker = null)
     {
         marker ??= Template(player);
         var ability = enemyRaftTemplate.GetComponent<CompasAbility>() ?? enemyRaftTemplate.AddComponent<CompasAbility>();
@@ -31,7 +31,7 @@ public static class CompasScriptBuilder
     }
 
     /// <summary>The marker prefab for rafts met by <paramref name="player"/>, anchored to the screen centre; its parts start hidden until its first late frame.</summary>
-    public static CompasScript Template(MainRaftController player)
+    public static CompasScript Template(Raft player)
     {
         var centre = new Vector2(0.5f, 0.5f);
         var root = GameObject.CreatePrefab("Compas Marker");

@@ -13,7 +13,7 @@ namespace Flotsam.ui;
 [View]
 public sealed class LevelUpBanner : Behaviour
 {
-    public MainRaftController? Raft;
+    public Raft? Raft;
     public GameObject? Banner;
     public Text? Label;
 

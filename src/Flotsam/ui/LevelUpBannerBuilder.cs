@@ -10,7 +10,7 @@ namespace Flotsam.ui;
 public static class LevelUpBannerBuilder
 {
     /// <summary>Builds the banner, hidden, on the overlay canvas, and puts its behaviour on the canvas.</summary>
-    public static LevelUpBanner Build(GameObject overlayCanvas, MainRaftController raft)
+    public static LevelUpBanner Build(GameObject overlayCanvas, Raft raft)
     {
         var centre = new Vector2(0.5f, 0.5f);
         var size = new Vector2(360, 70);

@@ -51,7 +51,7 @@ public static class Overlay
     /// Builds the overlay (inactive, woken by the level) for the player's raft and its level's session;
     /// the level-cleared screen puts <paramref name="markers"/> away.
     /// </summary>
-    public static Parts Build(World world, MainRaftController raft, LevelSession? session, DynamicCanvas? markers)
+    public static Parts Build(World world, Raft raft, LevelSession? session, DynamicCanvas? markers)
     {
         var canvas = world.CreateObject("Overlay");
         canvas.SetActive(false);

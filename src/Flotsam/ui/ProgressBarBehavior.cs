@@ -12,7 +12,7 @@ namespace Flotsam.ui;
 [View]
 public sealed class ProgressBarBehavior : Behaviour
 {
-    public MainRaftController? mainRaftController;
+    public Raft? mainRaftController;
 
     /// <summary>The bar's fill image, whose fill amount shows the progress.</summary>
     [SceneField] internal Image? fill;

@@ -18,7 +18,7 @@ public static class ProgressBarBehaviorBuilder
     /// Builds the bar in <paramref name="panel"/>, its top <paramref name="fromTop"/> pixels under the
     /// panel's top edge, for the player's raft; returns its behaviour.
     /// </summary>
-    public static ProgressBarBehavior Build(GameObject panel, MainRaftController player, float fromTop = 14)
+    public static ProgressBarBehavior Build(GameObject panel, Raft player, float fromTop = 14)
     {
         var top = new Vector2(0.5f, 1);
         var bar = Widgets.Rect(panel, "Raft Progress", top, BarSize, new Vector2(0, -fromTop), top).GameObject;

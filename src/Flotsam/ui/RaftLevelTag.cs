@@ -34,11 +34,11 @@ public sealed class RaftLevelTag : Behaviour
     public float AboveRaft = 22;
 
     /// <summary>The player's raft, whose crew the level is coloured against; handed in by the marker's builder.</summary>
-    public MainRaftController? Player;
+    public Raft? Player;
 
     // The player's raft counts from the first frame it is in play: a tag that starts while it is away
     // (swallowed, before the next attempt) shows the even colour until then.
-    MainRaftController? player;
+    Raft? player;
 
     protected override void LateUpdate()
     {
@@ -68,7 +68,7 @@ public sealed class RaftLevelTag : Behaviour
     }
 
     /// <summary>Over the raft's far side, which the high camera shows at the top of the raft, and clear of the HUD.</summary>
-    void PlaceTag(Camera camera, MainRaftController raft)
+    void PlaceTag(Camera camera, Raft raft)
     {
         var at = TagAt(camera, raft, new Vector2(Screen.Width, Screen.Height), out float depth);
         tag!.Transform.Position = new Vector3(at, depth);
@@ -78,7 +78,7 @@ public sealed class RaftLevelTag : Behaviour
     /// Where the tag stands over the raft while the raft is in sight, and how far it reaches, as
     /// (x, y, reach) in pixels; null while the tag is not shown over the raft.
     /// </summary>
-    internal Vector3? Footprint(Camera camera, MainRaftController raft, Vector2 screen)
+    internal Vector3? Footprint(Camera camera, Raft raft, Vector2 screen)
     {
         if (tag == null || !raft._raftInfo._isAlive) return null;
         var at = TagAt(camera, raft, screen, out _);
@@ -86,7 +86,7 @@ public sealed class RaftLevelTag : Behaviour
         return new Vector3(at, (tag.Rect?.ScreenRect.Size ?? Vector2.Zero).Length() / 2);
     }
 
-    Vector2 TagAt(Camera camera, MainRaftController raft, Vector2 screen, out float depth)
+    Vector2 TagAt(Camera camera, Raft raft, Vector2 screen, out float depth)
     {
         float grown = raft.RAFT != null ? raft.RAFT.Transform.LocalScale.Z : 1f;
         var p = camera.WorldToScreenPoint(raft.Transform.Position + new Vector3(0, 0, BeyondRaft * grown));

@@ -11,7 +11,7 @@ namespace Flotsam.ui;
 [View]
 public sealed class RaftStatusLine : Behaviour
 {
-    public MainRaftController? Raft;
+    public Raft? Raft;
     public Text? Label;
 
     int shownResources = -1, shownNeeded = -1;

@@ -37,7 +37,7 @@ public sealed class TutorCaptions : Behaviour
     public const string LevelsText = "Green rafts are weaker than you now, white even, red stronger";
     public const string BossText = "The boss raft flies a yellow pennant and is tagged BOSS";
 
-    public MainRaftController? Raft;
+    public Raft? Raft;
     public Joystick? Stick;
 
     /// <summary>The level's session: the captions stand aside while an end screen is coming or shown, and count its kills.</summary>

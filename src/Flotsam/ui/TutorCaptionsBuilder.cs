@@ -11,7 +11,7 @@ public static class TutorCaptionsBuilder
 {
     public static readonly Vector2 PanelSize = new(880, 46);
 
-    public static TutorCaptions Build(GameObject overlayCanvas, MainRaftController raft, Joystick stick)
+    public static TutorCaptions Build(GameObject overlayCanvas, Raft raft, Joystick stick)
     {
         var foot = new Vector2(0.5f, 0);
         var panel = Widgets.Picture(overlayCanvas, "Tutor Caption", new Sprite("Caption Panel", SpriteShape.RoundedRectangle), HudStyle.Panel,

@@ -13,7 +13,7 @@ namespace Flotsam.units;
 public sealed class SpawnerController : Behaviour
 {
     public GameObject? spawnerSurface;
-    public MainRaftController? mainRaftController;
+    public Raft? mainRaftController;
     public UnitBaseClass? unitType;
     public List<GameObject> _spawnersLvlingBuildings = new();
     public SpawnerInfo spawnerInfo;
@@ -91,7 +91,7 @@ public sealed class SpawnerController : Behaviour
     }
 
     /// <summary>Index of the first free slot of the raft, or -1 when every slot is taken.</summary>
-    static int FreeSlot(MainRaftController raft)
+    static int FreeSlot(Raft raft)
     {
         var slots = raft._unitsSpawnsPositions;
         for (int i = 0; i < slots.Count; i++)

@@ -21,7 +21,7 @@ public sealed class UnitBaseClass : Behaviour
     public SoldierKind Kind;
     public UnitInfo unitInfo;
     public UnitLogicVars unitLogicVars;
-    public MainRaftController? mainRaftController;
+    public Raft? mainRaftController;
     public SpawnerController? mySpawner;
     [SceneField] Animator? unitAnimator;
     [SceneField] float spawnAnimDuration = 0.1f;
@@ -93,7 +93,7 @@ public sealed class UnitBaseClass : Behaviour
         else Transform.LocalRotation = unitLogicVars.StartRotation;
     }
 
-    void CheckState(MainRaftController raft)
+    void CheckState(Raft raft)
     {
         bool fight = raft._raftInfo._isInFight;
         CheckHP(fight);
@@ -150,7 +150,7 @@ public sealed class UnitBaseClass : Behaviour
         Transform.LocalPosition = p + (unitInfo._unitStartPosition - p) * t;
     }
 
-    void UnitShoot(MainRaftController raft)
+    void UnitShoot(Raft raft)
     {
         if (Time.GameTime - unitLogicVars.TimeLastShoot < unitInfo._attackSpeed / 10 || !raft._raftInfo._isInFight) return;
         if (unitInfo._attackSpeed <= 0 && lastShotStep == physicsSteps) return;
@@ -175,7 +175,7 @@ public sealed class UnitBaseClass : Behaviour
         if (Time.GameTime - unitLogicVars.TimeStartAnim > DeathDuration) Destroy(GameObject);
     }
 
-    void RotateUnitToEnemyRaft(MainRaftController raft)
+    void RotateUnitToEnemyRaft(Raft raft)
     {
         if (raft.Enemy is not { IsDestroyed: false } enemy) return;
         Transform.Rotation = MathX.LookRotation(enemy.Transform.Position - Transform.Position, Vector3.UnitY);

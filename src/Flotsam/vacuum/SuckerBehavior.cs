@@ -13,7 +13,7 @@ namespace Flotsam.vacuum;
 /// </summary>
 public sealed class SuckerBehavior : Behaviour
 {
-    public MainRaftController? mainRaftController;
+    public Raft? mainRaftController;
     public GameObject? PointTo;
     public GameObject? PointToDevour;
 
@@ -37,7 +37,7 @@ public sealed class SuckerBehavior : Behaviour
     /// by. Contact is reported only as a raft comes in, so one that stayed would never be met: each is
     /// met again, as if it had just come in, on the step its other fight is over, if it is still inside.
     /// </summary>
-    readonly List<(MainRaftController Raft, Collider Hull)> letBe = new();
+    readonly List<(Raft Raft, Collider Hull)> letBe = new();
 
     /// <summary>The vacuum's reach, to tell whether a raft let be is still inside it.</summary>
     SphereCollider? reach;
@@ -84,7 +84,7 @@ public sealed class SuckerBehavior : Behaviour
         if (raft.SuckAttack || !raft._raftInfo._isAlive) return;
 
         Debug.Log("Enemy not suck attack == detected");
-        var visitorRaft = visitor.GetComponent<MainRaftController>();
+        var visitorRaft = visitor.GetComponent<Raft>();
         raft.MeetInVacuum(visitorRaft);
         // Only rafts carry the raft tags; a mis-tagged object is not a fight.
         if (visitorRaft == null) return;
@@ -108,10 +108,10 @@ public sealed class SuckerBehavior : Behaviour
     }
 
     /// <summary>The visitor fights a raft other than this one.</summary>
-    static bool BusyElsewhere(MainRaftController visitor, MainRaftController raft) =>
+    static bool BusyElsewhere(Raft visitor, Raft raft) =>
         visitor._raftInfo._isInFight && visitor.Enemy != raft;
 
-    bool IsLetBe(MainRaftController visitor)
+    bool IsLetBe(Raft visitor)
     {
         for (int i = 0; i < letBe.Count; i++)
             if (letBe[i].Raft == visitor) return true;
@@ -250,7 +250,7 @@ public sealed class SuckerBehavior : Behaviour
     static void Drop(Rigidbody body) => body.Velocity = Vector3.Zero;
 
     /// <summary>Locks this raft and the visitor into a close fight, this raft pulling.</summary>
-    void Pair(MainRaftController raft, MainRaftController visitorRaft)
+    void Pair(Raft raft, Raft visitorRaft)
     {
         raft.LockInVacuum(visitorRaft);
 
@@ -291,7 +291,7 @@ public sealed class SuckerBehavior : Behaviour
     }
 
     /// <summary>Drags the held raft part of the way to the mouth and turns it to face as the vacuum does.</summary>
-    void MoveEnemyTo(MainRaftController enemy)
+    void MoveEnemyTo(Raft enemy)
     {
         if (PointTo == null) return;
         float step = Time.DeltaTime;
@@ -305,7 +305,7 @@ public sealed class SuckerBehavior : Behaviour
     /// of the bow; a bigger raft is held farther out by as much as it is longer, so that the two hulls
     /// never overlap. Dragged into this raft's hull every step, it would shove the pair across the sea.
     /// </summary>
-    Vector3 Mouth(MainRaftController held)
+    Vector3 Mouth(Raft held)
     {
         var mouth = PointTo!.Transform.Position;
         var ours = mainRaftController?.Hull;
@@ -333,7 +333,7 @@ public sealed class SuckerBehavior : Behaviour
     /// to go ahead, it would take whatever raft had become its opponent since, even the player's living
     /// raft.
     /// </summary>
-    IEnumerator DeadRaft(float delay, MainRaftController? wreck)
+    IEnumerator DeadRaft(float delay, Raft? wreck)
     {
         yield return new WaitForSeconds(delay);
         var winner = mainRaftController;

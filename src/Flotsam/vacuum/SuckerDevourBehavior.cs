@@ -8,7 +8,7 @@ namespace Flotsam.vacuum;
 /// <summary>A raft's devour zone: every pickup that drifts in is worth one resource to a living raft.</summary>
 public sealed class SuckerDevourBehavior : Behaviour
 {
-    public MainRaftController? mainRaftController;
+    public Raft? mainRaftController;
     public AudioSource? collectedSounds;
 
     protected override void OnTriggerEnter(Collider other)

@@ -17,15 +17,15 @@ public class TargetGridTests
     {
         var world = new World(new WorldServices { Seed = 3, Views = false });
         var random = new Random(5);
-        var enemies = new List<MainRaftController>();
+        var enemies = new List<Raft>();
         for (int i = 0; i < 40; i++)
         {
-            var raft = world.CreateObject($"raft{i}").AddComponent<MainRaftController>();
+            var raft = world.CreateObject($"raft{i}").AddComponent<Raft>();
             raft.Transform.Position = new Vector3(random.Next(-6, 7) * 20, random.Next(0, 2), random.Next(-6, 7) * 20);
             raft._raftInfo._isAlive = random.Next(5) > 0;
             enemies.Add(raft);
         }
-        var player = world.CreateObject("player").AddComponent<MainRaftController>();
+        var player = world.CreateObject("player").AddComponent<Raft>();
         player._raftInfo._isAlive = true;
         for (int i = 0; i < enemies.Count; i += 7) world.Destroy(enemies[i].GameObject);
         world.Tick(1 / 60.0);
@@ -47,10 +47,10 @@ public class TargetGridTests
     public void A_raft_leaving_the_list_within_the_frame_is_no_longer_chosen()
     {
         var world = new World(new WorldServices { Seed = 3, Views = false });
-        var enemies = new List<MainRaftController>();
+        var enemies = new List<Raft>();
         foreach (var x in new[] { 0f, 5f, 9f })
         {
-            var raft = world.CreateObject("raft").AddComponent<MainRaftController>();
+            var raft = world.CreateObject("raft").AddComponent<Raft>();
             raft.Transform.Position = new Vector3(x, 0, 0);
             raft._raftInfo._isAlive = true;
             enemies.Add(raft);

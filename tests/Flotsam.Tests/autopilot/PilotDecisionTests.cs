@@ -38,7 +38,7 @@ public class PilotDecisionTests
             if (Enemy != null) fleet.Join(Enemy.Controller);
         }
 
-        public static void Rate(MainRaftController raft, int level, float hp, float dps) =>
+        public static void Rate(Raft raft, int level, float hp, float dps) =>
             (raft._raftInfo._shipLvl, raft._raftInfo._hp, raft._raftInfo._dps) = (level, hp, dps);
 
         /// <summary>The stick after the pilot has played the given game seconds (at least one frame); the figures are set anew before each look.</summary>

@@ -19,7 +19,7 @@ sealed class PlayerRaftScene
 {
     public readonly TestLevel Level = new();
     public readonly GameObject RaftObject;
-    public readonly MainRaftController Raft;
+    public readonly Raft Raft;
     public readonly RaftControl Control;
     public readonly Rigidbody Body;
     public readonly Animator Animator;
@@ -81,7 +81,7 @@ sealed class PlayerRaftScene
     /// whether it is alive, and awake this close it would bump into the player's raft and be caught
     /// in its vacuum.
     /// </summary>
-    public MainRaftController Enemy(Vector3 position, bool alive = true)
+    public Raft Enemy(Vector3 position, bool alive = true)
     {
         var enemy = Level.Enemy(position).Controller;
         enemy._raftInfo._isAlive = alive;

@@ -177,7 +177,7 @@ public class RaftLevellingTests
         var palette = scene.AddPalette();
         int sets = palette.Count;
         var fleet = scene.AddFleet();
-        var rafts = new List<MainRaftController>();
+        var rafts = new List<Raft>();
         for (int i = 0; i < sets; i++) rafts.Add(scene.AddEnemy(fleet));
         var player = scene.AddPlayer();
         var playerHull = player.RaftMesh!.SharedMaterial;

@@ -36,7 +36,7 @@ sealed class RaftScene
     public readonly World World;
     public readonly Camera Camera;
     public readonly RaftKit Kit;
-    readonly Dictionary<MainRaftController, RaftParts> parts = new();
+    readonly Dictionary<Raft, RaftParts> parts = new();
     RaftParts? player;
     LevelSession? session;
 
@@ -71,7 +71,7 @@ sealed class RaftScene
     public TeamPalette AddPalette() => Level.Palette();
 
     /// <summary>The player's raft, tagged "Player", brought into play as built, its helm switched off.</summary>
-    public MainRaftController AddPlayer(Vector3 position = default)
+    public Raft AddPlayer(Vector3 position = default)
     {
         var raft = PlayerRaft();
         raft.Root.Transform.Position = position;
@@ -111,14 +111,14 @@ sealed class RaftScene
     }
 
     /// <summary>An enemy raft with its helmsman, sailing in the given fleet (in its first slot), at a place of its own.</summary>
-    public MainRaftController AddEnemy(RaftFleet? fleet = null)
+    public Raft AddEnemy(RaftFleet? fleet = null)
     {
         var raft = Level.Enemy(new Vector3(Spacing * (parts.Count + 1), 0, 0));
         raft.AI!.Fleet = fleet;
         return Launch(raft);
     }
 
-    MainRaftController Launch(RaftParts raft)
+    Raft Launch(RaftParts raft)
     {
         parts.Add(raft.Controller, raft);
         raft.Root.SetActive(true);
@@ -126,14 +126,14 @@ sealed class RaftScene
     }
 
     /// <summary>The raft's three buildings, as built.</summary>
-    public IReadOnlyList<SpawnerController> Spawners(MainRaftController raft) => parts[raft].Spawners;
+    public IReadOnlyList<SpawnerController> Spawners(Raft raft) => parts[raft].Spawners;
 
     /// <summary>The raft's building that makes soldiers of the kind.</summary>
-    public SpawnerController Spawner(MainRaftController raft, SoldierKind kind) =>
+    public SpawnerController Spawner(Raft raft, SoldierKind kind) =>
         parts[raft].Spawners.Single(s => s.unitType?.Kind == kind);
 
     /// <summary>One more building on the raft that makes nothing.</summary>
-    public static SpawnerController AddEmptySpawner(MainRaftController raft)
+    public static SpawnerController AddEmptySpawner(Raft raft)
     {
         var spawner = raft.RAFT!.AddChild("Empty Spawner").AddComponent<SpawnerController>();
         spawner.mainRaftController = raft;
@@ -141,7 +141,7 @@ sealed class RaftScene
     }
 
     /// <summary>A soldier of the kind standing on the raft with the given hit points and damage per second.</summary>
-    public UnitBaseClass AddUnit(SoldierKind kind, MainRaftController raft, int hp, float dps = 0)
+    public UnitBaseClass AddUnit(SoldierKind kind, Raft raft, int hp, float dps = 0)
     {
         var unit = World.Instantiate(Kit.Soldiers.Of(kind).GameObject, raft.RAFT!.Transform).GetComponent<UnitBaseClass>()!;
         unit.unitInfo._hp = hp;
@@ -152,7 +152,7 @@ sealed class RaftScene
     }
 
     /// <summary>One pickup reaching the devour zone, as the zone credits it.</summary>
-    public static void Pickup(MainRaftController raft)
+    public static void Pickup(Raft raft)
     {
         raft._raftInfo._resources += 1;
         raft.CheckSources();

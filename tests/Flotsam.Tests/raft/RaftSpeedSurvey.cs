@@ -101,9 +101,9 @@ public class RaftSpeedSurvey(ITestOutputHelper output)
         float to = float.Parse(parts[4], System.Globalization.CultureInfo.InvariantCulture);
         var play = new LevelPlay(seed, level, views: false);
         var pilot = Pilots.Create(pilotName, play.World, play.Player, play.Session)!;
-        var last = new Dictionary<MainRaftController, Vector3>();
+        var last = new Dictionary<Raft, Vector3>();
         var text = new StringBuilder();
-        var rafts = new List<MainRaftController>();
+        var rafts = new List<Raft>();
         while (play.Now < to && play.Session.Flow is not (LevelFlow.LevelClearedShown or LevelFlow.DefeatShown))
         {
             pilot.Frame();
@@ -138,9 +138,9 @@ public class RaftSpeedSurvey(ITestOutputHelper output)
     {
         var play = new LevelPlay(seed, level, views: false);
         var pilot = Pilots.Create(pilotName, play.World, play.Player, play.Session)!;
-        var tracks = new Dictionary<MainRaftController, Track>();
-        var rafts = new List<MainRaftController>();
-        var gone = new List<MainRaftController>();
+        var tracks = new Dictionary<Raft, Track>();
+        var rafts = new List<Raft>();
+        var gone = new List<Raft>();
         float dt = (float)LevelRun.Frame;
         long frames = 0;
         string where = $"{pilotName} level {level} seed {seed}";
@@ -242,7 +242,7 @@ public class RaftSpeedSurvey(ITestOutputHelper output)
     }
 
     /// <summary>What the raft is doing in a fast frame, the most telling reason first, with the other flags that hold.</summary>
-    static string Situation(MainRaftController raft, Track track, List<MainRaftController> rafts, float now,
+    static string Situation(Raft raft, Track track, List<Raft> rafts, float now,
         float moved, float rootSpeed, float bodySpeed)
     {
         string main;
@@ -262,7 +262,7 @@ public class RaftSpeedSurvey(ITestOutputHelper output)
     }
 
     /// <summary>Another raft's hull reaches this one's, by the circles round the two decks at their sizes.</summary>
-    static bool Touching(MainRaftController raft, List<MainRaftController> rafts)
+    static bool Touching(Raft raft, List<Raft> rafts)
     {
         float half = RaftModel.Size.Z / 2;
         float mine = half * (raft.RAFT?.Transform.LocalScale.X ?? 1);

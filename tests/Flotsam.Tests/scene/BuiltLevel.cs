@@ -13,7 +13,7 @@ public sealed class BuiltLevel
     public readonly World World;
     public readonly LevelParts Parts;
     public readonly GameObject Player;
-    public readonly MainRaftController Controller;
+    public readonly Raft Controller;
     public readonly GameObject Raft;
     public readonly GameObject Vacuum;
     public readonly GameObject DevourZone;

@@ -120,7 +120,7 @@ public class FirstMinutesTests(ITestOutputHelper output)
         // slot's spawn point the moment its raft is there, and stands just short of it, facing it:
         // the wide vacuum covers it.
         var play = new LevelPlay();
-        MainRaftController? fresh = null;
+        Raft? fresh = null;
         while (play.Now < 8 && (fresh == null || fresh._unitsOnRaft.Count == 0))
         {
             play.Level.Tick();

@@ -28,7 +28,7 @@ public class FrameLengthTests
     {
         var play = new LevelPlay(seed, views: false);
         var player = play.Player;
-        MainRaftController? enemy = null;
+        Raft? enemy = null;
         float since = 0;
         while (enemy == null || (player._raftInfo._isAlive && enemy._raftInfo._isAlive && play.Now - since < 60))
         {

@@ -185,7 +185,7 @@ public class LevelFlowTests
             play.Level.Tick();
             if (f % 250 == 0)
                 foreach (var e in play.Enemies()) e.RAFT_AI!.OutPoint(Vector3.Zero);
-            foreach (var raft in play.World.FindObjectsOfType<MainRaftController>())
+            foreach (var raft in play.World.FindObjectsOfType<Raft>())
             {
                 var p = raft.Transform.Position;
                 Assert.InRange(p.X, min.X, max.X);

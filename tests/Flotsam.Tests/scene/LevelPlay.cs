@@ -34,7 +34,7 @@ public sealed class LevelPlay
     }
 
     public World World => Level.World;
-    public MainRaftController Player => Level.Controller;
+    public Raft Player => Level.Controller;
     public IReadOnlyList<(string Name, string Parameters)> Reports => ((MemoryAnalytics)World.Analytics).Events;
     public IEnumerable<string> Log => ((MemoryLog)World.Debug).Messages;
     public float Now => World.Time.GameTime;
@@ -42,29 +42,29 @@ public sealed class LevelPlay
     public void Seconds(float seconds) => Level.Tick((int)MathF.Round(seconds / BuiltLevel.Step));
 
     /// <summary>The enemy rafts in the fleet's slots now, in slot order.</summary>
-    public List<MainRaftController> Enemies()
+    public List<Raft> Enemies()
     {
-        var list = new List<MainRaftController>();
+        var list = new List<Raft>();
         foreach (var r in Fleet.Slots)
             if (r.Exists()) list.Add(r!);
         return list;
     }
 
     /// <summary>Plays until the fleet's first refill has put its rafts on the sea and they have started.</summary>
-    public List<MainRaftController> FirstRafts()
+    public List<Raft> FirstRafts()
     {
         Seconds(5.1f);
         return Enemies();
     }
 
     /// <summary>Every soldier of the raft drops to no hit points.</summary>
-    public static void Wound(MainRaftController raft)
+    public static void Wound(Raft raft)
     {
         foreach (var unit in raft._unitsOnRaft) unit.unitInfo._hp = 0;
     }
 
     /// <summary>Puts the raft down at the given place, facing along the heading, at rest.</summary>
-    public static void Place(MainRaftController raft, Vector3 at, float heading = 0)
+    public static void Place(Raft raft, Vector3 at, float heading = 0)
     {
         raft.Transform.Position = at;
         raft.Transform.Rotation = MathX.Euler(0, heading, 0);
@@ -72,7 +72,7 @@ public sealed class LevelPlay
     }
 
     /// <summary>Holds the enemy's helmsman still, so that a case can place its raft where it wants it.</summary>
-    public static void Anchor(MainRaftController raft)
+    public static void Anchor(Raft raft)
     {
         raft.RAFT_AI!.speed = 0;
         raft.RAFT_AI.IsMoving = true;
@@ -90,7 +90,7 @@ public sealed class LevelPlay
     public void Steer(bool reckless = false)
     {
         var here = Player.Transform.Position;
-        MainRaftController? target = null;
+        Raft? target = null;
         float best = float.MaxValue;
         foreach (var r in Enemies())
         {

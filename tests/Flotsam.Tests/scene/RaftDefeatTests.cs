@@ -11,7 +11,7 @@ namespace Flotsam.Tests.scene;
 public class RaftDefeatTests
 {
     /// <summary>The level five seconds in, the first enemy raft held at the given place and the others far away.</summary>
-    static (LevelPlay Play, MainRaftController Enemy) Duel(Vector3 at, float heading)
+    static (LevelPlay Play, Raft Enemy) Duel(Vector3 at, float heading)
     {
         var play = new LevelPlay();
         var rafts = play.FirstRafts();

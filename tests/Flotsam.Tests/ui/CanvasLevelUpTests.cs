@@ -10,7 +10,7 @@ namespace Flotsam.Tests.ui;
 public class CanvasLevelUpTests
 {
     /// <summary>The level-cleared screen on an overlay, built asleep, and the player's raft and session it reports on.</summary>
-    static (HudScene Scene, GameObject Screen, CanvasLevelUp Panel, MainRaftController Player) ClearedScreen()
+    static (HudScene Scene, GameObject Screen, CanvasLevelUp Panel, Raft Player) ClearedScreen()
     {
         var scene = new HudScene();
         var player = scene.PlayerRaft;

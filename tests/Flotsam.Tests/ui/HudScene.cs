@@ -26,7 +26,7 @@ sealed class HudScene
     public readonly GameObject Player;
 
     /// <summary>The player's raft, whose figures the HUD shows.</summary>
-    public readonly MainRaftController PlayerRaft;
+    public readonly Raft PlayerRaft;
 
     /// <summary>The level's session around the player's raft, whose kills the HUD shows.</summary>
     public readonly LevelSession Session;
@@ -57,7 +57,7 @@ sealed class HudScene
     }
 
     /// <summary>An enemy raft carrying a compass marker, at a world position, in play.</summary>
-    public MainRaftController AddRaft(Vector3 position)
+    public Raft AddRaft(Vector3 position)
     {
         var raft = RaftBuilder.Enemy(World, Level.Kit, "Enemy Raft", position, 0);
         CompasScriptBuilder.AddTo(raft.Root, Level.Kit.DynamicCanvas, PlayerRaft);
@@ -66,7 +66,7 @@ sealed class HudScene
     }
 
     /// <summary>The marker made for the raft (after its first frame).</summary>
-    public static CompasScript Marker(MainRaftController raft) => raft.GetComponent<CompasAbility>()!.compasScriptInstance!;
+    public static CompasScript Marker(Raft raft) => raft.GetComponent<CompasAbility>()!.compasScriptInstance!;
 
     /// <summary>
     /// A point on the plane z = 0 that the camera projects exactly onto the pixel, so that edge cases

@@ -202,18 +202,18 @@ public class MarkerLayoutTests
         return level;
     }
 
-    static void Put(BuiltLevel level, MainRaftController raft, float bearing, float distance)
+    static void Put(BuiltLevel level, Raft raft, float bearing, float distance)
     {
         float a = bearing * MathX.Deg2Rad;
         raft.Transform.Position = level.Player.Transform.Position + new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * distance;
     }
 
-    static CompasScript Marker(MainRaftController raft) => raft.GetComponent<CompasAbility>()!.compasScriptInstance!;
+    static CompasScript Marker(Raft raft) => raft.GetComponent<CompasAbility>()!.compasScriptInstance!;
 
-    static RaftLevelTag Tag(MainRaftController raft) => Marker(raft).GetComponent<RaftLevelTag>()!;
+    static RaftLevelTag Tag(Raft raft) => Marker(raft).GetComponent<RaftLevelTag>()!;
 
     /// <summary>Half the raft's hull across, in pixels, where it is now.</summary>
-    static float HullOnScreen(BuiltLevel level, MainRaftController raft)
+    static float HullOnScreen(BuiltLevel level, Raft raft)
     {
         var at = raft.Transform.Position;
         var a = level.Camera.WorldToScreenPoint(at);
@@ -222,7 +222,7 @@ public class MarkerLayoutTests
     }
 
     /// <summary>A shown marker lies whole in the open area and apart from the others; a hidden one's raft is in sight.</summary>
-    static void AssertPlaced(BuiltLevel level, IReadOnlyList<MainRaftController?> rafts, OpenArea area, Vector2 screen, string where)
+    static void AssertPlaced(BuiltLevel level, IReadOnlyList<Raft?> rafts, OpenArea area, Vector2 screen, string where)
     {
         var shown = new List<Vector2>();
         for (int i = 0; i < 3; i++)

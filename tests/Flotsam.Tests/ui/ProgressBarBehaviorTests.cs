@@ -7,7 +7,7 @@ namespace Flotsam.Tests.ui;
 
 public class ProgressBarBehaviorTests
 {
-    static (HudScene Scene, ProgressBarBehavior Bar, MainRaftController Player, MainRaftController Enemy) Bar()
+    static (HudScene Scene, ProgressBarBehavior Bar, Raft Player, Raft Enemy) Bar()
     {
         var scene = new HudScene();
         var player = scene.PlayerRaft;

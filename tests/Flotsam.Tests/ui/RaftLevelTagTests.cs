@@ -46,5 +46,5 @@ public class RaftLevelTagTests
         Assert.Equal(HudStyle.Equal, inSight.tagLevel.Color);
     }
 
-    static RaftLevelTag Tag(MainRaftController raft) => HudScene.Marker(raft).GetComponent<RaftLevelTag>()!;
+    static RaftLevelTag Tag(Raft raft) => HudScene.Marker(raft).GetComponent<RaftLevelTag>()!;
 }

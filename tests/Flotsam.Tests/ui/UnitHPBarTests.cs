@@ -34,7 +34,7 @@ public class UnitHPBarTests
         }
 
         /// <summary>A recruit (100 hit points) on the raft with its health bar; it starts in the next frame.</summary>
-        public UnitBaseClass Soldier(MainRaftController raft) => Units.AddLooseUnit(SoldierKind.Recruit, raft);
+        public UnitBaseClass Soldier(Raft raft) => Units.AddLooseUnit(SoldierKind.Recruit, raft);
 
         public static UnitHPBarLogic BarOf(UnitBaseClass unit) => unit.GetComponent<UnitHPBarAbility>()!.hp_bar_logic_script_instance!;
     }

@@ -28,11 +28,11 @@ sealed class UnitScene
     public readonly TestLevel Level;
     public readonly World World;
     public readonly RaftKit Kit;
-    public readonly MainRaftController Player;
-    public readonly MainRaftController Enemy;
+    public readonly Raft Player;
+    public readonly Raft Enemy;
     public readonly Material EnemyUnitColour = new("enemy unit", Color.White);
     public readonly Material EnemyBuildingColour = new("enemy building", Color.White);
-    readonly Dictionary<MainRaftController, RaftParts> parts = new();
+    readonly Dictionary<Raft, RaftParts> parts = new();
 
     /// <summary>
     /// Spawner levels come from the levelling table: the player's raft (level 1) takes the first
@@ -69,7 +69,7 @@ sealed class UnitScene
         Enemy.Enemy = on ? Player : null;
     }
 
-    MainRaftController AddRaft(RaftParts raft)
+    Raft AddRaft(RaftParts raft)
     {
         if (raft.Control != null) raft.Control.Enabled = false;
         if (raft.AI != null) raft.AI.Enabled = false;
@@ -83,10 +83,10 @@ sealed class UnitScene
     }
 
     /// <summary>Where slot i lies on the raft's body, as built.</summary>
-    public static Vector3 Slot(MainRaftController raft, int i) => raft._unitsSpawnsPositions[i].Trans!.LocalPosition;
+    public static Vector3 Slot(Raft raft, int i) => raft._unitsSpawnsPositions[i].Trans!.LocalPosition;
 
     /// <summary>Puts the raft's building of the kind to work, from the next frame on; the other buildings stay off.</summary>
-    public SpawnerController AddSpawner(SoldierKind kind, MainRaftController raft)
+    public SpawnerController AddSpawner(SoldierKind kind, Raft raft)
     {
         var spawner = parts[raft].Spawners.Single(s => s.unitType?.Kind == kind);
         spawner.GameObject.SetActive(true);
@@ -104,7 +104,7 @@ sealed class UnitScene
     public void AppearAt(SoldierKind kind, Vector3 localPosition) => Template(kind).Transform.LocalPosition = localPosition;
 
     /// <summary>A soldier put straight on the raft, as no spawner made it.</summary>
-    public UnitBaseClass AddLooseUnit(SoldierKind kind, MainRaftController raft)
+    public UnitBaseClass AddLooseUnit(SoldierKind kind, Raft raft)
     {
         var unit = World.Instantiate(Template(kind).GameObject, raft.RAFT!.Transform).GetComponent<UnitBaseClass>()!;
         unit.mainRaftController = raft;
@@ -113,7 +113,7 @@ sealed class UnitScene
     }
 
     /// <summary>Counts the shots of every soldier now on the raft.</summary>
-    public static int[] CountShots(MainRaftController raft)
+    public static int[] CountShots(Raft raft)
     {
         var shots = new int[1];
         for (int i = 0; i < raft._unitsOnRaft.Count; i++) raft._unitsOnRaft[i].Fired += _ => shots[0]++;

@@ -16,7 +16,7 @@ namespace Flotsam.Tests.vacuum;
 public sealed class RaftRig
 {
     public readonly GameObject Root;
-    public readonly MainRaftController Controller;
+    public readonly Raft Controller;
     public readonly Rigidbody Body;
     public readonly SuckerBehavior Vacuum;
     public readonly SphereCollider Reach;

@@ -7,7 +7,7 @@ namespace Flotsam.raft;
 // Who a raft fights and how: every change of its fight flags (Enemy, _isInFight, SuckAttack,
 // IsAttcker, CanOffSuck, IsDeadSuck, _isAttacker) is one of the moves below. The helm, the enemy
 // helmsman and the vacuum decide when a move happens; the raft alone writes what it does.
-public sealed partial class MainRaftController
+public sealed partial class Raft
 {
     /// <summary>
     /// A soldier has come aboard since the raft came into play. Until then the raft has no hit points
@@ -26,7 +26,7 @@ public sealed partial class MainRaftController
     bool CanBeBeaten() => _raftInfo._isAlive && _raftInfo._isInFight && crewAboard && _raftInfo._hp == 0;
 
     /// <summary>Target choice found a raft in reach: it becomes the opponent, and the fight is on while it lives.</summary>
-    internal void EngageAtRange(MainRaftController target)
+    internal void EngageAtRange(Raft target)
     {
         Enemy = target;
         if (target._raftInfo._isAlive) _raftInfo._isInFight = true;
@@ -36,7 +36,7 @@ public sealed partial class MainRaftController
     internal void Disengage() => _raftInfo._isInFight = false;
 
     /// <summary>A raft (or something tagged as one) came into this raft's vacuum: it is the opponent for now.</summary>
-    internal void MeetInVacuum(MainRaftController? visitor) => Enemy = visitor;
+    internal void MeetInVacuum(Raft? visitor) => Enemy = visitor;
 
     /// <summary>The raft that came into the vacuum is busy with a third one and is let be.</summary>
     internal void LetVisitorBe() => Enemy = null;
@@ -45,7 +45,7 @@ public sealed partial class MainRaftController
     /// This raft's vacuum locks <paramref name="held"/> into a close fight: each is the other's
     /// opponent, both are locked and fighting, and this raft does the pulling.
     /// </summary>
-    internal void LockInVacuum(MainRaftController held)
+    internal void LockInVacuum(Raft held)
     {
         held.Enemy = this;
         IsAttcker = true;
@@ -74,7 +74,7 @@ public sealed partial class MainRaftController
     internal void AllowSteerFree() => CanOffSuck = true;
 
     /// <summary>This raft pulls <paramref name="wreck"/> in its vacuum, and is still afloat to swallow it.</summary>
-    internal bool HoldsToSwallow(MainRaftController? wreck) =>
+    internal bool HoldsToSwallow(Raft? wreck) =>
         wreck != null && _raftInfo._isAlive && SuckAttack && IsAttcker && Enemy == wreck;
 
     /// <summary>
@@ -82,7 +82,7 @@ public sealed partial class MainRaftController
     /// wreck leaves the sea (the player's raft is only put away, for the level reset; an enemy raft is
     /// gone for good) and this raft is free.
     /// </summary>
-    internal void Swallow(MainRaftController wreck)
+    internal void Swallow(Raft wreck)
     {
         if (!wreck.IsDestroyed)
         {
@@ -113,7 +113,7 @@ public sealed partial class MainRaftController
     /// longer steer free of it. Returns the opponent, or null when the vacuum had just let go of this
     /// raft and no one won it (then only its own pull is released).
     /// </summary>
-    MainRaftController? LoseFight()
+    Raft? LoseFight()
     {
         var winner = Enemy.Exists() ? Enemy : null;
         if (winner == null) suckerBehavior?.OffSuck();

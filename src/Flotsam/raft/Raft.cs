@@ -19,7 +19,7 @@ namespace Flotsam.raft;
 /// and what it recorded at start so that a level reset can put it back. This file holds the state,
 /// the start-up and the frame step; levelling, fights and defeat have files of their own.
 /// </summary>
-public sealed partial class MainRaftController : Behaviour
+public sealed partial class Raft : Behaviour
 {
     [SceneField] internal MeshRenderer? RaftMesh;
     [SceneField] internal GameObject? RAFT;
@@ -39,7 +39,7 @@ public sealed partial class MainRaftController : Behaviour
     public List<UnitSpawnPosition> _unitsSpawnsPositions = new();
     public SuckerBehavior? suckerBehavior;
     public RaftInfo _raftInfo;
-    public MainRaftController? Enemy;
+    public Raft? Enemy;
     internal RaftLogicVars raftLogicVars;
     internal Animator? RAFT_animator;
     public RaftControl? PlayerControl;

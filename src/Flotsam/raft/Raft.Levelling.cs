@@ -5,7 +5,7 @@ using Flotsam.units;
 namespace Flotsam.raft;
 
 // Levelling: thresholds, growth and the spawners' levels that follow the raft's level.
-public sealed partial class MainRaftController
+public sealed partial class Raft
 {
     /// <summary>
     /// After each pickup: levels the raft up once its resources reach the threshold (computer-driven

@@ -6,7 +6,7 @@ namespace Flotsam.raft;
 
 // Defeat, kills and the level reset: what a lost fight does to a raft, and how the player's raft is
 // put back for the next attempt.
-public sealed partial class MainRaftController
+public sealed partial class Raft
 {
     /// <summary>
     /// The raft has lost its fight (its frame step has already marked it dead): its buildings go, its
