@@ -210,7 +210,7 @@ public sealed class RaftFleet : Behaviour
 
     static bool Covers(Raft? raft, Vector3 spot, float halfWidth) =>
         raft.Exists() && raft!.GameObject.ActiveInHierarchy && raft._raftInfo._isAlive
-        && raft.suckerBehavior is { } vacuum && vacuum.Sweeps(spot, halfWidth);
+        && raft.Vacuum is { } vacuum && vacuum.Sweeps(spot, halfWidth);
 
     /// <summary>
     /// Levels a new enemy raft of the given slot: ordinary rafts to one of the player's level and the

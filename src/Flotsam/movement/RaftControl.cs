@@ -114,7 +114,7 @@ public sealed class RaftControl : Behaviour
         RotatePlayer2();
 
         if (raft.CanOffSuck && (raft.Enemy == null || !raft.Enemy.IsDeadSuck))
-            raft.suckerBehavior?.OffSuck();
+            raft.Vacuum?.OffSuck();
     }
 
     void ScaleSucker(float factor)

@@ -18,7 +18,7 @@ public sealed partial class Raft
     {
         HideAllSpawners();
         KillAllUnits();
-        if (suckerBehavior != null) suckerBehavior.Enabled = false;
+        if (Vacuum != null) Vacuum.Enabled = false;
 
         if (IsEnemy && RAFT_AI is { InFleet: true } ai)
         {
@@ -70,7 +70,7 @@ public sealed partial class Raft
 
         ResetFight();
 
-        if (suckerBehavior != null) suckerBehavior.Enabled = true;
+        if (Vacuum != null) Vacuum.Enabled = true;
 
         if (RAFT != null) RAFT.Transform.LocalScale = scale_start;
         Transform.Position = position_start;

@@ -116,10 +116,10 @@ public sealed partial class Raft
     Raft? LoseFight()
     {
         var winner = Enemy.Exists() ? Enemy : null;
-        if (winner == null) suckerBehavior?.OffSuck();
+        if (winner == null) Vacuum?.OffSuck();
         else if (!SuckAttack || IsAttcker)
         {
-            winner.suckerBehavior?.OffSuck();
+            winner.Vacuum?.OffSuck();
             _raftInfo._isInFight = false;
             winner._raftInfo._isInFight = false;
         }
@@ -130,7 +130,7 @@ public sealed partial class Raft
             {
                 Debug.Log("Dead suck");
                 MarkBeingSwallowed();
-                winner.suckerBehavior?.StartDeadRaft();
+                winner.Vacuum?.StartDeadRaft();
                 if (winner.IsPlayer) winnerSuckSounds?.Play();
             }
         }

@@ -9,7 +9,7 @@ using Flotsam.Engine.Physics;
 using Flotsam.Engine.Rendering;
 using Flotsam.Engine.UI;
 using Flotsam.movement;
-using Flotsam.vacuum;
+using Flotsam.Vacuum;
 using Flotsam.units;
 
 namespace Flotsam.raft;
@@ -37,7 +37,7 @@ public sealed partial class Raft : Behaviour
     public List<GameObject> _spawnersOnRaft = new();
     public List<UnitBaseClass> _unitsOnRaft = new();
     public List<UnitSpawnPosition> _unitsSpawnsPositions = new();
-    public SuckerBehavior? suckerBehavior;
+    public RaftVacuum? Vacuum;
     public RaftInfo _raftInfo;
     public Raft? Enemy;
     internal RaftLogicVars raftLogicVars;

@@ -7,6 +7,7 @@ using Flotsam.Engine.Physics;
 using Flotsam.Engine.Rendering;
 using Flotsam.movement;
 using Flotsam.raft;
+using Flotsam.Vacuum;
 using Flotsam.vacuum;
 
 namespace Flotsam.scene;
@@ -66,14 +67,14 @@ public static class RaftBuilder
         AddSlots(raft, controller._unitsSpawnsPositions, kit.Slots);
         var spawners = Spawners.AddTo(raft, controller, kit);
 
-        var (vacuum, sucker, moving, standing) = AddVacuum(raft, kit.Raft);
-        var pullPoint = raft.AddChild("PointTo");
+        var (vacuum, pull, moving, standing) = AddVacuum(raft, kit.Raft);
+        var pullPoint = raft.AddChild("Mouth Point");
         pullPoint.Transform.LocalPosition = VacuumValues.PullPoint;
         var (devour, devourPoint) = AddDevourZone(raft);
-        sucker.mainRaftController = controller;
-        sucker.PointTo = pullPoint;
-        sucker.PointToDevour = devourPoint;
-        if (player) AddDeckSweep(raft, sucker);
+        pull.Raft = controller;
+        pull.MouthPoint = pullPoint;
+        pull.DevourPoint = devourPoint;
+        if (player) AddDeckSweep(raft, pull);
 
         controller.Tables = kit.Tables;
         controller.Palette = player ? null : kit.Palette;
@@ -81,7 +82,7 @@ public static class RaftBuilder
         controller.RAFT = raft;
         controller.IsPlayer = player;
         controller.IsEnemy = !player;
-        controller.suckerBehavior = sucker;
+        controller.Vacuum = pull;
         controller.PlayerControl = control;
         controller.RAFT_AI = ai;
         controller.warSounds = Sound(root, "War Drums", kit.Sounds.FightDrums, loop: true, volume: 0.6f);
@@ -103,9 +104,9 @@ public static class RaftBuilder
             Controller = controller,
             Control = control,
             AI = ai,
-            Sucker = sucker,
+            Vacuum = pull,
             Spawners = spawners,
-            Vacuum = vacuum,
+            VacuumObject = vacuum,
             MovingForm = moving,
             StandingForm = standing,
             VacuumHum = Sound(vacuum, "Vacuum Hum", kit.Sounds.VacuumHum, loop: true, volume: 0.5f),
@@ -113,8 +114,8 @@ public static class RaftBuilder
             DevourZone = devour,
             PickupPlop = Sound(devour, "Pickup Plop", kit.Sounds.PickupPlop, loop: false, volume: 0.7f),
         };
-        var zone = devour.AddComponent<SuckerDevourBehavior>();
-        zone.mainRaftController = controller;
+        var zone = devour.AddComponent<DevourZone>();
+        zone.Raft = controller;
         zone.collectedSounds = parts.PickupPlop;
         if (control != null)
         {
@@ -151,7 +152,7 @@ public static class RaftBuilder
     /// The vacuum at the nozzle: its reach is a circle touching the mouth, ahead of the bow, and it
     /// shows its moving form until the steering says otherwise.
     /// </summary>
-    static (GameObject Vacuum, SuckerBehavior Sucker, GameObject Moving, GameObject Standing) AddVacuum(GameObject raft, RaftArt art)
+    static (GameObject Vacuum, RaftVacuum Pull, GameObject Moving, GameObject Standing) AddVacuum(GameObject raft, RaftArt art)
     {
         var vacuum = raft.AddChild("Vacuum");
         vacuum.Layer = Layers.RaftTrigger;
@@ -161,23 +162,23 @@ public static class RaftBuilder
         reach.IsTrigger = true;
         reach.Radius = VacuumValues.VacuumRadius;
         reach.Center = new Vector3(0, 0, VacuumValues.VacuumRadius);
-        var sucker = vacuum.AddComponent<SuckerBehavior>();
+        var pull = vacuum.AddComponent<RaftVacuum>();
         var forms = vacuum.AddChild("Forms");
         var moving = VacuumForm(forms, art, "Vacuum Moving", halfAngle: 40f, period: 0.7f);
         var standing = VacuumForm(forms, art, "Vacuum Standing", halfAngle: 62f, period: 1.0f);
         standing.SetActive(false);
-        return (vacuum, sucker, moving, standing);
+        return (vacuum, pull, moving, standing);
     }
 
     /// <summary>The trigger over the whole deck that hands the pickups the raft comes over to its vacuum; it grows with the raft's body.</summary>
-    static void AddDeckSweep(GameObject raft, SuckerBehavior sucker)
+    static void AddDeckSweep(GameObject raft, RaftVacuum vacuum)
     {
         var deck = raft.AddChild("Deck Sweep");
         deck.Layer = Layers.RaftTrigger;
         var cover = deck.AddComponent<BoxCollider>();
         cover.IsTrigger = true;
         cover.Size = RaftModel.Size;
-        deck.AddComponent<DeckSweep>().sucker = sucker;
+        deck.AddComponent<DeckSweep>().Vacuum = vacuum;
     }
 
     /// <summary>The devour zone over the hold's hatch, with the point at its middle that the vacuum aims pickups at.</summary>
@@ -189,7 +190,7 @@ public static class RaftBuilder
         var zone = devour.AddComponent<SphereCollider>();
         zone.IsTrigger = true;
         zone.Radius = VacuumValues.DevourRadius;
-        return (devour, devour.AddChild("PointToDevour"));
+        return (devour, devour.AddChild("Devour Point"));
     }
 
     /// <summary>

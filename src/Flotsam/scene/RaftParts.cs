@@ -4,7 +4,7 @@ using Flotsam.Engine.Audio;
 using Flotsam.raft;
 using Flotsam.movement;
 using Flotsam.units;
-using Flotsam.vacuum;
+using Flotsam.Vacuum;
 
 namespace Flotsam.scene;
 
@@ -19,13 +19,14 @@ public sealed class RaftParts
     /// <summary>The enemy raft's helmsman; null on the player's raft.</summary>
     public RaftAI? AI { get; init; }
 
-    public required SuckerBehavior Sucker { get; init; }
+    /// <summary>The vacuum's behaviour: what it pulls in and whom it holds.</summary>
+    public required RaftVacuum Vacuum { get; init; }
 
     /// <summary>The soldiers' buildings, one of each kind.</summary>
     public required List<SpawnerController> Spawners { get; init; }
 
     /// <summary>The vacuum object, whose scale the steering doubles while the raft stands.</summary>
-    public required GameObject Vacuum { get; init; }
+    public required GameObject VacuumObject { get; init; }
     public required GameObject MovingForm { get; init; }
     public required GameObject StandingForm { get; init; }
     public required AudioSource VacuumHum { get; init; }

@@ -1,5 +1,6 @@
 using Flotsam.Engine;
 using Flotsam.Engine.Physics;
+using Flotsam.Vacuum;
 
 namespace Flotsam.vacuum;
 
@@ -12,13 +13,13 @@ namespace Flotsam.vacuum;
 /// </summary>
 public sealed class DeckSweep : Behaviour
 {
-    public SuckerBehavior? sucker;
+    public RaftVacuum? Vacuum;
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (sucker == null || !other.GameObject.CompareTag("Resource")) return;
+        if (Vacuum == null || !other.GameObject.CompareTag("Resource")) return;
         // A wreck takes nothing: the pickup stays for someone else.
-        if (sucker.mainRaftController is not { _raftInfo._isAlive: true }) return;
-        sucker.Catch(other);
+        if (Vacuum.Raft is not { _raftInfo._isAlive: true }) return;
+        Vacuum.Catch(other);
     }
 }

@@ -47,7 +47,7 @@ sealed class PlayerRaftScene
         Body = RaftObject.GetComponent<Rigidbody>()!;
         Raft = raft.Controller;
         War = Raft.warSounds!;
-        Sucker = raft.Vacuum;
+        Sucker = raft.VacuumObject;
         SuckerSceneScale = Sucker.Transform.LocalScale;
         StaticForm = raft.StandingForm;
         DynamicForm = raft.MovingForm;

@@ -159,7 +159,7 @@ public class RaftSpeedSurvey(ITestOutputHelper output)
             {
                 frames++;
                 var root = raft.Transform.Position with { Y = 0 };
-                var hatch = raft.suckerBehavior?.PointToDevour?.Transform.Position ?? root;
+                var hatch = raft.Vacuum?.DevourPoint?.Transform.Position ?? root;
                 hatch.Y = 0;
                 if (!tracks.TryGetValue(raft, out var track))
                 {

@@ -30,7 +30,7 @@ public sealed class BuiltLevel
         Player = Parts.Player.Root;
         Controller = Parts.Player.Controller;
         Raft = Controller.RAFT!;
-        Vacuum = Controller.suckerBehavior!.GameObject;
+        Vacuum = Controller.Vacuum!.GameObject;
         DevourZone = Raft.Transform.Find("Devour Zone")!.GameObject;
         Camera = World.MainCamera!;
     }

@@ -54,18 +54,18 @@ public class LevelContractTests
     public void The_vacuum_grows_with_the_raft_and_aims_into_its_devour_zone()
     {
         var level = new BuiltLevel();
-        var sucker = level.Controller.suckerBehavior!;
+        var sucker = level.Controller.Vacuum!;
 
-        Assert.Same(level.Controller, sucker.mainRaftController);
+        Assert.Same(level.Controller, sucker.Raft);
         Assert.True(sucker.GameObject.Transform.IsChildOf(level.Raft.Transform));
         Assert.True(level.DevourZone.Transform.IsChildOf(level.Raft.Transform));
         Assert.True(BuiltLevel.Trigger(level.Vacuum).IsTrigger);
         var zone = BuiltLevel.Trigger(level.DevourZone);
         Assert.True(zone.IsTrigger);
         Assert.True(zone.Radius >= 1f, "a pickup at 30 units a second would jump a thinner zone");
-        Assert.True(Vector3.Distance(sucker.PointToDevour!.Transform.Position, level.DevourZone.Transform.Position) < zone.Radius);
+        Assert.True(Vector3.Distance(sucker.DevourPoint!.Transform.Position, level.DevourZone.Transform.Position) < zone.Radius);
         // The mouth lies ahead of the bow, so that a held raft is pulled in front of this one.
-        Assert.True(sucker.PointTo!.Transform.Position.Z > level.Player.Transform.Position.Z + RaftModel.Size.Z / 2);
+        Assert.True(sucker.MouthPoint!.Transform.Position.Z > level.Player.Transform.Position.Z + RaftModel.Size.Z / 2);
 
         Assert.True(level.Vacuum.Transform.Find("Forms")!.Find("Vacuum Moving")!.GameObject.ActiveSelf);
         Assert.False(level.Vacuum.Transform.Find("Forms")!.Find("Vacuum Standing")!.GameObject.ActiveSelf);

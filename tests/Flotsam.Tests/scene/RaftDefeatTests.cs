@@ -43,7 +43,7 @@ public class RaftDefeatTests
         Assert.Null(play.Fleet.Slots[0]);
         Assert.Equal(2, play.Fleet.InPlay);
         Assert.DoesNotContain(enemy, play.Fleet.Afloat);
-        Assert.False(enemy.suckerBehavior!.Enabled);
+        Assert.False(enemy.Vacuum!.Enabled);
 
         play.Seconds(4.9f);
         Assert.True(enemy.Exists());

@@ -4,6 +4,7 @@ using Flotsam.Engine.Animation;
 using Flotsam.Engine.Audio;
 using Flotsam.Engine.Physics;
 using Flotsam.raft;
+using Flotsam.Vacuum;
 using Flotsam.vacuum;
 
 namespace Flotsam.Tests.vacuum;
@@ -18,11 +19,11 @@ public sealed class RaftRig
     public readonly GameObject Root;
     public readonly Raft Controller;
     public readonly Rigidbody Body;
-    public readonly SuckerBehavior Vacuum;
+    public readonly RaftVacuum Vacuum;
     public readonly SphereCollider Reach;
     public readonly GameObject Mouth;
     public readonly GameObject DevourPoint;
-    public readonly SuckerDevourBehavior Devour;
+    public readonly DevourZone Devour;
     public readonly AudioSource CollectSound;
     public readonly Animator Animator;
 
@@ -47,11 +48,11 @@ public sealed class RaftRig
         if (raft.AI != null) Controller._raftInfo._shipLvl = 1;
         Animator = Controller.GetRaftAnimator()!;
 
-        Vacuum = raft.Sucker;
-        Reach = raft.Vacuum.GetComponent<SphereCollider>()!;
-        Mouth = Vacuum.PointTo!;
-        DevourPoint = Vacuum.PointToDevour!;
-        Devour = raft.DevourZone.GetComponent<SuckerDevourBehavior>()!;
+        Vacuum = raft.Vacuum;
+        Reach = raft.VacuumObject.GetComponent<SphereCollider>()!;
+        Mouth = Vacuum.MouthPoint!;
+        DevourPoint = Vacuum.DevourPoint!;
+        Devour = raft.DevourZone.GetComponent<DevourZone>()!;
         CollectSound = raft.PickupPlop;
     }
 

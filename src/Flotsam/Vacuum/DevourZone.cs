@@ -2,20 +2,21 @@ using Flotsam.Engine;
 using Flotsam.Engine.Audio;
 using Flotsam.Engine.Physics;
 using Flotsam.raft;
+using Flotsam.vacuum;
 
-namespace Flotsam.vacuum;
+namespace Flotsam.Vacuum;
 
 /// <summary>A raft's devour zone: every pickup that drifts in is worth one resource to a living raft.</summary>
-public sealed class SuckerDevourBehavior : Behaviour
+public sealed class DevourZone : Behaviour
 {
-    public Raft? mainRaftController;
+    public Raft? Raft;
     public AudioSource? collectedSounds;
 
     protected override void OnTriggerEnter(Collider other)
     {
         var visitor = other.GameObject;
         if (!visitor.Name.Contains("Resource", StringComparison.Ordinal)) return;
-        var raft = mainRaftController;
+        var raft = Raft;
         // A wreck collects nothing; the pickup stays where it is for someone else.
         if (raft == null || !raft._raftInfo._isAlive) return;
 

@@ -4,11 +4,12 @@ using Flotsam.autopilot;
 using Flotsam.Engine;
 using Flotsam.Engine.Physics;
 using Flotsam.scene;
+using Flotsam.Tests.vacuum;
 using Flotsam.vacuum;
 
-namespace Flotsam.Tests.vacuum;
+namespace Flotsam.Tests.Vacuum;
 
-public class SuckerBehaviorTests
+public class RaftVacuumTests
 {
     const string Detected = "Enemy not suck attack == detected";
 

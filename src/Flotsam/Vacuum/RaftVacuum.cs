@@ -4,18 +4,18 @@ using Flotsam.Engine;
 using Flotsam.Engine.Physics;
 using Flotsam.raft;
 
-namespace Flotsam.vacuum;
+namespace Flotsam.Vacuum;
 
 /// <summary>
 /// A raft's vacuum: flings pickups to the devour zone, locks rafts into close fights, swallows the defeated.
-/// The raft whose vacuum made the contact is the attacker and drags the other raft to <see cref="PointTo"/>
+/// The raft whose vacuum made the contact is the attacker and drags the other raft to <see cref="MouthPoint"/>
 /// every physics step until the pull is ended or the other raft is swallowed.
 /// </summary>
-public sealed class SuckerBehavior : Behaviour
+public sealed class RaftVacuum : Behaviour
 {
-    public Raft? mainRaftController;
-    public GameObject? PointTo;
-    public GameObject? PointToDevour;
+    public Raft? Raft;
+    public GameObject? MouthPoint;
+    public GameObject? DevourPoint;
 
     const float ResourceFlingSpeed = 30;
     // A flung pickup is steered on at the devour zone for as long as the straight flight there takes
@@ -45,12 +45,12 @@ public sealed class SuckerBehavior : Behaviour
     protected override void Awake() => reach = GetComponent<SphereCollider>();
 
     /// <summary>Swallows this raft's defeated opponent after a short delay and credits the reward.</summary>
-    public void StartDeadRaft() => StartCoroutine(DeadRaft(SwallowDelay, mainRaftController?.Enemy));
+    public void StartDeadRaft() => StartCoroutine(DeadRaft(SwallowDelay, Raft?.Enemy));
 
     /// <summary>Ends the pull and unlocks this raft and its opponent; who fights whom is left to target choice.</summary>
     public void OffSuck()
     {
-        var raft = mainRaftController;
+        var raft = Raft;
         if (raft == null) return;
         var enemy = raft.Enemy is { IsDestroyed: false } e ? e : null;
 
@@ -78,7 +78,7 @@ public sealed class SuckerBehavior : Behaviour
     void Meet(Collider other)
     {
         var visitor = other.GameObject;
-        var raft = mainRaftController;
+        var raft = Raft;
         if (raft == null) return;
         if (!visitor.CompareTag("Enemy") && !visitor.CompareTag("Player")) return;
         if (raft.SuckAttack || !raft._raftInfo._isAlive) return;
@@ -125,7 +125,7 @@ public sealed class SuckerBehavior : Behaviour
     /// </summary>
     void MeetFreed()
     {
-        var raft = mainRaftController;
+        var raft = Raft;
         if (raft == null)
         {
             letBe.Clear();
@@ -161,7 +161,7 @@ public sealed class SuckerBehavior : Behaviour
     {
         if (reach == null) return false;
         var (centre, radius) = ReachCircle();
-        var pivot = (mainRaftController != null ? mainRaftController.Transform : Transform).Position;
+        var pivot = (Raft != null ? Raft.Transform : Transform).Position;
         float around = Flat(centre - pivot).Length() + radius + halfWidth;
         return Flat(point - pivot).LengthSquared() <= around * around;
     }
@@ -191,7 +191,7 @@ public sealed class SuckerBehavior : Behaviour
     void FlingToDevour(Collider pickup)
     {
         var body = pickup.AttachedRigidbody;
-        if (body == null || PointToDevour == null) return;
+        if (body == null || DevourPoint == null) return;
         float until = Time.GameTime + Aim(body) / ResourceFlingSpeed + FlingSteerSpare;
         for (int i = 0; i < flung.Count; i++)
             if (flung[i].Body == body)
@@ -205,7 +205,7 @@ public sealed class SuckerBehavior : Behaviour
     /// <summary>Sets the pickup flying at the devour point; gives its distance from there.</summary>
     float Aim(Rigidbody body)
     {
-        var towards = PointToDevour!.Transform.Position - body.Transform.Position;
+        var towards = DevourPoint!.Transform.Position - body.Transform.Position;
         towards.Y = 0;
         float distance = towards.Length();
         if (distance > 0) body.Velocity = towards / distance * ResourceFlingSpeed;
@@ -220,7 +220,7 @@ public sealed class SuckerBehavior : Behaviour
             var (body, until) = flung[i];
             if (!body.Exists() || !body.GameObject.ActiveInHierarchy)
                 flung.RemoveAt(i);
-            else if (PointToDevour == null || Time.GameTime > until)
+            else if (DevourPoint == null || Time.GameTime > until)
             {
                 Drop(body);
                 flung.RemoveAt(i);
@@ -276,7 +276,7 @@ public sealed class SuckerBehavior : Behaviour
     {
         if (flung.Count > 0) SteerFlung();
         if (letBe.Count > 0) MeetFreed();
-        var raft = mainRaftController;
+        var raft = Raft;
         if (raft == null || !raft.SuckAttack || !raft.IsAttcker) return;
         if (raft.Enemy is not { IsDestroyed: false } enemy) return;
 
@@ -293,7 +293,7 @@ public sealed class SuckerBehavior : Behaviour
     /// <summary>Drags the held raft part of the way to the mouth and turns it to face as the vacuum does.</summary>
     void MoveEnemyTo(Raft enemy)
     {
-        if (PointTo == null) return;
+        if (MouthPoint == null) return;
         float step = Time.DeltaTime;
         var held = enemy.Transform;
         held.Position = MathX.Lerp(held.Position, Mouth(enemy), 2 * step);
@@ -307,8 +307,8 @@ public sealed class SuckerBehavior : Behaviour
     /// </summary>
     Vector3 Mouth(Raft held)
     {
-        var mouth = PointTo!.Transform.Position;
-        var ours = mainRaftController?.Hull;
+        var mouth = MouthPoint!.Transform.Position;
+        var ours = Raft?.Hull;
         var theirs = held.Hull;
         if (ours == null || theirs == null || theirs.Size.Z <= ours.Size.Z) return mouth;
         return mouth + Transform.Forward * ((theirs.Size.Z - ours.Size.Z) / 2);
@@ -318,7 +318,7 @@ public sealed class SuckerBehavior : Behaviour
     IEnumerator StartOffSuck(float delay)
     {
         yield return new WaitForSeconds(delay);
-        var raft = mainRaftController;
+        var raft = Raft;
         if (raft == null) yield break;
         if (raft.IsPlayer && raft.SuckAttack)
             raft.AllowSteerFree();
@@ -336,7 +336,7 @@ public sealed class SuckerBehavior : Behaviour
     IEnumerator DeadRaft(float delay, Raft? wreck)
     {
         yield return new WaitForSeconds(delay);
-        var winner = mainRaftController;
+        var winner = Raft;
         if (winner == null || !winner.HoldsToSwallow(wreck)) yield break;
         Debug.Log("Raft Destroy");
         winner.Swallow(wreck!);

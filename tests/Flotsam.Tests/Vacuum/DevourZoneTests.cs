@@ -1,8 +1,9 @@
 using System.Numerics;
+using Flotsam.Tests.vacuum;
 
-namespace Flotsam.Tests.vacuum;
+namespace Flotsam.Tests.Vacuum;
 
-public class SuckerDevourBehaviorTests
+public class DevourZoneTests
 {
     [Theory]
     [InlineData("Resource_1", "Resource", "Player", true, true, 1)]
