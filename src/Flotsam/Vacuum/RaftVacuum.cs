@@ -2,14 +2,16 @@ using System.Collections;
 using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.Physics;
+using Flotsam.Fight;
 using Flotsam.raft;
 
 namespace Flotsam.Vacuum;
 
 /// <summary>
-/// A raft's vacuum: flings pickups to the devour zone, locks rafts into close fights, swallows the defeated.
-/// The raft whose vacuum made the contact is the attacker and drags the other raft to <see cref="MouthPoint"/>
-/// every physics step until the pull is ended or the other raft is swallowed.
+/// A raft's vacuum: flings pickups to the devour zone, takes the rafts that come in into a close fight
+/// (an <see cref="Engagement"/> it pulls in), drags the raft it holds to <see cref="MouthPoint"/> every
+/// physics step while the hold lasts, and swallows that raft a moment after it is beaten. Whom it holds
+/// and how that fight stands it asks the engagement.
 /// </summary>
 public sealed class RaftVacuum : Behaviour
 {
@@ -22,8 +24,6 @@ public sealed class RaftVacuum : Behaviour
     // and this much more, for the raft moving and turning under it; then one which got away is let go.
     // A fixed time would not do: a grown raft's vacuum reaches farther than a pickup flies in it.
     const float FlingSteerSpare = 1f;
-    // Heavy enough that neither raft of a close fight is shoved about by the other.
-    const float HeldMass = 1000;
     const float SwallowDelay = 0.7f;
     const float ReleaseDelay = 2;
     // A swallowed raft is first pulled to the mouth for this long before it shrinks into the winner.
@@ -42,26 +42,12 @@ public sealed class RaftVacuum : Behaviour
     /// <summary>The vacuum's reach, to tell whether a raft let be is still inside it.</summary>
     SphereCollider? reach;
 
+    /// <summary>Told of each move of the holds this vacuum made, to start the swallow when one begins.</summary>
+    readonly Action<Engagement, EngagementMove> onHoldMoved;
+
+    public RaftVacuum() => onHoldMoved = OnHoldMoved;
+
     protected override void Awake() => reach = GetComponent<SphereCollider>();
-
-    /// <summary>Swallows this raft's defeated opponent after a short delay and credits the reward.</summary>
-    public void StartDeadRaft() => StartCoroutine(DeadRaft(SwallowDelay, Raft?.Enemy));
-
-    /// <summary>Ends the pull and unlocks this raft and its opponent; who fights whom is left to target choice.</summary>
-    public void OffSuck()
-    {
-        var raft = Raft;
-        if (raft == null) return;
-        var enemy = raft.Enemy is { IsDestroyed: false } e ? e : null;
-
-        raft.ResetMass();
-        enemy?.ResetMass();
-
-        raft.Unlock();
-        enemy?.Unlock();
-
-        raft.GetRaftAnimator()?.SetBool("SSuck", false);
-    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -81,25 +67,16 @@ public sealed class RaftVacuum : Behaviour
         var raft = Raft;
         if (raft == null) return;
         if (!visitor.CompareTag("Enemy") && !visitor.CompareTag("Player")) return;
-        if (raft.SuckAttack || !raft._raftInfo._isAlive) return;
+        if (raft.InVacuumFight || !raft._raftInfo._isAlive) return;
 
-        Debug.Log("Enemy not suck attack == detected");
         var visitorRaft = visitor.GetComponent<Raft>();
-        raft.MeetInVacuum(visitorRaft);
-        // Only rafts carry the raft tags; a mis-tagged object is not a fight.
-        if (visitorRaft == null) return;
-
-        if (visitorRaft == raft)
-        {
-            Debug.Log("Enemy == raft");
-            return;
-        }
+        // Only rafts carry the raft tags; a mis-tagged object is not a fight, nor is the raft's own hull.
+        if (visitorRaft == null || visitorRaft == raft) return;
 
         if (BusyElsewhere(visitorRaft, raft))
         {
             // The visitor is busy with a third raft: an enemy raft turns away, the player's just lets it be.
             if (raft.IsEnemy) raft.RAFT_AI?.OutPoint(visitorRaft.Transform.Position);
-            raft.LetVisitorBe();
             if (!IsLetBe(visitorRaft)) letBe.Add((visitorRaft, other));
             return;
         }
@@ -109,7 +86,7 @@ public sealed class RaftVacuum : Behaviour
 
     /// <summary>The visitor fights a raft other than this one.</summary>
     static bool BusyElsewhere(Raft visitor, Raft raft) =>
-        visitor._raftInfo._isInFight && visitor.Enemy != raft;
+        visitor.InFight && visitor.Opponent != raft;
 
     bool IsLetBe(Raft visitor)
     {
@@ -249,27 +226,29 @@ public sealed class RaftVacuum : Behaviour
     /// </summary>
     static void Drop(Rigidbody body) => body.Velocity = Vector3.Zero;
 
-    /// <summary>Locks this raft and the visitor into a close fight, this raft pulling.</summary>
+    /// <summary>Takes the visitor into a close fight, this raft pulling; a wreck drifting into the mouth is swallowed straight away.</summary>
     void Pair(Raft raft, Raft visitorRaft)
     {
-        raft.LockInVacuum(visitorRaft);
+        var hold = Engagement.TakeIntoVacuum(raft, visitorRaft);
+        // Once only, though the same fight may come back to this vacuum after being let go.
+        hold.Moved -= onHoldMoved;
+        hold.Moved += onHoldMoved;
 
-        if (visitorRaft._raftInfo._isAlive)
+        if (!visitorRaft._raftInfo._isAlive)
         {
-            raft.SetMass(HeldMass);
-            visitorRaft.SetMass(HeldMass);
-        }
-        else
-        {
-            // A wreck drifting into the mouth is swallowed straight away.
-            visitorRaft.MarkBeingSwallowed();
-            StartDeadRaft();
+            hold.BeginSwallow();
             if (raft.IsPlayer) raft.winnerSuckSounds?.Play();
         }
 
-        Debug.Log("GoSuck");
         if (raft.IsEnemy) raft.RAFT_AI?.RandomToPoint();
-        if (raft.IsPlayer || visitorRaft.IsPlayer) StartCoroutine(StartOffSuck(ReleaseDelay));
+        if (raft.IsPlayer || visitorRaft.IsPlayer) StartCoroutine(SteerFreeAfter(ReleaseDelay));
+    }
+
+    /// <summary>A hold this vacuum pulls has turned into a swallow: the wreck goes down in a moment.</summary>
+    void OnHoldMoved(Engagement hold, EngagementMove move)
+    {
+        if (move == EngagementMove.SwallowBegun && hold.Puller == Raft && hold.HeldRaft is { } wreck)
+            StartCoroutine(SwallowAfter(SwallowDelay, wreck));
     }
 
     protected override void FixedUpdate()
@@ -277,17 +256,11 @@ public sealed class RaftVacuum : Behaviour
         if (flung.Count > 0) SteerFlung();
         if (letBe.Count > 0) MeetFreed();
         var raft = Raft;
-        if (raft == null || !raft.SuckAttack || !raft.IsAttcker) return;
-        if (raft.Enemy is not { IsDestroyed: false } enemy) return;
+        if (raft == null || !raft.IsPulling) return;
+        if (raft.Opponent is not { IsDestroyed: false } held) return;
 
-        MoveEnemyTo(enemy);
-        // Both rafts claiming the pull means the fight went wrong somewhere: let both go.
-        if (enemy.IsAttcker)
-        {
-            Debug.Log("OffSuck");
-            OffSuck();
-        }
-        if (enemy.DeadAnimationTimer > ShrinkAfter) enemy.MoveToEnemy();
+        MoveEnemyTo(held);
+        if (held.SinkTime > ShrinkAfter) held.SinkInto(raft);
     }
 
     /// <summary>Drags the held raft part of the way to the mouth and turns it to face as the vacuum does.</summary>
@@ -314,31 +287,28 @@ public sealed class RaftVacuum : Behaviour
         return mouth + Transform.Forward * ((theirs.Size.Z - ours.Size.Z) / 2);
     }
 
-    /// <summary>After the delay, the player may steer out of the fight, if it is still on.</summary>
-    IEnumerator StartOffSuck(float delay)
+    /// <summary>
+    /// After the delay, the player may steer out of the vacuum fight this raft is in then, if it is in
+    /// one and the player's raft is its other side or this raft itself.
+    /// </summary>
+    IEnumerator SteerFreeAfter(float delay)
     {
         yield return new WaitForSeconds(delay);
-        var raft = Raft;
-        if (raft == null) yield break;
-        if (raft.IsPlayer && raft.SuckAttack)
-            raft.AllowSteerFree();
-        else if (raft.Enemy is { IsDestroyed: false } enemy && raft.SuckAttack && enemy.IsPlayer)
-            enemy.AllowSteerFree();
+        if (Raft is { } raft && Engagement.Of(raft) is { IsHold: true } hold) hold.AllowSteerFree();
     }
 
     /// <summary>
-    /// Removes the defeated opponent, credits its reward and frees this raft, once the wait is over.
-    /// The swallow goes only to a winner still afloat that still pulls that wreck: a puller beaten in
-    /// the meantime, or one that let go, swallows nothing, and the wreck stays for a later vacuum. Left
-    /// to go ahead, it would take whatever raft had become its opponent since, even the player's living
-    /// raft.
+    /// Swallows the wreck once the wait is over. The swallow goes only to a winner still afloat that still
+    /// pulls that wreck: a puller beaten in the meantime, or one that let go, swallows nothing, and the
+    /// wreck stays for a later vacuum. Left to go ahead, it would take whatever raft had become its
+    /// opponent since, even the player's living raft.
     /// </summary>
-    IEnumerator DeadRaft(float delay, Raft? wreck)
+    IEnumerator SwallowAfter(float delay, Raft wreck)
     {
         yield return new WaitForSeconds(delay);
         var winner = Raft;
-        if (winner == null || !winner.HoldsToSwallow(wreck)) yield break;
-        Debug.Log("Raft Destroy");
-        winner.Swallow(wreck!);
+        if (winner == null || !winner._raftInfo._isAlive) yield break;
+        if (Engagement.Of(winner) is { State: EngagementState.BeingSwallowed } hold && hold.Puller == winner && hold.HeldRaft == wreck)
+            hold.CompleteSwallow();
     }
 }

@@ -24,10 +24,10 @@ public sealed class CompetentPilot : Pilot
     protected override Vector2 Steer()
     {
         float mine = Strength(Raft);
-        if (Raft.SuckAttack)
+        if (Raft.InVacuumFight)
         {
-            var held = Raft.Enemy;
-            bool losing = held.Exists() && held!._raftInfo._isAlive && !held.IsDeadSuck && Strength(held) >= mine;
+            var held = Raft.Opponent;
+            bool losing = held.Exists() && held!._raftInfo._isAlive && !held.IsBeingSwallowed && Strength(held) >= mine;
             return losing && MayBreakOff ? AwayFrom(held!.Transform.Position) : Vector2.Zero;
         }
 

@@ -63,9 +63,9 @@ public sealed class NovicePilot : Pilot
     Vector2 Decide()
     {
         int mine = Raft._raftInfo._shipLvl;
-        if (Raft.SuckAttack)
+        if (Raft.InVacuumFight)
         {
-            var held = Raft.Enemy;
+            var held = Raft.Opponent;
             bool higher = held.Exists() && held!._raftInfo._isAlive && held._raftInfo._shipLvl > mine;
             return higher && MayBreakOff ? AwayFrom(held!.Transform.Position) : Vector2.Zero;
         }

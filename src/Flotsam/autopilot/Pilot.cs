@@ -118,5 +118,5 @@ public abstract class Pilot
     }
 
     /// <summary>Held in a vacuum fight that the raft may now break off by steering.</summary>
-    protected bool MayBreakOff => Raft.SuckAttack && Raft.CanOffSuck && (Raft.Enemy == null || !Raft.Enemy.IsDeadSuck);
+    protected bool MayBreakOff => Raft.CanSteerFree && Raft.Opponent is not { IsBeingSwallowed: true };
 }

@@ -83,7 +83,7 @@ public sealed class SteppedRun
             World.Tick(LevelRun.Frame);
             if (session!.Flow == LevelFlow.Playing) return;
             bool won = session.Flow is LevelFlow.Won or LevelFlow.LevelClearedShown;
-            Result = Outcome(won ? RunOutcome.Won : RunOutcome.Lost, !won && IsBoss(player!.Enemy));
+            Result = Outcome(won ? RunOutcome.Won : RunOutcome.Lost, !won && IsBoss(player!.Opponent));
         }
         catch (Exception e) when (Result == null)
         {

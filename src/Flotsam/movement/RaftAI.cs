@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.Physics;
+using Flotsam.Fight;
 using Flotsam.Fleet;
 using Flotsam.raft;
 
@@ -76,7 +77,7 @@ public sealed class RaftAI : Behaviour
             IsMoving = true;
             return;
         }
-        if (raft.SuckAttack)
+        if (raft.InVacuumFight)
         {
             // Held in a vacuum fight: the trip waits where it is.
             if (player_rigidbody != null) player_rigidbody.Velocity = Vector3.Zero;
@@ -144,9 +145,9 @@ public sealed class RaftAI : Behaviour
         // The other enemy rafts first, then the player's raft.
         var player = RaftPlayerObject != null && RaftPlayerObject.Exists() ? RaftPlayerObject.Transform.Position : (Vector3?)null;
         var target = Fleet?.TargetForEnemy(raft, Transform.Position, RangeAttack, player);
-        // The vacuum fight owns Enemy and the fight flag.
-        if (raft.SuckAttack) return;
-        if (target != null) raft.EngageAtRange(target);
-        else raft.Disengage();
+        // A vacuum fight decides whom the raft fights.
+        if (raft.InVacuumFight) return;
+        if (target != null) Engagement.StartAtRange(raft, target);
+        else Engagement.Disengage(raft);
     }
 }

@@ -3,6 +3,7 @@ using Flotsam.Engine;
 using Flotsam.Engine.Audio;
 using Flotsam.Engine.Physics;
 using Flotsam.Engine.UI;
+using Flotsam.Fight;
 using Flotsam.Fleet;
 using Flotsam.raft;
 
@@ -49,11 +50,11 @@ public sealed class RaftControl : Behaviour
         var stick = player_joystick!;
         float h = stick.Horizontal, v = stick.Vertical;
         if (h == 0 && v == 0) Stand(raft);
-        else if (!raft.SuckAttack) Move(raft, stick.Direction);
+        else if (!raft.InVacuumFight) Move(raft, stick.Direction);
         else Held(raft, h, v);
 
         // A raft held in a vacuum fight, or beaten, is silent, whatever the branch above started.
-        if (raft.SuckAttack || !raft._raftInfo._isAlive)
+        if (raft.InVacuumFight || !raft._raftInfo._isAlive)
         {
             superVacuumSounds?.Stop();
             vacuumSounds?.Stop();
@@ -113,8 +114,8 @@ public sealed class RaftControl : Behaviour
         rotation = MathX.LookRotation(player_direction, Vector3.UnitY);
         RotatePlayer2();
 
-        if (raft.CanOffSuck && (raft.Enemy == null || !raft.Enemy.IsDeadSuck))
-            raft.Vacuum?.OffSuck();
+        if (raft.CanSteerFree && Engagement.Of(raft) is { State: EngagementState.Held } hold)
+            hold.LetGo(raft);
     }
 
     void ScaleSucker(float factor)
@@ -136,21 +137,22 @@ public sealed class RaftControl : Behaviour
         var target = Fleet?.TargetForPlayer(Transform.Position, RangeAttack);
         var war = raft.warSounds;
 
-        if (raft.SuckAttack)
+        if (Engagement.Of(raft) is { IsHold: true } hold)
         {
-            // The vacuum fight owns Enemy and the fight flag; only the fight sound is ours.
+            // The vacuum fight decides whom the raft fights; only the fight sound is ours, and it stops
+            // once a swallow is under way.
             if (war == null) return;
             war.PlayIfStopped();
-            if (raft.IsDeadSuck || (raft.Enemy != null && raft.Enemy.IsDeadSuck)) war.Stop();
+            if (hold.State == EngagementState.BeingSwallowed) war.Stop();
         }
         else if (target != null)
         {
-            raft.EngageAtRange(target);
+            Engagement.StartAtRange(raft, target);
             war?.PlayIfStopped();
         }
         else
         {
-            raft.Disengage();
+            Engagement.Disengage(raft);
             war?.Stop();
         }
     }

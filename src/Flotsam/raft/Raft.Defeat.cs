@@ -37,13 +37,13 @@ public sealed partial class Raft
 
     /// <summary>
     /// Each physics step of a swallow: the raft shrinks (by two a second on each axis) and is drawn
-    /// into its winner.
+    /// into <paramref name="winner"/>.
     /// </summary>
-    public void MoveToEnemy()
+    public void SinkInto(Raft winner)
     {
         float step = Time.FixedDeltaTime;
         Transform.LocalScale -= new Vector3(speed_death_scale * step);
-        if (Enemy is { IsDestroyed: false } winner)
+        if (!winner.IsDestroyed)
             Transform.Position = MathX.Lerp(Transform.Position, winner.Transform.Position, MathX.Clamp01(3 * step));
     }
 

@@ -1,19 +1,87 @@
-using Flotsam.config;
 using Flotsam.Engine;
 using Flotsam.units;
 
 namespace Flotsam.raft;
 
-// Who a raft fights and how: every change of its fight flags (Enemy, _isInFight, SuckAttack,
-// IsAttcker, CanOffSuck, IsDeadSuck, _isAttacker) is one of the moves below. The helm, the enemy
-// helmsman and the vacuum decide when a move happens; the raft alone writes what it does.
+// The raft's side of its fights. The fight itself (at range, held in a vacuum, being swallowed) is
+// kept by the fight the raft is engaged in, which alone links the raft to it and unlinks it again;
+// what the raft shows of it below is read off that link. The raft keeps only what is its own: its
+// crew having come aboard, the wreck's going down, and the player's leave to steer free.
 public sealed partial class Raft
 {
+    IRaftFight? fight;
+    Raft? opponent;
+    bool steerFreeLeave;
+    bool sinking;
+    float sinkTime;
+
     /// <summary>
     /// A soldier has come aboard since the raft came into play. Until then the raft has no hit points
     /// to lose, and a fight could sink it before its crew had a chance to board.
     /// </summary>
     bool crewAboard;
+
+    /// <summary>The fight this raft is engaged in, or null while it fights no one.</summary>
+    public IRaftFight? Fight => fight;
+
+    /// <summary>The raft fights: its soldiers shoot, do not heal, and its buildings stop making new ones once its crew is aboard.</summary>
+    public bool InFight => fight != null;
+
+    /// <summary>
+    /// The raft on the other side of its fight, at whom its soldiers shoot; out of a fight, the last one
+    /// it fought (none after a swallow, which leaves nothing of it).
+    /// </summary>
+    public Raft? Opponent => opponent;
+
+    /// <summary>Held in a vacuum fight, pulling or pulled: the raft does not sail, and the vacuum fight owns its target.</summary>
+    public bool InVacuumFight => fight?.Puller != null;
+
+    /// <summary>This raft's vacuum holds its opponent at its mouth.</summary>
+    public bool IsPulling => fight != null && fight.Puller == this;
+
+    /// <summary>The opponent's vacuum holds this raft.</summary>
+    public bool IsHeld => fight?.Puller is { } puller && puller != this;
+
+    /// <summary>Held and beaten: the raft is going down into the vacuum that holds it.</summary>
+    public bool IsBeingSwallowed => IsHeld && fight!.Swallowing;
+
+    /// <summary>
+    /// The player's raft may break off its vacuum fight by steering. The leave is given a while after a
+    /// hold begins and taken back when a hold is let go; a swallow does not take it back, so a raft
+    /// that swallowed with leave still has it when its next hold begins.
+    /// </summary>
+    public bool CanSteerFree => steerFreeLeave && InVacuumFight;
+
+    /// <summary>Seconds the wreck has been going down into a winner, counted up to 1; 0 until a swallow begins.</summary>
+    public float SinkTime => sinkTime;
+
+    /// <summary>Linked into <paramref name="joined"/> against <paramref name="other"/>; only the fight calls this.</summary>
+    internal void JoinFight(IRaftFight joined, Raft other)
+    {
+        fight = joined;
+        opponent = other;
+    }
+
+    /// <summary>Unlinked from its fight, remembering <paramref name="last"/> as its opponent; only the fight calls this.</summary>
+    internal void LeaveFight(Raft? last)
+    {
+        fight = null;
+        opponent = last;
+    }
+
+    internal void GrantSteerFree() => steerFreeLeave = true;
+
+    internal void WithdrawSteerFree() => steerFreeLeave = false;
+
+    /// <summary>The beaten raft starts to go down into its winner; its clock keeps running from then on, held or not.</summary>
+    internal void BeginSinking()
+    {
+        sinking = true;
+        RAFT_animator?.SetBool("Death", true);
+    }
+
+    /// <summary>The vacuum lets go: its wide-open look ends.</summary>
+    internal void ShowVacuumReleased() => RAFT_animator?.SetBool("SSuck", false);
 
     /// <summary>A new soldier stands on the raft: it counts in the raft's hit points and damage from now on.</summary>
     public void TakeAboard(UnitBaseClass soldier)
@@ -23,130 +91,47 @@ public sealed partial class Raft
     }
 
     /// <summary>The raft is lost: it is afloat, fighting, its crew has boarded, and no hit points are left.</summary>
-    bool CanBeBeaten() => _raftInfo._isAlive && _raftInfo._isInFight && crewAboard && _raftInfo._hp == 0;
+    bool CanBeBeaten() => _raftInfo._isAlive && InFight && crewAboard && _raftInfo._hp == 0;
 
-    /// <summary>Target choice found a raft in reach: it becomes the opponent, and the fight is on while it lives.</summary>
-    internal void EngageAtRange(Raft target)
+    /// <summary>The wreck's clock, once it has begun to go down.</summary>
+    void CountSinking()
     {
-        Enemy = target;
-        if (target._raftInfo._isAlive) _raftInfo._isInFight = true;
+        if (sinking && sinkTime < 1) sinkTime += Time.DeltaTime;
     }
 
-    /// <summary>Nothing is in reach any more: the fight at range is over. The last opponent is remembered.</summary>
-    internal void Disengage() => _raftInfo._isInFight = false;
-
-    /// <summary>A raft (or something tagged as one) came into this raft's vacuum: it is the opponent for now.</summary>
-    internal void MeetInVacuum(Raft? visitor) => Enemy = visitor;
-
-    /// <summary>The raft that came into the vacuum is busy with a third one and is let be.</summary>
-    internal void LetVisitorBe() => Enemy = null;
-
     /// <summary>
-    /// This raft's vacuum locks <paramref name="held"/> into a close fight: each is the other's
-    /// opponent, both are locked and fighting, and this raft does the pulling.
+    /// The swallowed wreck pays its reward and leaves the sea: the player's raft is only put away, for
+    /// the level reset; an enemy raft is gone for good. A wreck already gone pays nothing.
     /// </summary>
-    internal void LockInVacuum(Raft held)
+    internal void TakeInWreck(Raft wreck)
     {
-        held.Enemy = this;
-        IsAttcker = true;
-        _raftInfo._isInFight = true;
-        SuckAttack = true;
-        held.SuckAttack = true;
-        held._raftInfo._isInFight = true;
-    }
-
-    /// <summary>The beaten raft is to be swallowed: it starts to sink into its winner.</summary>
-    internal void MarkBeingSwallowed()
-    {
-        IsDeadSuck = true;
-        RAFT_animator?.SetBool("Death", true);
-    }
-
-    /// <summary>The pull is over for this raft: no longer locked, pulling, or free to steer off.</summary>
-    internal void Unlock()
-    {
-        IsAttcker = false;
-        SuckAttack = false;
-        CanOffSuck = false;
-    }
-
-    /// <summary>The player's raft may now break off its close fight by steering.</summary>
-    internal void AllowSteerFree() => CanOffSuck = true;
-
-    /// <summary>This raft pulls <paramref name="wreck"/> in its vacuum, and is still afloat to swallow it.</summary>
-    internal bool HoldsToSwallow(Raft? wreck) =>
-        wreck != null && _raftInfo._isAlive && SuckAttack && IsAttcker && Enemy == wreck;
-
-    /// <summary>
-    /// The swallow is done: the wreck's reward is credited and may level this raft up at once, the
-    /// wreck leaves the sea (the player's raft is only put away, for the level reset; an enemy raft is
-    /// gone for good) and this raft is free.
-    /// </summary>
-    internal void Swallow(Raft wreck)
-    {
-        if (!wreck.IsDestroyed)
-        {
-            // The first levelling row of the wreck's level, else the last row (a raft above the
-            // table's top), else nothing (no table yet).
-            _raftInfo._resources += Tables?.ShipLvlingRow(wreck._raftInfo._shipLvl)?.Reward ?? 0;
-            if (wreck.IsPlayer) wreck.GameObject.SetActive(false);
-            else Destroy(wreck.GameObject);
-        }
-
-        _raftInfo._isAttacker = false;
-        // This raft was the puller; left set, the flag would make the next vacuum that catches it see
-        // two pullers and let go at once.
-        IsAttcker = false;
-        _raftInfo._isInFight = false;
-        SuckAttack = false;
-        Enemy = null;
-        ResetMass();
-        // The reward counts at once: a raft it lifts past its threshold levels up now, not at its
-        // next pickup.
-        CheckSources();
+        if (wreck.IsDestroyed) return;
+        // The first levelling row of the wreck's level, else the last row (a raft above the table's
+        // top), else nothing (no table yet).
+        _raftInfo._resources += Tables?.ShipLvlingRow(wreck._raftInfo._shipLvl)?.Reward ?? 0;
+        if (wreck.IsPlayer) wreck.GameObject.SetActive(false);
+        else Destroy(wreck.GameObject);
     }
 
     /// <summary>
-    /// How the lost fight ends for this raft, already marked beaten. Not held (or the puller itself):
-    /// the opponent's pull is released and both leave the fight, and the wreck stays. Held in the
-    /// opponent's vacuum: the opponent swallows it, and the player, if that is the opponent, can no
-    /// longer steer free of it. Returns the opponent, or null when the vacuum had just let go of this
-    /// raft and no one won it (then only its own pull is released).
+    /// The raft, already marked beaten, loses the fight it is in, which decides what follows. Returns
+    /// the opponent it lost to, or null when there is none left to win it.
     /// </summary>
     Raft? LoseFight()
     {
-        var winner = Enemy.Exists() ? Enemy : null;
-        if (winner == null) Vacuum?.OffSuck();
-        else if (!SuckAttack || IsAttcker)
-        {
-            winner.Vacuum?.OffSuck();
-            _raftInfo._isInFight = false;
-            winner._raftInfo._isInFight = false;
-        }
-        else
-        {
-            if (winner.IsPlayer) winner.CanOffSuck = false;
-            if (!IsDeadSuck)
-            {
-                Debug.Log("Dead suck");
-                MarkBeingSwallowed();
-                winner.Vacuum?.StartDeadRaft();
-                if (winner.IsPlayer) winnerSuckSounds?.Play();
-            }
-        }
+        var winner = opponent.Exists() ? opponent : null;
+        fight?.Lose(this);
         return winner;
     }
 
     /// <summary>The player's raft starts the level again alive and out of every fight.</summary>
     void ResetFight()
     {
-        _raftInfo._isInFight = false;
+        fight?.End();
         _raftInfo._isAlive = true;
         crewAboard = false;
-        DeadAnimationTimer = 0;
-        SuckAttack = false;
-        _raftInfo._isAttacker = false;
-        IsDeadSuck = false;
-        CanOffSuck = false;
+        sinkTime = 0;
+        sinking = false;
+        steerFreeLeave = false;
     }
 }

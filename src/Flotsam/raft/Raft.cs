@@ -30,16 +30,11 @@ public sealed partial class Raft : Behaviour
     public bool IsPlayer;
     public bool IsEnemy = true;
     public bool IsSpawn;
-    public bool IsAttcker;
-    public bool IsDeadSuck;
-    public bool CanOffSuck;
-    public bool SuckAttack;
     public List<GameObject> _spawnersOnRaft = new();
     public List<UnitBaseClass> _unitsOnRaft = new();
     public List<UnitSpawnPosition> _unitsSpawnsPositions = new();
     public RaftVacuum? Vacuum;
     public RaftInfo _raftInfo;
-    public Raft? Enemy;
     internal RaftLogicVars raftLogicVars;
     internal Animator? RAFT_animator;
     public RaftControl? PlayerControl;
@@ -55,7 +50,6 @@ public sealed partial class Raft : Behaviour
     internal Vector3 camera_start;
     public RaftColorize raftColorize;
     public int SessionTime;
-    public float DeadAnimationTimer;
     public AudioSource? warSounds;
     public AudioSource? increaseSounds;
     public AudioSource? winnerSuckSounds;
@@ -114,9 +108,7 @@ public sealed partial class Raft : Behaviour
 
         _raftInfo._shipLvl = 0;
         _raftInfo._shipSLvl = 0;
-        _raftInfo._isInFight = false;
         _raftInfo._isAlive = true;
-        _raftInfo._isAttacker = false;
         _raftInfo._hp = 0;
         _raftInfo._dps = 0;
         _raftInfo._resources = 0;
@@ -164,7 +156,7 @@ public sealed partial class Raft : Behaviour
     protected override void Update()
     {
         EnableDisableSpawns();
-        if (IsDeadSuck && DeadAnimationTimer < 1) DeadAnimationTimer += Time.DeltaTime;
+        CountSinking();
         CheckDPS();
         CheckHP();
         if (CanBeBeaten())
@@ -210,7 +202,7 @@ public sealed partial class Raft : Behaviour
     /// </summary>
     public void EnableDisableSpawns()
     {
-        bool active = !_raftInfo._isInFight || !crewAboard;
+        bool active = !InFight || !crewAboard;
         for (int i = 0; i < spawners.Count; i++) spawners[i].spawnerInfo._isSpawnerActive = active;
     }
 

@@ -9,7 +9,5 @@ public struct RaftInfo
     public int _resourcesToNextLvl;
     public int _shipLvl;
     public int _shipSLvl;
-    public bool _isInFight;
     public bool _isAlive;
-    public bool _isAttacker;
 }

@@ -89,13 +89,13 @@ public sealed class UnitBaseClass : Behaviour
         var loader = Tables;
         if (loader == null || !loader.load || mainRaftController is not { } raft) return;
         CheckState(raft);
-        if (raft._raftInfo._isInFight) RotateUnitToEnemyRaft(raft);
+        if (raft.InFight) RotateUnitToEnemyRaft(raft);
         else Transform.LocalRotation = unitLogicVars.StartRotation;
     }
 
     void CheckState(Raft raft)
     {
-        bool fight = raft._raftInfo._isInFight;
+        bool fight = raft.InFight;
         CheckHP(fight);
         if (!AtSlot() && !fight)
         {
@@ -152,11 +152,11 @@ public sealed class UnitBaseClass : Behaviour
 
     void UnitShoot(Raft raft)
     {
-        if (Time.GameTime - unitLogicVars.TimeLastShoot < unitInfo._attackSpeed / 10 || !raft._raftInfo._isInFight) return;
+        if (Time.GameTime - unitLogicVars.TimeLastShoot < unitInfo._attackSpeed / 10 || !raft.InFight) return;
         if (unitInfo._attackSpeed <= 0 && lastShotStep == physicsSteps) return;
         lastShotStep = physicsSteps;
         unitLogicVars.TimeLastShoot = Time.GameTime;
-        if (raft.Enemy is not { IsDestroyed: false } enemy) return;
+        if (raft.Opponent is not { IsDestroyed: false } enemy) return;
         var targets = enemy._unitsOnRaft;
         if (targets.Count == 0) return;
         var target = targets[Random.Range(0, targets.Count)];
@@ -177,7 +177,7 @@ public sealed class UnitBaseClass : Behaviour
 
     void RotateUnitToEnemyRaft(Raft raft)
     {
-        if (raft.Enemy is not { IsDestroyed: false } enemy) return;
+        if (raft.Opponent is not { IsDestroyed: false } enemy) return;
         Transform.Rotation = MathX.LookRotation(enemy.Transform.Position - Transform.Position, Vector3.UnitY);
     }
 

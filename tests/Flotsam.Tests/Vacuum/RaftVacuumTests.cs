@@ -3,6 +3,7 @@ using Flotsam.art;
 using Flotsam.autopilot;
 using Flotsam.Engine;
 using Flotsam.Engine.Physics;
+using Flotsam.Fight;
 using Flotsam.scene;
 using Flotsam.Tests.vacuum;
 using Flotsam.vacuum;
@@ -11,8 +12,6 @@ namespace Flotsam.Tests.Vacuum;
 
 public class RaftVacuumTests
 {
-    const string Detected = "Enemy not suck attack == detected";
-
     /// <summary>How far one raft's hull lies into another's vacuum, or clear of another's hull.</summary>
     const float Gap = 0.6f;
 
@@ -24,11 +23,20 @@ public class RaftVacuumTests
 
     static readonly Vector3 Ahead = new(1, 0, RaftModel.NozzleEnd + 2 * VacuumValues.VacuumRadius + RaftModel.Size.X / 2 - Gap);
 
+    /// <summary>A raft far off that holds <paramref name="raft"/> in a hold of its own, its vacuum switched off so that it drags nothing.</summary>
+    static RaftRig HeldByThird(SeaScene sea, RaftRig raft)
+    {
+        var third = sea.Raft("Enemy", 40, 40);
+        third.Vacuum.Enabled = false;
+        Engagement.TakeIntoVacuum(third.Controller, raft.Controller);
+        return third;
+    }
+
     [Theory]
     [InlineData("Player", "Enemy")]
     [InlineData("Enemy", "Player")]
     [InlineData("Enemy", "Enemy")]
-    public void A_raft_entering_the_vacuum_is_locked_in_and_the_vacuum_raft_pulls(string attackerTag, string visitorTag)
+    public void A_raft_entering_the_vacuum_is_held_and_the_vacuum_raft_pulls(string attackerTag, string visitorTag)
     {
         var sea = new SeaScene();
         var a = sea.Raft(attackerTag, 0, 0);
@@ -36,22 +44,23 @@ public class RaftVacuumTests
 
         sea.Tick(20);
 
-        Assert.Equal([Detected, "GoSuck"], sea.Messages);
-        Assert.Same(b.Controller, a.Controller.Enemy);
-        Assert.Same(a.Controller, b.Controller.Enemy);
-        Assert.True(a.Controller.IsAttcker);
-        Assert.False(b.Controller.IsAttcker);
-        foreach (var r in new[] { a, b })
-        {
-            Assert.True(r.Controller.SuckAttack);
-            Assert.True(r.Controller._raftInfo._isInFight);
-            Assert.Equal(1000, r.Body.Mass);
-            Assert.False(r.Controller.IsDeadSuck);
-        }
+        var hold = Engagement.Of(a.Controller);
+        Assert.NotNull(hold);
+        Assert.Same(hold, Engagement.Of(b.Controller));
+        Assert.Equal(EngagementState.Held, hold.State);
+        Assert.Same(a.Controller, hold.Puller);
+        Assert.Same(b.Controller, hold.HeldRaft);
+        Assert.True(a.Controller.IsPulling && b.Controller.IsHeld);
+        Assert.Same(b.Controller, a.Controller.Opponent);
+        Assert.Same(a.Controller, b.Controller.Opponent);
+        Assert.Equal(1000, a.Body.Mass);
+        Assert.Equal(1000, b.Body.Mass);
+        Assert.False(b.Controller.IsBeingSwallowed);
+        Assert.Empty(sea.Messages);
     }
 
     [Fact]
-    public void Two_vacuums_touching_each_others_hull_in_one_step_make_one_pairing()
+    public void Two_vacuums_touching_each_others_hull_in_one_step_make_one_hold()
     {
         var sea = new SeaScene();
         var a = sea.Raft("Player", 0, 0);
@@ -59,36 +68,37 @@ public class RaftVacuumTests
 
         sea.Tick(10);
 
-        Assert.Equal([Detected, "GoSuck"], sea.Messages);
-        Assert.True(a.Controller.IsAttcker ^ b.Controller.IsAttcker);
-        Assert.Same(b.Controller, a.Controller.Enemy);
-        Assert.Same(a.Controller, b.Controller.Enemy);
-        Assert.True(a.Controller.SuckAttack && b.Controller.SuckAttack);
+        var hold = Engagement.Of(a.Controller)!;
+        Assert.Same(hold, Engagement.Of(b.Controller));
+        Assert.Equal(EngagementState.Held, hold.State);
+        Assert.True(a.Controller.IsPulling ^ b.Controller.IsPulling);
     }
 
     [Theory]
     [InlineData("held")]
-    [InlineData("attacking")]
+    [InlineData("pulling")]
     [InlineData("defeated")]
-    public void A_raft_entering_the_vacuum_of_a_locked_or_defeated_raft_is_ignored_silently(string state)
+    public void A_raft_entering_the_vacuum_of_a_raft_in_a_vacuum_fight_or_defeated_is_ignored(string state)
     {
         var sea = new SeaScene();
         var a = sea.Raft("Enemy", 0, 0);
-        var third = sea.Raft("Enemy", 40, 40);
-        var b = VisitorAhead(sea, "Player");
+        Engagement? before = null;
         switch (state)
         {
-            case "held": a.Controller.SuckAttack = true; a.Controller.Enemy = third.Controller; break;
-            case "attacking": a.Controller.SuckAttack = a.Controller.IsAttcker = true; a.Controller.Enemy = third.Controller; break;
+            case "held": HeldByThird(sea, a); break;
+            case "pulling":
+                before = Engagement.TakeIntoVacuum(a.Controller, sea.Raft("Enemy", 40, 40).Controller);
+                break;
             case "defeated": a.Controller._raftInfo._isAlive = false; break;
         }
+        before ??= Engagement.Of(a.Controller);
+        var b = VisitorAhead(sea, "Player");
 
         sea.Tick(5);
 
-        Assert.Empty(sea.Messages);
-        Assert.Null(b.Controller.Enemy);
-        Assert.False(b.Controller.SuckAttack);
-        Assert.Equal(state == "defeated" ? null : third.Controller, a.Controller.Enemy);
+        Assert.Null(Engagement.Of(b.Controller));
+        Assert.Same(before, Engagement.Of(a.Controller));
+        Assert.Equal(b.StartMass, b.Body.Mass);
     }
 
     [Theory]
@@ -96,29 +106,28 @@ public class RaftVacuumTests
     [InlineData("Player", false)]
     [InlineData("Enemy", true)]
     [InlineData("Player", true)]
-    public void A_visitor_fighting_a_third_raft_is_let_be_but_one_fighting_this_raft_at_range_is_paired(string tag, bool visitorTargetsThisRaft)
+    public void A_visitor_fighting_a_third_raft_is_let_be_but_one_fighting_this_raft_at_range_is_held(string tag, bool visitorTargetsThisRaft)
     {
         var sea = new SeaScene();
         var a = sea.Raft(tag, 0, 0);
         var third = sea.Raft("Enemy", 40, 40);
         var b = VisitorAhead(sea, tag == "Player" ? "Enemy" : "Player");
-        b.Controller._raftInfo._isInFight = true;
-        b.Controller.Enemy = visitorTargetsThisRaft ? a.Controller : third.Controller;
+        var atRange = Engagement.StartAtRange(b.Controller, visitorTargetsThisRaft ? a.Controller : third.Controller);
 
         sea.Tick(5);
 
         if (visitorTargetsThisRaft)
         {
-            Assert.Equal([Detected, "GoSuck"], sea.Messages);
-            Assert.Same(b.Controller, a.Controller.Enemy);
-            Assert.True(a.Controller.IsAttcker && a.Controller.SuckAttack && b.Controller.SuckAttack);
+            // The fight at range is the one that becomes the hold.
+            Assert.Same(atRange, Engagement.Of(a.Controller));
+            Assert.Equal(EngagementState.Held, atRange.State);
+            Assert.Same(a.Controller, atRange.Puller);
         }
         else
         {
-            Assert.Equal([Detected], sea.Messages);
-            Assert.Null(a.Controller.Enemy);
-            Assert.Same(third.Controller, b.Controller.Enemy);
-            Assert.False(a.Controller.SuckAttack || b.Controller.SuckAttack || a.Controller.IsAttcker);
+            Assert.Null(Engagement.Of(a.Controller));
+            Assert.Same(atRange, Engagement.Of(b.Controller));
+            Assert.Equal(EngagementState.AtRange, atRange.State);
             Assert.Equal(a.StartMass, a.Body.Mass);
         }
     }
@@ -130,47 +139,44 @@ public class RaftVacuumTests
     [InlineData("Enemy", "fight at range over", true)]
     [InlineData("Enemy", "turns on this raft", true)]
     [InlineData("Enemy", "leaves first", false)]
-    [InlineData("Enemy", "this raft locked meanwhile", false)]
-    public void A_busy_visitor_still_in_the_vacuum_is_met_once_its_other_fight_ends(string tag, string ending, bool paired)
+    [InlineData("Enemy", "this raft held meanwhile", false)]
+    public void A_busy_visitor_still_in_the_vacuum_is_met_once_its_other_fight_ends(string tag, string ending, bool held)
     {
         var sea = new SeaScene();
         var a = sea.Raft(tag, 0, 0);
         var third = sea.Raft("Enemy", 40, 40);
         var b = VisitorAhead(sea, tag == "Player" ? "Enemy" : "Player");
-        b.Controller._raftInfo._isInFight = true;
-        b.Controller.Enemy = third.Controller;
+        Engagement.StartAtRange(b.Controller, third.Controller);
         sea.Tick(5);
-        Assert.Equal([Detected], sea.Messages);
+        Assert.Null(Engagement.Of(a.Controller));
 
         switch (ending)
         {
-            case "fight at range over": b.Controller._raftInfo._isInFight = false; break;
-            case "turns on this raft": b.Controller.Enemy = a.Controller; break;
+            case "fight at range over": Engagement.Disengage(b.Controller); break;
+            case "turns on this raft": Engagement.StartAtRange(b.Controller, a.Controller); break;
             case "leaves first":
                 b.Root.Transform.Position += new Vector3(0, 0, 20);
                 sea.Tick(5);
-                b.Controller._raftInfo._isInFight = false;
+                Engagement.Disengage(b.Controller);
                 break;
-            case "this raft locked meanwhile":
-                a.Controller.SuckAttack = true;
-                a.Controller.Enemy = third.Controller;
-                b.Controller._raftInfo._isInFight = false;
+            case "this raft held meanwhile":
+                HeldByThird(sea, a);
+                Engagement.Disengage(b.Controller);
                 break;
         }
         sea.Tick(5);
 
-        if (paired)
+        if (held)
         {
-            Assert.Equal([Detected, Detected, "GoSuck"], sea.Messages);
-            Assert.Same(b.Controller, a.Controller.Enemy);
-            Assert.Same(a.Controller, b.Controller.Enemy);
-            Assert.True(a.Controller.IsAttcker && a.Controller.SuckAttack && b.Controller.SuckAttack);
+            var hold = Engagement.Of(a.Controller)!;
+            Assert.Equal(EngagementState.Held, hold.State);
+            Assert.Same(a.Controller, hold.Puller);
+            Assert.Same(b.Controller, hold.HeldRaft);
             Assert.Equal(1000, b.Body.Mass);
         }
         else
         {
-            Assert.Equal([Detected], sea.Messages);
-            Assert.False(b.Controller.SuckAttack || a.Controller.IsAttcker);
+            Assert.False(b.Controller.InVacuumFight || a.Controller.IsPulling);
             Assert.Equal(b.StartMass, b.Body.Mass);
         }
     }
@@ -187,11 +193,12 @@ public class RaftVacuumTests
         Assert.NotEqual(RunOutcome.TimedOut, run.Outcome);
     }
 
-    // On the raft's body the vacuum never meets its own hull; on a body of its own it does, once.
+    // On the raft's body the vacuum never meets its own hull; on a body of its own it does, and the
+    // raft does not take itself in.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_raft_meeting_its_own_vacuum_is_noted_once_and_not_fought(bool vacuumHasOwnBody)
+    public void A_raft_meeting_its_own_vacuum_does_not_fight_itself(bool vacuumHasOwnBody)
     {
         var sea = new SeaScene();
         var a = sea.Raft("Player", 0, 0);
@@ -204,9 +211,9 @@ public class RaftVacuumTests
 
         sea.Tick(30);
 
-        Assert.Equal(vacuumHasOwnBody ? [Detected, "Enemy == raft"] : [], sea.Messages);
-        Assert.Equal(vacuumHasOwnBody ? a.Controller : null, a.Controller.Enemy);
-        Assert.False(a.Controller.SuckAttack || a.Controller.IsAttcker);
+        Assert.Null(Engagement.Of(a.Controller));
+        Assert.Null(a.Controller.Opponent);
+        Assert.Equal(a.StartMass, a.Body.Mass);
     }
 
     [Theory]
@@ -224,7 +231,7 @@ public class RaftVacuumTests
         float startAngle = MathX.Angle(b.Root.Transform.Rotation, a.Vacuum.Transform.Rotation);
 
         sea.World.Tick(step);
-        Assert.True(a.Controller.IsAttcker);
+        Assert.True(a.Controller.IsPulling);
         Assert.Equal(start, b.Root.Transform.Position);
         for (int i = 0; i < steps; i++) sea.World.Tick(step);
 
@@ -255,7 +262,7 @@ public class RaftVacuumTests
         var settled = a.Root.Transform.Position;
         sea.Wait(3);
 
-        Assert.True(a.Controller.IsAttcker);
+        Assert.True(a.Controller.IsPulling);
         var moved = a.Root.Transform.Position;
         Assert.True(Vector3.Distance(settled, moved) < 0.1f && moved.Length() < RaftModel.Size.Z / 2, $"the puller was shoved from {settled} to {moved}");
         var ours = a.Root.GetComponent<BoxCollider>()!.Size.Z;
@@ -263,32 +270,38 @@ public class RaftVacuumTests
         Assert.True(b.Root.Transform.Position.Z - moved.Z >= (ours + theirs) / 2, $"the held raft lies at {b.Root.Transform.Position} over the bow");
     }
 
-    [Fact]
-    public void When_the_held_raft_also_claims_the_pull_both_are_released_and_the_pull_stops()
+    // Let go by either side: both get their weight back and their leave to steer free is gone, the
+    // puller's vacuum looks released, the pair fight on at range, and the pull stops where it was.
+    [Theory]
+    [InlineData("puller")]
+    [InlineData("held")]
+    public void A_hold_let_go_releases_both_rafts_and_the_pull_stops(string lettingGo)
     {
         var sea = new SeaScene();
         var a = sea.Raft("Enemy", 0, 0);
         var b = VisitorAhead(sea, "Player");
         sea.Tick(3);
-        a.Controller.CanOffSuck = b.Controller.CanOffSuck = true;
-        a.Animator.SetBool("SSuck", true);
-        b.Controller.IsAttcker = true;
+        var hold = Engagement.Of(a.Controller)!;
+        hold.AllowSteerFree();
+        Assert.True(b.Controller.CanSteerFree);
+        var by = lettingGo == "puller" ? a : b;
+        by.Animator.SetBool("SSuck", true);
+        var moves = new List<EngagementMove>();
+        hold.Moved += (_, move) => moves.Add(move);
 
-        sea.Tick();
+        hold.LetGo(by.Controller);
         var released = b.Root.Transform.Position;
         sea.Tick(10);
 
-        Assert.Equal([Detected, "GoSuck", "OffSuck"], sea.Messages);
+        Assert.Equal([EngagementMove.LetGo], moves);
+        Assert.Equal(EngagementState.AtRange, hold.State);
         foreach (var r in new[] { a, b })
         {
-            Assert.False(r.Controller.IsAttcker || r.Controller.SuckAttack || r.Controller.CanOffSuck);
+            Assert.Same(hold, Engagement.Of(r.Controller));
+            Assert.False(r.Controller.InVacuumFight || r.Controller.CanSteerFree);
             Assert.Equal(r.StartMass, r.Body.Mass);
-            // Who fights whom is left to target choice.
-            Assert.True(r.Controller._raftInfo._isInFight);
         }
-        Assert.Same(b.Controller, a.Controller.Enemy);
-        Assert.Same(a.Controller, b.Controller.Enemy);
-        Assert.False(a.Animator.GetBool("SSuck"));
+        Assert.False(by.Animator.GetBool("SSuck"));
         Assert.True(Vector3.Distance(released, b.Root.Transform.Position) < 1e-4f);
     }
 
@@ -298,23 +311,27 @@ public class RaftVacuumTests
     [InlineData("Player", "Enemy", true, null)]
     [InlineData("Enemy", "Player", true, null)]
     [InlineData("Enemy", "Enemy", false, null)]
-    public void The_player_may_steer_free_two_seconds_after_contact_if_the_fight_is_still_on(string attackerTag, string visitorTag, bool releasedEarly, string? granted)
+    public void The_player_may_steer_free_two_seconds_after_contact_if_the_hold_is_still_on(string attackerTag, string visitorTag, bool releasedEarly, string? granted)
     {
         var sea = new SeaScene();
         var a = sea.Raft(attackerTag, 0, 0);
         var b = VisitorAhead(sea, visitorTag);
 
         sea.Tick();
-        Assert.True(a.Controller.SuckAttack);
+        var hold = Engagement.Of(a.Controller)!;
+        Assert.Equal(EngagementState.Held, hold.State);
+        var moves = new List<EngagementMove>();
+        hold.Moved += (_, move) => moves.Add(move);
         sea.Wait(1);
-        if (releasedEarly) a.Vacuum.OffSuck();
+        if (releasedEarly) hold.LetGo(a.Controller);
         sea.Wait(0.98f);
-        Assert.False(a.Controller.CanOffSuck || b.Controller.CanOffSuck);
+        Assert.False(a.Controller.CanSteerFree || b.Controller.CanSteerFree);
 
         sea.Tick();
 
-        Assert.Equal(granted == attackerTag, a.Controller.CanOffSuck);
-        Assert.Equal(granted == visitorTag, b.Controller.CanOffSuck);
+        Assert.Equal(granted == attackerTag, a.Controller.CanSteerFree);
+        Assert.Equal(granted == visitorTag, b.Controller.CanSteerFree);
+        Assert.Equal(granted != null, moves.Contains(EngagementMove.SteerFreeAllowed));
     }
 
     [Theory]
@@ -331,17 +348,25 @@ public class RaftVacuumTests
         w.Controller._raftInfo._resources = 2;
 
         sea.Tick();
-        Assert.True(l.Controller.IsDeadSuck);
+        var hold = Engagement.Of(w.Controller)!;
+        Assert.Equal(EngagementState.BeingSwallowed, hold.State);
+        Assert.True(l.Controller.IsBeingSwallowed);
         Assert.True(l.Animator.GetBool("Death"));
         Assert.Equal(winnerTag == "Player", w.Controller.winnerSuckSounds!.IsPlaying);
+        // A wreck is only pulled in: neither raft is made heavy.
         Assert.Equal(w.StartMass, w.Body.Mass);
+        var moves = new List<EngagementMove>();
+        hold.Moved += (_, move) => moves.Add(move);
         sea.Wait(0.68f);
         Assert.Equal(2, w.Controller._raftInfo._resources);
         Assert.True(l.Root.ActiveSelf);
+        Assert.Empty(moves);
 
         sea.Tick();
 
-        Assert.Equal([Detected, "GoSuck", "Raft Destroy"], sea.Messages);
+        Assert.Equal([EngagementMove.Swallowed], moves);
+        Assert.Equal(EngagementState.Sunk, hold.State);
+        Assert.Same(l.Controller, hold.Loser);
         Assert.Equal(13, w.Controller._raftInfo._resources);
         if (loserTag == "Enemy")
         {
@@ -353,9 +378,10 @@ public class RaftVacuumTests
             Assert.False(l.Root.IsDestroyed);
             Assert.False(l.Root.ActiveSelf);
         }
-        Assert.False(w.Controller.SuckAttack || w.Controller._raftInfo._isInFight || w.Controller._raftInfo._isAttacker || w.Controller.IsAttcker);
-        Assert.Null(w.Controller.Enemy);
+        Assert.False(w.Controller.InFight);
+        Assert.Null(w.Controller.Opponent);
         Assert.Equal(w.StartMass, w.Body.Mass);
+        Assert.Empty(sea.Messages);
     }
 
     [Fact]
@@ -368,17 +394,20 @@ public class RaftVacuumTests
         wreck.Controller._raftInfo._isAlive = false;
         var player = sea.Raft("Player", 100, 0);
         sea.Tick();
-        Assert.True(wreck.Controller.IsDeadSuck);
+        var first = Engagement.Of(puller.Controller)!;
+        Assert.Equal(EngagementState.BeingSwallowed, first.State);
 
         // Beaten while its swallow is pending, the puller drifts into the player's vacuum.
         sea.Wait(0.3);
         puller.Controller._raftInfo._isAlive = false;
         puller.Controller.RaftDead();
+        Assert.Equal(EngagementState.Sunk, first.State);
+        Assert.Same(puller.Controller, first.Loser);
         puller.Root.Transform.Position = player.Root.Transform.Position + Ahead;
         puller.Root.Transform.Rotation = MathX.Euler(0, 90, 0);
         sea.Tick();
-        Assert.True(puller.Controller.IsDeadSuck);
-        Assert.True(player.Controller.IsAttcker);
+        Assert.True(puller.Controller.IsBeingSwallowed);
+        Assert.True(player.Controller.IsPulling);
 
         // The puller's swallow falls due: it takes neither its old wreck nor the player's raft.
         sea.Wait(0.42);
@@ -386,12 +415,12 @@ public class RaftVacuumTests
         Assert.True(wreck.Root.ActiveSelf && !wreck.Root.IsDestroyed);
         Assert.Equal(0, puller.Controller._raftInfo._resources);
 
-        // The player's own swallow goes ahead.
+        // The player's own swallow goes ahead; the old wreck, let go, waits for a later vacuum.
         sea.Wait(0.3);
         Assert.True(puller.Root.IsDestroyed);
         Assert.Equal(4, player.Controller._raftInfo._resources);
         Assert.True(player.Root.ActiveSelf && player.Controller._raftInfo._isAlive);
-        Assert.True(wreck.Controller.IsDeadSuck && !wreck.Root.IsDestroyed);
+        Assert.True(!wreck.Controller.InFight && !wreck.Root.IsDestroyed);
     }
 
     // The reward comes from the first levelling row of the loser's level; a level past the table's
@@ -409,16 +438,18 @@ public class RaftVacuumTests
         var l = VisitorAhead(sea, "Enemy");
         l.Controller._raftInfo._shipLvl = loserLevel;
         sea.Tick();
+        var hold = Engagement.Of(w.Controller)!;
         l.Controller._raftInfo._isAlive = false;
-        l.Controller.IsDeadSuck = true;
 
-        w.Vacuum.StartDeadRaft();
+        hold.Lose(l.Controller);
+        Assert.Equal(EngagementState.BeingSwallowed, hold.State);
+        Assert.Equal(1, l.Controller.winnerSuckSounds!.PlayCount);
         sea.Wait(0.7f);
 
         Assert.Equal(reward, w.Controller._raftInfo._resources);
         Assert.True(l.Root.IsDestroyed);
-        Assert.Equal("Raft Destroy", sea.Messages[^1]);
-        Assert.False(w.Controller.SuckAttack);
+        Assert.Equal(EngagementState.Sunk, hold.State);
+        Assert.False(w.Controller.InFight);
         Assert.Equal(w.StartMass, w.Body.Mass);
     }
 
@@ -432,7 +463,7 @@ public class RaftVacuumTests
     {
         var sea = new SeaScene();
         var a = sea.Raft("Enemy", 0, 0, heading: 30);
-        if (state == "held") a.Controller.SuckAttack = true;
+        if (state == "held") HeldByThird(sea, a);
         if (state == "defeated") a.Controller._raftInfo._isAlive = false;
         var pickupAt = a.ReachCentre + a.Turned(new Vector3(1, 2, -1));
         var pickup = sea.Pickup(name, pickupAt, tag);

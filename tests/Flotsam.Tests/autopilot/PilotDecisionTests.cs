@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flotsam.autopilot;
 using Flotsam.Engine;
+using Flotsam.Fight;
 using Flotsam.raft;
 using Flotsam.scene;
 
@@ -126,13 +127,14 @@ public class PilotDecisionTests
         var sea = new Sea(new Vector3(4, 0, 0));
         var pilot = Make("competent", sea);
         var me = sea.Player.Controller;
-        var held = sea.Enemy!.Controller;
+        var puller = sea.Enemy!.Controller;
+        var hold = Engagement.TakeIntoVacuum(puller, me);
+        if (mayBreakOff) hold.AllowSteerFree();
 
         var stick = sea.Stick(pilot, 0, () =>
         {
             Sea.Rate(me, 3, 5, 1);
-            Sea.Rate(held, 3, enemyHp * 5, 1);
-            (me.SuckAttack, me.Enemy, me.CanOffSuck) = (true, held, mayBreakOff);
+            Sea.Rate(puller, 3, enemyHp * 5, 1);
         });
 
         if (east == 0) Assert.Equal(Vector2.Zero, stick);

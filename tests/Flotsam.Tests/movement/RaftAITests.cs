@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flotsam.Engine;
+using Flotsam.Fight;
 using Flotsam.Tests.scene;
 
 namespace Flotsam.Tests.movement;
@@ -61,12 +62,12 @@ public class RaftAITests
         play.Level.Tick();
         float left = ai.RemainingDistance;
 
-        raft.SuckAttack = true;
+        var hold = Engagement.TakeIntoVacuum(play.Player, raft);
         play.Seconds(1);
 
         Assert.Equal(Vector3.Zero, raft.raft_rigidbody!.Velocity);
         Assert.Equal(left, ai.RemainingDistance);
-        raft.SuckAttack = false;
+        hold.LetGo(play.Player);
         play.Seconds(1);
         Assert.True(ai.RemainingDistance < left);
     }
@@ -83,16 +84,16 @@ public class RaftAITests
         LevelPlay.Place(rafts[1], new Vector3(0, 0, -2 * reach), 90);
         LevelPlay.Place(rafts[2], new Vector3(-100, 0, 100));
         play.Level.Tick();
-        Assert.Same(rafts[1], rafts[0].Enemy);
-        Assert.True(rafts[0]._raftInfo._isInFight);
+        Assert.Same(rafts[1], rafts[0].Opponent);
+        Assert.True(rafts[0].InFight);
 
         rafts[1]._raftInfo._isAlive = false;
         play.Level.Tick();
-        Assert.Same(play.Player, rafts[0].Enemy);
+        Assert.Same(play.Player, rafts[0].Opponent);
 
         play.Player._raftInfo._isAlive = false;
         play.Level.Tick();
-        Assert.False(rafts[0]._raftInfo._isInFight);
-        Assert.Same(play.Player, rafts[0].Enemy);
+        Assert.False(rafts[0].InFight);
+        Assert.Same(play.Player, rafts[0].Opponent);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flotsam.Engine;
+using Flotsam.Fight;
 using Flotsam.raft;
 using Flotsam.scene;
 
@@ -92,7 +93,7 @@ public class RaftSteeringTests
         var s = new PlayerRaftScene();
         s.Stick(0, 1);
         s.Frame();
-        s.Raft.SuckAttack = true;
+        Engagement.TakeIntoVacuum(s.Enemy(new Vector3(0, 0, 60)), s.Raft);
         s.Stick(1, 0);
         s.Frame();
 
@@ -111,7 +112,7 @@ public class RaftSteeringTests
         var s = new PlayerRaftScene();
         s.Stick(0, 1);
         s.Frame();
-        s.Raft.SuckAttack = true;
+        Engagement.TakeIntoVacuum(s.Enemy(new Vector3(0, 0, 60)), s.Raft);
         s.Stick(0, 0);
         s.Frame();
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flotsam.Fight;
 
 namespace Flotsam.Tests.movement;
 
@@ -19,8 +20,8 @@ public class RaftTargetTests
         var enemy = s.Enemy(new Vector3(x, y, z));
         s.Frame();
 
-        Assert.Equal(chosen ? enemy : null, s.Raft.Enemy);
-        Assert.Equal(chosen, s.Raft._raftInfo._isInFight);
+        Assert.Equal(chosen ? enemy : null, s.Raft.Opponent);
+        Assert.Equal(chosen ? EngagementState.AtRange : null, Engagement.Of(s.Raft)?.State);
         Assert.Equal(chosen, s.War.IsPlaying);
     }
 
@@ -33,7 +34,7 @@ public class RaftTargetTests
         var first = s.Enemy(new Vector3(swap ? -10 : 10, 0, 10));
         s.Enemy(new Vector3(swap ? 10 : -10, 0, -10));
         s.Frame();
-        Assert.Same(first, s.Raft.Enemy);
+        Assert.Same(first, s.Raft.Opponent);
     }
 
     [Fact]
@@ -43,8 +44,8 @@ public class RaftTargetTests
         s.Enemy(new Vector3(1, 0, 0), alive: false);
         var living = s.Enemy(new Vector3(0, 0, 12));
         s.Frame();
-        Assert.Same(living, s.Raft.Enemy);
-        Assert.True(s.Raft._raftInfo._isInFight);
+        Assert.Same(living, s.Raft.Opponent);
+        Assert.True(s.Raft.InFight);
     }
 
     [Fact]
@@ -54,12 +55,14 @@ public class RaftTargetTests
         var last = s.Enemy(new Vector3(0, 0, 5));
         s.Frame();
         Assert.True(s.War.IsPlaying);
+        var fight = Engagement.Of(s.Raft)!;
 
         last._raftInfo._isAlive = false;
         s.Enemy(new Vector3(3, 0, 0), alive: false);
         s.Frame();
-        Assert.False(s.Raft._raftInfo._isInFight);
-        Assert.Same(last, s.Raft.Enemy);
+        Assert.False(s.Raft.InFight);
+        Assert.Equal(EngagementState.Over, fight.State);
+        Assert.Same(last, s.Raft.Opponent);
         Assert.False(s.War.IsPlaying);
     }
 
@@ -79,7 +82,7 @@ public class RaftTargetTests
         s.Frame();
 
         Assert.Equal([survivor], s.Fleet.Afloat);
-        Assert.Same(survivor, s.Raft.Enemy);
+        Assert.Same(survivor, s.Raft.Opponent);
     }
 
     [Fact]
@@ -88,17 +91,17 @@ public class RaftTargetTests
         var s = new PlayerRaftScene();
         var held = s.Enemy(new Vector3(0, 0, 60));
         s.Enemy(new Vector3(0, 0, 5));
-        s.Raft.SuckAttack = true;
-        s.Raft.Enemy = held;
-        s.Raft._raftInfo._isInFight = true;
+        var hold = Engagement.TakeIntoVacuum(s.Raft, held);
         s.Frame();
-        Assert.Same(held, s.Raft.Enemy);
-        Assert.True(s.Raft._raftInfo._isInFight);
+        Assert.Same(hold, Engagement.Of(s.Raft));
+        Assert.Same(held, s.Raft.Opponent);
         Assert.True(s.War.IsPlaying);
 
-        held.IsDeadSuck = true;
+        held._raftInfo._isAlive = false;
+        hold.BeginSwallow();
         s.Frame();
         Assert.False(s.War.IsPlaying);
-        Assert.True(s.Raft._raftInfo._isInFight);
+        Assert.Equal(EngagementState.BeingSwallowed, hold.State);
+        Assert.Same(hold, Engagement.Of(s.Raft));
     }
 }

@@ -16,7 +16,7 @@ namespace Flotsam.Tests.raft;
 /// A headless world with just what a raft case needs, all from the level's own builders: the camera
 /// rig, optionally the tables' loader, the palette and the fleet, and rafts on demand, each with its
 /// three buildings; the player's raft comes with the level's session around it, in play. The
-/// player's helm stays switched off: these cases set the fight flag by hand, and
+/// player's helm stays switched off: these cases start and end fights by hand, and
 /// steering has tests of its own. Nothing starts until the first <see cref="Frame"/>.
 /// </summary>
 sealed class RaftScene
@@ -123,6 +123,19 @@ sealed class RaftScene
         parts.Add(raft.Controller, raft);
         raft.Root.SetActive(true);
         return raft.Controller;
+    }
+
+    /// <summary>
+    /// A raft afloat for others to fight, at a place of its own: its frame step and helmsman stay off,
+    /// so it neither sinks nor fights back nor sails.
+    /// </summary>
+    public Raft AddFoe()
+    {
+        var foe = AddEnemy();
+        parts[foe].AI!.Enabled = false;
+        foe.Enabled = false;
+        foe._raftInfo._isAlive = true;
+        return foe;
     }
 
     /// <summary>The raft's three buildings, as built.</summary>

@@ -3,6 +3,7 @@ using System.Text;
 using Flotsam.art;
 using Flotsam.autopilot;
 using Flotsam.Engine;
+using Flotsam.Fight;
 using Flotsam.raft;
 using Flotsam.Tests.scene;
 using Flotsam.Session;
@@ -120,11 +121,11 @@ public class RaftSpeedSurvey(ITestOutputHelper output)
                 last[raft] = at;
                 if (play.Now < from || speed <= Fast) continue;
                 var body = raft.raft_rigidbody;
-                var enemy = raft.Enemy is { IsDestroyed: false } e ? e : null;
+                var enemy = raft.Opponent is { IsDestroyed: false } e ? e : null;
                 text.AppendLine($"t={play.Now:0.000} {raft.GameObject.Name} lvl {raft._raftInfo._shipLvl} scale {raft.RAFT?.Transform.LocalScale.X:0.00} " +
                     $"at ({at.X:0.0},{at.Z:0.0}) frame speed {speed:0.0} body {(body == null ? 0 : body.Velocity.Length()):0.0} mass {body?.Mass:0} " +
-                    $"alive {raft._raftInfo._isAlive} suck {raft.SuckAttack} puller {raft.IsAttcker} deadSuck {raft.IsDeadSuck} fight {raft._raftInfo._isInFight} " +
-                    $"enemy {enemy?.GameObject.Name ?? "-"} {(enemy == null ? "" : $"d={Vector3.Distance(at, enemy.Transform.Position with { Y = 0 }):0.0} its suck {enemy.SuckAttack} puller {enemy.IsAttcker}")}");
+                    $"alive {raft._raftInfo._isAlive} fight {Engagement.Of(raft)?.ToString() ?? "-"} sinking {raft.SinkTime:0.00} " +
+                    $"opponent {enemy?.GameObject.Name ?? "-"} {(enemy == null ? "" : $"d={Vector3.Distance(at, enemy.Transform.Position with { Y = 0 }):0.0}")}");
             }
         }
         output.WriteLine(text.ToString());
@@ -247,16 +248,16 @@ public class RaftSpeedSurvey(ITestOutputHelper output)
     {
         string main;
         if (moved > Jump) main = "jump (put somewhere)";
-        else if (raft.IsDeadSuck || !raft._raftInfo._isAlive) main = "wreck (swallowed or drifting)";
-        else if (raft.SuckAttack && !raft.IsAttcker) main = "held in a vacuum";
-        else if (raft.SuckAttack) main = "pulling in its vacuum";
+        else if (raft.SinkTime > 0 || !raft._raftInfo._isAlive) main = "wreck (swallowed or drifting)";
+        else if (raft.IsHeld) main = "held in a vacuum";
+        else if (raft.IsPulling) main = "pulling in its vacuum";
         else if (rootSpeed <= Fast) main = "hatch only (turning)";
         else if (raft.RAFT_AI is { } ai && bodySpeed > 2 * ai.speed + 0.5f) main = "helm faster than roaming (flight)";
         else if (bodySpeed < rootSpeed - 2) main = "moved beyond its body's velocity";
         else main = "sailing fast";
         var extra = new StringBuilder();
         if (now - track.LevelledAt < AfterLevelUp) extra.Append(", just levelled");
-        if (raft._raftInfo._isInFight && !raft.SuckAttack) extra.Append(", fighting at range");
+        if (raft.InFight && !raft.InVacuumFight) extra.Append(", fighting at range");
         if (Touching(raft, rafts)) extra.Append(", hulls overlap");
         return (raft.IsPlayer ? "player: " : "enemy: ") + main + extra;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flotsam.config;
 using Flotsam.Engine.Physics;
+using Flotsam.Fight;
 using Flotsam.raft;
 using Flotsam.Session;
 using Flotsam.units;
@@ -110,7 +111,7 @@ public class RaftStartAndFrameTests
         scene.Frame();
         for (int i = 0; i < hps.Length; i++) scene.AddUnit(SoldierKind.Recruit, raft, hps[i], dps[i]);
 
-        raft._raftInfo._isInFight = fighting;
+        if (fighting) Engagement.StartAtRange(raft, scene.AddFoe());
         scene.Frame();
 
         Assert.Equal(expectedHp, raft._raftInfo._hp);
@@ -125,7 +126,7 @@ public class RaftStartAndFrameTests
         var raft = scene.AddPlayer();
         var unit = scene.AddUnit(SoldierKind.Heavy, raft, 0);
         scene.Frame();
-        raft._raftInfo._isInFight = true;
+        Engagement.StartAtRange(raft, scene.AddFoe());
         scene.Frame(2);
         Assert.False(raft._raftInfo._isAlive);
 
@@ -148,7 +149,7 @@ public class RaftStartAndFrameTests
         Assert.All(spawners, s => Assert.True(s.spawnerInfo._isSpawnerActive));
 
         // Caught before anyone has boarded: the first crew still comes.
-        raft._raftInfo._isInFight = true;
+        Engagement.StartAtRange(raft, scene.AddFoe());
         scene.Frame();
         Assert.All(spawners, s => Assert.True(s.spawnerInfo._isSpawnerActive));
 
@@ -156,7 +157,7 @@ public class RaftStartAndFrameTests
         scene.Frame();
         Assert.All(spawners, s => Assert.False(s.spawnerInfo._isSpawnerActive));
 
-        raft._raftInfo._isInFight = false;
+        Engagement.Disengage(raft);
         scene.Frame();
         Assert.All(spawners, s => Assert.True(s.spawnerInfo._isSpawnerActive));
 
@@ -166,17 +167,32 @@ public class RaftStartAndFrameTests
         Assert.All(spawners, s => Assert.True(s.GameObject.ActiveSelf));
     }
 
-    [Fact]
-    public void Swallow_timer_grows_only_while_being_swallowed_and_stops_at_its_first_value_of_1_or_more()
+    // The clock runs from the moment the swallow begins, whether the hold lasts or not: a wreck let go
+    // halfway and caught again later shrinks from where it had got to.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_wrecks_sinking_clock_runs_from_its_swallow_on_and_stops_at_its_first_value_of_1_or_more(bool letGoHalfway)
     {
         var scene = new RaftScene();
         var raft = scene.AddEnemy();
+        var puller = scene.AddFoe();
         scene.Frame();
-        Assert.Equal(0f, raft.DeadAnimationTimer);
+        for (int i = 0; i < 3; i++) scene.World.Tick(0.15);
+        Assert.Equal(0f, raft.SinkTime);
 
-        raft.IsDeadSuck = true;
-        for (int i = 0; i < 8; i++) scene.World.Tick(0.15);
+        raft._raftInfo._isAlive = false;
+        var hold = Engagement.TakeIntoVacuum(puller, raft);
+        hold.BeginSwallow();
+        for (int i = 0; i < 4; i++) scene.World.Tick(0.15);
+        if (letGoHalfway)
+        {
+            puller._raftInfo._isAlive = false;
+            hold.Lose(puller);
+            Assert.False(raft.InVacuumFight);
+        }
+        for (int i = 0; i < 4; i++) scene.World.Tick(0.15);
 
-        Assert.Equal(1.05f, raft.DeadAnimationTimer, 4);
+        Assert.Equal(1.05f, raft.SinkTime, 4);
     }
 }

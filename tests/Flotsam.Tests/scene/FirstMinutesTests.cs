@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flotsam.autopilot;
+using Flotsam.Fight;
 using Flotsam.raft;
 using Flotsam.scene;
 using Flotsam.Session;
@@ -30,7 +31,7 @@ public class FirstMinutesTests(ITestOutputHelper output)
         {
             play.Level.Tick();
             var raft = play.Player;
-            if (float.IsNaN(firstContact) && (raft._raftInfo._isInFight || raft.SuckAttack)) firstContact = play.Now;
+            if (float.IsNaN(firstContact) && raft.InFight) firstContact = play.Now;
             if (play.Now < 30) Assert.True(float.IsNaN(firstContact), $"an enemy raft came within reach at {firstContact:0.0} s");
         }
         output.WriteLine($"seed {seed}: first contact {(float.IsNaN(firstContact) ? "none by 40 s" : $"{firstContact:0.0} s")}, afloat at 40 s: {play.Player._raftInfo._isAlive}");
@@ -47,14 +48,14 @@ public class FirstMinutesTests(ITestOutputHelper output)
     {
         var play = new LevelPlay(seed);
         var raft = play.Player;
-        while (play.Now < 120 && !(raft._raftInfo._isInFight || raft.SuckAttack))
+        while (play.Now < 120 && !raft.InFight)
         {
             play.Gather();
             play.Level.Tick();
         }
-        if (raft.Enemy == null) return;
-        output.WriteLine($"seed {seed}: first contact at {play.Now:0.0} s, raft level {raft._raftInfo._shipLvl} against {raft.Enemy._raftInfo._shipLvl}");
-        Assert.True(raft.Enemy._raftInfo._shipLvl <= raft._raftInfo._shipLvl, $"met a raft of level {raft.Enemy._raftInfo._shipLvl} at level {raft._raftInfo._shipLvl}");
+        if (raft.Opponent is not { } met) return;
+        output.WriteLine($"seed {seed}: first contact at {play.Now:0.0} s, raft level {raft._raftInfo._shipLvl} against {met._raftInfo._shipLvl}");
+        Assert.True(met._raftInfo._shipLvl <= raft._raftInfo._shipLvl, $"met a raft of level {met._raftInfo._shipLvl} at level {raft._raftInfo._shipLvl}");
     }
 
     /// <summary>
@@ -134,7 +135,7 @@ public class FirstMinutesTests(ITestOutputHelper output)
         }
 
         Assert.NotNull(fresh);
-        Assert.True(fresh.SuckAttack, "the player's vacuum should hold the new raft");
+        Assert.True(fresh.InVacuumFight && fresh.Opponent == play.Player, $"the new raft should be in a vacuum fight with the player's, is in {Engagement.Of(fresh)?.ToString() ?? "none"}");
         Assert.NotEmpty(fresh._unitsOnRaft);
         Assert.True(fresh._raftInfo._isAlive);
     }

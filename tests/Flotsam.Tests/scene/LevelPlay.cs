@@ -101,7 +101,7 @@ public sealed class LevelPlay
         bool gather = !reckless && Player._raftInfo._shipLvl < 3;
         var goal = gather || target == null ? NearestPickup(here) : target.Transform.Position;
         var way = goal is { } g ? new Vector2(g.X - here.X, g.Z - here.Z) : Vector2.Zero;
-        bool close = Player.SuckAttack || (!gather && target != null && best <= 6);
+        bool close = Player.InVacuumFight || (!gather && target != null && best <= 6);
         Stick(close || way.LengthSquared() < 1e-6f ? Vector2.Zero : Vector2.Normalize(way));
     }
 
@@ -110,7 +110,7 @@ public sealed class LevelPlay
     {
         var here = Player.Transform.Position;
         var way = NearestPickup(here) is { } g ? new Vector2(g.X - here.X, g.Z - here.Z) : Vector2.Zero;
-        Stick(Player.SuckAttack || way.LengthSquared() < 1e-6f ? Vector2.Zero : Vector2.Normalize(way));
+        Stick(Player.InVacuumFight || way.LengthSquared() < 1e-6f ? Vector2.Zero : Vector2.Normalize(way));
     }
 
     Vector3? NearestPickup(Vector3 here)

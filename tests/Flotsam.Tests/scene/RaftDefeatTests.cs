@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flotsam.Engine;
+using Flotsam.Fight;
 using Flotsam.raft;
 using Flotsam.scene;
 using Flotsam.Session;
@@ -31,13 +32,18 @@ public class RaftDefeatTests
         var (play, enemy) = Duel(new Vector3(10, 0, 0), 90);
         // Enough kills still to go that the fleet may fill the slot again.
         play.Session.KillsNeeded = 5;
-        Assert.Same(enemy, play.Player.Enemy);
-        Assert.True(enemy._raftInfo._isInFight);
+        // Each chose the other: one fight at range, both in it.
+        var fight = Engagement.Of(play.Player)!;
+        Assert.Same(fight, Engagement.Of(enemy));
+        Assert.Equal(EngagementState.AtRange, fight.State);
 
         LevelPlay.Wound(enemy);
         play.Level.Tick();
 
         Assert.False(enemy._raftInfo._isAlive);
+        Assert.Equal(EngagementState.Sunk, fight.State);
+        Assert.Same(enemy, fight.Loser);
+        Assert.False(enemy.InFight);
         Assert.Equal(1, play.Session.Kills);
         Assert.Equal(1f / 5, play.Hud.Kills!.Value, 4);
         Assert.Null(play.Fleet.Slots[0]);
@@ -82,7 +88,7 @@ public class RaftDefeatTests
         for (int f = 0; f < 3 / BuiltLevel.Step && wreck.Exists(); f++)
         {
             var way = wreck.Transform.Position - play.Player.Transform.Position;
-            play.Stick(play.Player.SuckAttack ? Vector2.Zero : Vector2.Normalize(new Vector2(way.X, way.Z)));
+            play.Stick(play.Player.InVacuumFight ? Vector2.Zero : Vector2.Normalize(new Vector2(way.X, way.Z)));
             play.Level.Tick();
         }
 
@@ -109,8 +115,9 @@ public class RaftDefeatTests
     {
         // In front of the player's mouth, facing away: the player's vacuum catches it.
         var (play, enemy) = Duel(new Vector3(0, 0, 7), 0);
-        Assert.True(enemy.SuckAttack);
-        Assert.True(play.Player.IsAttcker);
+        var hold = Engagement.Of(enemy)!;
+        Assert.Equal(EngagementState.Held, hold.State);
+        Assert.Same(play.Player, hold.Puller);
         // One short of the next level: the reward lifts the raft past it, and the excess is dropped.
         int level = play.Player._raftInfo._shipLvl;
         play.Player._raftInfo._resources = play.Player._raftInfo._resourcesToNextLvl - 1;
@@ -118,9 +125,9 @@ public class RaftDefeatTests
         LevelPlay.Wound(enemy);
         play.Level.Tick();
 
-        Assert.Contains("Dead suck", play.Log);
-        Assert.True(enemy.IsDeadSuck);
-        Assert.False(play.Player.CanOffSuck);
+        Assert.Equal(EngagementState.BeingSwallowed, hold.State);
+        Assert.True(enemy.IsBeingSwallowed);
+        Assert.False(play.Player.CanSteerFree);
         Assert.True(enemy.RAFT!.GetComponent<Flotsam.Engine.Animation.Animator>()!.GetBool("Death"));
         Assert.Equal(1, enemy.winnerSuckSounds!.PlayCount);
         Assert.Equal(1, play.Session.Kills);
@@ -132,7 +139,9 @@ public class RaftDefeatTests
         Assert.False(enemy.Exists());
         Assert.Equal(level + 1, play.Player._raftInfo._shipLvl);
         Assert.Equal(0, play.Player._raftInfo._resources);
-        Assert.False(play.Player.SuckAttack);
+        Assert.Equal(EngagementState.Sunk, hold.State);
+        Assert.Same(enemy, hold.Loser);
+        Assert.False(play.Player.InFight);
     }
 
     [Fact]
@@ -145,7 +154,7 @@ public class RaftDefeatTests
         LevelPlay.Place(rafts[1], new Vector3(66, 0, 60), 90);
         LevelPlay.Place(rafts[2], new Vector3(-60, 0, -60));
         play.Level.Tick(2);
-        Assert.Same(rafts[1], rafts[0].Enemy);
+        Assert.Same(rafts[1], rafts[0].Opponent);
 
         LevelPlay.Wound(rafts[0]);
         play.Level.Tick();
@@ -193,7 +202,7 @@ public class RaftDefeatTests
         var second = play.Enemies().First(r => r != enemy);
         LevelPlay.Place(second, new Vector3(0, 0, 7));
         play.Level.Tick();
-        Assert.True(play.Player._raftInfo._isInFight);
+        Assert.True(play.Player.InFight);
         LevelPlay.Wound(play.Player);
         play.Level.Tick();
         Assert.False(play.Player._raftInfo._isAlive);
@@ -233,8 +242,8 @@ public class RaftDefeatTests
     public void The_puller_beaten_while_holding_lets_go_of_both_rafts_and_the_defeat_screen_follows_2_4_seconds_later()
     {
         var (play, enemy) = Duel(new Vector3(0, 0, 7), 0);
-        Assert.True(play.Player.IsAttcker);
-        Assert.True(play.Player.SuckAttack);
+        var hold = Engagement.Of(play.Player)!;
+        Assert.Same(play.Player, hold.Puller);
         play.Session.KillsNeeded = 3;
         play.Session.Kills = 1;
 
@@ -242,10 +251,11 @@ public class RaftDefeatTests
         play.Level.Tick();
 
         Assert.False(play.Player._raftInfo._isAlive);
-        Assert.False(play.Player.SuckAttack);
-        Assert.False(enemy.SuckAttack);
-        Assert.False(enemy.IsDeadSuck);
-        Assert.False(play.Player.IsDeadSuck);
+        Assert.Equal(EngagementState.Sunk, hold.State);
+        Assert.Same(play.Player, hold.Loser);
+        Assert.False(play.Player.InFight || enemy.InFight);
+        Assert.Equal(0f, enemy.SinkTime + play.Player.SinkTime);
+        Assert.Equal(enemy.mass_start, enemy.raft_rigidbody!.Mass);
         Assert.False(play.Player.PlayerControl!.Enabled);
         // Out of the way, so that its vacuum, turning with its helmsman, does not take the wreck.
         LevelPlay.Place(enemy, new Vector3(60, 0, 60));
@@ -265,14 +275,14 @@ public class RaftDefeatTests
     {
         // Behind the player, facing it: the enemy's vacuum holds the player's raft, turned aside.
         var (play, enemy) = Duel(new Vector3(0, 0, -7.5f), 0);
-        Assert.True(enemy.IsAttcker);
+        Assert.Same(enemy, Engagement.Of(play.Player)!.Puller);
         play.Player.Transform.Rotation = MathX.Euler(0, 70, 0);
         float defeatedAt = play.Now;
         var cameraStart = play.Player.camera_start;
 
         LevelPlay.Wound(play.Player);
         play.Level.Tick();
-        Assert.True(play.Player.IsDeadSuck);
+        Assert.True(play.Player.IsBeingSwallowed);
         play.Seconds(0.8f);
         Assert.False(play.Level.Player.ActiveSelf);
         // Put away with its dying crew still aboard, the sunk raft shows neither hit points nor damage.

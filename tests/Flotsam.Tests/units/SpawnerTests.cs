@@ -54,8 +54,10 @@ public class SpawnerTests
     {
         var scene = new UnitScene(playerLevel: 2);
         var spawner = scene.AddSpawner(SoldierKind.Recruit, scene.Player);
-        // The enemy has no soldiers and would lose the fight at once; it only gives the fight here.
+        // The enemy has no soldiers and would lose the fight at once: its frame step stays off, and
+        // afloat, it only gives the fight here.
         scene.Enemy.Enabled = false;
+        scene.Enemy._raftInfo._isAlive = true;
         scene.Frame(1, Quarter);
         scene.Fight(true);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Flotsam.config;
 using Flotsam.Engine;
 using Flotsam.Engine.Rendering;
+using Flotsam.Fight;
 using Flotsam.raft;
 using Flotsam.scene;
 using Flotsam.units;
@@ -63,10 +64,16 @@ sealed class UnitScene
     /// <summary>Makes the two rafts fight each other, or ends their fight.</summary>
     public void Fight(bool on)
     {
-        Player._raftInfo._isInFight = on;
-        Enemy._raftInfo._isInFight = on;
-        Player.Enemy = on ? Enemy : null;
-        Enemy.Enemy = on ? Player : null;
+        if (on)
+        {
+            Engagement.StartAtRange(Player, Enemy);
+            Engagement.StartAtRange(Enemy, Player);
+        }
+        else
+        {
+            Engagement.Disengage(Player);
+            Engagement.Disengage(Enemy);
+        }
     }
 
     Raft AddRaft(RaftParts raft)
