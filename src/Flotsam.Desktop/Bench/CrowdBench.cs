@@ -118,7 +118,7 @@ public static class CrowdBench
         {
             frames++;
             for (int i = 0; i < slots.Length; i++)
-                if (slots[i] is { IsDestroyed: false } raft && raft._raftInfo._isAlive) raftFrames++;
+                if (slots[i] is { IsDestroyed: false } raft && raft.State.IsAlive) raftFrames++;
             if (session.Flow is not (LevelFlow.LevelClearedShown or LevelFlow.DefeatShown)) return;
             LevelsEnded++;
             session.RemoveAllRafts();
@@ -132,7 +132,7 @@ public static class CrowdBench
             if (session.Flow != LevelFlow.Playing) return;
             for (int i = 0; i < slots.Length; i++)
             {
-                if (slots[i] is { IsDestroyed: false } afloat && afloat._raftInfo._isAlive) continue;
+                if (slots[i] is { IsDestroyed: false } afloat && afloat.State.IsAlive) continue;
                 float angle = MathF.Tau * i / slots.Length;
                 var at = Level.Start + new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * RingRadius;
                 slots[i] = fleet.Launch(i % fleet.Kinds, at);

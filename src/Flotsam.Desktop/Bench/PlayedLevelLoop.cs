@@ -44,7 +44,7 @@ public sealed class PlayedLevelLoop : IBenchLoop
 
     /// <summary>How the whole run went; two runs that played alike give the same.</summary>
     public Outcome Tally => new(allFrames, world.Time.GameTimeExact, levelsWon, levelsLost, kills + session.Kills,
-        player._raftInfo._shipLvl, allRaftFrames);
+        player.State.Level, allRaftFrames);
 
     public readonly record struct Outcome(long Frames, double GameSeconds, int Won, int Lost, int Kills, int RaftLevel, long EnemyRaftFrames)
     {
@@ -65,7 +65,7 @@ public sealed class PlayedLevelLoop : IBenchLoop
         allFrames++;
         var slots = fleet.Slots;
         for (int i = 0; i < slots.Count; i++)
-            if (slots[i] is { IsDestroyed: false } raft && raft._raftInfo._isAlive)
+            if (slots[i] is { IsDestroyed: false } raft && raft.State.IsAlive)
             {
                 raftFrames++;
                 allRaftFrames++;

@@ -84,7 +84,7 @@ public sealed class Engagement : IRaftFight
         if (current is { IsHold: true })
             throw new InvalidOperationException($"{shooter.Name} is in a vacuum fight; the hold decides whom it fights.");
         if (current != null && current.OpponentOf(shooter) == target) return current;
-        if (!target._raftInfo._isAlive) throw new InvalidOperationException($"{target.Name} is a wreck; there is no fight at range with it.");
+        if (!target.State.IsAlive) throw new InvalidOperationException($"{target.Name} is a wreck; there is no fight at range with it.");
 
         current?.LeaveAndTell(shooter, current.OpponentOf(shooter), EngagementMove.Disengaged);
         var theirs = Of(target);
@@ -115,7 +115,7 @@ public sealed class Engagement : IRaftFight
     public static Engagement TakeIntoVacuum(Raft puller, Raft held)
     {
         if (puller == held) throw new ArgumentException($"{puller.Name} cannot hold itself.", nameof(held));
-        if (!puller._raftInfo._isAlive) throw new InvalidOperationException($"{puller.Name} is a wreck; its vacuum holds no one.");
+        if (!puller.State.IsAlive) throw new InvalidOperationException($"{puller.Name} is a wreck; its vacuum holds no one.");
         var mine = Of(puller);
         var theirs = Of(held);
         if (mine is { IsHold: true }) throw new InvalidOperationException($"{puller.Name} is already in a vacuum fight.");
@@ -129,7 +129,7 @@ public sealed class Engagement : IRaftFight
         fight.State = EngagementState.Held;
         fight.Enter(puller);
         fight.Enter(held);
-        if (held._raftInfo._isAlive)
+        if (held.State.IsAlive)
         {
             puller.SetMass(HeldMass);
             held.SetMass(HeldMass);
@@ -164,7 +164,7 @@ public sealed class Engagement : IRaftFight
     {
         if (State != EngagementState.Held) throw new InvalidOperationException($"The fight is {State}; only a hold turns into a swallow.");
         var held = HeldRaft!;
-        if (held._raftInfo._isAlive) throw new InvalidOperationException($"{held.Name} is still afloat; only a wreck is swallowed.");
+        if (held.State.IsAlive) throw new InvalidOperationException($"{held.Name} is still afloat; only a wreck is swallowed.");
         State = EngagementState.BeingSwallowed;
         held.BeginSinking();
         Tell(EngagementMove.SwallowBegun);
@@ -178,7 +178,7 @@ public sealed class Engagement : IRaftFight
     {
         if (State != EngagementState.BeingSwallowed) throw new InvalidOperationException($"The fight is {State}; no swallow is under way.");
         var winner = puller!;
-        if (!winner._raftInfo._isAlive) throw new InvalidOperationException($"{winner.Name} is beaten; it swallows nothing.");
+        if (!winner.State.IsAlive) throw new InvalidOperationException($"{winner.Name} is beaten; it swallows nothing.");
         var wreck = OpponentOf(winner);
         winner.TakeInWreck(wreck);
         Loser = wreck;
@@ -200,7 +200,7 @@ public sealed class Engagement : IRaftFight
     public void Lose(Raft loser)
     {
         if (!Engages(loser)) throw new ArgumentException($"{loser.Name} is not in this fight.", nameof(loser));
-        if (loser._raftInfo._isAlive) throw new InvalidOperationException($"{loser.Name} is still afloat.");
+        if (loser.State.IsAlive) throw new InvalidOperationException($"{loser.Name} is still afloat.");
         var winner = OpponentOf(loser);
         if (winner.IsDestroyed)
         {

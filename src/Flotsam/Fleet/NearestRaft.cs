@@ -61,7 +61,7 @@ public static class NearestRaft
     static void Consider(Vector3 here, Raft candidate, Vector3 at, ref Raft? best, ref float bestDistance)
     {
         float distance = Vector3.DistanceSquared(here, at);
-        if (distance < bestDistance && candidate._raftInfo._isAlive)
+        if (distance < bestDistance && candidate.State.IsAlive)
         {
             best = candidate;
             bestDistance = distance;

@@ -209,7 +209,7 @@ public sealed class RaftFleet : Behaviour
     }
 
     static bool Covers(Raft? raft, Vector3 spot, float halfWidth) =>
-        raft.Exists() && raft!.GameObject.ActiveInHierarchy && raft._raftInfo._isAlive
+        raft.Exists() && raft!.GameObject.ActiveInHierarchy && raft.State.IsAlive
         && raft.Vacuum is { } vacuum && vacuum.Sweeps(spot, halfWidth);
 
     /// <summary>
@@ -218,11 +218,9 @@ public sealed class RaftFleet : Behaviour
     /// </summary>
     public void LevelNewRaft(Raft raft, int slot)
     {
-        raft._raftInfo._shipLvl = 1;
-        int p = player?._raftInfo._shipLvl ?? 1;
+        int p = player?.State.Level ?? 1;
         int a = Random.Range(p - 2, p + 1);
         int level = slot == BossSlot ? p + 1 : Math.Max(a, 1);
-        raft._raftInfo._shipSLvl = level;
-        raft.LevelUpTo(level);
+        raft.StartAtLevel(level);
     }
 }

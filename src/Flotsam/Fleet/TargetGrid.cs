@@ -56,7 +56,7 @@ public sealed class TargetGrid
         if (playerAt is { } at && player != null)
         {
             float distance = Vector3.DistanceSquared(here, at);
-            if (distance < bestDistance && player._raftInfo._isAlive)
+            if (distance < bestDistance && player.State.IsAlive)
             {
                 best = player;
                 bestDistance = distance;
@@ -72,7 +72,7 @@ public sealed class TargetGrid
         if (other == self || !other.Exists()) return;
         float distance = Vector3.DistanceSquared(here, other.Transform.Position);
         bool better = distance < bestDistance || best != null && distance == bestDistance && i < bestIndex;
-        if (!better || !other._raftInfo._isAlive) return;
+        if (!better || !other.State.IsAlive) return;
         best = other;
         bestDistance = distance;
         bestIndex = i;

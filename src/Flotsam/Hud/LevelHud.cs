@@ -116,21 +116,21 @@ public sealed class LevelHud : Behaviour
             shownGameLevel = gameLevel;
             GameLevel.Value = "Level " + gameLevel.ToString(CultureInfo.InvariantCulture);
         }
-        ref readonly var info = ref raft._raftInfo;
-        if (DamagePerSecond != null && !info._dps.Equals(shownDps))
+        ref readonly var info = ref raft.State;
+        if (DamagePerSecond != null && !info.Dps.Equals(shownDps))
         {
-            shownDps = info._dps;
-            DamagePerSecond.Value = Whole(info._dps) is { } dps ? NumberTexts.Of(dps) : info._dps.ToString("G7", CultureInfo.InvariantCulture);
+            shownDps = info.Dps;
+            DamagePerSecond.Value = Whole(info.Dps) is { } dps ? NumberTexts.Of(dps) : info.Dps.ToString("G7", CultureInfo.InvariantCulture);
         }
-        if (RaftLevel != null && info._shipLvl != shownRaftLevel)
+        if (RaftLevel != null && info.Level != shownRaftLevel)
         {
-            shownRaftLevel = info._shipLvl;
-            RaftLevel.Value = "Lv " + info._shipLvl.ToString(CultureInfo.InvariantCulture);
+            shownRaftLevel = info.Level;
+            RaftLevel.Value = "Lv " + info.Level.ToString(CultureInfo.InvariantCulture);
         }
-        if (HitPoints != null && !info._hp.Equals(shownHp))
+        if (HitPoints != null && !info.Hp.Equals(shownHp))
         {
-            shownHp = info._hp;
-            HitPoints.Value = Whole(info._hp) is { } hp ? NumberTexts.Of(hp) : string.Format(CultureInfo.InvariantCulture, "{0}", info._hp);
+            shownHp = info.Hp;
+            HitPoints.Value = Whole(info.Hp) is { } hp ? NumberTexts.Of(hp) : string.Format(CultureInfo.InvariantCulture, "{0}", info.Hp);
         }
     }
 

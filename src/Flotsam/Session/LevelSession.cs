@@ -358,8 +358,7 @@ public sealed class LevelSession
         raft.ResetLevel();
         ReadQuota();
         fleet?.Restart();
-        raft._raftInfo._shipSLvl = GameLevel;
-        raft.LevelUpTo(raft._raftInfo._shipSLvl);
+        raft.StartAtLevel(GameLevel);
     }
 
     /// <summary>Every enemy raft afloat goes at the end of the frame.</summary>

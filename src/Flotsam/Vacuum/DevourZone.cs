@@ -18,10 +18,9 @@ public sealed class DevourZone : Behaviour
         if (!visitor.Name.Contains("Resource", StringComparison.Ordinal)) return;
         var raft = Raft;
         // A wreck collects nothing; the pickup stays where it is for someone else.
-        if (raft == null || !raft._raftInfo._isAlive) return;
+        if (raft == null || !raft.State.IsAlive) return;
 
-        raft._raftInfo._resources += 1;
-        raft.CheckSources();
+        raft.Collect();
         // Only the player hears pickups, and never two at once.
         if (raft.GameObject.CompareTag("Player")) collectedSounds?.PlayIfStopped();
         if (visitor.GetComponent<ResourceBehavior>() is { RespawnsWhenDevoured: true } pickup) pickup.RespawnResource();

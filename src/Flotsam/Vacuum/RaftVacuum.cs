@@ -67,7 +67,7 @@ public sealed class RaftVacuum : Behaviour
         var raft = Raft;
         if (raft == null) return;
         if (!visitor.CompareTag("Enemy") && !visitor.CompareTag("Player")) return;
-        if (raft.InVacuumFight || !raft._raftInfo._isAlive) return;
+        if (raft.InVacuumFight || !raft.State.IsAlive) return;
 
         var visitorRaft = visitor.GetComponent<Raft>();
         // Only rafts carry the raft tags; a mis-tagged object is not a fight, nor is the raft's own hull.
@@ -234,7 +234,7 @@ public sealed class RaftVacuum : Behaviour
         hold.Moved -= onHoldMoved;
         hold.Moved += onHoldMoved;
 
-        if (!visitorRaft._raftInfo._isAlive)
+        if (!visitorRaft.State.IsAlive)
         {
             hold.BeginSwallow();
             if (raft.IsPlayer) raft.winnerSuckSounds?.Play();
@@ -307,7 +307,7 @@ public sealed class RaftVacuum : Behaviour
     {
         yield return new WaitForSeconds(delay);
         var winner = Raft;
-        if (winner == null || !winner._raftInfo._isAlive) yield break;
+        if (winner == null || !winner.State.IsAlive) yield break;
         if (Engagement.Of(winner) is { State: EngagementState.BeingSwallowed } hold && hold.Puller == winner && hold.HeldRaft == wreck)
             hold.CompleteSwallow();
     }

@@ -27,7 +27,7 @@ public sealed class CompetentPilot : Pilot
         if (Raft.InVacuumFight)
         {
             var held = Raft.Opponent;
-            bool losing = held.Exists() && held!._raftInfo._isAlive && !held.IsBeingSwallowed && Strength(held) >= mine;
+            bool losing = held.Exists() && held!.State.IsAlive && !held.IsBeingSwallowed && Strength(held) >= mine;
             return losing && MayBreakOff ? AwayFrom(held!.Transform.Position) : Vector2.Zero;
         }
 
@@ -37,7 +37,7 @@ public sealed class CompetentPilot : Pilot
         for (int i = 0; i < enemies.Count; i++)
         {
             var e = enemies[i];
-            if (!e.Exists() || !e._raftInfo._isAlive) continue;
+            if (!e.Exists() || !e.State.IsAlive) continue;
             float d = Flat(e.Transform.Position, Here);
             bool weaker = Fighting(e) && mine > 0 && Strength(e) <= mine * ClearlyWeaker;
             if (weaker && d < targetAt) (target, targetAt) = (e, d);

@@ -62,11 +62,11 @@ public sealed class NovicePilot : Pilot
 
     Vector2 Decide()
     {
-        int mine = Raft._raftInfo._shipLvl;
+        int mine = Raft.State.Level;
         if (Raft.InVacuumFight)
         {
             var held = Raft.Opponent;
-            bool higher = held.Exists() && held!._raftInfo._isAlive && held._raftInfo._shipLvl > mine;
+            bool higher = held.Exists() && held!.State.IsAlive && held.State.Level > mine;
             return higher && MayBreakOff ? AwayFrom(held!.Transform.Position) : Vector2.Zero;
         }
 
@@ -76,9 +76,9 @@ public sealed class NovicePilot : Pilot
         for (int i = 0; i < enemies.Count; i++)
         {
             var e = enemies[i];
-            if (!e.Exists() || !e._raftInfo._isAlive) continue;
+            if (!e.Exists() || !e.State.IsAlive) continue;
             float d = Flat(e.Transform.Position, Here);
-            if (e._raftInfo._shipLvl > mine)
+            if (e.State.Level > mine)
             {
                 if (d < threatAt) (threat, threatAt) = (e, d);
             }

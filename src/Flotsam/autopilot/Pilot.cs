@@ -73,10 +73,10 @@ public abstract class Pilot
     protected Vector3 Here => Raft.Transform.Position;
 
     /// <summary>A raft that can fight: afloat and with a crew aboard (a raft without one cannot be beaten yet).</summary>
-    protected static bool Fighting(Raft raft) => raft.Exists() && raft._raftInfo._isAlive && raft._raftInfo._hp > 0;
+    protected static bool Fighting(Raft raft) => raft.Exists() && raft.State.IsAlive && raft.State.Hp > 0;
 
     /// <summary>What a raft can do in a fight: its hit points times its damage per second.</summary>
-    protected static float Strength(Raft raft) => raft._raftInfo._hp * raft._raftInfo._dps;
+    protected static float Strength(Raft raft) => raft.State.Hp * raft.State.Dps;
 
     protected static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 

@@ -104,7 +104,7 @@ public sealed class SteppedRun
 
     RunResult Outcome(RunOutcome outcome, bool byBoss, string? error = null) =>
         new(pilotName, seed, level, outcome, World.Time.GameTime, session?.Kills ?? 0,
-            player?._raftInfo._shipLvl ?? 0, byBoss, error);
+            player?.State.Level ?? 0, byBoss, error);
 
     /// <summary>A fresh game on the given level: seeded random numbers, progress kept in memory.</summary>
     static WorldServices Services(int seed, int level, bool views)

@@ -54,7 +54,7 @@ public sealed class RaftControl : Behaviour
         else Held(raft, h, v);
 
         // A raft held in a vacuum fight, or beaten, is silent, whatever the branch above started.
-        if (raft.InVacuumFight || !raft._raftInfo._isAlive)
+        if (raft.InVacuumFight || !raft.State.IsAlive)
         {
             superVacuumSounds?.Stop();
             vacuumSounds?.Stop();

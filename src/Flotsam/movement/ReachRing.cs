@@ -24,7 +24,7 @@ public sealed class ReachRing : Behaviour
         var raft = player?.mainRaftController;
         look ??= GetComponent<MeshRenderer>();
         if (player == null) return;
-        if (look != null) look.Enabled = raft == null || raft._raftInfo._isAlive;
+        if (look != null) look.Enabled = raft == null || raft.State.IsAlive;
         var p = player.Transform.Position;
         Transform.Position = new Vector3(p.X, 0, p.Z);
         float reach = MathF.Sqrt(player.RangeAttack);

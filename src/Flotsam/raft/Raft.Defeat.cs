@@ -32,7 +32,7 @@ public sealed partial class Raft
         Sunk?.Invoke();
         if (IsPlayer && PlayerControl != null) PlayerControl.Enabled = false;
 
-        if (winner != null && winner._raftInfo._isAlive) winner.SankRaft?.Invoke();
+        if (winner != null && winner.State.IsAlive) winner.SankRaft?.Invoke();
     }
 
     /// <summary>
@@ -84,14 +84,14 @@ public sealed partial class Raft
         ResetMass();
         if (raft_rigidbody != null) raft_rigidbody.Velocity = Vector3.Zero;
 
-        _raftInfo._resources = 0;
-        _raftInfo._shipLvl = 1;
-        _raftInfo._shipSLvl = 1;
+        state.Resources = 0;
+        state.Level = 1;
+        state.StartLevel = 1;
 
         var loader = Tables;
         if (loader != null && loader.load)
         {
-            if (loader.ShipLvlingRow(_raftInfo._shipLvl) is { } row) _raftInfo._resourcesToNextLvl = row.ShardsNewLv;
+            if (loader.ShipLvlingRow(state.Level) is { } row) state.ResourcesToNextLevel = row.ShardsNewLv;
             GetSpawnersLvls();
         }
 

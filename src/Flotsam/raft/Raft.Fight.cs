@@ -91,7 +91,7 @@ public sealed partial class Raft
     }
 
     /// <summary>The raft is lost: it is afloat, fighting, its crew has boarded, and no hit points are left.</summary>
-    bool CanBeBeaten() => _raftInfo._isAlive && InFight && crewAboard && _raftInfo._hp == 0;
+    bool CanBeBeaten() => state.IsAlive && InFight && crewAboard && state.Hp == 0;
 
     /// <summary>The wreck's clock, once it has begun to go down.</summary>
     void CountSinking()
@@ -108,7 +108,7 @@ public sealed partial class Raft
         if (wreck.IsDestroyed) return;
         // The first levelling row of the wreck's level, else the last row (a raft above the table's
         // top), else nothing (no table yet).
-        _raftInfo._resources += Tables?.ShipLvlingRow(wreck._raftInfo._shipLvl)?.Reward ?? 0;
+        state.Resources += Tables?.ShipLvlingRow(wreck.State.Level)?.Reward ?? 0;
         if (wreck.IsPlayer) wreck.GameObject.SetActive(false);
         else Destroy(wreck.GameObject);
     }
@@ -128,7 +128,7 @@ public sealed partial class Raft
     void ResetFight()
     {
         fight?.End();
-        _raftInfo._isAlive = true;
+        state.IsAlive = true;
         crewAboard = false;
         sinkTime = 0;
         sinking = false;

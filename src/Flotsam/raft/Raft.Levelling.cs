@@ -13,8 +13,8 @@ public sealed partial class Raft
     /// </summary>
     public void CheckSources()
     {
-        if ((_raftInfo._resources >= _raftInfo._resourcesToNextLvl && IsPlayer)
-            || (_raftInfo._resourcesToNextLvl * 1.25 <= _raftInfo._resources && IsEnemy))
+        if ((state.Resources >= state.ResourcesToNextLevel && IsPlayer)
+            || (state.ResourcesToNextLevel * 1.25 <= state.Resources && IsEnemy))
         {
             LevelUp();
             GrewByFlotsam?.Invoke();
@@ -26,6 +26,24 @@ public sealed partial class Raft
             raftLogicVars._increaseAnimStartTime = 0;
             RAFT_animator?.Play("Raft_Sucker");
         }
+    }
+
+    /// <summary>A pickup reached the hold: one more flotsam, and the raft levels up if that reaches its threshold.</summary>
+    public void Collect()
+    {
+        state.Resources += 1;
+        CheckSources();
+    }
+
+    /// <summary>
+    /// The raft comes into play at raft level 1 and grows to <paramref name="level"/>, its start level
+    /// (never past the levelling table's top).
+    /// </summary>
+    public void StartAtLevel(int level)
+    {
+        state.Level = 1;
+        state.StartLevel = level;
+        LevelUpTo(level);
     }
 
     /// <summary>The raft has just earned a level with the flotsam it collected (not at a start or a reset).</summary>
@@ -50,12 +68,12 @@ public sealed partial class Raft
             }
         }
         raftLogicVars._increaseAnimStartTime = Time.GameTime;
-        _raftInfo._resources = 0;
-        _raftInfo._shipLvl += 1;
+        state.Resources = 0;
+        state.Level += 1;
 
         var loader = Tables;
         if (loader == null || !loader.load) return;
-        if (loader.ShipLvlingRow(_raftInfo._shipLvl) is { } row) _raftInfo._resourcesToNextLvl = row.ShardsNewLv;
+        if (loader.ShipLvlingRow(state.Level) is { } row) state.ResourcesToNextLevel = row.ShardsNewLv;
         GetSpawnersLvls();
     }
 
@@ -66,7 +84,7 @@ public sealed partial class Raft
     public void GetSpawnersLvls()
     {
         var loader = Tables;
-        if (loader == null || !loader.load || loader.ShipLvlingRow(_raftInfo._shipLvl) is not { } row) return;
+        if (loader == null || !loader.load || loader.ShipLvlingRow(state.Level) is not { } row) return;
         for (int i = 0; i < spawners.Count; i++)
         {
             var spawner = spawners[i];
@@ -79,7 +97,7 @@ public sealed partial class Raft
     {
         var loader = Tables;
         if (loader == null) return;
-        if (loader.ShipLvlingRow(_raftInfo._shipLvl) is { } row) _raftInfo._resourcesToNextLvl = row.ShardsNewLv;
+        if (loader.ShipLvlingRow(state.Level) is { } row) state.ResourcesToNextLevel = row.ShardsNewLv;
     }
 
     /// <summary>
@@ -89,6 +107,6 @@ public sealed partial class Raft
     public void LevelUpTo(int level)
     {
         int top = Math.Min(level, Tables?.MaxShipLevel ?? TableLoader.ShipLevelBoundWithoutTable);
-        while (_raftInfo._shipLvl < top) LevelUp();
+        while (state.Level < top) LevelUp();
     }
 }

@@ -34,7 +34,7 @@ public sealed partial class Raft : Behaviour
     public List<UnitBaseClass> _unitsOnRaft = new();
     public List<UnitSpawnPosition> _unitsSpawnsPositions = new();
     public RaftVacuum? Vacuum;
-    public RaftInfo _raftInfo;
+    RaftState state;
     internal RaftLogicVars raftLogicVars;
     internal Animator? RAFT_animator;
     public RaftControl? PlayerControl;
@@ -54,6 +54,9 @@ public sealed partial class Raft : Behaviour
     public AudioSource? increaseSounds;
     public AudioSource? winnerSuckSounds;
     internal float speed_death_scale = 2;
+
+    /// <summary>What the raft is now, to read: the raft alone changes it.</summary>
+    public ref readonly RaftState State => ref state;
 
     /// <summary>The spawner behaviours of the buildings in <see cref="_spawnersOnRaft"/>, in the same order.</summary>
     readonly List<SpawnerController> spawners = new();
@@ -106,21 +109,19 @@ public sealed partial class Raft : Behaviour
         rotation_start = Transform.Rotation;
         if (MainCamera is { } cam) camera_start = cam.Transform.LocalPosition;
 
-        _raftInfo._shipLvl = 0;
-        _raftInfo._shipSLvl = 0;
-        _raftInfo._isAlive = true;
-        _raftInfo._hp = 0;
-        _raftInfo._dps = 0;
-        _raftInfo._resources = 0;
-        _raftInfo._resourcesToNextLvl = 50;
+        state.Level = 0;
+        state.StartLevel = 0;
+        state.IsAlive = true;
+        state.Hp = 0;
+        state.Dps = 0;
+        state.Resources = 0;
+        state.ResourcesToNextLevel = 50;
 
         if (IsEnemy) RAFT_AI?.TakeLevelFromFleet(this);
         if (!IsPlayer) return;
 
         // The player's raft starts each game level at a raft level equal to the game level.
-        _raftInfo._shipLvl = 1;
-        _raftInfo._shipSLvl = StartLevel?.Invoke() ?? 1;
-        LevelUpTo(_raftInfo._shipSLvl);
+        StartAtLevel(StartLevel?.Invoke() ?? 1);
 
         var loader = Tables;
         if (loader != null && loader.load)
@@ -161,7 +162,7 @@ public sealed partial class Raft : Behaviour
         CheckHP();
         if (CanBeBeaten())
         {
-            _raftInfo._isAlive = false;
+            state.IsAlive = false;
             RaftDead();
         }
         GetSpawnersLvls();
@@ -213,18 +214,18 @@ public sealed partial class Raft : Behaviour
     /// </summary>
     public void CheckHP()
     {
-        _raftInfo._hp = 0;
-        if (!_raftInfo._isAlive) return;
-        for (int i = 0; i < _unitsOnRaft.Count; i++) _raftInfo._hp += _unitsOnRaft[i].unitInfo._hp;
-        if (_raftInfo._hp < 0) _raftInfo._hp = 0;
+        state.Hp = 0;
+        if (!state.IsAlive) return;
+        for (int i = 0; i < _unitsOnRaft.Count; i++) state.Hp += _unitsOnRaft[i].unitInfo._hp;
+        if (state.Hp < 0) state.Hp = 0;
     }
 
     /// <summary>The raft's damage per second: its soldiers' summed, and none once the raft is sunk.</summary>
     public void CheckDPS()
     {
-        _raftInfo._dps = 0;
-        if (!_raftInfo._isAlive) return;
-        for (int i = 0; i < _unitsOnRaft.Count; i++) _raftInfo._dps += _unitsOnRaft[i].unitInfo._dps;
+        state.Dps = 0;
+        if (!state.IsAlive) return;
+        for (int i = 0; i < _unitsOnRaft.Count; i++) state.Dps += _unitsOnRaft[i].unitInfo._dps;
     }
 
     /// <summary>Whole seconds of play since the raft came into play; a paused game does not count.</summary>

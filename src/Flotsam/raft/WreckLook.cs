@@ -27,8 +27,8 @@ public sealed class WreckLook : Behaviour
 
     protected override void LateUpdate()
     {
-        if (Raft == null || Raft._raftInfo._isAlive == shownAlive) return;
-        shownAlive = Raft._raftInfo._isAlive;
+        if (Raft == null || Raft.State.IsAlive == shownAlive) return;
+        shownAlive = Raft.State.IsAlive;
         if (shownAlive) Restore();
         else Char();
     }

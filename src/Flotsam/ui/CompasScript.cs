@@ -130,7 +130,7 @@ public sealed class CompasScript : Behaviour
     bool ShouldBeCompasShow()
     {
         // A wreck is no one's target and no one's threat: pointing at it only sends the player the wrong way.
-        if (!compasInfo._owner!._raftInfo._isAlive) return false;
+        if (!compasInfo._owner!.State.IsAlive) return false;
         return MainCamera != null && !LookAtRaft();
     }
 

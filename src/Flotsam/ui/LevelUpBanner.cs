@@ -39,7 +39,7 @@ public sealed class LevelUpBanner : Behaviour
     void Celebrate()
     {
         if (Raft == null) return;
-        if (Label != null) Label.Value = "Raft level " + Raft._raftInfo._shipLvl.ToString(CultureInfo.InvariantCulture);
+        if (Label != null) Label.Value = "Raft level " + Raft.State.Level.ToString(CultureInfo.InvariantCulture);
         Banner?.SetActive(true);
         hideAt = Time.GameTime + ShowSeconds;
         if (Resources.Load(Burst) is not { } burst) return;

@@ -26,7 +26,7 @@ public sealed class ProgressBarBehavior : Behaviour
     public void UpdateProgressBar()
     {
         if (fill == null || mainRaftController == null) return;
-        ref readonly var info = ref mainRaftController._raftInfo;
-        fill.FillAmount = info._resourcesToNextLvl == 0 ? 1f : (float)info._resources / info._resourcesToNextLvl;
+        ref readonly var info = ref mainRaftController.State;
+        fill.FillAmount = info.ResourcesToNextLevel == 0 ? 1f : (float)info.Resources / info.ResourcesToNextLevel;
     }
 }

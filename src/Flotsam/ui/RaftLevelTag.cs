@@ -46,12 +46,12 @@ public sealed class RaftLevelTag : Behaviour
         if (marker == null || !raft.Exists()) return;
         if (player == null && Player != null && Player.GameObject.ActiveInHierarchy) player = Player;
 
-        int level = raft!._raftInfo._shipLvl;
-        var colour = RaftStrength.Colour(player == null ? Strength.Equal : RaftStrength.Of(raft._raftInfo, player._raftInfo));
+        int level = raft!.State.Level;
+        var colour = RaftStrength.Colour(player == null ? Strength.Equal : RaftStrength.Of(raft.State, player.State));
         var text = NumberTexts.Level(level);
         bool boss = BossMark.IsBoss(raft);
         bool onMarker = marker.Shown;
-        bool onRaft = !onMarker && raft.GameObject.ActiveInHierarchy && raft._raftInfo._isAlive;
+        bool onRaft = !onMarker && raft.GameObject.ActiveInHierarchy && raft.State.IsAlive;
 
         Set(markerLevel, onMarker, text, colour);
         Set(markerBoss, onMarker && boss);
@@ -80,7 +80,7 @@ public sealed class RaftLevelTag : Behaviour
     /// </summary>
     internal Vector3? Footprint(Camera camera, Raft raft, Vector2 screen)
     {
-        if (tag == null || !raft._raftInfo._isAlive) return null;
+        if (tag == null || !raft.State.IsAlive) return null;
         var at = TagAt(camera, raft, screen, out _);
         // Round the whole plate, its corners too.
         return new Vector3(at, (tag.Rect?.ScreenRect.Size ?? Vector2.Zero).Length() / 2);

@@ -19,10 +19,10 @@ public sealed class RaftStatusLine : Behaviour
     protected override void LateUpdate()
     {
         if (Raft == null || Label == null) return;
-        ref readonly var info = ref Raft._raftInfo;
-        if (info._resources == shownResources && info._resourcesToNextLvl == shownNeeded) return;
-        shownResources = info._resources;
-        shownNeeded = info._resourcesToNextLvl;
+        ref readonly var info = ref Raft.State;
+        if (info.Resources == shownResources && info.ResourcesToNextLevel == shownNeeded) return;
+        shownResources = info.Resources;
+        shownNeeded = info.ResourcesToNextLevel;
         Label.Value = $"Flotsam {shownResources} / {shownNeeded}";
     }
 }

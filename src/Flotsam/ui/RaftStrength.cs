@@ -21,12 +21,12 @@ public static class RaftStrength
     public const float WeakerShare = 0.5f;
 
     /// <summary>What a raft's crew aboard can do in a fight: its hit points times its damage per second.</summary>
-    public static float Rating(in RaftInfo raft) => raft._hp * raft._dps;
+    public static float Rating(in RaftState raft) => raft.Hp * raft.Dps;
 
-    public static Strength Of(in RaftInfo enemy, in RaftInfo player)
+    public static Strength Of(in RaftState enemy, in RaftState player)
     {
         float theirs = Rating(enemy), mine = Rating(player);
-        if (!(theirs > 0) || !(mine > 0)) return ByLevel(enemy._shipLvl, player._shipLvl);
+        if (!(theirs > 0) || !(mine > 0)) return ByLevel(enemy.Level, player.Level);
         return theirs <= mine * WeakerShare ? Strength.Weaker : theirs > mine ? Strength.Stronger : Strength.Equal;
     }
 

@@ -90,7 +90,7 @@ public sealed class TutorCaptions : Behaviour
     {
         steered = collected = sank = false;
         shownFor = 0;
-        if (Raft != null) lastResources = Raft._raftInfo._resources;
+        if (Raft != null) lastResources = Raft.State.Resources;
         lastKills = Session?.Kills ?? 0;
         Step = TutorStep.Steer;
         shownStep = TutorStep.Done;
@@ -133,10 +133,10 @@ public sealed class TutorCaptions : Behaviour
         if (kills > lastKills) sank = true;
         lastKills = kills;
         if (Raft == null) return;
-        ref readonly var info = ref Raft._raftInfo;
-        if (info._resources > lastResources) collected = true;
+        ref readonly var info = ref Raft.State;
+        if (info.Resources > lastResources) collected = true;
         // A level begun again counts from nothing: what is gained after it still counts.
-        lastResources = info._resources;
+        lastResources = info.Resources;
     }
 
     void Write()

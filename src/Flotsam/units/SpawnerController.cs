@@ -53,7 +53,7 @@ public sealed class SpawnerController : Behaviour
     protected override void Update()
     {
         if (mainRaftController is not { IsDestroyed: false } raft) return;
-        if (!raft._raftInfo._isAlive)
+        if (!raft.State.IsAlive)
         {
             for (int i = 0; i < _spawnersLvlingBuildings.Count; i++) _spawnersLvlingBuildings[i].SetActive(false);
             return;

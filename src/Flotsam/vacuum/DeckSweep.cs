@@ -19,7 +19,7 @@ public sealed class DeckSweep : Behaviour
     {
         if (Vacuum == null || !other.GameObject.CompareTag("Resource")) return;
         // A wreck takes nothing: the pickup stays for someone else.
-        if (Vacuum.Raft is not { _raftInfo._isAlive: true }) return;
+        if (Vacuum.Raft is not { State.IsAlive: true }) return;
         Vacuum.Catch(other);
     }
 }

@@ -71,8 +71,8 @@ public class RaftFleetTests
             {
                 bool isBoss = raft.RAFT_AI!.Slot == play.Fleet.BossSlot;
                 Assert.Equal(isBoss, BossMark.IsBoss(raft));
-                if (isBoss) Assert.Equal(boss, raft._raftInfo._shipLvl);
-                else seen.Add(raft._raftInfo._shipLvl);
+                if (isBoss) Assert.Equal(boss, raft.State.Level);
+                else seen.Add(raft.State.Level);
                 Assert.Equal(isBoss, raft.RAFT!.Transform.Find("Boss Flag")!.GameObject.ActiveSelf);
             }
         }
@@ -120,6 +120,6 @@ public class RaftFleetTests
         Assert.Equal(0, play.Fleet.InPlay);
         Assert.All(play.Fleet.Slots, Assert.Null);
         Assert.True(BossMark.IsBoss(raft));
-        Assert.Equal(play.Player._raftInfo._shipLvl + 1, raft._raftInfo._shipLvl);
+        Assert.Equal(play.Player.State.Level + 1, raft.State.Level);
     }
 }

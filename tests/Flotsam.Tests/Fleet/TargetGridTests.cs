@@ -22,11 +22,11 @@ public class TargetGridTests
         {
             var raft = world.CreateObject($"raft{i}").AddComponent<Raft>();
             raft.Transform.Position = new Vector3(random.Next(-6, 7) * 20, random.Next(0, 2), random.Next(-6, 7) * 20);
-            raft._raftInfo._isAlive = random.Next(5) > 0;
+            raft.Rigged().IsAlive = random.Next(5) > 0;
             enemies.Add(raft);
         }
         var player = world.CreateObject("player").AddComponent<Raft>();
-        player._raftInfo._isAlive = true;
+        player.Rigged().IsAlive = true;
         for (int i = 0; i < enemies.Count; i += 7) world.Destroy(enemies[i].GameObject);
         world.Tick(1 / 60.0);
 
@@ -52,7 +52,7 @@ public class TargetGridTests
         {
             var raft = world.CreateObject("raft").AddComponent<Raft>();
             raft.Transform.Position = new Vector3(x, 0, 0);
-            raft._raftInfo._isAlive = true;
+            raft.Rigged().IsAlive = true;
             enemies.Add(raft);
         }
         var grid = new TargetGrid();

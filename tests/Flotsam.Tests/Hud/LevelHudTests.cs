@@ -11,8 +11,8 @@ public class LevelHudTests
         play.Level.Tick();
         // The raft would sum its soldiers' figures again; these are the screen's to show.
         play.Player.Enabled = false;
-        play.Player._raftInfo._dps = 37.5f;
-        play.Player._raftInfo._hp = 120;
+        play.Player.Rigged().Dps = 37.5f;
+        play.Player.Rigged().Hp = 120;
         play.Level.Tick();
 
         Assert.Equal("Level 3", play.Hud.GameLevel!.Value);

@@ -26,7 +26,7 @@ public class LevelSessionInPlayTests
         play.Level.Tick();
 
         Assert.Equal(played, play.Session.GameLevel);
-        Assert.Equal(played, play.Player._raftInfo._shipLvl);
+        Assert.Equal(played, play.Player.State.Level);
         Assert.Contains($"\"level_number\":\"{played}\"", play.Reports[0].Parameters);
         Assert.Equal(1, play.World.Settings.GetInt($"Count_Level{played}", 0));
     }
@@ -41,7 +41,7 @@ public class LevelSessionInPlayTests
 
         ClearAndGoOn(play);
         Assert.Equal(last - 1, play.Session.GameLevel);
-        Assert.Equal(last - 1, play.Player._raftInfo._shipLvl);
+        Assert.Equal(last - 1, play.Player.State.Level);
         ClearAndGoOn(play);
         Assert.Equal(last, play.Session.GameLevel);
     }

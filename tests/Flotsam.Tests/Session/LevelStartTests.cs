@@ -18,7 +18,7 @@ public class LevelStartTests
 
         Assert.Equal(1, scene.Settings.GetInt("Count_Level1"));
         Assert.Equal([("level_start", Start(1, 1))], scene.Analytics.Events);
-        Assert.Equal(0, raft._raftInfo._shipLvl);
+        Assert.Equal(0, raft.State.Level);
 
         scene.Frame();
         raft.GameObject.SetActive(false);
@@ -89,7 +89,7 @@ public class LevelStartTests
 
         Assert.Equal(8, scene.Settings.GetInt("Count_Level2"));
         Assert.Equal(8, session.StartCount);
-        Assert.Equal(2, raft._raftInfo._shipSLvl);
+        Assert.Equal(2, raft.State.StartLevel);
         Assert.False(scene.Settings.HasKey("Count_Level1"));
     }
 }

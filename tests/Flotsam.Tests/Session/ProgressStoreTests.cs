@@ -84,6 +84,6 @@ public class ProgressStoreTests
 
         scene.Frame();
 
-        Assert.InRange(raft._raftInfo._shipLvl, 1, ProgressStore.MaxGameLevelWithoutTable);
+        Assert.InRange(raft.State.Level, 1, ProgressStore.MaxGameLevelWithoutTable);
     }
 }

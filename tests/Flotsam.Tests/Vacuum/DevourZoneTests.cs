@@ -18,12 +18,12 @@ public class DevourZoneTests
     {
         var sea = new SeaScene();
         var raft = sea.Raft(raftTag, 0, 0);
-        raft.Controller._raftInfo._isAlive = alive;
+        raft.Controller.Rigged().IsAlive = alive;
         var pickup = sea.Pickup(name, raft.DevourAt, tag);
 
         sea.Tick(5);
 
-        Assert.Equal(collected ? 1 : 0, raft.Controller._raftInfo._resources);
+        Assert.Equal(collected ? 1 : 0, raft.Controller.State.Resources);
         Assert.Equal(!collected, pickup.ActiveSelf);
         Assert.Equal(sounds, raft.CollectSound.PlayCount);
     }
@@ -43,7 +43,7 @@ public class DevourZoneTests
 
         sea.Tick();
 
-        Assert.Equal(2, raft.Controller._raftInfo._resources);
+        Assert.Equal(2, raft.Controller.State.Resources);
         Assert.False(first.ActiveSelf || second.ActiveSelf);
         Assert.Equal(1, raft.CollectSound.PlayCount);
         Assert.True(raft.CollectSound.IsPlaying);

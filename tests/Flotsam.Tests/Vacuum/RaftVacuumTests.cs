@@ -89,7 +89,7 @@ public class RaftVacuumTests
             case "pulling":
                 before = Engagement.TakeIntoVacuum(a.Controller, sea.Raft("Enemy", 40, 40).Controller);
                 break;
-            case "defeated": a.Controller._raftInfo._isAlive = false; break;
+            case "defeated": a.Controller.Rigged().IsAlive = false; break;
         }
         before ??= Engagement.Of(a.Controller);
         var b = VisitorAhead(sea, "Player");
@@ -343,9 +343,9 @@ public class RaftVacuumTests
         sea.Tables("Lv,reward,ShardsNewLv\n1,4,50\n3,11,50\n");
         var w = sea.Raft(winnerTag, 0, 0);
         var l = VisitorAhead(sea, loserTag);
-        l.Controller._raftInfo._isAlive = false;
-        l.Controller._raftInfo._shipLvl = 3;
-        w.Controller._raftInfo._resources = 2;
+        l.Controller.Rigged().IsAlive = false;
+        l.Controller.Rigged().Level = 3;
+        w.Controller.Rigged().Resources = 2;
 
         sea.Tick();
         var hold = Engagement.Of(w.Controller)!;
@@ -358,7 +358,7 @@ public class RaftVacuumTests
         var moves = new List<EngagementMove>();
         hold.Moved += (_, move) => moves.Add(move);
         sea.Wait(0.68f);
-        Assert.Equal(2, w.Controller._raftInfo._resources);
+        Assert.Equal(2, w.Controller.State.Resources);
         Assert.True(l.Root.ActiveSelf);
         Assert.Empty(moves);
 
@@ -367,7 +367,7 @@ public class RaftVacuumTests
         Assert.Equal([EngagementMove.Swallowed], moves);
         Assert.Equal(EngagementState.Sunk, hold.State);
         Assert.Same(l.Controller, hold.Loser);
-        Assert.Equal(13, w.Controller._raftInfo._resources);
+        Assert.Equal(13, w.Controller.State.Resources);
         if (loserTag == "Enemy")
         {
             Assert.True(l.Root.IsDestroyed);
@@ -391,7 +391,7 @@ public class RaftVacuumTests
         sea.Tables("Lv,reward,ShardsNewLv\n1,4,50\n3,11,50\n");
         var puller = sea.Raft("Enemy", 0, 0);
         var wreck = VisitorAhead(sea, "Enemy");
-        wreck.Controller._raftInfo._isAlive = false;
+        wreck.Controller.Rigged().IsAlive = false;
         var player = sea.Raft("Player", 100, 0);
         sea.Tick();
         var first = Engagement.Of(puller.Controller)!;
@@ -399,7 +399,7 @@ public class RaftVacuumTests
 
         // Beaten while its swallow is pending, the puller drifts into the player's vacuum.
         sea.Wait(0.3);
-        puller.Controller._raftInfo._isAlive = false;
+        puller.Controller.Rigged().IsAlive = false;
         puller.Controller.RaftDead();
         Assert.Equal(EngagementState.Sunk, first.State);
         Assert.Same(puller.Controller, first.Loser);
@@ -413,13 +413,13 @@ public class RaftVacuumTests
         sea.Wait(0.42);
         Assert.True(player.Root.ActiveSelf);
         Assert.True(wreck.Root.ActiveSelf && !wreck.Root.IsDestroyed);
-        Assert.Equal(0, puller.Controller._raftInfo._resources);
+        Assert.Equal(0, puller.Controller.State.Resources);
 
         // The player's own swallow goes ahead; the old wreck, let go, waits for a later vacuum.
         sea.Wait(0.3);
         Assert.True(puller.Root.IsDestroyed);
-        Assert.Equal(4, player.Controller._raftInfo._resources);
-        Assert.True(player.Root.ActiveSelf && player.Controller._raftInfo._isAlive);
+        Assert.Equal(4, player.Controller.State.Resources);
+        Assert.True(player.Root.ActiveSelf && player.Controller.State.IsAlive);
         Assert.True(!wreck.Controller.InFight && !wreck.Root.IsDestroyed);
     }
 
@@ -436,17 +436,17 @@ public class RaftVacuumTests
         if (table != null) sea.Tables(table);
         var w = sea.Raft("Player", 0, 0);
         var l = VisitorAhead(sea, "Enemy");
-        l.Controller._raftInfo._shipLvl = loserLevel;
+        l.Controller.Rigged().Level = loserLevel;
         sea.Tick();
         var hold = Engagement.Of(w.Controller)!;
-        l.Controller._raftInfo._isAlive = false;
+        l.Controller.Rigged().IsAlive = false;
 
         hold.Lose(l.Controller);
         Assert.Equal(EngagementState.BeingSwallowed, hold.State);
         Assert.Equal(1, l.Controller.winnerSuckSounds!.PlayCount);
         sea.Wait(0.7f);
 
-        Assert.Equal(reward, w.Controller._raftInfo._resources);
+        Assert.Equal(reward, w.Controller.State.Resources);
         Assert.True(l.Root.IsDestroyed);
         Assert.Equal(EngagementState.Sunk, hold.State);
         Assert.False(w.Controller.InFight);
@@ -464,7 +464,7 @@ public class RaftVacuumTests
         var sea = new SeaScene();
         var a = sea.Raft("Enemy", 0, 0, heading: 30);
         if (state == "held") HeldByThird(sea, a);
-        if (state == "defeated") a.Controller._raftInfo._isAlive = false;
+        if (state == "defeated") a.Controller.Rigged().IsAlive = false;
         var pickupAt = a.ReachCentre + a.Turned(new Vector3(1, 2, -1));
         var pickup = sea.Pickup(name, pickupAt, tag);
 
@@ -493,7 +493,7 @@ public class RaftVacuumTests
         sea.Wait(3);
 
         Assert.False(pickup.ActiveSelf);
-        Assert.Equal(1, a.Controller._raftInfo._resources);
+        Assert.Equal(1, a.Controller.State.Resources);
     }
 
     /// <summary>
@@ -509,7 +509,7 @@ public class RaftVacuumTests
     {
         var sea = new SeaScene();
         var a = sea.Raft("Enemy", 0, 0, heading: 30);
-        if (ending == "hatch refuses") a.Controller._raftInfo._isAlive = false;
+        if (ending == "hatch refuses") a.Controller.Rigged().IsAlive = false;
         var pickupAt = a.ReachCentre + a.Turned(new Vector3(1, 0, -1));
         var pickup = sea.Pickup("Resource_1", pickupAt);
         sea.Tick(2);

@@ -40,7 +40,7 @@ public class PilotDecisionTests
         }
 
         public static void Rate(Raft raft, int level, float hp, float dps) =>
-            (raft._raftInfo._shipLvl, raft._raftInfo._hp, raft._raftInfo._dps) = (level, hp, dps);
+            (raft.Rigged().Level, raft.Rigged().Hp, raft.Rigged().Dps) = (level, hp, dps);
 
         /// <summary>The stick after the pilot has played the given game seconds (at least one frame); the figures are set anew before each look.</summary>
         public Vector2 Stick(Pilot pilot, float seconds, Action rate)

@@ -25,7 +25,7 @@ public class CameraFramingTests
         level.Tick(2);
         int top = level.Tables.MaxShipLevel;
 
-        for (int raftLevel = level.Controller._raftInfo._shipLvl; raftLevel <= top; raftLevel++)
+        for (int raftLevel = level.Controller.State.Level; raftLevel <= top; raftLevel++)
         {
             var centre = level.Player.Transform.Position;
             for (int i = 0; i < 64; i++)

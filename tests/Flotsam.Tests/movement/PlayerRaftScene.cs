@@ -84,7 +84,7 @@ sealed class PlayerRaftScene
     public Raft Enemy(Vector3 position, bool alive = true)
     {
         var enemy = Level.Enemy(position).Controller;
-        enemy._raftInfo._isAlive = alive;
+        enemy.Rigged().IsAlive = alive;
         Fleet.Join(enemy);
         return enemy;
     }

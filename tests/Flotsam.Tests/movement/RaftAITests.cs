@@ -87,11 +87,11 @@ public class RaftAITests
         Assert.Same(rafts[1], rafts[0].Opponent);
         Assert.True(rafts[0].InFight);
 
-        rafts[1]._raftInfo._isAlive = false;
+        rafts[1].Rigged().IsAlive = false;
         play.Level.Tick();
         Assert.Same(play.Player, rafts[0].Opponent);
 
-        play.Player._raftInfo._isAlive = false;
+        play.Player.Rigged().IsAlive = false;
         play.Level.Tick();
         Assert.False(rafts[0].InFight);
         Assert.Same(play.Player, rafts[0].Opponent);

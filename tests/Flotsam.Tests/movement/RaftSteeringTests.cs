@@ -127,7 +127,7 @@ public class RaftSteeringTests
     public void A_beaten_raft_makes_no_vacuum_sound()
     {
         var s = new PlayerRaftScene();
-        s.Raft._raftInfo._isAlive = false;
+        s.Raft.Rigged().IsAlive = false;
         s.Stick(1, 0);
         s.Frame();
         Assert.False(s.Vacuum.IsPlaying);

@@ -57,7 +57,7 @@ public class RaftTargetTests
         Assert.True(s.War.IsPlaying);
         var fight = Engagement.Of(s.Raft)!;
 
-        last._raftInfo._isAlive = false;
+        last.Rigged().IsAlive = false;
         s.Enemy(new Vector3(3, 0, 0), alive: false);
         s.Frame();
         Assert.False(s.Raft.InFight);
@@ -97,7 +97,7 @@ public class RaftTargetTests
         Assert.Same(held, s.Raft.Opponent);
         Assert.True(s.War.IsPlaying);
 
-        held._raftInfo._isAlive = false;
+        held.Rigged().IsAlive = false;
         hold.BeginSwallow();
         s.Frame();
         Assert.False(s.War.IsPlaying);

@@ -23,13 +23,13 @@ public class RaftLevellingTests
         scene.AddLoader();
         var raft = player ? scene.AddPlayer() : scene.AddEnemy(scene.AddFleet());
         scene.Frame();
-        Assert.Equal(50, raft._raftInfo._resourcesToNextLvl);
+        Assert.Equal(50, raft.State.ResourcesToNextLevel);
 
-        raft._raftInfo._resources = held;
+        raft.Rigged().Resources = held;
         RaftScene.Pickup(raft);
 
-        Assert.Equal(expectedLevel, raft._raftInfo._shipLvl);
-        Assert.Equal(expectedResources, raft._raftInfo._resources);
+        Assert.Equal(expectedLevel, raft.State.Level);
+        Assert.Equal(expectedResources, raft.State.Resources);
     }
 
     [Fact]
@@ -44,13 +44,13 @@ public class RaftLevellingTests
 
         raft.LevelUp();
 
-        Assert.Equal(2, raft._raftInfo._shipLvl);
+        Assert.Equal(2, raft.State.Level);
         Assert.Equal(new Vector3(1.25f), raft.RAFT!.Transform.LocalScale);
         Assert.Equal("Raft_Icrease", raft.GetRaftAnimator()!.CurrentState);
         Assert.True(raft.increaseSounds!.IsPlaying);
         Assert.Equal(RaftScene.CameraStart - new Vector3(0, 0, 17.2f), scene.Camera.Transform.LocalPosition);
         Assert.Equal(scene.World.Time.GameTime, raft.raftLogicVars._increaseAnimStartTime);
-        Assert.Equal(60, raft._raftInfo._resourcesToNextLvl);
+        Assert.Equal(60, raft.State.ResourcesToNextLevel);
         Assert.Equal(1, heavies.spawnerInfo._spawnerLvl);
     }
 
@@ -78,14 +78,14 @@ public class RaftLevellingTests
         var recruits = scene.Spawner(raft, SoldierKind.Recruit);
         scene.Frame();
 
-        raft._raftInfo._resources = 49;
+        raft.Rigged().Resources = 49;
         RaftScene.Pickup(raft);
 
-        Assert.Equal(2, raft._raftInfo._shipLvl);
-        Assert.Equal(0, raft._raftInfo._resources);
+        Assert.Equal(2, raft.State.Level);
+        Assert.Equal(0, raft.State.Resources);
         Assert.Equal(new Vector3(1.25f), raft.RAFT!.Transform.LocalScale);
         Assert.Equal(RaftScene.CameraStart.Z - 17.2f, scene.Camera.Transform.LocalPosition.Z, 4);
-        Assert.Equal(50, raft._raftInfo._resourcesToNextLvl);
+        Assert.Equal(50, raft.State.ResourcesToNextLevel);
         Assert.Equal(0, recruits.spawnerInfo._spawnerLvl);
     }
 
@@ -98,12 +98,12 @@ public class RaftLevellingTests
         scene.Frame();
         var animator = raft.GetRaftAnimator()!;
 
-        raft._raftInfo._resources = 49;
+        raft.Rigged().Resources = 49;
         RaftScene.Pickup(raft);
         scene.Frame(10);
-        raft._raftInfo._resources = 59;
+        raft.Rigged().Resources = 59;
         RaftScene.Pickup(raft);
-        Assert.Equal(3, raft._raftInfo._shipLvl);
+        Assert.Equal(3, raft.State.Level);
 
         // 0.5 s after the first level-up, 0.3 s after the second.
         scene.Frame(15);
@@ -139,7 +139,7 @@ public class RaftLevellingTests
         scene.Frame();
         empty.spawnerInfo._spawnerLvl = 7;
 
-        raft._raftInfo._shipLvl = raftLevel;
+        raft.Rigged().Level = raftLevel;
         scene.Frame();
 
         Assert.Equal(heavy, heavies.spawnerInfo._spawnerLvl);
@@ -164,8 +164,8 @@ public class RaftLevellingTests
         raft.LevelUp();
         scene.Frame();
 
-        Assert.Equal(2, raft._raftInfo._shipLvl);
-        Assert.Equal(50, raft._raftInfo._resourcesToNextLvl);
+        Assert.Equal(2, raft.State.Level);
+        Assert.Equal(50, raft.State.ResourcesToNextLevel);
         Assert.Equal(LevelSession.StartingQuota, scene.Session.KillsNeeded);
         Assert.Equal(2, recruits.spawnerInfo._spawnerLvl);
     }

@@ -134,7 +134,7 @@ sealed class RaftScene
         var foe = AddEnemy();
         parts[foe].AI!.Enabled = false;
         foe.Enabled = false;
-        foe._raftInfo._isAlive = true;
+        foe.Rigged().IsAlive = true;
         return foe;
     }
 
@@ -165,9 +165,5 @@ sealed class RaftScene
     }
 
     /// <summary>One pickup reaching the devour zone, as the zone credits it.</summary>
-    public static void Pickup(Raft raft)
-    {
-        raft._raftInfo._resources += 1;
-        raft.CheckSources();
-    }
+    public static void Pickup(Raft raft) => raft.Collect();
 }

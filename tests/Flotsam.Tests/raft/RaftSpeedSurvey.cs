@@ -122,9 +122,9 @@ public class RaftSpeedSurvey(ITestOutputHelper output)
                 if (play.Now < from || speed <= Fast) continue;
                 var body = raft.raft_rigidbody;
                 var enemy = raft.Opponent is { IsDestroyed: false } e ? e : null;
-                text.AppendLine($"t={play.Now:0.000} {raft.GameObject.Name} lvl {raft._raftInfo._shipLvl} scale {raft.RAFT?.Transform.LocalScale.X:0.00} " +
+                text.AppendLine($"t={play.Now:0.000} {raft.GameObject.Name} lvl {raft.State.Level} scale {raft.RAFT?.Transform.LocalScale.X:0.00} " +
                     $"at ({at.X:0.0},{at.Z:0.0}) frame speed {speed:0.0} body {(body == null ? 0 : body.Velocity.Length()):0.0} mass {body?.Mass:0} " +
-                    $"alive {raft._raftInfo._isAlive} fight {Engagement.Of(raft)?.ToString() ?? "-"} sinking {raft.SinkTime:0.00} " +
+                    $"alive {raft.State.IsAlive} fight {Engagement.Of(raft)?.ToString() ?? "-"} sinking {raft.SinkTime:0.00} " +
                     $"opponent {enemy?.GameObject.Name ?? "-"} {(enemy == null ? "" : $"d={Vector3.Distance(at, enemy.Transform.Position with { Y = 0 }):0.0}")}");
             }
         }
@@ -164,7 +164,7 @@ public class RaftSpeedSurvey(ITestOutputHelper output)
                 hatch.Y = 0;
                 if (!tracks.TryGetValue(raft, out var track))
                 {
-                    tracks[raft] = track = new Track { Root = root, Hatch = hatch, Level = raft._raftInfo._shipLvl };
+                    tracks[raft] = track = new Track { Root = root, Hatch = hatch, Level = raft.State.Level };
                     track.Roots[0] = root;
                     track.Hatches[0] = hatch;
                     track.Frames = 1;
@@ -176,8 +176,8 @@ public class RaftSpeedSurvey(ITestOutputHelper output)
                 track.Roots[slot] = root;
                 track.Hatches[slot] = hatch;
                 bool full = ++track.Frames > Window;
-                if (raft._raftInfo._shipLvl > track.Level) track.LevelledAt = play.Now;
-                track.Level = raft._raftInfo._shipLvl;
+                if (raft.State.Level > track.Level) track.LevelledAt = play.Now;
+                track.Level = raft.State.Level;
                 float moved = Vector3.Distance(root, track.Root);
                 float rootSpeed = full ? Vector3.Distance(root, rootBefore) / (Window * dt) : 0;
                 float hatchSpeed = full ? Vector3.Distance(hatch, hatchBefore) / (Window * dt) : 0;
@@ -200,7 +200,7 @@ public class RaftSpeedSurvey(ITestOutputHelper output)
                         b = track.Burst = new Burst
                         {
                             Why = why,
-                            Start = play.Now, Level = raft._raftInfo._shipLvl, Enemy = !raft.IsPlayer, Where = where,
+                            Start = play.Now, Level = raft.State.Level, Enemy = !raft.IsPlayer, Where = where,
                             Scale = raft.RAFT?.Transform.LocalScale.X ?? 1,
                         };
                     }
@@ -248,7 +248,7 @@ public class RaftSpeedSurvey(ITestOutputHelper output)
     {
         string main;
         if (moved > Jump) main = "jump (put somewhere)";
-        else if (raft.SinkTime > 0 || !raft._raftInfo._isAlive) main = "wreck (swallowed or drifting)";
+        else if (raft.SinkTime > 0 || !raft.State.IsAlive) main = "wreck (swallowed or drifting)";
         else if (raft.IsHeld) main = "held in a vacuum";
         else if (raft.IsPulling) main = "pulling in its vacuum";
         else if (rootSpeed <= Fast) main = "hatch only (turning)";

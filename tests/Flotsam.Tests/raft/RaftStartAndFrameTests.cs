@@ -22,8 +22,8 @@ public class RaftStartAndFrameTests
 
         scene.Frame();
 
-        Assert.Equal(4, raft._raftInfo._shipLvl);
-        Assert.Equal(4, raft._raftInfo._shipSLvl);
+        Assert.Equal(4, raft.State.Level);
+        Assert.Equal(4, raft.State.StartLevel);
         Assert.Equal(new Vector3(2.75f, 1.75f, 2.75f), raft.RAFT.Transform.LocalScale);
         Assert.Equal(new Vector3(2, 1, 2), raft.scale_start);
         Assert.Equal(new Vector3(10, 0, 5), raft.position_start);
@@ -31,10 +31,10 @@ public class RaftStartAndFrameTests
         Assert.Equal(RaftScene.CameraStart.Z - 3 * 17.2f, scene.Camera.Transform.LocalPosition.Z, 3);
         Assert.Equal(builtMass, raft.mass_start);
         // Raft level 4 and game level 4 are past both tables: their last rows hold.
-        Assert.Equal(70, raft._raftInfo._resourcesToNextLvl);
+        Assert.Equal(70, raft.State.ResourcesToNextLevel);
         Assert.Equal(6, scene.Session.KillsNeeded);
-        Assert.Equal(0, raft._raftInfo._resources);
-        Assert.True(raft._raftInfo._isAlive);
+        Assert.Equal(0, raft.State.Resources);
+        Assert.True(raft.State.IsAlive);
         // The tables were in at start: the buildings took the levels of the level-4 row.
         Assert.Equal([4, 3, 2], scene.Spawners(raft).Select(s => s.spawnerInfo._spawnerLvl));
     }
@@ -51,8 +51,8 @@ public class RaftStartAndFrameTests
         scene.Frame();
 
         Assert.Same(enemy.GetComponent<Flotsam.movement.RaftAI>(), enemy.RAFT_AI);
-        Assert.Equal(1, enemy._raftInfo._shipLvl);
-        Assert.Equal(50, enemy._raftInfo._resourcesToNextLvl);
+        Assert.Equal(1, enemy.State.Level);
+        Assert.Equal(50, enemy.State.ResourcesToNextLevel);
         Assert.Same(palette.Hulls[0], enemy.RaftMesh!.SharedMaterial);
     }
 
@@ -114,9 +114,9 @@ public class RaftStartAndFrameTests
         if (fighting) Engagement.StartAtRange(raft, scene.AddFoe());
         scene.Frame();
 
-        Assert.Equal(expectedHp, raft._raftInfo._hp);
-        Assert.Equal(expectedDps, raft._raftInfo._dps, 4);
-        Assert.Equal(alive, raft._raftInfo._isAlive);
+        Assert.Equal(expectedHp, raft.State.Hp);
+        Assert.Equal(expectedDps, raft.State.Dps, 4);
+        Assert.Equal(alive, raft.State.IsAlive);
     }
 
     [Fact]
@@ -128,15 +128,15 @@ public class RaftStartAndFrameTests
         scene.Frame();
         Engagement.StartAtRange(raft, scene.AddFoe());
         scene.Frame(2);
-        Assert.False(raft._raftInfo._isAlive);
+        Assert.False(raft.State.IsAlive);
 
         unit.unitInfo._hp = 20;
         unit.unitInfo._dps = 12.5f;
         scene.Frame();
 
-        Assert.Equal(0f, raft._raftInfo._hp);
-        Assert.Equal(0f, raft._raftInfo._dps);
-        Assert.False(raft._raftInfo._isAlive);
+        Assert.Equal(0f, raft.State.Hp);
+        Assert.Equal(0f, raft.State.Dps);
+        Assert.False(raft.State.IsAlive);
     }
 
     [Fact]
@@ -181,13 +181,13 @@ public class RaftStartAndFrameTests
         for (int i = 0; i < 3; i++) scene.World.Tick(0.15);
         Assert.Equal(0f, raft.SinkTime);
 
-        raft._raftInfo._isAlive = false;
+        raft.Rigged().IsAlive = false;
         var hold = Engagement.TakeIntoVacuum(puller, raft);
         hold.BeginSwallow();
         for (int i = 0; i < 4; i++) scene.World.Tick(0.15);
         if (letGoHalfway)
         {
-            puller._raftInfo._isAlive = false;
+            puller.Rigged().IsAlive = false;
             hold.Lose(puller);
             Assert.False(raft.InVacuumFight);
         }

@@ -15,7 +15,7 @@ public class WreckLookTests
         var colours = hull.Materials.ConvertAll(m => m!.Color);
         var forms = play.Level.Vacuum.Transform.Find("Forms")!.GameObject;
 
-        play.Player._raftInfo._isAlive = false;
+        play.Player.Rigged().IsAlive = false;
         play.Level.Tick();
 
         for (int i = 0; i < colours.Count; i++)
@@ -23,7 +23,7 @@ public class WreckLookTests
         Assert.True(play.Level.Raft.GetComponent<Animator>()!.GetBool("Death"));
         Assert.False(forms.ActiveSelf);
 
-        play.Player._raftInfo._isAlive = true;
+        play.Player.Rigged().IsAlive = true;
         play.Level.Tick();
         Assert.Equal(colours, hull.Materials.ConvertAll(m => m!.Color));
         Assert.True(forms.ActiveSelf);

@@ -34,8 +34,8 @@ public class FirstMinutesTests(ITestOutputHelper output)
             if (float.IsNaN(firstContact) && raft.InFight) firstContact = play.Now;
             if (play.Now < 30) Assert.True(float.IsNaN(firstContact), $"an enemy raft came within reach at {firstContact:0.0} s");
         }
-        output.WriteLine($"seed {seed}: first contact {(float.IsNaN(firstContact) ? "none by 40 s" : $"{firstContact:0.0} s")}, afloat at 40 s: {play.Player._raftInfo._isAlive}");
-        if (seed <= 6) Assert.True(play.Player._raftInfo._isAlive, "sunk before 40 s");
+        output.WriteLine($"seed {seed}: first contact {(float.IsNaN(firstContact) ? "none by 40 s" : $"{firstContact:0.0} s")}, afloat at 40 s: {play.Player.State.IsAlive}");
+        if (seed <= 6) Assert.True(play.Player.State.IsAlive, "sunk before 40 s");
     }
 
     /// <summary>
@@ -54,8 +54,8 @@ public class FirstMinutesTests(ITestOutputHelper output)
             play.Level.Tick();
         }
         if (raft.Opponent is not { } met) return;
-        output.WriteLine($"seed {seed}: first contact at {play.Now:0.0} s, raft level {raft._raftInfo._shipLvl} against {met._raftInfo._shipLvl}");
-        Assert.True(met._raftInfo._shipLvl <= raft._raftInfo._shipLvl, $"met a raft of level {met._raftInfo._shipLvl} at level {raft._raftInfo._shipLvl}");
+        output.WriteLine($"seed {seed}: first contact at {play.Now:0.0} s, raft level {raft.State.Level} against {met.State.Level}");
+        Assert.True(met.State.Level <= raft.State.Level, $"met a raft of level {met.State.Level} at level {raft.State.Level}");
     }
 
     /// <summary>
@@ -75,7 +75,7 @@ public class FirstMinutesTests(ITestOutputHelper output)
 
         var screen = play.PlayUntilScreen(180);
 
-        output.WriteLine($"seed {seed}: {screen?.Name ?? "no screen"} at {play.Now:0.0} s, raft level {play.Player._raftInfo._shipLvl}");
+        output.WriteLine($"seed {seed}: {screen?.Name ?? "no screen"} at {play.Now:0.0} s, raft level {play.Player.State.Level}");
         Assert.Same(play.Hud.LevelCleared, screen);
     }
 
@@ -107,8 +107,8 @@ public class FirstMinutesTests(ITestOutputHelper output)
             novice.Frame();
             play.World.Tick(LevelRun.Frame);
             foreach (var r in play.Enemies())
-                if (r._raftInfo._isAlive && r._raftInfo._shipLvl - play.Player._raftInfo._shipLvl > worst)
-                    (worst, at) = (r._raftInfo._shipLvl - play.Player._raftInfo._shipLvl, play.Now);
+                if (r.State.IsAlive && r.State.Level - play.Player.State.Level > worst)
+                    (worst, at) = (r.State.Level - play.Player.State.Level, play.Now);
         }
         output.WriteLine($"seed {seed}: widest lead of an enemy raft {worst} levels, at {at:0.0} s");
         Assert.True(worst <= 2, $"an enemy raft was {worst} levels above the player at {at:0.0} s");
@@ -131,13 +131,13 @@ public class FirstMinutesTests(ITestOutputHelper output)
                 LevelPlay.Place(play.Player, Level.EnemyStarts[0] - new Vector3(0, 0, 7));
             }
             // From its start-up on (it has a level then), the new raft must stay afloat until its crew is there.
-            if (fresh is { _raftInfo._shipLvl: > 0 }) Assert.True(fresh._raftInfo._isAlive, $"sunk at {play.Now:0.00} s with no crew aboard");
+            if (fresh is { State.Level: > 0 }) Assert.True(fresh.State.IsAlive, $"sunk at {play.Now:0.00} s with no crew aboard");
         }
 
         Assert.NotNull(fresh);
         Assert.True(fresh.InVacuumFight && fresh.Opponent == play.Player, $"the new raft should be in a vacuum fight with the player's, is in {Engagement.Of(fresh)?.ToString() ?? "none"}");
         Assert.NotEmpty(fresh._unitsOnRaft);
-        Assert.True(fresh._raftInfo._isAlive);
+        Assert.True(fresh.State.IsAlive);
     }
 
     /// <summary>
@@ -159,7 +159,7 @@ public class FirstMinutesTests(ITestOutputHelper output)
             Assert.True(play.Now < 300, "the level has not ended after 300 s");
             play.Steer(reckless: true);
             play.World.Tick(1 / 60.0);
-            Assert.False(play.Player._raftInfo._isAlive && !play.Level.Player.ActiveSelf, $"the living raft was put away at {play.Now:0.00} s");
+            Assert.False(play.Player.State.IsAlive && !play.Level.Player.ActiveSelf, $"the living raft was put away at {play.Now:0.00} s");
         }
     }
 }

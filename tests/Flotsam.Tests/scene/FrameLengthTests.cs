@@ -30,12 +30,12 @@ public class FrameLengthTests
         var player = play.Player;
         Raft? enemy = null;
         float since = 0;
-        while (enemy == null || (player._raftInfo._isAlive && enemy._raftInfo._isAlive && play.Now - since < 60))
+        while (enemy == null || (player.State.IsAlive && enemy.State.IsAlive && play.Now - since < 60))
         {
             foreach (var r in play.Enemies()) LevelPlay.Anchor(r);
             if (enemy == null)
                 foreach (var r in play.Enemies())
-                    if (r._raftInfo._isAlive && r.GameObject.ActiveInHierarchy)
+                    if (r.State.IsAlive && r.GameObject.ActiveInHierarchy)
                     {
                         enemy = r;
                         since = play.Now;
@@ -46,7 +46,7 @@ public class FrameLengthTests
             play.World.Tick(frame);
         }
         float seconds = play.Now - since;
-        string outcome = $"player alive {player._raftInfo._isAlive}, hp {player._raftInfo._hp}; enemy alive {enemy._raftInfo._isAlive}, hp {enemy._raftInfo._hp}; kills {play.Session.Kills}";
+        string outcome = $"player alive {player.State.IsAlive}, hp {player.State.Hp}; enemy alive {enemy.State.IsAlive}, hp {enemy.State.Hp}; kills {play.Session.Kills}";
         float until = play.Now + 10;
         while (play.Now < until) play.World.Tick(frame);
         return new Fight($"{outcome}; then {play.Session.Flow}", seconds);

@@ -37,7 +37,7 @@ public class LevelFlowTests
         Assert.Equal(LevelFlow.Playing, play.Session.Flow);
         Assert.False(play.Hud.LevelCleared!.ActiveSelf);
         Assert.Equal(2, play.Session.GameLevel);
-        Assert.Equal(2, play.Player._raftInfo._shipLvl);
+        Assert.Equal(2, play.Player.State.Level);
         Assert.Equal(0, play.Session.Kills);
         Assert.Equal(play.Level.Tables.LvlsRow(2)!.KillsReq, play.Session.KillsNeeded);
         Assert.True(play.Player.PlayerControl!.Enabled);
@@ -64,9 +64,9 @@ public class LevelFlowTests
         Assert.Equal(LevelFlow.Playing, play.Session.Flow);
         Assert.False(play.Hud.Defeat!.ActiveSelf);
         Assert.True(play.Level.Player.ActiveSelf);
-        Assert.True(play.Player._raftInfo._isAlive);
+        Assert.True(play.Player.State.IsAlive);
         Assert.Equal(1, play.Session.GameLevel);
-        Assert.Equal(1, play.Player._raftInfo._shipLvl);
+        Assert.Equal(1, play.Player.State.Level);
         Assert.Equal(Level.Start, play.Player.Transform.Position);
         Assert.All(crew, unit => Assert.False(unit.Exists()));
         Assert.Equal(0f, play.Hud.Kills!.Value);

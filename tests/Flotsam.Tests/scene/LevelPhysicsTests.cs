@@ -94,13 +94,13 @@ public class LevelPhysicsTests
         var at = level.Raft.Transform.TransformPoint(new Vector3(x, 0, z));
         pickup.Transform.Position = new Vector3(at.X, pickup.Transform.Position.Y, at.Z);
         pickup.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
-        int before = level.Controller._raftInfo._resources;
+        int before = level.Controller.State.Resources;
 
         level.Tick(25);
 
         Assert.False(pickup.ActiveSelf, $"{pickup.Name} was left under the deck");
         // A raft grown this big at the start also covers a pickup or two of the nearest drift.
-        Assert.True(level.Controller._raftInfo._resources > before, "the raft was not paid for it");
+        Assert.True(level.Controller.State.Resources > before, "the raft was not paid for it");
     }
 
     [Fact]

@@ -94,11 +94,11 @@ public sealed class LevelPlay
         float best = float.MaxValue;
         foreach (var r in Enemies())
         {
-            if (!r._raftInfo._isAlive || (!reckless && r._raftInfo._shipLvl >= Player._raftInfo._shipLvl)) continue;
+            if (!r.State.IsAlive || (!reckless && r.State.Level >= Player.State.Level)) continue;
             float d = Vector3.Distance(r.Transform.Position, here);
             if (d < best) (best, target) = (d, r);
         }
-        bool gather = !reckless && Player._raftInfo._shipLvl < 3;
+        bool gather = !reckless && Player.State.Level < 3;
         var goal = gather || target == null ? NearestPickup(here) : target.Transform.Position;
         var way = goal is { } g ? new Vector2(g.X - here.X, g.Z - here.Z) : Vector2.Zero;
         bool close = Player.InVacuumFight || (!gather && target != null && best <= 6);

@@ -29,7 +29,7 @@ public class LevelPlayTests
         Hold(level, 0.7f, Key.W);
         Hold(level, 1f);
 
-        Assert.Equal(2, level.Controller._raftInfo._shipLvl);
+        Assert.Equal(2, level.Controller.State.Level);
         Assert.True(pickups - level.Pickups().Count >= 8, $"only {pickups - level.Pickups().Count} pickups collected");
         Assert.Equal(scale + new Vector3(0.25f), level.Raft.Transform.LocalScale);
         Assert.Equal(camera - new Vector3(0, 0, 17.2f), level.Camera.Transform.LocalPosition);

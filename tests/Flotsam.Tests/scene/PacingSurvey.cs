@@ -57,7 +57,7 @@ public class PacingSurvey(ITestOutputHelper output)
             if (pilot == null) play.Steer();
             else pilot.Frame();
             play.World.Tick(LevelRun.Frame);
-            int enemy = MaxEnemyLevel(play), player = play.Player._raftInfo._shipLvl;
+            int enemy = MaxEnemyLevel(play), player = play.Player.State.Level;
             if (play.Now <= 120) gapBy120 = Math.Max(gapBy120, enemy - player);
             if (float.IsNaN(firstKill) && play.Session.Kills > 0) firstKill = play.Now;
             if (mark < Marks.Length && play.Now >= Marks[mark])
@@ -77,7 +77,7 @@ public class PacingSurvey(ITestOutputHelper output)
     {
         int max = 0;
         foreach (var r in play.Enemies())
-            if (r._raftInfo._isAlive) max = Math.Max(max, r._raftInfo._shipLvl);
+            if (r.State.IsAlive) max = Math.Max(max, r.State.Level);
         return max;
     }
 }

@@ -53,21 +53,21 @@ public class PlayWithoutViewsTests
             var flow = play.Session.Flow;
             var screen = flow == LevelFlow.LevelClearedShown ? play.Hud.LevelCleared : flow == LevelFlow.DefeatShown ? play.Hud.Defeat : null;
             if (screen == null) continue;
-            var raft = play.Player._raftInfo;
-            screens.Add($"frame {f}: {screen.Name}, kills {play.Session.Kills}, raft level {raft._shipLvl}");
+            var raft = play.Player.State;
+            screens.Add($"frame {f}: {screen.Name}, kills {play.Session.Kills}, raft level {raft.Level}");
             allKills += play.Session.Kills;
             screen.GetComponentInChildren<Button>()!.Click();
         }
 
-        var info = play.Player._raftInfo;
+        var info = play.Player.State;
         var outcome = new List<string>(screens)
         {
-            $"time {play.World.Time.GameTimeExact:R}, kills {play.Session.Kills}, raft level {info._shipLvl}, hp {info._hp:R}",
+            $"time {play.World.Time.GameTimeExact:R}, kills {play.Session.Kills}, raft level {info.Level}, hp {info.Hp:R}",
             $"{random.Draws} random numbers drawn, the next {random.Range(0, int.MaxValue)}",
             $"player at {play.Player.Transform.Position.ToString("R", CultureInfo.InvariantCulture)}",
         };
         foreach (var enemy in play.Enemies())
-            outcome.Add($"{enemy.Name} at {enemy.Transform.Position.ToString("R", CultureInfo.InvariantCulture)}, alive {enemy._raftInfo._isAlive}");
+            outcome.Add($"{enemy.Name} at {enemy.Transform.Position.ToString("R", CultureInfo.InvariantCulture)}, alive {enemy.State.IsAlive}");
         var reports = play.Reports.Select(r => $"{r.Name} {r.Parameters}").ToList();
         return new Run(string.Join(Environment.NewLine, outcome), reports, allKills + play.Session.Kills, screens.Count, play.World.Objects.Count);
     }

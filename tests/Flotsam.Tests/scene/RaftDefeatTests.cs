@@ -40,7 +40,7 @@ public class RaftDefeatTests
         LevelPlay.Wound(enemy);
         play.Level.Tick();
 
-        Assert.False(enemy._raftInfo._isAlive);
+        Assert.False(enemy.State.IsAlive);
         Assert.Equal(EngagementState.Sunk, fight.State);
         Assert.Same(enemy, fight.Loser);
         Assert.False(enemy.InFight);
@@ -82,7 +82,7 @@ public class RaftDefeatTests
         var wreck = rafts[0];
         LevelPlay.Wound(wreck);
         play.Seconds(1);
-        Assert.False(wreck._raftInfo._isAlive);
+        Assert.False(wreck.State.IsAlive);
         Assert.True(wreck.Exists());
 
         for (int f = 0; f < 3 / BuiltLevel.Step && wreck.Exists(); f++)
@@ -119,8 +119,8 @@ public class RaftDefeatTests
         Assert.Equal(EngagementState.Held, hold.State);
         Assert.Same(play.Player, hold.Puller);
         // One short of the next level: the reward lifts the raft past it, and the excess is dropped.
-        int level = play.Player._raftInfo._shipLvl;
-        play.Player._raftInfo._resources = play.Player._raftInfo._resourcesToNextLvl - 1;
+        int level = play.Player.State.Level;
+        play.Player.Rigged().Resources = play.Player.Rigged().ResourcesToNextLevel - 1;
 
         LevelPlay.Wound(enemy);
         play.Level.Tick();
@@ -137,8 +137,8 @@ public class RaftDefeatTests
         Assert.True(enemy.Transform.LocalScale.X < 1);
         play.Seconds(0.12f);
         Assert.False(enemy.Exists());
-        Assert.Equal(level + 1, play.Player._raftInfo._shipLvl);
-        Assert.Equal(0, play.Player._raftInfo._resources);
+        Assert.Equal(level + 1, play.Player.State.Level);
+        Assert.Equal(0, play.Player.State.Resources);
         Assert.Equal(EngagementState.Sunk, hold.State);
         Assert.Same(enemy, hold.Loser);
         Assert.False(play.Player.InFight);
@@ -159,7 +159,7 @@ public class RaftDefeatTests
         LevelPlay.Wound(rafts[0]);
         play.Level.Tick();
 
-        Assert.False(rafts[0]._raftInfo._isAlive);
+        Assert.False(rafts[0].State.IsAlive);
         Assert.Equal(0, play.Session.Kills);
         Assert.Equal(2, play.Fleet.InPlay);
     }
@@ -205,7 +205,7 @@ public class RaftDefeatTests
         Assert.True(play.Player.InFight);
         LevelPlay.Wound(play.Player);
         play.Level.Tick();
-        Assert.False(play.Player._raftInfo._isAlive);
+        Assert.False(play.Player.State.IsAlive);
 
         play.Seconds(4);
 
@@ -250,7 +250,7 @@ public class RaftDefeatTests
         LevelPlay.Wound(play.Player);
         play.Level.Tick();
 
-        Assert.False(play.Player._raftInfo._isAlive);
+        Assert.False(play.Player.State.IsAlive);
         Assert.Equal(EngagementState.Sunk, hold.State);
         Assert.Same(play.Player, hold.Loser);
         Assert.False(play.Player.InFight || enemy.InFight);

@@ -38,7 +38,7 @@ public class CompasScriptTests
         scene.Frame();
         Assert.Equal((true, true, true), Shown(HudScene.Marker(raft)));
 
-        raft._raftInfo._isAlive = false;
+        raft.Rigged().IsAlive = false;
         scene.Frame();
 
         Assert.Equal((false, false, false), Shown(HudScene.Marker(raft)));

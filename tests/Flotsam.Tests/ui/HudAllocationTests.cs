@@ -26,8 +26,8 @@ public class HudAllocationTests
             float t = frame % 200 / 200f;
             for (int i = 0; i < rafts.Length; i++)
                 rafts[i].Transform.Position = new Vector3(MathF.Sin(t * MathF.Tau + i) * 600, 0, 0);
-            player._raftInfo._resources = frame % 50;
-            player._raftInfo._resourcesToNextLvl = 50;
+            player.Rigged().Resources = frame % 50;
+            player.Rigged().ResourcesToNextLevel = 50;
         }
         for (int f = 0; f < 400; f++)
         {

@@ -12,10 +12,10 @@ public class LevelUpBannerTests
         var play = new LevelPlay(gameLevel: 3);
         play.Level.Tick();
         var banner = play.World.FindObjectOfType<LevelUpBanner>()!;
-        Assert.Equal(3, play.Player._raftInfo._shipLvl);
+        Assert.Equal(3, play.Player.State.Level);
         Assert.False(banner.Banner!.ActiveSelf);
 
-        play.Player._raftInfo._resources = play.Player._raftInfo._resourcesToNextLvl;
+        play.Player.Rigged().Resources = play.Player.Rigged().ResourcesToNextLevel;
         play.Player.CheckSources();
         play.Level.Tick();
 

@@ -27,10 +27,10 @@ public class ProgressBarBehaviorTests
     public void Fill_is_the_players_resources_over_what_the_next_level_needs(int resources, int needed, float fill)
     {
         var (scene, bar, player, enemy) = Bar();
-        player._raftInfo._resources = resources;
-        player._raftInfo._resourcesToNextLvl = needed;
-        enemy._raftInfo._resources = 40;
-        enemy._raftInfo._resourcesToNextLvl = 50;
+        player.Rigged().Resources = resources;
+        player.Rigged().ResourcesToNextLevel = needed;
+        enemy.Rigged().Resources = 40;
+        enemy.Rigged().ResourcesToNextLevel = 50;
         scene.Frame();
 
         Assert.Equal(fill, Fill(bar));
@@ -40,17 +40,17 @@ public class ProgressBarBehaviorTests
     public void Level_up_empties_the_bar_and_the_next_flotsam_fills_it_again()
     {
         var (scene, bar, player, _) = Bar();
-        player._raftInfo._resources = 40;
-        player._raftInfo._resourcesToNextLvl = 50;
+        player.Rigged().Resources = 40;
+        player.Rigged().ResourcesToNextLevel = 50;
         scene.Frame();
         Assert.Equal(0.8f, Fill(bar));
 
-        player._raftInfo._resources = 0;
-        player._raftInfo._resourcesToNextLvl = 60;
+        player.Rigged().Resources = 0;
+        player.Rigged().ResourcesToNextLevel = 60;
         scene.Frame();
         Assert.Equal(0f, Fill(bar));
 
-        player._raftInfo._resources = 30;
+        player.Rigged().Resources = 30;
         scene.Frame();
         Assert.Equal(0.5f, Fill(bar));
     }

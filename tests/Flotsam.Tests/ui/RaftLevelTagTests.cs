@@ -26,8 +26,8 @@ public class RaftLevelTagTests
         scene.Frame();
         // The figures are the case's own: the rafts do not sum them from soldiers.
         near.Enabled = far.Enabled = false;
-        player._raftInfo = player._raftInfo with { _shipLvl = 8, _hp = playerHp, _dps = 60 };
-        foreach (var raft in new[] { near, far }) raft._raftInfo = raft._raftInfo with { _shipLvl = level, _hp = hp, _dps = dps };
+        player.Rigged() = player.State with { Level = 8, Hp = playerHp, Dps = 60 };
+        foreach (var raft in new[] { near, far }) raft.Rigged() = raft.State with { Level = level, Hp = hp, Dps = dps };
         scene.Frame();
 
         var colour = RaftStrength.Colour(expected);
@@ -40,7 +40,7 @@ public class RaftLevelTagTests
         Assert.Equal(($"Lv {level}", colour, colour), (outOfSight.markerLevel!.Value, outOfSight.markerLevel.Color, outOfSight.markerRing!.Color));
 
         // The colour follows the crews from frame to frame: with the enemies' own crew aboard, it is even.
-        player._raftInfo = player._raftInfo with { _shipLvl = level, _hp = hp, _dps = dps };
+        player.Rigged() = player.State with { Level = level, Hp = hp, Dps = dps };
         scene.Frame();
         Assert.Equal(HudStyle.Equal, outOfSight.markerLevel.Color);
         Assert.Equal(HudStyle.Equal, inSight.tagLevel.Color);

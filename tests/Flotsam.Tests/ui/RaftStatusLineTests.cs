@@ -14,9 +14,9 @@ public class RaftStatusLineTests
         var label = level.World.FindObjectOfType<RaftStatusLine>()!.Label!;
         level.Tick();
 
-        level.Controller._raftInfo._shipLvl = 3;
-        level.Controller._raftInfo._resources = 4;
-        level.Controller._raftInfo._resourcesToNextLvl = 12;
+        level.Controller.Rigged().Level = 3;
+        level.Controller.Rigged().Resources = 4;
+        level.Controller.Rigged().ResourcesToNextLevel = 12;
         level.Tick();
         var shown = label.Value;
         level.Tick();
@@ -25,7 +25,7 @@ public class RaftStatusLineTests
         Assert.Contains("4 / 12", shown);
         Assert.Same(shown, label.Value);
 
-        level.Controller._raftInfo._resources = 5;
+        level.Controller.Rigged().Resources = 5;
         level.Tick();
         Assert.Contains("5 / 12", label.Value);
     }

@@ -75,7 +75,7 @@ public class TutorCaptionsTests
         play.Stick(new Vector2(0, 1));
         play.Level.Tick();
         play.Stick(Vector2.Zero);
-        play.Player._raftInfo._resources += 1;
+        play.Player.Rigged().Resources += 1;
         play.Level.Tick();
         Assert.Equal(TutorStep.Fight, captions.Step);
 

@@ -57,7 +57,7 @@ public class SpawnerTests
         // The enemy has no soldiers and would lose the fight at once: its frame step stays off, and
         // afloat, it only gives the fight here.
         scene.Enemy.Enabled = false;
-        scene.Enemy._raftInfo._isAlive = true;
+        scene.Enemy.Rigged().IsAlive = true;
         scene.Frame(1, Quarter);
         scene.Fight(true);
 
@@ -100,7 +100,7 @@ public class SpawnerTests
         scene.Player._unitsOnRaft.Clear();
         spawner.spawnerInfo._unitsAlive = 0;
 
-        scene.Player._raftInfo._isAlive = false;
+        scene.Player.Rigged().IsAlive = false;
         scene.Frame();
         spawner._spawnersLvlingBuildings[0].SetActive(true);
         scene.Frame(200);

@@ -13,7 +13,7 @@ namespace Flotsam.Tests.units;
 /// A headless world of two rafts made by the game's raft builder, the player's at the origin and an
 /// enemy ten units along x, plus a loader of small tables. Each raft's buildings stay switched off
 /// until a case puts one to work, so that only the soldiers a case asks for come; the player's helm
-/// and the enemy's helmsman stay off too, since the tests set the fight flags. Nothing starts until
+/// and the enemy's helmsman stay off too, since the tests start and end the fights. Nothing starts until
 /// the first frame.
 /// </summary>
 sealed class UnitScene

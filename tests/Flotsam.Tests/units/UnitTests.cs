@@ -252,14 +252,14 @@ public class UnitTests
         var winners = scene.Player._unitsOnRaft.ToArray();
 
         scene.Fight(true);
-        for (int i = 0; i < 1000 && scene.Enemy._raftInfo._isAlive; i++) scene.Frame();
-        Assert.Equal(0f, scene.Enemy._raftInfo._hp);
+        for (int i = 0; i < 1000 && scene.Enemy.State.IsAlive; i++) scene.Frame();
+        Assert.Equal(0f, scene.Enemy.State.Hp);
         Assert.Contains(winners, u => u.unitInfo._hp < u.unitInfo._maxHp);
         for (int i = 0; i < 1000 && scene.Enemy._unitsOnRaft.Count > 0; i++) scene.Frame();
 
         Assert.Empty(scene.Enemy._unitsOnRaft);
-        Assert.False(scene.Enemy._raftInfo._isAlive);
-        Assert.True(scene.Player._raftInfo._isAlive);
+        Assert.False(scene.Enemy.State.IsAlive);
+        Assert.True(scene.Player.State.IsAlive);
 
         scene.Fight(false);
         scene.Frame();

@@ -37,7 +37,7 @@ public sealed class RaftRig
         Body = Root.GetComponent<Rigidbody>()!;
         StartMass = Body.Mass;
         Controller = raft.Controller;
-        // Helm and helmsman stay off: they would take over the fight flags and the raft's speed.
+        // Helm and helmsman stay off: they would choose targets of their own and set the raft's speed.
         if (raft.Control != null) raft.Control.Enabled = false;
         if (raft.AI != null) raft.AI.Enabled = false;
         sea.Level.Wake(Root);
@@ -45,7 +45,7 @@ public sealed class RaftRig
         // defeated by it.
         Controller.Enabled = false;
         // The fleet brings every enemy raft into play at level 1 or above; this sea has no fleet.
-        if (raft.AI != null) Controller._raftInfo._shipLvl = 1;
+        if (raft.AI != null) Controller.Rigged().Level = 1;
         Animator = Controller.GetRaftAnimator()!;
 
         Vacuum = raft.Vacuum;

@@ -53,7 +53,7 @@ public class ResourceBehaviorTests
         Assert.Equal(at, go.Transform.Position);
         sea.Tick();
 
-        Assert.Equal(2, raft.Controller._raftInfo._resources);
+        Assert.Equal(2, raft.Controller.State.Resources);
         Assert.False(go.ActiveSelf);
     }
 }
