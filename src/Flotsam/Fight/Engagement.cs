@@ -33,11 +33,6 @@ public sealed class Engagement : IRaftFight
 
     public EngagementState State { get; private set; }
 
-    /// <summary>The raft that started the fight: at range the first to choose the other, in a new hold the puller.</summary>
-    public Raft First => first;
-
-    public Raft Second => second;
-
     /// <summary>One raft's vacuum holds the other, whether or not the swallow has begun.</summary>
     public bool IsHold => State is EngagementState.Held or EngagementState.BeingSwallowed;
 
@@ -60,9 +55,6 @@ public sealed class Engagement : IRaftFight
 
     /// <summary>The engagement <paramref name="raft"/> is engaged in, or null while it is free.</summary>
     public static Engagement? Of(Raft raft) => raft.Fight as Engagement;
-
-    /// <summary><paramref name="raft"/> is one of the two sides.</summary>
-    public bool Involves(Raft raft) => raft == first || raft == second;
 
     /// <summary><paramref name="raft"/> is a side and is in the fight now (at range, a target need not be).</summary>
     public bool Engages(Raft raft) => raft == first ? firstIn : raft == second && secondIn;
