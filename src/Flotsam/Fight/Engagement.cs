@@ -16,14 +16,13 @@ namespace Flotsam.Fight;
 /// on at range) or the held raft, beaten, is swallowed. A raft beaten otherwise is left a wreck.
 /// </para>
 /// </summary>
-public sealed class Engagement : IRaftFight
+public sealed class Engagement : RaftFight
 {
     /// <summary>Heavy enough that neither raft of a close fight is shoved about by the other.</summary>
     public const float HeldMass = 1000;
 
     readonly Raft first, second;
     bool firstIn, secondIn;
-    Raft? puller;
 
     Engagement(Raft first, Raft second)
     {
@@ -39,16 +38,13 @@ public sealed class Engagement : IRaftFight
     /// <summary>Sunk or over: no raft is engaged in it any more.</summary>
     public bool IsOver => State is EngagementState.Sunk or EngagementState.Over;
 
-    /// <summary>The raft whose vacuum holds the other, while the hold lasts.</summary>
-    public Raft? Puller => IsHold ? puller : null;
-
     /// <summary>The raft held in the puller's vacuum, while the hold lasts.</summary>
     public Raft? HeldRaft => Puller is { } p ? OpponentOf(p) : null;
 
     /// <summary>The side that was beaten, once the fight is sunk.</summary>
     public Raft? Loser { get; private set; }
 
-    bool IRaftFight.Swallowing => State == EngagementState.BeingSwallowed;
+    public override bool Swallowing => State == EngagementState.BeingSwallowed;
 
     /// <summary>Told after every move, with the move made; the state is already the new one.</summary>
     public event Action<Engagement, EngagementMove>? Moved;
@@ -117,7 +113,7 @@ public sealed class Engagement : IRaftFight
 
         var fight = mine != null && mine.OpponentOf(puller) == held ? mine : theirs ?? new Engagement(puller, held);
         if (mine != null && mine != fight) mine.LeaveAndTell(puller, mine.OpponentOf(puller), EngagementMove.Disengaged);
-        fight.puller = puller;
+        fight.Puller = puller;
         fight.State = EngagementState.Held;
         fight.Enter(puller);
         fight.Enter(held);
@@ -169,7 +165,7 @@ public sealed class Engagement : IRaftFight
     public void CompleteSwallow()
     {
         if (State != EngagementState.BeingSwallowed) throw new InvalidOperationException($"The fight is {State}; no swallow is under way.");
-        var winner = puller!;
+        var winner = Puller!;
         if (!winner.State.IsAlive) throw new InvalidOperationException($"{winner.Name} is beaten; it swallows nothing.");
         var wreck = OpponentOf(winner);
         winner.TakeInWreck(wreck);
@@ -189,7 +185,7 @@ public sealed class Engagement : IRaftFight
     /// it is in, both get their weight back, and both come out of their fights. With no opponent left
     /// to win it, only its own pull is let go.
     /// </summary>
-    public void Lose(Raft loser)
+    public override void Lose(Raft loser)
     {
         if (!Engages(loser)) throw new ArgumentException($"{loser.Name} is not in this fight.", nameof(loser));
         if (loser.State.IsAlive) throw new InvalidOperationException($"{loser.Name} is still afloat.");
@@ -218,7 +214,7 @@ public sealed class Engagement : IRaftFight
     }
 
     /// <summary>Both sides are taken out of the fight at once, whatever it had come to.</summary>
-    public void End()
+    public override void End()
     {
         if (IsOver) return;
         if (firstIn) Leave(first, second);
@@ -241,7 +237,7 @@ public sealed class Engagement : IRaftFight
         var hold = Of(by) is { IsHold: true } h ? h : null;
         if (hold != null)
         {
-            hold.puller = null;
+            hold.Puller = null;
             hold.State = EngagementState.AtRange;
         }
         by.ShowVacuumReleased();
@@ -261,7 +257,7 @@ public sealed class Engagement : IRaftFight
         else secondIn = false;
         side.LeaveFight(remembered);
         if (firstIn || secondIn) return;
-        puller = null;
+        Puller = null;
         State = Loser != null ? EngagementState.Sunk : EngagementState.Over;
     }
 

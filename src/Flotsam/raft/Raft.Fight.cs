@@ -9,7 +9,7 @@ namespace Flotsam.raft;
 // crew having come aboard, the wreck's going down, and the player's leave to steer free.
 public sealed partial class Raft
 {
-    IRaftFight? fight;
+    RaftFight? fight;
     Raft? opponent;
     bool steerFreeLeave;
     bool sinking;
@@ -22,7 +22,7 @@ public sealed partial class Raft
     bool crewAboard;
 
     /// <summary>The fight this raft is engaged in, or null while it fights no one.</summary>
-    public IRaftFight? Fight => fight;
+    public RaftFight? Fight => fight;
 
     /// <summary>The raft fights: its soldiers shoot, do not heal, and its buildings stop making new ones once its crew is aboard.</summary>
     public bool InFight => fight != null;
@@ -56,7 +56,7 @@ public sealed partial class Raft
     public float SinkTime => sinkTime;
 
     /// <summary>Linked into <paramref name="joined"/> against <paramref name="other"/>; only the fight calls this.</summary>
-    internal void JoinFight(IRaftFight joined, Raft other)
+    internal void JoinFight(RaftFight joined, Raft other)
     {
         fight = joined;
         opponent = other;

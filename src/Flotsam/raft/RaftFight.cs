@@ -3,22 +3,23 @@ namespace Flotsam.raft;
 /// <summary>
 /// The fight a raft is engaged in, as much of it as the raft itself needs: whether one raft holds the
 /// other in its vacuum, whether the held one is going down into it, and what follows when the raft is
-/// beaten or starts again. Whoever runs fights keeps the rest; the raft only holds the link.
+/// beaten or starts again. The fight itself is kept by whatever runs fights, which derives from this;
+/// the raft only holds the link.
 /// </summary>
-public interface IRaftFight
+public abstract class RaftFight
 {
-    /// <summary>The raft whose vacuum holds the other, or null while they fight at range.</summary>
-    Raft? Puller { get; }
+    /// <summary>The raft whose vacuum holds the other, or null while they fight at range or once the fight is over.</summary>
+    public Raft? Puller { get; private protected set; }
 
     /// <summary>The held raft is beaten and being swallowed by the puller.</summary>
-    bool Swallowing { get; }
+    public abstract bool Swallowing { get; }
 
     /// <summary>
     /// <paramref name="loser"/>, a side of this fight, has just been beaten (it is no longer afloat):
     /// the fight decides what becomes of it and of its opponent.
     /// </summary>
-    void Lose(Raft loser);
+    public abstract void Lose(Raft loser);
 
     /// <summary>The fight is over for both sides at once, whatever it had come to (a raft put back for a new attempt).</summary>
-    void End();
+    public abstract void End();
 }
