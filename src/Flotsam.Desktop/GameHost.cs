@@ -1,11 +1,11 @@
-using Flotsam.autopilot;
-using Flotsam.config;
+using Flotsam.Autopilot;
 using Flotsam.Desktop.Audio;
 using Flotsam.Desktop.Rendering;
 using Flotsam.Desktop.Services;
 using Flotsam.Engine;
 using Flotsam.Engine.Services;
-using Flotsam.scene;
+using Flotsam.Scene;
+using Flotsam.Tables;
 using Raylib_cs;
 
 namespace Flotsam.Desktop;

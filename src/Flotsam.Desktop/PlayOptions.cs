@@ -18,7 +18,7 @@ public sealed record PlayOptions(int Seed, string? DataDir, TablesOptions Tables
     /// <summary>Folder of the balance tables to play with instead of the built-in ones, read again on F5; null plays without.</summary>
     public string? TablesDir { get; init; }
 
-    /// <summary>The name of the pilot that plays instead of the player (see <see cref="Flotsam.autopilot.Pilots"/>); null leaves the game to the player.</summary>
+    /// <summary>The name of the pilot that plays instead of the player (see <see cref="Flotsam.Autopilot.Pilots"/>); null leaves the game to the player.</summary>
     public string? Autopilot { get; init; }
 
     /// <summary>The simulated run to show instead of a game to play; null plays.</summary>

@@ -1,7 +1,8 @@
 using System.Globalization;
-using Flotsam.autopilot;
+using Flotsam.Autopilot;
 using Flotsam.Desktop.Simulate;
 using Flotsam.Engine.Services;
+using Flotsam.Scene;
 
 namespace Flotsam.Desktop;
 

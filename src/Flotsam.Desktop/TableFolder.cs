@@ -1,5 +1,5 @@
-using Flotsam.config;
 using Flotsam.Desktop.Commands;
+using Flotsam.Tables;
 
 namespace Flotsam.Desktop;
 

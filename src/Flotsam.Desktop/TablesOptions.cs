@@ -1,4 +1,4 @@
-using Flotsam.config;
+using Flotsam.Tables;
 
 namespace Flotsam.Desktop;
 

@@ -1,13 +1,13 @@
 using System.Numerics;
-using Flotsam.art;
-using Flotsam.config;
+using Flotsam.Art;
 using Flotsam.Engine;
 using Flotsam.Engine.Services;
 using Flotsam.Fleet;
-using Flotsam.raft;
-using Flotsam.scene;
+using Flotsam.Hud;
+using Flotsam.Scene;
 using Flotsam.Session;
-using Flotsam.ui;
+using Flotsam.Tables;
+using Flotsam.Vacuum;
 
 namespace Flotsam.Tests;
 
@@ -69,7 +69,7 @@ sealed class TestLevel
     public GameObject Pickup(Vector3 at) => Drifts.One(World, at);
 
     /// <summary>The high camera on its rig over the start, following the given player's raft (none when left out) once awake.</summary>
-    public GameObject CameraRig(RaftParts? player = null) => Flotsam.scene.CameraRig.Build(World, Level.Start, player);
+    public GameObject CameraRig(RaftParts? player = null) => Flotsam.Scene.CameraRig.Build(World, Level.Start, player);
 
     /// <summary>The team palette, which the enemy rafts built from now on take their colours from.</summary>
     public TeamPalette Palette() => Kit.Palette = TeamPalette.Create();

@@ -1,6 +1,6 @@
-using Flotsam.config;
 using Flotsam.Engine;
-using Flotsam.scene;
+using Flotsam.Scene;
+using Flotsam.Tables;
 
 namespace Flotsam.Tests;
 

@@ -1,5 +1,5 @@
 using Flotsam.Engine;
-using Flotsam.scene;
+using Flotsam.Scene;
 
 namespace Flotsam.Desktop.Bench;
 

@@ -1,6 +1,7 @@
 using Flotsam.Engine;
 using Flotsam.Fleet;
-using Flotsam.raft;
+using Flotsam.Rafts;
+using Flotsam.Scene;
 using Flotsam.Session;
 
 namespace Flotsam.Desktop.Bench;

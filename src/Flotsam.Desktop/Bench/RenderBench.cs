@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Flotsam.Desktop.Rendering;
 using Flotsam.Engine;
-using Flotsam.scene;
+using Flotsam.Scene;
 using Raylib_cs;
 
 namespace Flotsam.Desktop.Bench;

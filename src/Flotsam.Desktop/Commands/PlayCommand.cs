@@ -1,7 +1,7 @@
 using System.CommandLine;
-using Flotsam.autopilot;
-using Flotsam.config;
+using Flotsam.Autopilot;
 using Flotsam.Engine.Services;
+using Flotsam.Tables;
 
 namespace Flotsam.Desktop.Commands;
 

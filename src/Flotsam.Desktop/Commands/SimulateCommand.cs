@@ -1,7 +1,7 @@
 using System.CommandLine;
-using Flotsam.autopilot;
-using Flotsam.config;
+using Flotsam.Autopilot;
 using Flotsam.Desktop.Simulate;
+using Flotsam.Tables;
 using Spectre.Console;
 
 namespace Flotsam.Desktop.Commands;
@@ -18,7 +18,7 @@ public static class SimulateCommand
         public string Levels { get; init; } = "1-20";
         public int Runs { get; init; } = 10;
         public int Seed { get; init; } = 1;
-        public string Pilots { get; init; } = string.Join(",", autopilot.Pilots.Names);
+        public string Pilots { get; init; } = string.Join(",", Flotsam.Autopilot.Pilots.Names);
         public DirectoryInfo? Tables { get; init; }
         public DirectoryInfo? Compare { get; init; }
         public int Jobs { get; init; } = Environment.ProcessorCount;
@@ -42,8 +42,8 @@ public static class SimulateCommand
             CustomParser = r => PlayCommand.WholeNumber(r, "--runs", 1) ?? 0 };
         var seed = new Option<int>("--seed") { Description = "Seed of the sweep; each run's seed follows from it, the level and the run's number. Default: 1.",
             DefaultValueFactory = _ => 1, HelpName = "S", CustomParser = r => PlayCommand.WholeNumber(r, "--seed", int.MinValue) ?? 0 };
-        var pilots = new Option<string>("--pilot") { Description = $"Pilots, comma-separated, of {string.Join(", ", autopilot.Pilots.Names)}. Default: all.",
-            DefaultValueFactory = _ => string.Join(",", autopilot.Pilots.Names), HelpName = "NAMES" };
+        var pilots = new Option<string>("--pilot") { Description = $"Pilots, comma-separated, of {string.Join(", ", Flotsam.Autopilot.Pilots.Names)}. Default: all.",
+            DefaultValueFactory = _ => string.Join(",", Flotsam.Autopilot.Pilots.Names), HelpName = "NAMES" };
         var tables = new Option<DirectoryInfo?>("--tables") { Description = "Play with Units.csv, ShipLvling.csv, Respawn.csv and LVLS.csv of this folder instead of the built-in tables.", HelpName = "DIR" };
         var compare = new Option<DirectoryInfo?>("--compare") { Description = "Play the same runs again with the four tables of this folder and print what changed per level.", HelpName = "DIR" };
         var jobs = new Option<int>("--jobs") { Description = $"Runs played at once, one world per thread. Default: the machine's cores ({Environment.ProcessorCount}).",

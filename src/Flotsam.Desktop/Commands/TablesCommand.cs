@@ -1,5 +1,5 @@
 using System.CommandLine;
-using Flotsam.config;
+using Flotsam.Tables;
 using Spectre.Console;
 
 namespace Flotsam.Desktop.Commands;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Flotsam.art;
+using Flotsam.Art;
 
 namespace Flotsam.Desktop.Rendering;
 

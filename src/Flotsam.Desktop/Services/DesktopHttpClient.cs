@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-
 using Flotsam.Engine;
 using Flotsam.Engine.Services;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-
 using Flotsam.Engine;
 using Flotsam.Engine.Services;
 

@@ -1,9 +1,8 @@
-using Flotsam.config;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-
 using Flotsam.Engine.Services;
+using Flotsam.Tables;
 
 namespace Flotsam.Desktop.Services;
 

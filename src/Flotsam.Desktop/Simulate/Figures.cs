@@ -1,4 +1,5 @@
-using Flotsam.autopilot;
+using Flotsam.Autopilot;
+using Flotsam.Scene;
 
 namespace Flotsam.Desktop.Simulate;
 

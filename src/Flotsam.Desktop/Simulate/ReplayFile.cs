@@ -4,10 +4,11 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Flotsam.autopilot;
-using Flotsam.config;
+using Flotsam.Autopilot;
 using Flotsam.Desktop.Commands;
 using Flotsam.Engine.Services;
+using Flotsam.Scene;
+using Flotsam.Tables;
 
 namespace Flotsam.Desktop.Simulate;
 

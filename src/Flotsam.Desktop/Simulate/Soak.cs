@@ -1,8 +1,9 @@
-using Flotsam.autopilot;
-using Flotsam.config;
+using Flotsam.Autopilot;
 using Flotsam.Engine;
 using Flotsam.Engine.Services;
+using Flotsam.Scene;
 using Flotsam.Session;
+using Flotsam.Tables;
 
 namespace Flotsam.Desktop.Simulate;
 
@@ -58,7 +59,7 @@ public static class Soak
         var samples = new List<Sample>();
         try
         {
-            var built = scene.Level.Build(world, texts: tables == null ? null : table => new TextAsset(table.Name, tables.Of(table)));
+            var built = Flotsam.Scene.Level.Build(world, texts: tables == null ? null : table => new TextAsset(table.Name, tables.Of(table)));
             var session = built.Session;
             var hand = Pilots.Create(pilot, world, built.Player.Controller, session)!;
             var previous = LevelFlow.Playing;

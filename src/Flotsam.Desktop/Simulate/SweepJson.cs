@@ -1,6 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using Flotsam.autopilot;
+using Flotsam.Autopilot;
+using Flotsam.Scene;
 
 namespace Flotsam.Desktop.Simulate;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Flotsam.autopilot;
+using Flotsam.Autopilot;
+using Flotsam.Scene;
 
 namespace Flotsam.Desktop.Simulate;
 
@@ -72,7 +73,7 @@ public sealed record SweepPlan(IReadOnlyList<int> Levels, IReadOnlyList<string> 
     static bool TryLevel(string text, out int level) =>
         int.TryParse(text.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out level) && level >= 1 && level <= 10_000;
 
-    /// <summary>Pilots as "competent,novice,idle", each one of <see cref="autopilot.Pilots.Names"/>.</summary>
+    /// <summary>Pilots as "competent,novice,idle", each one of <see cref="Flotsam.Autopilot.Pilots.Names"/>.</summary>
     /// <exception cref="FormatException">a name is not a pilot's.</exception>
     public static List<string> ParsePilots(string text)
     {
@@ -80,8 +81,8 @@ public sealed record SweepPlan(IReadOnlyList<int> Levels, IReadOnlyList<string> 
         foreach (var part in text.Split(','))
         {
             var name = part.Trim();
-            if (!autopilot.Pilots.Names.Contains(name))
-                throw new FormatException($"no pilot is called \"{name}\"; the pilots are {string.Join(", ", autopilot.Pilots.Names)}");
+            if (!Flotsam.Autopilot.Pilots.Names.Contains(name))
+                throw new FormatException($"no pilot is called \"{name}\"; the pilots are {string.Join(", ", Flotsam.Autopilot.Pilots.Names)}");
             if (!pilots.Contains(name)) pilots.Add(name);
         }
         return pilots;

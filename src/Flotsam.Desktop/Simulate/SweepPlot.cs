@@ -1,4 +1,6 @@
 using System.Numerics;
+using Flotsam.Autopilot;
+using Flotsam.Scene;
 using Raylib_cs;
 
 namespace Flotsam.Desktop.Simulate;

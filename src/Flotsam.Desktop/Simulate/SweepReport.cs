@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Flotsam.autopilot;
+using Flotsam.Autopilot;
+using Flotsam.Scene;
 using Spectre.Console;
 
 namespace Flotsam.Desktop.Simulate;

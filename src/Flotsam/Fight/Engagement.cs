@@ -1,5 +1,5 @@
 using Flotsam.Engine;
-using Flotsam.raft;
+using Flotsam.Rafts;
 
 namespace Flotsam.Fight;
 

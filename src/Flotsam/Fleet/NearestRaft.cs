@@ -1,6 +1,6 @@
 using System.Numerics;
 using Flotsam.Engine;
-using Flotsam.raft;
+using Flotsam.Rafts;
 
 namespace Flotsam.Fleet;
 

@@ -2,7 +2,8 @@ using System.Collections;
 using System.Collections.ObjectModel;
 using System.Numerics;
 using Flotsam.Engine;
-using Flotsam.raft;
+using Flotsam.Rafts;
+using Flotsam.Scene;
 
 namespace Flotsam.Fleet;
 

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Flotsam.Engine;
 using Flotsam.Engine.UI;
-using Flotsam.raft;
+using Flotsam.Rafts;
+using Flotsam.Scene;
 using Flotsam.Session;
-using Flotsam.ui;
 
 namespace Flotsam.Hud;
 

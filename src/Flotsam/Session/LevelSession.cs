@@ -1,9 +1,9 @@
 using System.Collections;
-using Flotsam.config;
 using Flotsam.Engine;
 using Flotsam.Fleet;
-using Flotsam.raft;
-using Flotsam.vacuum;
+using Flotsam.Rafts;
+using Flotsam.Tables;
+using Flotsam.Vacuum;
 
 namespace Flotsam.Session;
 
@@ -81,7 +81,7 @@ public sealed class LevelSession
     readonly Raft? player;
     readonly RaftFleet? fleet;
     readonly SessionDriver driver;
-    ResourceBehavior[] pickups = [];
+    Pickup[] pickups = [];
     Coroutine? pendingScreen;
 
     /// <summary>
@@ -338,9 +338,9 @@ public sealed class LevelSession
     // ---- The level reset ---------------------------------------------------------------------
 
     /// <summary>The pickups in play when the level woke, which each reset puts back.</summary>
-    public IReadOnlyList<ResourceBehavior> Pickups => pickups;
+    public IReadOnlyList<Pickup> Pickups => pickups;
 
-    internal void CountPickups(List<ResourceBehavior> found) => pickups = found.ToArray();
+    internal void CountPickups(List<Pickup> found) => pickups = found.ToArray();
 
     /// <summary>
     /// The level begins again at the stored game level: the player's raft back in play, the flotsam

@@ -1,5 +1,5 @@
 using Flotsam.Engine;
-using Flotsam.vacuum;
+using Flotsam.Vacuum;
 
 namespace Flotsam.Session;
 
@@ -15,7 +15,7 @@ public sealed class SessionDriver : Behaviour
     /// <summary>Pressing it pauses the game, and pressing it again goes on.</summary>
     public Key PauseKey = Key.Escape;
 
-    protected override void OnEnable() => Session?.CountPickups(FindObjectsOfType<ResourceBehavior>());
+    protected override void OnEnable() => Session?.CountPickups(FindObjectsOfType<Pickup>());
 
     protected override void Update()
     {

@@ -1,8 +1,7 @@
 using Flotsam.Engine;
 using Flotsam.Engine.Audio;
 using Flotsam.Engine.Physics;
-using Flotsam.raft;
-using Flotsam.vacuum;
+using Flotsam.Rafts;
 
 namespace Flotsam.Vacuum;
 
@@ -23,7 +22,7 @@ public sealed class DevourZone : Behaviour
         raft.Collect();
         // Only the player hears pickups, and never two at once.
         if (raft.GameObject.CompareTag("Player")) collectedSounds?.PlayIfStopped();
-        if (visitor.GetComponent<ResourceBehavior>() is { RespawnsWhenDevoured: true } pickup) pickup.RespawnResource();
+        if (visitor.GetComponent<Pickup>() is { RespawnsWhenDevoured: true } pickup) pickup.RespawnResource();
         else visitor.SetActive(false);
     }
 }

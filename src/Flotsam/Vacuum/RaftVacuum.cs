@@ -3,7 +3,7 @@ using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.Physics;
 using Flotsam.Fight;
-using Flotsam.raft;
+using Flotsam.Rafts;
 
 namespace Flotsam.Vacuum;
 

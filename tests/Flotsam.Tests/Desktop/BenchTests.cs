@@ -1,6 +1,6 @@
 using System.Numerics;
-using Flotsam.Engine;
 using Flotsam.Desktop.Bench;
+using Flotsam.Engine;
 using Flotsam.Engine.Physics;
 
 namespace Flotsam.Tests.Desktop;

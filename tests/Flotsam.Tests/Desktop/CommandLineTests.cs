@@ -1,6 +1,6 @@
 using System.CommandLine;
-using Flotsam.config;
 using Flotsam.Desktop;
+using Flotsam.Tables;
 
 namespace Flotsam.Tests.Desktop;
 

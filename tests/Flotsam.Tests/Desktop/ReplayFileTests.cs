@@ -1,7 +1,8 @@
-using Flotsam.autopilot;
-using Flotsam.config;
+using Flotsam.Autopilot;
 using Flotsam.Desktop;
 using Flotsam.Desktop.Simulate;
+using Flotsam.Scene;
+using Flotsam.Tables;
 
 namespace Flotsam.Tests.Desktop;
 

@@ -1,10 +1,11 @@
 using System.CommandLine;
 using System.Text.Json;
-using Flotsam.autopilot;
-using Flotsam.config;
+using Flotsam.Autopilot;
 using Flotsam.Desktop;
 using Flotsam.Desktop.Commands;
 using Flotsam.Desktop.Simulate;
+using Flotsam.Scene;
+using Flotsam.Tables;
 
 namespace Flotsam.Tests.Desktop;
 

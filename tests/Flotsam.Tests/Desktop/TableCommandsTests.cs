@@ -2,7 +2,7 @@ using System.CommandLine;
 using System.Diagnostics;
 using Flotsam.Desktop;
 using Flotsam.Desktop.Commands;
-using Flotsam.config;
+using Flotsam.Tables;
 
 namespace Flotsam.Tests.Desktop;
 

@@ -14,14 +14,14 @@ public class AnimationAndAudioTests
         var animator = world.CreateObject("RAFT").AddComponent<Animator>();
         animator.Controller = new AnimatorController("raft")
             .AddState("Raft_Sucker", Motion.Idle, 2f)
-            .AddState("Raft_Icrease", Motion.Pulse, 0.5f)
+            .AddState("Raft_Increase", Motion.Pulse, 0.5f)
             .AddBool("Death", Motion.Sink)
             .AddBool("SSuck");
         Assert.Equal("Raft_Sucker", animator.CurrentState);
 
-        animator.Play("Raft_Icrease");
+        animator.Play("Raft_Increase");
         for (int i = 0; i < 10; i++) world.Tick(0.02);
-        Assert.Equal("Raft_Icrease", animator.CurrentState);
+        Assert.Equal("Raft_Increase", animator.CurrentState);
         Assert.Equal(0.2f, animator.StateTime, 4);
         Assert.NotEqual(Matrix4x4.Identity, animator.PoseMatrix);
 

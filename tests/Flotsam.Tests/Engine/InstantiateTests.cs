@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.Rendering;
+using Flotsam.Rafts;
 
 namespace Flotsam.Tests.Engine;
 
@@ -15,7 +16,7 @@ public class InstantiateTests
 
     public struct Info
     {
-        public float _hp;
+        public float Hp;
         public GameObject? Target;
     }
 
@@ -63,7 +64,7 @@ public class InstantiateTests
         raft.Outside = outside;
         raft.Paint = new Material("red", Color.Red);
         raft.Slots.Add(new Slot { Trans = slot.Transform });
-        raft.State = new Info { _hp = 12, Target = body };
+        raft.State = new Info { Hp = 12, Target = body };
         raft.Numbers = new[] { 1, 2 };
         raft.Paints.AddRange([raft.Paint, null]);
         raft.SamePaints = raft.Paints;
@@ -93,7 +94,7 @@ public class InstantiateTests
         Assert.Same(copy.Transform.Find("RAFT")!.Find("slot0"), slot.Trans);
         Assert.Equal(new Vector3(11, 0, 7), slot.Trans!.Position);
 
-        Assert.Equal(12, raft.State._hp);
+        Assert.Equal(12, raft.State.Hp);
         Assert.Same(raft.Body, raft.State.Target);
         Assert.NotSame(template.Numbers, raft.Numbers);
         Assert.Equal(new[] { 1, 2 }, raft.Numbers);

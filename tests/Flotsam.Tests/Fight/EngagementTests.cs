@@ -1,6 +1,7 @@
 using Flotsam.Fight;
-using Flotsam.raft;
-using Flotsam.Tests.vacuum;
+using Flotsam.Rafts;
+using Flotsam.Scene;
+using Flotsam.Tests.Vacuum;
 
 namespace Flotsam.Tests.Fight;
 

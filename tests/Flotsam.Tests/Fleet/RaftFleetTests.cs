@@ -1,9 +1,9 @@
 using System.Numerics;
 using Flotsam.Engine;
-using Flotsam.raft;
-using Flotsam.scene;
-using Flotsam.Tests.scene;
+using Flotsam.Fleet;
+using Flotsam.Scene;
 using Flotsam.Session;
+using Flotsam.Tests.Scene;
 
 namespace Flotsam.Tests.Fleet;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Fleet;
-using Flotsam.raft;
+using Flotsam.Rafts;
 
 namespace Flotsam.Tests.Fleet;
 

@@ -1,4 +1,5 @@
-using Flotsam.Tests.scene;
+using Flotsam.Scene;
+using Flotsam.Tests.Scene;
 
 namespace Flotsam.Tests.Hud;
 

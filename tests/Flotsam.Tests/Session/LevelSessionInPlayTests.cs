@@ -1,7 +1,7 @@
-using Flotsam.config;
 using Flotsam.Engine;
+using Flotsam.Scene;
 using Flotsam.Session;
-using Flotsam.Tests.scene;
+using Flotsam.Tests.Scene;
 
 namespace Flotsam.Tests.Session;
 

@@ -1,7 +1,7 @@
 using Flotsam.Engine;
 using Flotsam.Engine.Services;
 using Flotsam.Session;
-using Flotsam.Tests.raft;
+using Flotsam.Tests.Rafts;
 
 namespace Flotsam.Tests.Session;
 

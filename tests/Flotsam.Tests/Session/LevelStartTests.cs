@@ -1,6 +1,7 @@
-using Flotsam.config;
+using Flotsam.Scene;
 using Flotsam.Session;
-using Flotsam.Tests.raft;
+using Flotsam.Tables;
+using Flotsam.Tests.Rafts;
 
 namespace Flotsam.Tests.Session;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Flotsam.config;
 using Flotsam.Engine.Services;
-using Flotsam.raft;
+using Flotsam.Scene;
 using Flotsam.Session;
-using Flotsam.Tests.raft;
+using Flotsam.Tables;
+using Flotsam.Tests.Rafts;
 
 namespace Flotsam.Tests.Session;
 

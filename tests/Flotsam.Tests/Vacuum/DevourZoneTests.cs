@@ -1,5 +1,7 @@
 using System.Numerics;
-using Flotsam.Tests.vacuum;
+using Flotsam.Rafts;
+using Flotsam.Tests.Vacuum;
+using Flotsam.Vacuum;
 
 namespace Flotsam.Tests.Vacuum;
 

@@ -1,12 +1,13 @@
 using System.Numerics;
-using Flotsam.art;
-using Flotsam.autopilot;
+using Flotsam.Art;
+using Flotsam.Autopilot;
 using Flotsam.Engine;
 using Flotsam.Engine.Physics;
 using Flotsam.Fight;
-using Flotsam.scene;
-using Flotsam.Tests.vacuum;
-using Flotsam.vacuum;
+using Flotsam.Rafts;
+using Flotsam.Scene;
+using Flotsam.Tests.Vacuum;
+using Flotsam.Vacuum;
 
 namespace Flotsam.Tests.Vacuum;
 

@@ -1,5 +1,5 @@
-using Flotsam.Engine;
 using Flotsam.Desktop.Services;
+using Flotsam.Engine;
 using Flotsam.Engine.Services;
 
 namespace Flotsam.Tests.Desktop.Services;

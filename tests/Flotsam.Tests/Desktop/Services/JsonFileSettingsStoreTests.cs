@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Flotsam.Desktop.Services;
 using Flotsam.Engine.Services;
+using Flotsam.Scene;
 
 namespace Flotsam.Tests.Desktop.Services;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.Physics;
+using Flotsam.Rafts;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Flotsam.Tests.Engine.Physics;

@@ -1,0 +1,101 @@
+using Flotsam.Engine;
+using Flotsam.Engine.Audio;
+using Flotsam.Engine.Rendering;
+using Flotsam.Rafts;
+
+namespace Flotsam.Crew;
+
+/// <summary>
+/// A building on a raft that keeps soldiers of one kind alive: as many as its level allows, one new
+/// soldier per respawn delay and only outside fights, each on the first free slot of the raft. It
+/// shows the building model of its level.
+/// </summary>
+public sealed class Barracks : Behaviour
+{
+    public GameObject? spawnerSurface;
+    public Raft? mainRaftController;
+    public Soldier? unitType;
+    public List<GameObject> _spawnersLvlingBuildings = new();
+    public BarracksState State;
+    public bool isOnPlayer;
+    public AudioSource? spawnSound;
+
+    protected override void Start()
+    {
+        var raft = mainRaftController;
+        if (raft != null && raft.CompareTag("Player")) isOnPlayer = true;
+        State.SoldierTemplate = unitType;
+        State.BuildingLevel = 0;
+        State.SoldiersAlive = 0;
+        State.Soldiers = new List<Soldier>();
+        if (raft != null)
+        {
+            raft.RegisterSpawner(this);
+            // Enemy buildings wear their raft's colour; the player's keep the scene's.
+            if (!raft.CompareTag("Player"))
+                for (int i = 0; i < _spawnersLvlingBuildings.Count; i++)
+                {
+                    var renderer = _spawnersLvlingBuildings[i].GetComponent<MeshRenderer>();
+                    if (renderer != null && renderer.Materials.Count > 1)
+                        renderer.Materials[1] = raft.Colours.BuildingMaterial;
+                }
+        }
+        CheckBuildingLvl();
+    }
+
+    /// <summary>Shows the model of the current level (entry 0 at level 1) and hides the others.</summary>
+    public void CheckBuildingLvl()
+    {
+        for (int i = 0; i < _spawnersLvlingBuildings.Count; i++)
+            _spawnersLvlingBuildings[i].SetActive(State.BuildingLevel == i + 1);
+    }
+
+    protected override void Update()
+    {
+        if (mainRaftController is not { IsDestroyed: false } raft) return;
+        if (!raft.State.IsAlive)
+        {
+            for (int i = 0; i < _spawnersLvlingBuildings.Count; i++) _spawnersLvlingBuildings[i].SetActive(false);
+            return;
+        }
+        CheckBuildingLvl();
+        if (State.SoldiersAlive >= State.BuildingLevel || !State.IsActive) return;
+        if (Time.GameTime - State.LastSpawnAt < State.SpawnDelay) return;
+        // A full raft gets no soldier and the spawner counts none: every soldier stands on a slot of
+        // its own, so its destruction frees only that slot. The spawner tries again once one is free.
+        if (State.SoldierTemplate == null || FreeSlot(raft) < 0) return;
+        State.SoldiersAlive += 1;
+        if (isOnPlayer) spawnSound?.Play();
+        SpawnUnit();
+    }
+
+    /// <summary>Makes one soldier on the first free slot; the frame step has made sure there is one.</summary>
+    void SpawnUnit()
+    {
+        var raft = mainRaftController!;
+        var template = State.SoldierTemplate!;
+        var copy = Instantiate(template.GameObject, spawnerSurface?.Transform);
+        State.LastSpawnAt = Time.GameTime;
+        var unit = copy.GetComponent<Soldier>()!;
+        unit.mainRaftController = raft;
+        unit.mySpawner = this;
+
+        int slot = FreeSlot(raft);
+        var position = raft._unitsSpawnsPositions[slot];
+        position.Available = false;
+        if (position.Trans != null) unit.State.StartPosition = position.Trans.LocalPosition;
+        unit.Timers.SpawnNumber = slot;
+
+        State.Soldiers?.Add(unit);
+        raft.TakeAboard(unit);
+    }
+
+    /// <summary>Index of the first free slot of the raft, or -1 when every slot is taken.</summary>
+    static int FreeSlot(Raft raft)
+    {
+        var slots = raft._unitsSpawnsPositions;
+        for (int i = 0; i < slots.Count; i++)
+            if (slots[i].Available) return i;
+        return -1;
+    }
+}

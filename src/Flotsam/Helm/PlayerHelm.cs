@@ -1,0 +1,159 @@
+using System.Numerics;
+using Flotsam.Engine;
+using Flotsam.Engine.Audio;
+using Flotsam.Engine.Physics;
+using Flotsam.Engine.UI;
+using Flotsam.Fight;
+using Flotsam.Fleet;
+using Flotsam.Rafts;
+
+namespace Flotsam.Helm;
+
+/// <summary>
+/// The player's helm: turns the joystick into raft motion, keeps the vacuum in its standing or moving
+/// form with the matching sound, and picks the nearest living enemy raft in reach as the target.
+/// </summary>
+public sealed class PlayerHelm : Behaviour
+{
+    const float TurnRate = 7;
+    const float HeldTurnRate = 0.6f;
+    const string SuckParameter = "SSuck";
+
+    [SceneField] internal GameObject? dynamic_animation;
+    [SceneField] internal GameObject? static_animation;
+    [SceneField] internal GameObject? SuckerObject;
+    [SceneField] internal Joystick? player_joystick;
+    [SceneField] internal float move_speed;
+    [SceneField] internal float RangeAttack = 200;
+    internal Rigidbody? Body;
+    internal Vector3 Direction = Vector3.Zero;
+    internal bool StaticAnim;
+    internal bool DynamicAnim;
+    public Raft? mainRaftController;
+    [SceneField] internal AudioSource? vacuumSounds;
+    [SceneField] internal AudioSource? superVacuumSounds;
+
+    /// <summary>The enemy rafts' fleet, which the helm asks for its target.</summary>
+    public RaftFleet? Fleet;
+
+    internal Quaternion rotation = Quaternion.Identity;
+
+    public void ResetRotation() => rotation = Transform.Rotation;
+
+    protected override void Start() => Body = GameObject.GetComponent<Rigidbody>();
+
+    protected override void Update()
+    {
+        var raft = mainRaftController!;
+        AttackEnemyInRange(raft);
+
+        var stick = player_joystick!;
+        float h = stick.Horizontal, v = stick.Vertical;
+        if (h == 0 && v == 0) Stand(raft);
+        else if (!raft.InVacuumFight) Move(raft, stick.Direction);
+        else Held(raft, h, v);
+
+        // A raft held in a vacuum fight, or beaten, is silent, whatever the branch above started.
+        if (raft.InVacuumFight || !raft.State.IsAlive)
+        {
+            superVacuumSounds?.Stop();
+            vacuumSounds?.Stop();
+        }
+    }
+
+    // At rest the vacuum widens and the raft stops dead; it stands still even while held.
+    void Stand(Raft raft)
+    {
+        vacuumSounds?.Stop();
+        superVacuumSounds?.PlayIfStopped();
+
+        if (!StaticAnim)
+        {
+            dynamic_animation?.SetActive(false);
+            static_animation?.SetActive(true);
+            StaticAnim = true;
+            DynamicAnim = false;
+            ScaleSucker(2f);
+        }
+
+        if (Body != null) Body.Velocity = Vector3.Zero;
+        raft.GetRaftAnimator()?.SetBool(SuckParameter, true);
+    }
+
+    // Steering: the speed follows the stick's deflection at once, the heading eases round.
+    void Move(Raft raft, Vector2 stick)
+    {
+        if (!DynamicAnim)
+        {
+            dynamic_animation?.SetActive(true);
+            static_animation?.SetActive(false);
+            StaticAnim = false;
+            DynamicAnim = true;
+            ScaleSucker(0.5f);
+        }
+
+        superVacuumSounds?.Stop();
+        vacuumSounds?.PlayIfStopped();
+
+        Direction = new Vector3(stick.X, 0, stick.Y);
+        if (Body != null) Body.Velocity = move_speed * Direction;
+        raft.GetRaftAnimator()?.SetBool(SuckParameter, false);
+        rotation = MathX.LookRotation(Direction, Vector3.UnitY);
+        RotatePlayer();
+    }
+
+    // Locked in a vacuum fight: the stick only turns the raft slowly, and once the fight may be broken
+    // off it lets go, unless the enemy is already being swallowed.
+    void Held(Raft raft, float h, float v)
+    {
+        vacuumSounds?.Stop();
+        superVacuumSounds?.Stop();
+
+        if (Body != null) Body.Velocity = Vector3.Zero;
+        Direction = new Vector3(h, 0, v);
+        rotation = MathX.LookRotation(Direction, Vector3.UnitY);
+        RotatePlayer2();
+
+        if (raft.CanSteerFree && Engagement.Of(raft) is { State: EngagementState.Held } hold)
+            hold.LetGo(raft);
+    }
+
+    void ScaleSucker(float factor)
+    {
+        if (SuckerObject != null) SuckerObject.Transform.LocalScale *= factor;
+    }
+
+    void RotatePlayer() => TurnTowardsTarget(TurnRate);
+
+    void RotatePlayer2() => TurnTowardsTarget(HeldTurnRate);
+
+    void TurnTowardsTarget(float rate)
+    {
+        Transform.Rotation = MathX.Slerp(Transform.Rotation, rotation, MathX.Clamp01(Time.DeltaTime * rate));
+    }
+
+    void AttackEnemyInRange(Raft raft)
+    {
+        var target = Fleet?.TargetForPlayer(Transform.Position, RangeAttack);
+        var war = raft.warSounds;
+
+        if (Engagement.Of(raft) is { IsHold: true } hold)
+        {
+            // The vacuum fight decides whom the raft fights; only the fight sound is ours, and it stops
+            // once a swallow is under way.
+            if (war == null) return;
+            war.PlayIfStopped();
+            if (hold.State == EngagementState.BeingSwallowed) war.Stop();
+        }
+        else if (target != null)
+        {
+            Engagement.StartAtRange(raft, target);
+            war?.PlayIfStopped();
+        }
+        else
+        {
+            Engagement.Disengage(raft);
+            war?.Stop();
+        }
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Flotsam.Engine;
+using Flotsam.Engine.UI;
+using Flotsam.Session;
+using Flotsam.Vacuum;
+
+namespace Flotsam.Hud;
+
+/// <summary>
+/// The marker that leads to more flotsam: while no pickup is in sight, it stands near the screen edge
+/// towards the pickup nearest the player's raft, clear of the HUD like the rafts' markers, with an
+/// arrow pointing from the screen centre towards the pickup and its distance in metres. Hidden while
+/// any pickup is in sight, or none is left. A view: it only reads the pickups and the raft.
+/// </summary>
+[View]
+public sealed class DriftCompass : Behaviour
+{
+    const float MarginShare = 0.13f;
+    const int WorldUnitsPerMetre = 5;
+    const float RadiansToDegrees = 57.29578f;
+
+    public Image? badge;
+    public Image? ring;
+    public Image? arrow;
+    public Text? caption;
+    public Text? distance;
+
+    /// <summary>How far the marker reaches from its centre, its arrow included, and how far apart markers are held, in pixels of the HUD's layout.</summary>
+    public float ClearRadius = 58;
+    public float Spacing = 70;
+
+    /// <summary>Frames between looks over all the pickups; between them the marker follows the pickup it found.</summary>
+    const int LookEvery = 10;
+
+    /// <summary>The player's raft, which the marker measures from; handed in by its builder.</summary>
+    public GameObject? Player;
+
+    /// <summary>The level's session, which counted the level's pickups when the level woke.</summary>
+    public LevelSession? Session;
+    RectTransform? rect;
+    Pickup? nearest;
+    int framesToLook;
+
+    protected override void LateUpdate()
+    {
+        var player = Player;
+        var camera = MainCamera;
+        if (player == null || !player.ActiveInHierarchy || camera == null)
+        {
+            Show(false);
+            return;
+        }
+
+        var screen = new Vector2(Screen.Width, Screen.Height);
+        var area = OpenArea.Of(W);
+        var from = player.Transform.Position;
+        if (--framesToLook <= 0 || (nearest != null && (!nearest.Exists() || !nearest.GameObject.ActiveInHierarchy)))
+        {
+            framesToLook = LookEvery;
+            nearest = Look(camera, area, screen, from);
+        }
+        Show(nearest != null);
+        if (nearest == null) return;
+
+        var target = camera.WorldToScreenPoint(nearest.Transform.Position);
+        var margin = new Vector2(screen.X * MarginShare, screen.Y * MarginShare);
+        float scale = Transform.Parent?.LossyScale.X ?? 1;
+        var placed = area.Place(new Vector2(target.X, target.Y), ClearRadius * scale, Spacing * scale, margin, screen, Time.FrameCount);
+        Transform.Position = new Vector3(placed, 0);
+
+        rect ??= GetComponent<RectTransform>();
+        if (arrow != null && rect != null)
+        {
+            var a = rect.AnchoredPosition;
+            arrow.Transform.Rotation = MathX.Euler(0, 0, MathF.Atan2(a.Y, a.X) * RadiansToDegrees - 90f);
+        }
+        if (distance != null) distance.Value = NumberTexts.Metres((int)Vector3.Distance(nearest.Transform.Position, from) / WorldUnitsPerMetre);
+    }
+
+    /// <summary>The pickup nearest the raft, or none while any pickup is in sight.</summary>
+    Pickup? Look(Camera camera, OpenArea area, Vector2 screen, Vector3 from)
+    {
+        var pickups = Session?.Pickups ?? [];
+        Pickup? found = null;
+        float best = float.MaxValue;
+        for (int i = 0; i < pickups.Count; i++)
+        {
+            // A devoured pickup waits, put away, for its renewal.
+            if (!pickups[i].Exists() || !pickups[i].GameObject.ActiveInHierarchy) continue;
+            var at = pickups[i].Transform.Position;
+            var p = camera.WorldToScreenPoint(at);
+            if (p.Z > 0 && area.IsOpen(new Vector2(p.X, p.Y), screen))
+            {
+                found = null;
+                break;
+            }
+            float d = Vector3.DistanceSquared(at, from);
+            if (d < best)
+            {
+                best = d;
+                found = pickups[i];
+            }
+        }
+        return found;
+    }
+
+    void Show(bool on)
+    {
+        if (badge != null) badge.Enabled = on;
+        if (ring != null) ring.Enabled = on;
+        if (arrow != null) arrow.Enabled = on;
+        if (caption != null) caption.Enabled = on;
+        if (distance != null) distance.Enabled = on;
+    }
+}

@@ -1,0 +1,41 @@
+using Flotsam.Engine.Rendering;
+
+namespace Flotsam.Hud;
+
+/// <summary>
+/// The colours the HUD pieces share: dark translucent panels, white text, a friendly green, an enemy
+/// red and amber buttons; the three colours that tell an enemy raft's level against the player's, the
+/// boss's gold, and the teal of the marker that leads to flotsam.
+/// </summary>
+public static class HudStyle
+{
+    public static readonly Color Panel = new(0.05f, 0.12f, 0.22f, 0.72f);
+
+    /// <summary>The panels along the top, over the sea: lighter than the others, so that rafts under them show through.</summary>
+    public static readonly Color TopPanel = new(0.05f, 0.12f, 0.22f, 0.5f);
+    public static readonly Color Card = new(0.05f, 0.12f, 0.22f, 0.92f);
+    public static readonly Color Backdrop = new(0.01f, 0.03f, 0.07f, 0.45f);
+    public static readonly Color Track = new(0.02f, 0.05f, 0.1f, 0.6f);
+    public static readonly Color Text = Color.White;
+    public static readonly Color Caption = new(0.82f, 0.9f, 1f, 0.9f);
+    public static readonly Color Friend = Color.FromHex(0x5BE36B);
+    public static readonly Color Foe = Color.FromHex(0xFF4A3D);
+    public static readonly Color Progress = Color.FromHex(0x4FC3F7);
+    public static readonly Color Button = Color.FromHex(0xFFB21F);
+    public static readonly Color ButtonText = Color.FromHex(0x2A1A05);
+
+    /// <summary>An enemy raft below the player's level: safe to take on.</summary>
+    public static readonly Color Weaker = Color.FromHex(0x5BE36B);
+
+    /// <summary>An enemy raft at the player's level: an even fight.</summary>
+    public static readonly Color Equal = Color.FromHex(0xF4F4F4);
+
+    /// <summary>An enemy raft above the player's level: keep away until grown.</summary>
+    public static readonly Color Stronger = Color.FromHex(0xFF4A3D);
+
+    /// <summary>The boss tag, the gold of its pennant.</summary>
+    public static readonly Color Boss = Color.FromHex(0xFFC933);
+
+    /// <summary>The marker that leads to the nearest flotsam.</summary>
+    public static readonly Color Drift = Color.FromHex(0x35E0D0);
+}

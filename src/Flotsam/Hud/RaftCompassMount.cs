@@ -1,0 +1,23 @@
+using Flotsam.Engine;
+using Flotsam.Rafts;
+
+namespace Flotsam.Hud;
+
+/// <summary>Gives its raft a compass marker on the dynamic overlay when the raft starts.</summary>
+[View]
+public sealed class RaftCompassMount : Behaviour
+{
+    /// <summary>The marker template, a prefab carrying a <see cref="RaftCompass"/>.</summary>
+    public RaftCompass? compasScript;
+    public RaftCompass? compasScriptInstance;
+
+    /// <summary>The overlay the marker is put on; handed in by the marker's builder.</summary>
+    public DynamicCanvas? Overlay;
+
+    protected override void Start()
+    {
+        if (compasScript == null || Overlay == null) return;
+        compasScriptInstance = Instantiate(compasScript.GameObject, Overlay.Transform).GetComponent<RaftCompass>();
+        compasScriptInstance?.Init(GetComponent<Raft>());
+    }
+}

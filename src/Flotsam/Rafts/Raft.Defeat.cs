@@ -1,0 +1,104 @@
+using System.Numerics;
+using Flotsam.Engine;
+using Flotsam.Scene;
+
+namespace Flotsam.Rafts;
+
+// Defeat, kills and the level reset: what a lost fight does to a raft, and how the player's raft is
+// put back for the next attempt.
+public sealed partial class Raft
+{
+    /// <summary>
+    /// The raft has lost its fight (its frame step has already marked it dead): its buildings go, its
+    /// soldiers die, it leaves its fleet, and its opponent either swallows it (when its vacuum holds
+    /// it) or leaves it as a wreck. Its sinking is told (for the player's raft, the level's session
+    /// starts the defeat), and so is the kill, to a winner still afloat.
+    /// </summary>
+    public void RaftDead()
+    {
+        HideAllSpawners();
+        KillAllUnits();
+        if (Vacuum != null) Vacuum.Enabled = false;
+
+        if (IsEnemy && RAFT_AI is { InFleet: true } ai)
+        {
+            ai.Enabled = false;
+            ai.LeaveFleet(this, askRefill: !IsSpawn);
+            IsSpawn = true;
+        }
+
+        var winner = LoseFight();
+
+        Sunk?.Invoke();
+        if (IsPlayer && PlayerControl != null) PlayerControl.Enabled = false;
+
+        if (winner != null && winner.State.IsAlive) winner.SankRaft?.Invoke();
+    }
+
+    /// <summary>
+    /// Each physics step of a swallow: the raft shrinks (by two a second on each axis) and is drawn
+    /// into <paramref name="winner"/>.
+    /// </summary>
+    public void SinkInto(Raft winner)
+    {
+        float step = Time.FixedDeltaTime;
+        Transform.LocalScale -= new Vector3(ShrinkSpeed * step);
+        if (!winner.IsDestroyed)
+            Transform.Position = MathX.Lerp(Transform.Position, winner.Transform.Position, MathX.Clamp01(3 * step));
+    }
+
+    /// <summary>Every soldier of the raft dies; each then falls and is gone a moment later.</summary>
+    public void KillAllUnits()
+    {
+        for (int i = 0; i < _unitsOnRaft.Count; i++) _unitsOnRaft[i].State.IsAlive = false;
+    }
+
+    /// <summary>Every soldier of the raft is removed at the end of the frame, each freeing its slot as it goes.</summary>
+    public void RemoveAllUnits()
+    {
+        for (int i = 0; i < _unitsOnRaft.Count; i++) Destroy(_unitsOnRaft[i].GameObject);
+    }
+
+    /// <summary>
+    /// Puts the player's raft back as it was when the level began: alive, out of every fight, at level 1
+    /// with nothing collected, at its start place and size with the camera where it started, its
+    /// buildings up and its soldiers gone, steering on and its levelling threshold read again.
+    /// </summary>
+    public void ResetLevel()
+    {
+        SessionTime = 0;
+
+        ResetFight();
+
+        if (Vacuum != null) Vacuum.Enabled = true;
+
+        if (RAFT != null) RAFT.Transform.LocalScale = StartScale;
+        Transform.Position = StartPosition;
+        // Facing as at the start, so a new attempt does not begin already pointed at the first drift.
+        Transform.Rotation = StartRotation;
+        PlayerControl?.ResetRotation();
+        if (MainCamera is { } cam) cam.Transform.LocalPosition = CameraStart;
+        Transform.LocalScale = Vector3.One;
+        // A raft swallowed while held keeps the weight of the hold; without this it would stay too
+        // heavy to be pushed or pulled for the rest of the game.
+        ResetMass();
+        if (Body != null) Body.Velocity = Vector3.Zero;
+
+        state.Resources = 0;
+        state.Level = 1;
+        state.StartLevel = 1;
+
+        var loader = Tables;
+        if (loader != null && loader.load)
+        {
+            if (loader.ShipLvlingRow(state.Level) is { } row) state.ResourcesToNextLevel = row.ShardsNewLv;
+            GetSpawnersLvls();
+        }
+
+        if (PlayerControl != null) PlayerControl.Enabled = true;
+        RAFT_animator?.SetBool("Death", false);
+        ConfigLoad();
+        ShowAllSpawners();
+        RemoveAllUnits();
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Flotsam.Art;
+using Flotsam.Engine;
+using Flotsam.Engine.Rendering;
+using Flotsam.Engine.UI;
+using Flotsam.Hud;
+
+namespace Flotsam.Scene;
+
+/// <summary>
+/// The steering demonstration: a stick and a hand over the joystick's resting place, played by
+/// <see cref="SteeringDemo"/> at every start of the level, and a one-line hint beside it, clear of the
+/// hand's path, that goes away after a while.
+/// </summary>
+public static class SteeringDemoBuilder
+{
+    /// <summary>Game seconds the hint stays up.</summary>
+    public const float HintSeconds = 12f;
+
+    public const string HintText = "Stand still to widen your vacuum";
+
+    /// <summary>The hand's fingertip, as a share of its rectangle, where the drawn index finger ends.</summary>
+    static readonly Vector2 Fingertip = new(0.46f, 1f);
+
+    static readonly Vector2 HandSize = new(120, 150);
+
+    /// <summary>
+    /// Builds the demonstration on the overlay canvas, at the place and size of the joystick's base at
+    /// rest; returns its behaviour. The images start hidden, as the demonstration expects.
+    /// </summary>
+    public static SteeringDemo Build(GameObject overlayCanvas, Joystick joystick)
+    {
+        var rest = joystick.Background;
+        var root = overlayCanvas.AddChild("Tutorial");
+        var rect = root.AddComponent<RectTransform>();
+        if (rest != null)
+        {
+            rect.Anchor(rest.AnchorMin, rest.SizeDelta, rest.Pivot);
+            rect.AnchorMax = rest.AnchorMax;
+            rect.AnchoredPosition = rest.AnchoredPosition;
+        }
+        else
+        {
+            rect.Anchor(Vector2.Zero, new Vector2(200, 200));
+            rect.AnchoredPosition = new Vector2(170, 170);
+        }
+
+        var centre = new Vector2(0.5f, 0.5f);
+        var ringSize = rest?.SizeDelta ?? new Vector2(200, 200);
+        var knobSize = joystick.Handle?.SizeDelta ?? new Vector2(84, 84);
+        var background = Widgets.Picture(root, "Tutor Background", new Sprite("Tutor Ring", SpriteShape.Ring),
+            new Color(0.75f, 0.95f, 1f, 0.95f), centre, ringSize, Vector2.Zero);
+        var handle = Widgets.Picture(root, "Tutor Handle", new Sprite("Tutor Knob", SpriteShape.Circle),
+            new Color(0.75f, 0.95f, 1f, 0.95f), centre, knobSize, Vector2.Zero);
+
+        // The hand's pivot is offset so that at its demonstration places the fingertip rests on the knob.
+        var handPivot = Fingertip - new Vector2(-45, 107) / HandSize;
+        var hand = Widgets.Picture(root, "Tutor Hand", new Sprite("Tutor Hand", SpriteShape.Hand),
+            new Color(1f, 0.93f, 0.85f), centre, HandSize, new Vector2(45, -107), handPivot);
+        background.Enabled = handle.Enabled = hand.Enabled = false;
+
+        var hint = Widgets.Label(overlayCanvas, "Tutorial Hint", HintText, 24, HudStyle.Text, TextAlignment.MiddleLeft,
+            Vector2.Zero, new Vector2(420, 34), new Vector2(350, 120), Vector2.Zero);
+        hint.GameObject.AddComponent<DestroyAfterTime>().lifetime = HintSeconds;
+        // Markers keep off the words while they are up, as off the stick; the sea shows through them.
+        hint.GameObject.AddComponent<HudKeepOut>().SeeThrough = true;
+
+        var tutor = root.AddComponent<SteeringDemo>();
+        tutor.tutorHand = hand;
+        tutor.tutorHandle = handle;
+        tutor.tutorBackground = background;
+        return tutor;
+    }
+}

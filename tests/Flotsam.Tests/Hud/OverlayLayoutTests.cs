@@ -1,0 +1,69 @@
+using System.Numerics;
+using Flotsam.Engine;
+using Flotsam.Engine.UI;
+using Flotsam.Tests.Scene;
+
+namespace Flotsam.Tests.Hud;
+
+public class OverlayLayoutTests
+{
+    /// <summary>What is on screen while playing, each piece clear of every other.</summary>
+    static readonly string[] Hud =
+    [
+        "Level Panel", "Raft Panel", "Pause Button", "Sound Button", "Help Button",
+        "Tutor Caption", "Frame Rate", "Tutorial Hint", "Joystick/Background",
+    ];
+
+    /// <summary>The parts of each screen, which must keep clear of the HUD they are shown over.</summary>
+    static readonly string[][] Screens =
+    [
+        ["Level Cleared/Level Cleared Card", "Level Cleared/Next level Button"],
+        ["Defeat/Card"],
+        ["Paused/Card"],
+    ];
+
+    [Theory]
+    [InlineData(640, 360)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    public void Nothing_on_the_overlay_overlaps_and_everything_is_on_screen(int width, int height)
+    {
+        var level = new BuiltLevel();
+        level.World.Screen.Width = width;
+        level.World.Screen.Height = height;
+        level.Tick();
+        var canvas = level.World.Find("Overlay")!;
+        var rects = new Dictionary<string, (Vector2 Min, Vector2 Size)>();
+        foreach (var rect in canvas.GetComponentsInChildren<RectTransform>(includeInactive: true))
+        {
+            if (rect.Transform.Parent is not { } up) continue;
+            var parent = up.GameObject;
+            rects.TryAdd(rect.Name, rect.ScreenRect);
+            if (parent != canvas) rects.TryAdd(parent.Name + "/" + rect.Name, rect.ScreenRect);
+        }
+
+        var placed = new List<string>(Hud);
+        foreach (var name in placed) AssertOnScreen(name, rects[name], width, height);
+        for (int i = 0; i < Hud.Length; i++)
+            for (int j = i + 1; j < Hud.Length; j++)
+                AssertClear(Hud[i], Hud[j], rects);
+        foreach (var screen in Screens)
+            foreach (var part in screen)
+            {
+                AssertOnScreen(part, rects[part], width, height);
+                foreach (var piece in Hud) AssertClear(part, piece, rects);
+            }
+    }
+
+    static void AssertOnScreen(string name, (Vector2 Min, Vector2 Size) r, int width, int height) =>
+        Assert.True(r.Min.X >= 0 && r.Min.Y >= 0 && r.Min.X + r.Size.X <= width && r.Min.Y + r.Size.Y <= height, $"{name} at {r} is off a {width}x{height} screen");
+
+    static void AssertClear(string a, string b, Dictionary<string, (Vector2 Min, Vector2 Size)> rects)
+    {
+        var (p, q) = (rects[a], rects[b]);
+        bool apart = p.Min.X + p.Size.X <= q.Min.X || q.Min.X + q.Size.X <= p.Min.X
+            || p.Min.Y + p.Size.Y <= q.Min.Y || q.Min.Y + q.Size.Y <= p.Min.Y;
+        Assert.True(apart, $"{a} at {p} overlaps {b} at {q}");
+    }
+}
