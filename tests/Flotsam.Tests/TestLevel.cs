@@ -80,7 +80,7 @@ sealed class TestLevel
     /// <summary>The level's session around the player's raft (and the fleet, if any), bounded by the raft's tables, if any.</summary>
     public LevelSession Session(RaftParts player, RaftFleet? fleet = null) => Level.Session(World, player, fleet);
 
-    public Overlay.Parts Hud(RaftParts player, LevelSession session) => Level.Hud(World, player, session, Kit.DynamicCanvas);
+    public OverlayBuilder.Parts Hud(RaftParts player, LevelSession session) => Level.Hud(World, player, session, Kit.DynamicCanvas);
 
     /// <summary>
     /// Brings the objects into play and starts what they carry, in a frame that takes no time: nothing

@@ -12,5 +12,6 @@ public sealed class BossMark : Behaviour
     protected override void Start() => Flag?.SetActive(IsBoss(Raft));
 
     /// <summary>True for an enemy raft in its fleet's boss slot.</summary>
+    [Query]
     public static bool IsBoss(Raft? raft) => raft?.RAFT_AI is { InBossSlot: true } && raft.IsEnemy;
 }

@@ -38,7 +38,7 @@ public sealed class HealthBar : Behaviour
             Destroy(GameObject);
             return;
         }
-        ref readonly var info = ref unit!.State;
+        var info = unit!.State;
 
         // The bar's range is the soldier's hit points once the tables are in, set once.
         if (!hp_added && unit.mainRaftController?.Tables is { load: true })

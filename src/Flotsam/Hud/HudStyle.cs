@@ -1,3 +1,4 @@
+using System.Numerics;
 using Flotsam.Engine.Rendering;
 
 namespace Flotsam.Hud;
@@ -9,6 +10,13 @@ namespace Flotsam.Hud;
 /// </summary>
 public static class HudStyle
 {
+    /// <summary>The window size the HUD is laid out for; it is scaled to the real one.</summary>
+    public static readonly Vector2 LayoutSize = new(1280, 720);
+
+    /// <summary>The pause button's captions: what a press on it does.</summary>
+    public const string PauseCaption = "Pause";
+    public const string ResumeCaption = "Resume";
+
     public static readonly Color Panel = new(0.05f, 0.12f, 0.22f, 0.72f);
 
     /// <summary>The panels along the top, over the sea: lighter than the others, so that rafts under them show through.</summary>

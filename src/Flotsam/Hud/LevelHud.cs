@@ -74,7 +74,7 @@ public sealed class LevelHud : Behaviour
         Paused?.SetActive(byPlayer);
         PutAway(LevelCleared, byPlayer);
         PutAway(Defeat, byPlayer);
-        if (PauseLabel != null) PauseLabel.Value = byPlayer ? Overlay.ResumeCaption : Overlay.PauseCaption;
+        if (PauseLabel != null) PauseLabel.Value = byPlayer ? HudStyle.ResumeCaption : HudStyle.PauseCaption;
         if (Joystick != null) Joystick.Enabled = !session.IsPaused;
     }
 

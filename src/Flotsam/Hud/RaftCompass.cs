@@ -92,16 +92,16 @@ public sealed class RaftCompass : Behaviour
             Destroy(GameObject);
             return;
         }
-        UpdateCompasInfo();
+        UpdateState();
         FitMargins();
-        if (ShouldBeCompasShow())
+        if (ShouldShow())
         {
-            EnableCompas();
-            DrawCompas();
+            ShowMarker();
+            DrawMarker();
         }
         else
         {
-            DisableCompas();
+            HideMarker();
         }
         UpdateArrow();
         UpdateText();
@@ -114,7 +114,7 @@ public sealed class RaftCompass : Behaviour
         State.MarginY = Screen.Height * MarginShare;
     }
 
-    void UpdateCompasInfo()
+    void UpdateState()
     {
         State.OwnerPosition = State.Owner!.Transform.Position;
         // While the player's raft is out of play the marker keeps the last distance it measured.
@@ -127,7 +127,7 @@ public sealed class RaftCompass : Behaviour
     /// True while the raft projects outside the screen (the edges count as on screen), or is mostly
     /// under a HUD panel, where it could not be seen either.
     /// </summary>
-    bool ShouldBeCompasShow()
+    bool ShouldShow()
     {
         // A wreck is no one's target and no one's threat: pointing at it only sends the player the wrong way.
         if (!State.Owner!.State.IsAlive) return false;
@@ -164,9 +164,9 @@ public sealed class RaftCompass : Behaviour
 
     Vector2 ScreenSize => new(Screen.Width, Screen.Height);
 
-    void EnableCompas() => Show(true);
+    void ShowMarker() => Show(true);
 
-    void DisableCompas() => Show(false);
+    void HideMarker() => Show(false);
 
     void Show(bool on)
     {
@@ -177,7 +177,7 @@ public sealed class RaftCompass : Behaviour
     }
 
     /// <summary>Holds the marker on the frame inset from the screen edges, on the raft's side, clear of the HUD and of other markers.</summary>
-    void DrawCompas()
+    void DrawMarker()
     {
         if (MainCamera is not { } camera) return;
         var p = camera.WorldToScreenPoint(State.OwnerPosition);

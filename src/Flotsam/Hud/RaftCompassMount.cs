@@ -8,16 +8,16 @@ namespace Flotsam.Hud;
 public sealed class RaftCompassMount : Behaviour
 {
     /// <summary>The marker template, a prefab carrying a <see cref="RaftCompass"/>.</summary>
-    public RaftCompass? compasScript;
-    public RaftCompass? compasScriptInstance;
+    public RaftCompass? Template;
+    public RaftCompass? Marker;
 
     /// <summary>The overlay the marker is put on; handed in by the marker's builder.</summary>
     public DynamicCanvas? Overlay;
 
     protected override void Start()
     {
-        if (compasScript == null || Overlay == null) return;
-        compasScriptInstance = Instantiate(compasScript.GameObject, Overlay.Transform).GetComponent<RaftCompass>();
-        compasScriptInstance?.Init(GetComponent<Raft>());
+        if (Template == null || Overlay == null) return;
+        Marker = Instantiate(Template.GameObject, Overlay.Transform).GetComponent<RaftCompass>();
+        Marker?.Init(GetComponent<Raft>());
     }
 }

@@ -19,7 +19,7 @@ public static class DynamicCanvasBuilder
         var go = world.CreateObject("DynamicCanvas");
         var canvas = go.AddComponent<Canvas>();
         canvas.SortingOrder = SortingOrder;
-        canvas.ReferenceResolution = Overlay.LayoutSize;
+        canvas.ReferenceResolution = HudStyle.LayoutSize;
         return go.AddComponent<DynamicCanvas>();
     }
 }

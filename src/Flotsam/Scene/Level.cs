@@ -132,9 +132,9 @@ public static class Level
     /// The overlay, asleep: its joystick handed to the helm, and its figures, bar and screens to the
     /// HUD's view of the session; its level-cleared screen puts <paramref name="markers"/> away while it shows.
     /// </summary>
-    public static Overlay.Parts Hud(World world, RaftParts player, LevelSession session, DynamicCanvas? markers)
+    public static OverlayBuilder.Parts Hud(World world, RaftParts player, LevelSession session, DynamicCanvas? markers)
     {
-        var hud = Overlay.Build(world, player.Controller, session, markers);
+        var hud = OverlayBuilder.Build(world, player.Controller, session, markers);
         player.Control!.player_joystick = hud.Joystick;
         var view = hud.Canvas.AddComponent<LevelHud>();
         view.Raft = player.Controller;
@@ -158,7 +158,7 @@ public static class Level
     /// What the overlay's buttons do: each is one of the session's commands. Each end screen's button
     /// leaves that screen for the next attempt, and help brings back the first-steps captions.
     /// </summary>
-    static void Controls(Overlay.Parts hud, LevelSession session)
+    static void Controls(OverlayBuilder.Parts hud, LevelSession session)
     {
         hud.NextLevel.OnClick += session.NextLevel;
         hud.TryAgain.OnClick += session.Retry;

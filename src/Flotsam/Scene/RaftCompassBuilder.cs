@@ -26,7 +26,7 @@ public static class RaftCompassBuilder
     {
         marker ??= Template(player);
         var ability = enemyRaftTemplate.GetComponent<RaftCompassMount>() ?? enemyRaftTemplate.AddComponent<RaftCompassMount>();
-        ability.compasScript = marker;
+        ability.Template = marker;
         ability.Overlay = overlay;
         return marker;
     }
@@ -35,21 +35,21 @@ public static class RaftCompassBuilder
     public static RaftCompass Template(Raft player)
     {
         var centre = new Vector2(0.5f, 0.5f);
-        var root = GameObject.CreatePrefab("Compas Marker");
+        var root = GameObject.CreatePrefab("Compass Marker");
         root.AddComponent<RectTransform>().Anchor(centre, new Vector2(Badge, Badge));
         var badge = root.AddComponent<Image>();
-        badge.Sprite = new Sprite("Compas Badge", SpriteShape.Circle);
+        badge.Sprite = new Sprite("Compass Badge", SpriteShape.Circle);
         badge.Color = HudStyle.Panel;
         badge.Enabled = false;
 
-        var ring = Widgets.Picture(root, "Ring", new Sprite("Compas Ring", SpriteShape.Ring), HudStyle.Equal, centre, new Vector2(Badge, Badge), Vector2.Zero);
+        var ring = Widgets.Picture(root, "Ring", new Sprite("Compass Ring", SpriteShape.Ring), HudStyle.Equal, centre, new Vector2(Badge, Badge), Vector2.Zero);
         ring.Enabled = false;
 
         // The arrow turns about the badge's centre: its pivot lies below its own rectangle.
         var arrow = root.AddChild("Arrow");
         arrow.AddComponent<RectTransform>().Anchor(centre, new Vector2(76, 56), new Vector2(0.5f, -1.05f));
         var arrowImage = arrow.AddComponent<Image>();
-        arrowImage.Sprite = new Sprite("Compas Arrow", SpriteShape.Arrow);
+        arrowImage.Sprite = new Sprite("Compass Arrow", SpriteShape.Arrow);
         arrowImage.Color = HudStyle.Foe;
         arrowImage.Enabled = false;
 

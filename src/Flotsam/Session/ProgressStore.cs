@@ -1,4 +1,5 @@
 using System.Globalization;
+using Flotsam.Engine;
 using Flotsam.Engine.Services;
 
 namespace Flotsam.Session;
@@ -21,6 +22,7 @@ public static class ProgressStore
     public const int MaxGameLevelWithoutTable = 100;
 
     /// <summary>The game level the player is on, 1 on a first run; see <see cref="GameLevel(ISettingsStore, int?)"/>.</summary>
+    [Query]
     public static int GameLevel(ISettingsStore settings) => GameLevel(settings, null);
 
     /// <summary>
@@ -28,6 +30,7 @@ public static class ProgressStore
     /// keeps it: from 1 to <paramref name="levelRows"/> when the table has rows, else from 1 to
     /// <see cref="MaxGameLevelWithoutTable"/>. The stored value itself is left as it is.
     /// </summary>
+    [Query]
     public static int GameLevel(ISettingsStore settings, int? levelRows)
     {
         int highest = levelRows > 0 ? levelRows.Value : MaxGameLevelWithoutTable;
@@ -47,6 +50,7 @@ public static class ProgressStore
     }
 
     /// <summary>How many times the current game level has been started, 0 before its first start.</summary>
+    [Query]
     public static int CountGameLevel(ISettingsStore settings, int? levelRows = null) => settings.GetInt(CountKey(GameLevel(settings, levelRows)), 0);
 
     /// <summary>

@@ -66,7 +66,7 @@ sealed class HudScene
     }
 
     /// <summary>The marker made for the raft (after its first frame).</summary>
-    public static RaftCompass Marker(Raft raft) => raft.GetComponent<RaftCompassMount>()!.compasScriptInstance!;
+    public static RaftCompass Marker(Raft raft) => raft.GetComponent<RaftCompassMount>()!.Marker!;
 
     /// <summary>
     /// A point on the plane z = 0 that the camera projects exactly onto the pixel, so that edge cases

@@ -208,7 +208,7 @@ public class MarkerLayoutTests
         raft.Transform.Position = level.Player.Transform.Position + new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * distance;
     }
 
-    static RaftCompass Marker(Raft raft) => raft.GetComponent<RaftCompassMount>()!.compasScriptInstance!;
+    static RaftCompass Marker(Raft raft) => raft.GetComponent<RaftCompassMount>()!.Marker!;
 
     static RaftLevelTag Tag(Raft raft) => Marker(raft).GetComponent<RaftLevelTag>()!;
 
@@ -228,7 +228,7 @@ public class MarkerLayoutTests
         for (int i = 0; i < 3; i++)
         {
             var raft = rafts[i];
-            var marker = raft!.GetComponent<RaftCompassMount>()!.compasScriptInstance!;
+            var marker = raft!.GetComponent<RaftCompassMount>()!.Marker!;
             var p = marker.Transform.Position;
             if (!marker.Shown)
             {

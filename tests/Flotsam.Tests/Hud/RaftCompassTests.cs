@@ -6,7 +6,7 @@ using Flotsam.Scene;
 
 namespace Flotsam.Tests.Hud;
 
-public class CompasScriptTests
+public class RaftCompassTests
 {
     static (bool Badge, bool Label, bool Arrow) Shown(RaftCompass marker) =>
         (marker.GetComponent<Image>()!.Enabled, marker.text!.GetComponent<Text>()!.Enabled, marker.arrow!.GetComponent<Image>()!.Enabled);

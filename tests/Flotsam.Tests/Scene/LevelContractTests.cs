@@ -117,7 +117,7 @@ public class LevelContractTests
         Assert.Same(level.Player, world.FindObjectOfType<DriftCompass>()!.Player);
         foreach (var enemy in world.FindObjectOfType<RaftFleet>()!.Templates)
         {
-            var marker = enemy.GetComponent<RaftCompassMount>()!.compasScript!;
+            var marker = enemy.GetComponent<RaftCompassMount>()!.Template!;
             Assert.Same(level.Controller, marker.Player);
             Assert.Same(level.Controller, marker.GetComponent<RaftLevelTag>()!.Player);
         }

@@ -4,10 +4,10 @@ using Flotsam.Engine;
 using Flotsam.Engine.Rendering;
 using Flotsam.Engine.UI;
 using Flotsam.Rafts;
-using Flotsam.Scene;
+using Flotsam.Hud;
 using Flotsam.Session;
 
-namespace Flotsam.Hud;
+namespace Flotsam.Scene;
 
 /// <summary>
 /// The overlay: the floating joystick over the whole screen (press anywhere, and its ring jumps
@@ -18,12 +18,8 @@ namespace Flotsam.Hud;
 /// It is laid out for a 1280×720 window and scaled to the real one, so that nothing that is clear of
 /// everything else there overlaps at another size of that shape.
 /// </summary>
-public static class Overlay
+public static class OverlayBuilder
 {
-    public static readonly Vector2 LayoutSize = new(1280, 720);
-
-    public const string PauseCaption = "Pause";
-    public const string ResumeCaption = "Resume";
 
     /// <summary>The overlay's parts that the level links to the game.</summary>
     public sealed class Parts
@@ -56,7 +52,7 @@ public static class Overlay
     {
         var canvas = world.CreateObject("Overlay");
         canvas.SetActive(false);
-        canvas.AddComponent<Canvas>().ReferenceResolution = LayoutSize;
+        canvas.AddComponent<Canvas>().ReferenceResolution = HudStyle.LayoutSize;
         var joystick = Joystick(canvas);
 
         var top = Box(canvas, "Level Panel", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(320, 78), HudStyle.TopPanel);
@@ -98,7 +94,7 @@ public static class Overlay
         var (defeat, retry) = ScreenPanel(canvas, "Defeat", "Your raft was sunk", "Collect flotsam to grow before you fight.", "Try again");
         var (paused, resume) = ScreenPanel(canvas, "Paused", "Paused", "Press Esc or Resume to go on", "Resume");
 
-        var pause = SmallButton(canvas, "Pause Button", new Vector2(-12, -12), PauseCaption);
+        var pause = SmallButton(canvas, "Pause Button", new Vector2(-12, -12), HudStyle.PauseCaption);
         var sound = SmallButton(canvas, "Sound Button", new Vector2(-12, -64), "Sound on");
         var help = SmallButton(canvas, "Help Button", new Vector2(-12, -116), "Help");
 
