@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flotsam.Engine;
+using Flotsam.Helm;
 using Flotsam.Hud;
 using Flotsam.Rafts;
 using Flotsam.Scene;
@@ -70,7 +71,7 @@ public abstract class Pilot
     }
 
     /// <summary>The enemy rafts afloat in the fleet the player's helm asks, living or not.</summary>
-    protected IReadOnlyList<Raft> Enemies => Raft.PlayerControl?.Fleet?.Afloat ?? Array.Empty<Raft>();
+    protected IReadOnlyList<Raft> Enemies => (Raft.Helm as PlayerHelm)?.Fleet?.Afloat ?? Array.Empty<Raft>();
 
     protected Vector3 Here => Raft.Transform.Position;
 

@@ -1,5 +1,6 @@
-using Flotsam.Engine;
 using Flotsam.Engine.Services;
+using Flotsam.Engine;
+using Flotsam.Helm;
 using Flotsam.Rafts;
 using Flotsam.Scene;
 using Flotsam.Session;
@@ -116,5 +117,5 @@ public sealed class SteppedRun
     }
 
     // The raft that beat the player's is its last opponent; the boss is the one from its fleet's boss slot.
-    static bool IsBoss(Raft? opponent) => opponent.Exists() && opponent!.RAFT_AI is { InBossSlot: true };
+    static bool IsBoss(Raft? opponent) => opponent.Exists() && opponent!.Helm is EnemyHelm { InBossSlot: true };
 }

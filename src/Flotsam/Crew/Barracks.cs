@@ -30,7 +30,8 @@ public sealed class Barracks : Behaviour
         State.Soldiers = new List<Soldier>();
         if (raft != null)
         {
-            raft.RegisterSpawner(this);
+            raft.AddBuilding(GameObject);
+            CrewRoster.Of(raft).Barracks.Add(this);
             // Enemy buildings wear their raft's colour; the player's keep the scene's.
             if (!raft.CompareTag("Player"))
                 for (int i = 0; i < _spawnersLvlingBuildings.Count; i++)
@@ -87,7 +88,7 @@ public sealed class Barracks : Behaviour
         unit.Timers.SpawnNumber = slot;
 
         State.Soldiers?.Add(unit);
-        raft.TakeAboard(unit);
+        CrewRoster.Of(raft).TakeAboard(unit);
     }
 
     /// <summary>Index of the first free slot of the raft, or -1 when every slot is taken.</summary>

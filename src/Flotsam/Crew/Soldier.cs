@@ -157,8 +157,7 @@ public sealed class Soldier : Behaviour
         lastShotStep = physicsSteps;
         Timers.TimeLastShoot = Time.GameTime;
         if (raft.Opponent is not { IsDestroyed: false } enemy) return;
-        var targets = enemy._unitsOnRaft;
-        if (targets.Count == 0) return;
+        if (enemy.Crew is not CrewRoster { Soldiers: { Count: > 0 } targets }) return;
         var target = targets[Random.Range(0, targets.Count)];
         target.State.Hp -= State.Damage;
         Fired?.Invoke(target);
@@ -191,7 +190,7 @@ public sealed class Soldier : Behaviour
 
         if (mainRaftController is { IsDestroyed: false } raft)
         {
-            raft._unitsOnRaft.Remove(this);
+            (raft.Crew as CrewRoster)?.Soldiers.Remove(this);
             var slots = raft._unitsSpawnsPositions;
             int slot = Timers.SpawnNumber;
             if (mySpawner != null && slot >= 0 && slot < slots.Count) slots[slot].Available = true;

@@ -9,9 +9,8 @@ public sealed class BossMark : Behaviour
     public Raft? Raft;
     public GameObject? Flag;
 
-    protected override void Start() => Flag?.SetActive(IsBoss(Raft));
+    /// <summary>The fleet the raft sails in; a raft in none is no boss.</summary>
+    public RaftFleet? Fleet;
 
-    /// <summary>True for an enemy raft in its fleet's boss slot.</summary>
-    [Query]
-    public static bool IsBoss(Raft? raft) => raft?.RAFT_AI is { InBossSlot: true } && raft.IsEnemy;
+    protected override void Start() => Flag?.SetActive(Raft is { IsEnemy: true } raft && Fleet != null && Fleet.IsBoss(raft));
 }

@@ -56,6 +56,9 @@ public sealed class RaftFleet : Behaviour
     /// <summary>The slot whose rafts are bosses; drawn when the fleet starts.</summary>
     public int BossSlot { get; private set; }
 
+    /// <summary>The raft fills the boss slot (or is a copy of its template).</summary>
+    public bool IsBoss(Raft raft) => raft.FleetSlot == BossSlot;
+
     /// <summary>How many template rafts there are to copy, one per slot.</summary>
     public int Kinds => templates.Length;
 
@@ -79,6 +82,7 @@ public sealed class RaftFleet : Behaviour
     {
         player = playerRaft;
         templates = templateRafts.ToArray();
+        for (int i = 0; i < templates.Length; i++) templates[i].FleetSlot = i;
         slots = new Raft?[templates.Length];
         slotsView = Array.AsReadOnly(slots);
     }
@@ -102,11 +106,12 @@ public sealed class RaftFleet : Behaviour
     public void Join(Raft raft) => afloat.Add(raft);
 
     /// <summary>
-    /// An enemy raft is sunk: its slot (the one given, if the raft is in it) is free, it leaves the
-    /// rafts afloat, and, when <paramref name="askRefill"/>, a refill is asked for.
+    /// An enemy raft is sunk: its slot (if the raft is in it) is free, it leaves the rafts afloat, and,
+    /// when <paramref name="askRefill"/>, a refill is asked for.
     /// </summary>
-    public void Sink(Raft raft, int slot, bool askRefill)
+    public void Sink(Raft raft, bool askRefill)
     {
+        int slot = raft.FleetSlot;
         if (slot >= 0 && slot < slots.Length && ReferenceEquals(slots[slot], raft)) slots[slot] = null;
         afloat.Remove(raft);
         if (askRefill) AskRefill();
@@ -217,8 +222,9 @@ public sealed class RaftFleet : Behaviour
     /// Levels a new enemy raft of the given slot: ordinary rafts to one of the player's level and the
     /// two below it (never below 1), the boss slot's to one above the player's.
     /// </summary>
-    public void LevelNewRaft(Raft raft, int slot)
+    public void LevelNewRaft(Raft raft)
     {
+        int slot = raft.FleetSlot;
         int p = player?.State.Level ?? 1;
         int a = Random.Range(p - 2, p + 1);
         int level = slot == BossSlot ? p + 1 : Math.Max(a, 1);

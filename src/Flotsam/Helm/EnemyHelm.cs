@@ -13,7 +13,7 @@ namespace Flotsam.Helm;
 /// when its vacuum says so, and every frame takes the nearest living raft in reach, enemy or player,
 /// as the raft it fights at range.
 /// </summary>
-public sealed class EnemyHelm : Behaviour
+public sealed class EnemyHelm : RaftHelm
 {
     const float TurnRate = 7;
     // A flight runs at this many times the roaming speed.
@@ -34,9 +34,6 @@ public sealed class EnemyHelm : Behaviour
     /// <summary>The fleet the raft sails in: it levels the raft, answers its target choice and frees its slot when it sinks.</summary>
     public RaftFleet? Fleet;
 
-    /// <summary>The fleet slot the raft fills, set on its template raft, so that every copy carries it.</summary>
-    public int Slot;
-
     Vector3 ToPoint;
     Rigidbody? Body;
     public GameObject? RaftPlayerObject;
@@ -53,17 +50,29 @@ public sealed class EnemyHelm : Behaviour
         if (GameObject.ActiveInHierarchy && mainRaftController != null) Fleet?.Join(mainRaftController);
     }
 
-    /// <summary>The raft sails in a fleet.</summary>
-    public bool InFleet => Fleet != null;
+    /// <summary>The raft has left its fleet once already; sunk again, it asks for no second refill.</summary>
+    bool leftFleet;
 
     /// <summary>The raft fills its fleet's boss slot.</summary>
-    public bool InBossSlot => Fleet != null && Fleet.BossSlot == Slot;
+    public bool InBossSlot => Fleet != null && mainRaftController != null && Fleet.IsBoss(mainRaftController);
+
+    /// <summary>True for an enemy raft in its fleet's boss slot.</summary>
+    public static bool IsBoss(Raft? raft) => raft?.Helm is EnemyHelm { InBossSlot: true } && raft.IsEnemy;
 
     /// <summary>The raft comes into play: its fleet gives it its level.</summary>
-    public void TakeLevelFromFleet(Raft raft) => Fleet?.LevelNewRaft(raft, Slot);
+    public override void ComeIntoPlay(Raft raft) => Fleet?.LevelNewRaft(raft);
 
-    /// <summary>The raft is sunk: it leaves its slot and the rafts afloat, and a refill is asked for if <paramref name="askRefill"/>.</summary>
-    public void LeaveFleet(Raft raft, bool askRefill) => Fleet?.Sink(raft, Slot, askRefill);
+    /// <summary>
+    /// The raft is beaten: the helmsman lets go, and the raft leaves its slot and the rafts afloat,
+    /// asking for a refill the first time only. A raft in no fleet keeps its helmsman.
+    /// </summary>
+    public override void Beaten(Raft raft)
+    {
+        if (Fleet == null) return;
+        Enabled = false;
+        Fleet.Sink(raft, askRefill: !leftFleet);
+        leftFleet = true;
+    }
 
     protected override void Update()
     {
@@ -73,7 +82,7 @@ public sealed class EnemyHelm : Behaviour
 
         if (!IsMoving)
         {
-            RandomToPoint();
+            RoamElsewhere();
             IsMoving = true;
             return;
         }
@@ -98,14 +107,14 @@ public sealed class EnemyHelm : Behaviour
     /// units from the world's middle in the flight's direction. A raft exactly on the target has no way
     /// away from it and roams to a fresh point instead.
     /// </summary>
-    public void OutPoint(Vector3 target)
+    public override void SailAwayFrom(Vector3 target)
     {
         var away = Transform.Position - target;
         float length = away.Length();
         IsMoving = true;
         if (!(length > NoTrip))
         {
-            RandomToPoint();
+            RoamElsewhere();
             return;
         }
         heading = away;
@@ -119,7 +128,7 @@ public sealed class EnemyHelm : Behaviour
     /// would give no direction, so another is drawn; should every draw land there, the trip has no
     /// length and ends at once.
     /// </summary>
-    public void RandomToPoint()
+    public override void RoamElsewhere()
     {
         if (Points.Length < 4) return;
         var here = Transform.Position;

@@ -13,7 +13,7 @@ namespace Flotsam.Helm;
 /// The player's helm: turns the joystick into raft motion, keeps the vacuum in its standing or moving
 /// form with the matching sound, and picks the nearest living enemy raft in reach as the target.
 /// </summary>
-public sealed class PlayerHelm : Behaviour
+public sealed class PlayerHelm : RaftHelm
 {
     const float TurnRate = 7;
     const float HeldTurnRate = 0.6f;
@@ -38,7 +38,7 @@ public sealed class PlayerHelm : Behaviour
 
     internal Quaternion rotation = Quaternion.Identity;
 
-    public void ResetRotation() => rotation = Transform.Rotation;
+    public override void ResetRotation() => rotation = Transform.Rotation;
 
     protected override void Start() => Body = GameObject.GetComponent<Rigidbody>();
 

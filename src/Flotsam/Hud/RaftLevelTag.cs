@@ -1,8 +1,8 @@
 using System.Numerics;
-using Flotsam.Engine;
 using Flotsam.Engine.Rendering;
 using Flotsam.Engine.UI;
-using Flotsam.Fleet;
+using Flotsam.Engine;
+using Flotsam.Helm;
 using Flotsam.Rafts;
 using Flotsam.Scene;
 
@@ -51,7 +51,7 @@ public sealed class RaftLevelTag : Behaviour
         int level = raft!.State.Level;
         var colour = RaftStrength.Colour(player == null ? Strength.Equal : RaftStrength.Of(raft.State, player.State));
         var text = NumberTexts.Level(level);
-        bool boss = BossMark.IsBoss(raft);
+        bool boss = EnemyHelm.IsBoss(raft);
         bool onMarker = marker.Shown;
         bool onRaft = !onMarker && raft.GameObject.ActiveInHierarchy && raft.State.IsAlive;
 

@@ -20,17 +20,12 @@ public sealed partial class Raft
         KillAllUnits();
         if (Vacuum != null) Vacuum.Enabled = false;
 
-        if (IsEnemy && RAFT_AI is { InFleet: true } ai)
-        {
-            ai.Enabled = false;
-            ai.LeaveFleet(this, askRefill: !IsSpawn);
-            IsSpawn = true;
-        }
+        if (IsEnemy) Helm?.Beaten(this);
 
         var winner = LoseFight();
 
         Sunk?.Invoke();
-        if (IsPlayer && PlayerControl != null) PlayerControl.Enabled = false;
+        if (IsPlayer && Helm != null) Helm.Enabled = false;
 
         if (winner != null && winner.State.IsAlive) winner.SankRaft?.Invoke();
     }
@@ -50,13 +45,13 @@ public sealed partial class Raft
     /// <summary>Every soldier of the raft dies; each then falls and is gone a moment later.</summary>
     public void KillAllUnits()
     {
-        for (int i = 0; i < _unitsOnRaft.Count; i++) _unitsOnRaft[i].State.IsAlive = false;
+        Crew?.KillAll();
     }
 
     /// <summary>Every soldier of the raft is removed at the end of the frame, each freeing its slot as it goes.</summary>
     public void RemoveAllUnits()
     {
-        for (int i = 0; i < _unitsOnRaft.Count; i++) Destroy(_unitsOnRaft[i].GameObject);
+        Crew?.RemoveAll();
     }
 
     /// <summary>
@@ -76,7 +71,7 @@ public sealed partial class Raft
         Transform.Position = StartPosition;
         // Facing as at the start, so a new attempt does not begin already pointed at the first drift.
         Transform.Rotation = StartRotation;
-        PlayerControl?.ResetRotation();
+        Helm?.ResetRotation();
         if (MainCamera is { } cam) cam.Transform.LocalPosition = CameraStart;
         Transform.LocalScale = Vector3.One;
         // A raft swallowed while held keeps the weight of the hold; without this it would stay too
@@ -95,7 +90,7 @@ public sealed partial class Raft
             GetSpawnersLvls();
         }
 
-        if (PlayerControl != null) PlayerControl.Enabled = true;
+        if (Helm != null) Helm.Enabled = true;
         RAFT_animator?.SetBool("Death", false);
         ConfigLoad();
         ShowAllSpawners();

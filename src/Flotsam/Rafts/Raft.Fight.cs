@@ -1,4 +1,3 @@
-using Flotsam.Crew;
 using Flotsam.Engine;
 using Flotsam.Scene;
 
@@ -16,11 +15,8 @@ public sealed partial class Raft
     bool sinking;
     float sinkTime;
 
-    /// <summary>
-    /// A soldier has come aboard since the raft came into play. Until then the raft has no hit points
-    /// to lose, and a fight could sink it before its crew had a chance to board.
-    /// </summary>
-    bool crewAboard;
+    /// <summary>A soldier has come aboard since the raft came into play; see <see cref="RaftCrew.Boarded"/>.</summary>
+    bool CrewAboard => Crew is { Boarded: true };
 
     /// <summary>The fight this raft is engaged in, or null while it fights no one.</summary>
     public RaftFight? Fight => fight;
@@ -84,15 +80,8 @@ public sealed partial class Raft
     /// <summary>The vacuum lets go: its wide-open look ends.</summary>
     internal void ShowVacuumReleased() => RAFT_animator?.SetBool("SSuck", false);
 
-    /// <summary>A new soldier stands on the raft: it counts in the raft's hit points and damage from now on.</summary>
-    public void TakeAboard(Soldier soldier)
-    {
-        _unitsOnRaft.Add(soldier);
-        crewAboard = true;
-    }
-
     /// <summary>The raft is lost: it is afloat, fighting, its crew has boarded, and no hit points are left.</summary>
-    bool CanBeBeaten() => state.IsAlive && InFight && crewAboard && state.Hp == 0;
+    bool CanBeBeaten() => state.IsAlive && InFight && CrewAboard && state.Hp == 0;
 
     /// <summary>The wreck's clock, once it has begun to go down.</summary>
     void CountSinking()
@@ -130,7 +119,7 @@ public sealed partial class Raft
     {
         fight?.End();
         state.IsAlive = true;
-        crewAboard = false;
+        if (Crew != null) Crew.Boarded = false;
         sinkTime = 0;
         sinking = false;
         steerFreeLeave = false;

@@ -85,11 +85,7 @@ public sealed partial class Raft
     {
         var loader = Tables;
         if (loader == null || !loader.load || loader.ShipLvlingRow(state.Level) is not { } row) return;
-        for (int i = 0; i < spawners.Count; i++)
-        {
-            var spawner = spawners[i];
-            if (spawner.State.SoldierTemplate is { } soldier) spawner.State.BuildingLevel = row.BuildingLevel(soldier.Kind);
-        }
+        Crew?.LevelBuildings(row);
     }
 
     /// <summary>The player's current threshold, read once the tables are in.</summary>

@@ -1,14 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using Flotsam.Art;
-using Flotsam.Crew;
 using Flotsam.Engine;
 using Flotsam.Engine.Animation;
 using Flotsam.Engine.Audio;
 using Flotsam.Engine.Physics;
 using Flotsam.Engine.Rendering;
 using Flotsam.Engine.UI;
-using Flotsam.Helm;
 using Flotsam.Scene;
 using Flotsam.Tables;
 using Flotsam.Vacuum;
@@ -30,16 +28,16 @@ public sealed partial class Raft : Behaviour
     public TeamPalette? Palette;
     public bool IsPlayer;
     public bool IsEnemy = true;
-    public bool IsSpawn;
+    /// <summary>The slot of its fleet the raft fills, stamped on its template raft by the fleet, so that every copy carries it.</summary>
+    public int FleetSlot;
     public List<GameObject> _spawnersOnRaft = new();
-    public List<Soldier> _unitsOnRaft = new();
     public List<CrewSlot> _unitsSpawnsPositions = new();
     public RaftVacuum? Vacuum;
     RaftState state;
     internal RaftGrowthTimers Growth;
     internal Animator? RAFT_animator;
-    public PlayerHelm? PlayerControl;
-    public EnemyHelm? RAFT_AI;
+    /// <summary>Whoever steers the raft: the player's helm, or an enemy raft's helmsman.</summary>
+    public RaftHelm? Helm;
     public Rigidbody? Body;
     /// <summary>The hull on the root, which the body's growth sizes each physics step.</summary>
     internal BoxCollider? Hull;
@@ -59,8 +57,11 @@ public sealed partial class Raft : Behaviour
     /// <summary>What the raft is now, to read: the raft alone changes it.</summary>
     public ref readonly RaftState State => ref state;
 
-    /// <summary>The spawner behaviours of the buildings in <see cref="_spawnersOnRaft"/>, in the same order.</summary>
-    readonly List<Barracks> spawners = new();
+    /// <summary>The raft's soldiers and the buildings that make them; none until the first building or soldier joins.</summary>
+    public RaftCrew? Crew { get; private set; }
+
+    /// <summary>The raft's crew is <paramref name="crew"/> from now on; only the crew's keeper calls this, once.</summary>
+    public void TakeCrew(RaftCrew crew) => Crew = crew;
 
     /// <summary>Shared by every raft's seconds counter; the wait holds no state, so one serves all.</summary>
     static readonly WaitForSeconds OneSecond = new(1);
@@ -90,7 +91,7 @@ public sealed partial class Raft : Behaviour
 
     protected override void Start()
     {
-        if (!IsPlayer) RAFT_AI = GetComponent<EnemyHelm>();
+        if (!IsPlayer) Helm = GetComponent<RaftHelm>();
         if (!CompareTag("Player"))
         {
             ChooseColorize();
@@ -118,7 +119,7 @@ public sealed partial class Raft : Behaviour
         state.Resources = 0;
         state.ResourcesToNextLevel = 50;
 
-        if (IsEnemy) RAFT_AI?.TakeLevelFromFleet(this);
+        if (IsEnemy) Helm?.ComeIntoPlay(this);
         if (!IsPlayer) return;
 
         // The player's raft starts each game level at a raft level equal to the game level.
@@ -191,12 +192,8 @@ public sealed partial class Raft : Behaviour
 
     public Animator? GetRaftAnimator() => RAFT_animator;
 
-    /// <summary>A building's spawner joins the raft; its behaviour is kept beside it so that no frame has to look it up.</summary>
-    public void RegisterSpawner(Barracks spawner)
-    {
-        _spawnersOnRaft.Add(spawner.GameObject);
-        spawners.Add(spawner);
-    }
+    /// <summary>A building joins the raft: it is shown and hidden with it.</summary>
+    public void AddBuilding(GameObject building) => _spawnersOnRaft.Add(building);
 
     /// <summary>
     /// Spawners make new soldiers only while the raft is not fighting, except for its first crew: a raft
@@ -204,8 +201,7 @@ public sealed partial class Raft : Behaviour
     /// </summary>
     public void EnableDisableSpawns()
     {
-        bool active = !InFight || !crewAboard;
-        for (int i = 0; i < spawners.Count; i++) spawners[i].State.IsActive = active;
+        Crew?.Recruit(!InFight || !CrewAboard);
     }
 
     /// <summary>
@@ -217,7 +213,7 @@ public sealed partial class Raft : Behaviour
     {
         state.Hp = 0;
         if (!state.IsAlive) return;
-        for (int i = 0; i < _unitsOnRaft.Count; i++) state.Hp += _unitsOnRaft[i].State.Hp;
+        if (Crew != null) state.Hp = Crew.Hp;
         if (state.Hp < 0) state.Hp = 0;
     }
 
@@ -226,7 +222,7 @@ public sealed partial class Raft : Behaviour
     {
         state.Dps = 0;
         if (!state.IsAlive) return;
-        for (int i = 0; i < _unitsOnRaft.Count; i++) state.Dps += _unitsOnRaft[i].State.Dps;
+        if (Crew != null) state.Dps = Crew.Dps;
     }
 
     /// <summary>Whole seconds of play since the raft came into play; a paused game does not count.</summary>

@@ -111,7 +111,7 @@ public static class Level
             ai.Points = points;
             ai.RaftPlayerObject = player.Root;
             ai.Fleet = fleet;
-            ai.Slot = i;
+            enemy.Boss!.Fleet = fleet;
             ai.speed = RaftValues.EnemySpeed;
             ai.RangeAttack = RaftValues.EnemyReach;
             templates[i] = enemy.Controller;

@@ -83,8 +83,7 @@ public static class RaftBuilder
         controller.IsPlayer = player;
         controller.IsEnemy = !player;
         controller.Vacuum = pull;
-        controller.PlayerControl = control;
-        controller.RAFT_AI = ai;
+        controller.Helm = player ? control : ai;
         controller.warSounds = Sound(root, "War Drums", kit.Sounds.FightDrums, loop: true, volume: 0.6f);
         controller.increaseSounds = Sound(root, "Level Up", kit.Sounds.LevelUpChime, loop: false, volume: 0.8f);
         controller.winnerSuckSounds = Sound(root, "Winner Gulp", kit.Sounds.WinnerGulp, loop: false, volume: 0.9f);
@@ -96,7 +95,7 @@ public static class RaftBuilder
         wreck.Hull = renderer;
         wreck.Animator = animator;
         wreck.VacuumForms = moving.Transform.Parent!.GameObject;
-        if (!player) AddBossFlag(raft, controller, kit.Raft);
+        var boss = player ? null : AddBossFlag(raft, controller, kit.Raft);
 
         var parts = new RaftParts
         {
@@ -104,6 +103,7 @@ public static class RaftBuilder
             Controller = controller,
             Control = control,
             AI = ai,
+            Boss = boss,
             Vacuum = pull,
             Spawners = spawners,
             VacuumObject = vacuum,
@@ -133,7 +133,7 @@ public static class RaftBuilder
     /// A tall pennant over the stern, shown only on a boss raft, so that the raft a level above the
     /// player stands out from afar.
     /// </summary>
-    static void AddBossFlag(GameObject raft, Raft controller, RaftArt art)
+    static BossMark AddBossFlag(GameObject raft, Raft controller, RaftArt art)
     {
         var flag = raft.AddChild("Boss Flag");
         flag.SetActive(false);
@@ -146,6 +146,7 @@ public static class RaftBuilder
         var mark = raft.AddComponent<BossMark>();
         mark.Raft = controller;
         mark.Flag = flag;
+        return mark;
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using Flotsam.Crew;
-using Flotsam.Engine;
 using Flotsam.Engine.Audio;
+using Flotsam.Engine;
+using Flotsam.Fleet;
 using Flotsam.Helm;
 using Flotsam.Rafts;
 using Flotsam.Vacuum;
@@ -17,6 +18,9 @@ public sealed class RaftParts
 
     /// <summary>The enemy raft's helmsman; null on the player's raft.</summary>
     public EnemyHelm? AI { get; init; }
+
+    /// <summary>The enemy raft's boss pennant; null on the player's raft.</summary>
+    public BossMark? Boss { get; init; }
 
     /// <summary>The vacuum's behaviour: what it pulls in and whom it holds.</summary>
     public required RaftVacuum Vacuum { get; init; }

@@ -234,7 +234,7 @@ public sealed class LevelSession
     {
         Kills += 1;
         KillsChanged?.Invoke();
-        if (Kills < KillsNeeded || player?.PlayerControl is not { } helm) return;
+        if (Kills < KillsNeeded || player?.Helm is not { } helm) return;
         Win();
         helm.Enabled = false;
     }

@@ -76,7 +76,7 @@ public sealed class RaftVacuum : Behaviour
         if (BusyElsewhere(visitorRaft, raft))
         {
             // The visitor is busy with a third raft: an enemy raft turns away, the player's just lets it be.
-            if (raft.IsEnemy) raft.RAFT_AI?.OutPoint(visitorRaft.Transform.Position);
+            if (raft.IsEnemy) raft.Helm?.SailAwayFrom(visitorRaft.Transform.Position);
             if (!IsLetBe(visitorRaft)) letBe.Add((visitorRaft, other));
             return;
         }
@@ -240,7 +240,7 @@ public sealed class RaftVacuum : Behaviour
             if (raft.IsPlayer) raft.winnerSuckSounds?.Play();
         }
 
-        if (raft.IsEnemy) raft.RAFT_AI?.RandomToPoint();
+        if (raft.IsEnemy) raft.Helm?.RoamElsewhere();
         if (raft.IsPlayer || visitorRaft.IsPlayer) StartCoroutine(SteerFreeAfter(ReleaseDelay));
     }
 

@@ -46,7 +46,7 @@ public class SpawnerTests
         Assert.Equal([0.25f, 0.25f + delay, 0.25f + 2 * delay], times);
         Assert.Equal(3, spawner.State.SoldiersAlive);
         Assert.Equal(delay, spawner.State.SpawnDelay);
-        Assert.Equal(3, scene.Player._unitsOnRaft.Count);
+        Assert.Equal(3, scene.Player.Soldiers().Count);
     }
 
     [Fact]
@@ -62,11 +62,11 @@ public class SpawnerTests
         scene.Fight(true);
 
         scene.Frame(11, Quarter);
-        Assert.Single(scene.Player._unitsOnRaft);
+        Assert.Single(scene.Player.Soldiers());
 
         scene.Fight(false);
         scene.Frame(1, Quarter);
-        Assert.Equal(2, scene.Player._unitsOnRaft.Count);
+        Assert.Equal(2, scene.Player.Soldiers().Count);
         Assert.Equal(3.25f, spawner.State.LastSpawnAt);
     }
 
@@ -96,8 +96,8 @@ public class SpawnerTests
         var spawner = scene.AddSpawner(SoldierKind.Recruit, scene.Player);
         scene.Frame();
         Assert.True(spawner._spawnersLvlingBuildings[0].ActiveSelf);
-        scene.Player._unitsOnRaft[0].GameObject.SetActive(false);
-        scene.Player._unitsOnRaft.Clear();
+        scene.Player.Soldiers()[0].GameObject.SetActive(false);
+        scene.Player.Soldiers().Clear();
         spawner.State.SoldiersAlive = 0;
 
         scene.Player.Rigged().IsAlive = false;
@@ -106,7 +106,7 @@ public class SpawnerTests
         scene.Frame(200);
 
         Assert.All(spawner._spawnersLvlingBuildings, model => Assert.False(model.ActiveSelf));
-        Assert.Empty(scene.Player._unitsOnRaft);
+        Assert.Empty(scene.Player.Soldiers());
     }
 
     [Fact]
@@ -120,8 +120,8 @@ public class SpawnerTests
         Assert.Same(scene.Kit.Buildings.Roof, Renderer(mine).Materials[1]);
         Assert.Same(scene.EnemyBuildingColour, Renderer(theirs).Materials[1]);
         var uniform = scene.Template(SoldierKind.Recruit).GetComponentInChildren<MeshRenderer>()!.Materials[1];
-        Assert.Same(uniform, scene.Player._unitsOnRaft[0].GetComponentInChildren<MeshRenderer>()!.Materials[1]);
-        Assert.Same(scene.EnemyUnitColour, scene.Enemy._unitsOnRaft[0].GetComponentInChildren<MeshRenderer>()!.Materials[1]);
+        Assert.Same(uniform, scene.Player.Soldiers()[0].GetComponentInChildren<MeshRenderer>()!.Materials[1]);
+        Assert.Same(scene.EnemyUnitColour, scene.Enemy.Soldiers()[0].GetComponentInChildren<MeshRenderer>()!.Materials[1]);
         Assert.Equal(1, mine.spawnSound!.PlayCount);
         Assert.Equal(0, theirs.spawnSound!.PlayCount);
         Assert.True(mine.isOnPlayer);
@@ -140,7 +140,7 @@ public class SpawnerTests
         var spawner = scene.AddSpawner(SoldierKind.Recruit, scene.Player);
         scene.Frame();
 
-        var first = scene.Player._unitsOnRaft[0];
+        var first = scene.Player.Soldiers()[0];
         Assert.Equal(2, first.Timers.SpawnNumber);
         Assert.Equal(UnitScene.Slot(scene.Player, 2), first.State.StartPosition);
         Assert.False(scene.Player._unitsSpawnsPositions[2].Available);
@@ -156,7 +156,7 @@ public class SpawnerTests
         Assert.True(scene.Player._unitsSpawnsPositions[2].Available);
         Assert.Equal(0, spawner.State.SoldiersAlive);
         Assert.Equal(destroyedAt, spawner.State.LastSpawnAt);
-        Assert.Empty(scene.Player._unitsOnRaft);
+        Assert.Empty(scene.Player.Soldiers());
         Assert.DoesNotContain(first, spawner.State.Soldiers!);
     }
 
@@ -167,15 +167,15 @@ public class SpawnerTests
         var spawner = scene.AddSpawner(SoldierKind.Recruit, scene.Player);
         scene.Frame(1, Quarter);
         scene.Frame(20, Quarter);
-        Assert.Equal(3, scene.Player._unitsOnRaft.Count);
-        var inSlotZero = scene.Player._unitsOnRaft[0];
+        Assert.Equal(3, scene.Player.Soldiers().Count);
+        var inSlotZero = scene.Player.Soldiers()[0];
         Assert.Equal(0, inSlotZero.Timers.SpawnNumber);
 
         scene.World.Destroy(inSlotZero.GameObject);
         scene.Frame(1, Quarter);
         scene.Frame(8, Quarter);
 
-        var replacement = scene.Player._unitsOnRaft[^1];
+        var replacement = scene.Player.Soldiers()[^1];
         Assert.NotSame(inSlotZero, replacement);
         Assert.Equal(0, replacement.Timers.SpawnNumber);
         Assert.Equal(3, spawner.State.SoldiersAlive);
@@ -192,16 +192,16 @@ public class SpawnerTests
         var spawner = scene.AddSpawner(SoldierKind.Recruit, scene.Player);
         scene.Frame(40, Quarter);
 
-        Assert.Single(scene.Player._unitsOnRaft);
+        Assert.Single(scene.Player.Soldiers());
         Assert.Equal(1, spawner.State.SoldiersAlive);
 
-        var only = scene.Player._unitsOnRaft[0];
+        var only = scene.Player.Soldiers()[0];
         scene.World.Destroy(only.GameObject);
         scene.Frame(12, Quarter);
 
-        Assert.Single(scene.Player._unitsOnRaft);
-        Assert.NotSame(only, scene.Player._unitsOnRaft[0]);
-        Assert.Equal(0, scene.Player._unitsOnRaft[0].Timers.SpawnNumber);
+        Assert.Single(scene.Player.Soldiers());
+        Assert.NotSame(only, scene.Player.Soldiers()[0]);
+        Assert.Equal(0, scene.Player.Soldiers()[0].Timers.SpawnNumber);
         Assert.Equal(1, spawner.State.SoldiersAlive);
         Assert.False(scene.Player._unitsSpawnsPositions[0].Available);
     }

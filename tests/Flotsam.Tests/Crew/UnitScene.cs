@@ -123,7 +123,7 @@ sealed class UnitScene
     public static int[] CountShots(Raft raft)
     {
         var shots = new int[1];
-        for (int i = 0; i < raft._unitsOnRaft.Count; i++) raft._unitsOnRaft[i].Fired += _ => shots[0]++;
+        for (int i = 0; i < raft.Soldiers().Count; i++) raft.Soldiers()[i].Fired += _ => shots[0]++;
         return shots;
     }
 }

@@ -30,7 +30,7 @@ public class UnitTests
     public void Outside_a_fight_death_is_judged_before_healing(int hp, bool alive)
     {
         var scene = Duel();
-        var unit = scene.Player._unitsOnRaft[0];
+        var unit = scene.Player.Soldiers()[0];
         unit.State.Hp = hp;
 
         scene.Frame();
@@ -48,8 +48,8 @@ public class UnitTests
     {
         // On its slot the soldier stands at once; from far astern it is still walking when it dies.
         var scene = Duel(appearAt: s => atSlot ? UnitScene.Slot(s.Player, 0) : new Vector3(0, 0, -5));
-        var unit = scene.Player._unitsOnRaft[0];
-        var target = scene.Enemy._unitsOnRaft[0];
+        var unit = scene.Player.Soldiers()[0];
+        var target = scene.Enemy.Soldiers()[0];
         var fired = UnitScene.CountShots(scene.Player);
         scene.Fight(true);
         unit.State.Hp = 0;
@@ -69,7 +69,7 @@ public class UnitTests
         var scene = new UnitScene(playerLevel: 1);
         scene.AddSpawner(SoldierKind.Recruit, scene.Player);
         scene.Frame(7, Quarter);
-        var unit = scene.Player._unitsOnRaft[0];
+        var unit = scene.Player.Soldiers()[0];
         var animator = unit.GetComponent<Animator>()!;
         unit.State.Hp = 0;
 
@@ -87,15 +87,15 @@ public class UnitTests
 
         scene.Frame();
         Assert.False(unit.Exists());
-        Assert.Empty(scene.Player._unitsOnRaft);
+        Assert.Empty(scene.Player.Soldiers());
     }
 
     [Fact]
     public void A_soldier_fires_at_most_once_per_interval()
     {
         var scene = Duel(units: "id,parameter,recruit\n0,Hp,100\n1,Damage,10\n2,AttackSpeed,5\n");
-        var unit = scene.Player._unitsOnRaft[0];
-        var target = scene.Enemy._unitsOnRaft[0];
+        var unit = scene.Player.Soldiers()[0];
+        var target = scene.Enemy.Soldiers()[0];
         var fired = UnitScene.CountShots(scene.Player);
         scene.Fight(true);
 
@@ -110,7 +110,7 @@ public class UnitTests
     public void A_shot_at_an_empty_raft_is_spent_and_hits_nothing()
     {
         var scene = Duel(enemyLevel: 0);
-        var unit = scene.Player._unitsOnRaft[0];
+        var unit = scene.Player.Soldiers()[0];
         var fired = UnitScene.CountShots(scene.Player);
         scene.Fight(true);
 
@@ -128,8 +128,8 @@ public class UnitTests
     public void Without_an_interval_a_soldier_fires_once_per_physics_step()
     {
         var scene = Duel(units: "id,parameter,recruit\n0,Hp,100\n1,Damage,10\n2,AttackSpeed,0\n");
-        var unit = scene.Player._unitsOnRaft[0];
-        var target = scene.Enemy._unitsOnRaft[0];
+        var unit = scene.Player.Soldiers()[0];
+        var target = scene.Enemy.Soldiers()[0];
         var fired = UnitScene.CountShots(scene.Player);
         scene.Fight(true);
 
@@ -144,7 +144,7 @@ public class UnitTests
     public void In_a_fight_a_soldier_faces_the_enemy_raft_and_afterwards_its_start_facing()
     {
         var scene = Duel();
-        var unit = scene.Player._unitsOnRaft[0];
+        var unit = scene.Player.Soldiers()[0];
         var start = unit.Transform.LocalRotation;
 
         scene.Fight(true);
@@ -167,7 +167,7 @@ public class UnitTests
         var scene = new UnitScene(playerLevel: 1, units: UnitScene.Units + "0,Hp,1,1,1\n1,Damage,1,1,1\n");
         var spawner = scene.AddSpawner(kind, scene.Player);
         scene.Frame(2);
-        var unit = scene.Player._unitsOnRaft[0];
+        var unit = scene.Player.Soldiers()[0];
         Assert.Equal(kind, unit.Kind);
 
         Assert.Equal(hp, unit.State.MaxHp);
@@ -191,7 +191,7 @@ public class UnitTests
         spawner.unitType!.State.Damage = 7;
         spawner.unitType.State.AttackSpeed = 5;
         scene.Frame(2);
-        var unit = scene.Player._unitsOnRaft[0];
+        var unit = scene.Player.Soldiers()[0];
 
         Assert.Equal(250, unit.State.Hp);
         Assert.Equal(7, unit.State.Damage);
@@ -225,8 +225,8 @@ public class UnitTests
         scene.AddSpawner(SoldierKind.Recruit, scene.Player);
         scene.AddSpawner(SoldierKind.Sniper, scene.Enemy);
         scene.Frame(60, Quarter);
-        Assert.Equal(3, scene.Enemy._unitsOnRaft.Count);
-        scene.Enemy._unitsOnRaft[0].Timers.SpawnNumber = 99;
+        Assert.Equal(3, scene.Enemy.Soldiers().Count);
+        scene.Enemy.Soldiers()[0].Timers.SpawnNumber = 99;
         scene.Fight(true);
         scene.Frame();
 
@@ -234,7 +234,7 @@ public class UnitTests
         var thrown = Record.Exception(() => scene.Frame(100));
 
         Assert.Null(thrown);
-        Assert.Equal(3, scene.Player._unitsOnRaft.Count);
+        Assert.Equal(3, scene.Player.Soldiers().Count);
     }
 
     // Two rafts made to fight: the weaker loses every soldier and its hit points reach 0; the
@@ -246,24 +246,24 @@ public class UnitTests
         scene.AddSpawner(SoldierKind.Recruit, scene.Player);
         scene.AddSpawner(SoldierKind.Recruit, scene.Enemy);
         scene.Frame(30, Quarter);
-        Assert.Equal(3, scene.Player._unitsOnRaft.Count);
-        Assert.Single(scene.Enemy._unitsOnRaft);
-        var winners = scene.Player._unitsOnRaft.ToArray();
+        Assert.Equal(3, scene.Player.Soldiers().Count);
+        Assert.Single(scene.Enemy.Soldiers());
+        var winners = scene.Player.Soldiers().ToArray();
 
         scene.Fight(true);
         for (int i = 0; i < 1000 && scene.Enemy.State.IsAlive; i++) scene.Frame();
         Assert.Equal(0f, scene.Enemy.State.Hp);
         Assert.Contains(winners, u => u.State.Hp < u.State.MaxHp);
-        for (int i = 0; i < 1000 && scene.Enemy._unitsOnRaft.Count > 0; i++) scene.Frame();
+        for (int i = 0; i < 1000 && scene.Enemy.Soldiers().Count > 0; i++) scene.Frame();
 
-        Assert.Empty(scene.Enemy._unitsOnRaft);
+        Assert.Empty(scene.Enemy.Soldiers());
         Assert.False(scene.Enemy.State.IsAlive);
         Assert.True(scene.Player.State.IsAlive);
 
         scene.Fight(false);
         scene.Frame();
 
-        Assert.Equal(winners, scene.Player._unitsOnRaft);
+        Assert.Equal(winners, scene.Player.Soldiers());
         Assert.All(winners, u => Assert.Equal(100, u.State.Hp));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Fleet;
+using Flotsam.Helm;
 using Flotsam.Scene;
 using Flotsam.Session;
 using Flotsam.Tests.Scene;
@@ -22,7 +23,7 @@ public class RaftFleetTests
 
         Assert.Equal(3, rafts.Count);
         Assert.Equal(3, play.Fleet.InPlay);
-        Assert.Equal([0, 1, 2], rafts.Select(r => r.RAFT_AI!.Slot));
+        Assert.Equal([0, 1, 2], rafts.Select(r => r.FleetSlot));
         // Started, each has joined the rafts afloat, in slot order as the refill made them.
         Assert.Equal(rafts, play.Fleet.Afloat);
 
@@ -45,7 +46,7 @@ public class RaftFleetTests
         LevelPlay.Place(play.Player, corner - new Vector3(6, 0, -6), heading: 180);
         var first = play.FirstRafts();
 
-        Assert.Equal([0, 1], first.Select(r => r.RAFT_AI!.Slot));
+        Assert.Equal([0, 1], first.Select(r => r.FleetSlot));
         Assert.Equal(2, play.Fleet.InPlay);
 
         play.Seconds(3);
@@ -53,7 +54,7 @@ public class RaftFleetTests
 
         LevelPlay.Place(play.Player, Level.Start);
         play.Seconds(1.1f);
-        var third = Assert.Single(play.Enemies(), r => r.RAFT_AI!.Slot == 2);
+        var third = Assert.Single(play.Enemies(), r => r.FleetSlot == 2);
         Assert.InRange(Vector3.Distance(third.Transform.Position, corner), 0, 5);
         Assert.Equal(3, play.Fleet.InPlay);
     }
@@ -69,8 +70,8 @@ public class RaftFleetTests
             var play = new LevelPlay(seed, gameLevel);
             foreach (var raft in play.FirstRafts())
             {
-                bool isBoss = raft.RAFT_AI!.Slot == play.Fleet.BossSlot;
-                Assert.Equal(isBoss, BossMark.IsBoss(raft));
+                bool isBoss = raft.FleetSlot == play.Fleet.BossSlot;
+                Assert.Equal(isBoss, EnemyHelm.IsBoss(raft));
                 if (isBoss) Assert.Equal(boss, raft.State.Level);
                 else seen.Add(raft.State.Level);
                 Assert.Equal(isBoss, raft.RAFT!.Transform.Find("Boss Flag")!.GameObject.ActiveSelf);
@@ -119,7 +120,7 @@ public class RaftFleetTests
         Assert.Equal([raft], play.Fleet.Afloat);
         Assert.Equal(0, play.Fleet.InPlay);
         Assert.All(play.Fleet.Slots, Assert.Null);
-        Assert.True(BossMark.IsBoss(raft));
+        Assert.True(EnemyHelm.IsBoss(raft));
         Assert.Equal(play.Player.State.Level + 1, raft.State.Level);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Fight;
+using Flotsam.Helm;
 using Flotsam.Scene;
 using Flotsam.Tests.Scene;
 
@@ -14,10 +15,10 @@ public class RaftAITests
     {
         var play = new LevelPlay();
         var raft = play.FirstRafts()[0];
-        var ai = raft.RAFT_AI!;
+        var ai = (EnemyHelm)raft.Helm!;
         var here = raft.Transform.Position;
 
-        ai.OutPoint(here);
+        ai.SailAwayFrom(here);
         play.Level.Tick();
         var v = raft.Body!.Velocity;
         Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Z));
@@ -25,7 +26,7 @@ public class RaftAITests
 
         // Every point of the roaming area on the raft itself: the trip has no length and simply ends.
         foreach (var point in ai.Points) point.Transform.Position = raft.Transform.Position with { Y = 0 };
-        ai.RandomToPoint();
+        ai.RoamElsewhere();
         Assert.Equal(0, ai.RemainingDistance, 3);
         play.Level.Tick(3);
         v = raft.Body.Velocity;
@@ -40,10 +41,10 @@ public class RaftAITests
         var raft = rafts[0];
         foreach (var other in rafts[1..]) LevelPlay.Place(other, new Vector3(-100, 0, 100));
         LevelPlay.Place(raft, new Vector3(60, 0, 60));
-        var ai = raft.RAFT_AI!;
+        var ai = (EnemyHelm)raft.Helm!;
         ai.speed = 0.5f;
 
-        ai.OutPoint(new Vector3(60, 0, 65));
+        ai.SailAwayFrom(new Vector3(60, 0, 65));
         play.Level.Tick();
         Assert.Equal(5f, raft.Body!.Velocity.Length(), 3);
 
@@ -59,7 +60,7 @@ public class RaftAITests
     {
         var play = new LevelPlay();
         var raft = play.FirstRafts()[0];
-        var ai = raft.RAFT_AI!;
+        var ai = (EnemyHelm)raft.Helm!;
         play.Level.Tick();
         float left = ai.RemainingDistance;
 
@@ -79,7 +80,7 @@ public class RaftAITests
         var play = new LevelPlay();
         var rafts = play.FirstRafts();
         foreach (var r in rafts) LevelPlay.Anchor(r);
-        float reach = MathF.Sqrt(rafts[0].RAFT_AI!.RangeAttack);
+        float reach = MathF.Sqrt(((EnemyHelm)rafts[0].Helm!).RangeAttack);
         // The first raft as far from the player as from the second raft, both just in reach; the third far away.
         LevelPlay.Place(rafts[0], new Vector3(0, 0, -reach), 90);
         LevelPlay.Place(rafts[1], new Vector3(0, 0, -2 * reach), 90);

@@ -21,7 +21,7 @@ public class TableNoticeTests
         var notice = play.World.FindObjectOfType<TableNotice>()!;
         var unitRows = loader.UnitsConfigs;
         int killsRequired = loader.LvlsConfigs[1].KillsReq;
-        var before = new HashSet<Soldier>(play.Player._unitsOnRaft);
+        var before = new HashSet<Soldier>(play.Player.Soldiers());
         Assert.False(notice.Notice!.ActiveSelf);
 
         // Recruits get 150 hit points; the level table has a cell that is no number; Respawn.csv is gone.
@@ -56,7 +56,7 @@ public class TableNoticeTests
         Assert.False(notice.Notice.ActiveSelf);
         play.World.Time.TimeScale = 1;
         play.Seconds(10);
-        var newcomers = play.Player._unitsOnRaft.FindAll(u => !before.Contains(u) && u.Kind == SoldierKind.Recruit);
+        var newcomers = play.Player.Soldiers().FindAll(u => !before.Contains(u) && u.Kind == SoldierKind.Recruit);
         Assert.NotEmpty(newcomers);
         Assert.All(newcomers, u => Assert.Equal(150, u.State.MaxHp));
 

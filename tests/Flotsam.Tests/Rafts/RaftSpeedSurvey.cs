@@ -4,6 +4,7 @@ using Flotsam.Art;
 using Flotsam.Autopilot;
 using Flotsam.Engine;
 using Flotsam.Fight;
+using Flotsam.Helm;
 using Flotsam.Rafts;
 using Flotsam.Scene;
 using Flotsam.Session;
@@ -252,7 +253,7 @@ public class RaftSpeedSurvey(ITestOutputHelper output)
         else if (raft.IsHeld) main = "held in a vacuum";
         else if (raft.IsPulling) main = "pulling in its vacuum";
         else if (rootSpeed <= Fast) main = "hatch only (turning)";
-        else if (raft.RAFT_AI is { } ai && bodySpeed > 2 * ai.speed + 0.5f) main = "helm faster than roaming (flight)";
+        else if (raft.Helm is EnemyHelm ai && bodySpeed > 2 * ai.speed + 0.5f) main = "helm faster than roaming (flight)";
         else if (bodySpeed < rootSpeed - 2) main = "moved beyond its body's velocity";
         else main = "sailing fast";
         var extra = new StringBuilder();

@@ -50,7 +50,7 @@ public class RaftStartAndFrameTests
 
         scene.Frame();
 
-        Assert.Same(enemy.GetComponent<Flotsam.Helm.EnemyHelm>(), enemy.RAFT_AI);
+        Assert.Same(enemy.GetComponent<Flotsam.Helm.EnemyHelm>(), enemy.Helm);
         Assert.Equal(1, enemy.State.Level);
         Assert.Equal(50, enemy.State.ResourcesToNextLevel);
         Assert.Same(palette.Hulls[0], enemy.RaftMesh!.SharedMaterial);

@@ -121,7 +121,7 @@ public class FirstMinutesTests(ITestOutputHelper output)
         // the wide vacuum covers it.
         var play = new LevelPlay();
         Raft? fresh = null;
-        while (play.Now < 8 && (fresh == null || fresh._unitsOnRaft.Count == 0))
+        while (play.Now < 8 && (fresh == null || fresh.Soldiers().Count == 0))
         {
             play.Level.Tick();
             if (fresh == null && play.Fleet.Slots[0] is { IsDestroyed: false })
@@ -135,7 +135,7 @@ public class FirstMinutesTests(ITestOutputHelper output)
 
         Assert.NotNull(fresh);
         Assert.True(fresh.InVacuumFight && fresh.Opponent == play.Player, $"the new raft should be in a vacuum fight with the player's, is in {Engagement.Of(fresh)?.ToString() ?? "none"}");
-        Assert.NotEmpty(fresh._unitsOnRaft);
+        Assert.NotEmpty(fresh.Soldiers());
         Assert.True(fresh.State.IsAlive);
     }
 

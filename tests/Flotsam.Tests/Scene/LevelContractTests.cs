@@ -32,8 +32,8 @@ public class LevelContractTests
         Assert.True(level.Player.GetComponent<Rigidbody>()!.FreezeRotation);
         Assert.Same(level.Raft.GetComponent<MeshRenderer>(), raft.RaftMesh);
         Assert.Same(level.Player.Transform, level.Raft.Transform.Parent);
-        Assert.Same(level.Player.GetComponent<PlayerHelm>(), raft.PlayerControl);
-        Assert.Same(raft, raft.PlayerControl!.mainRaftController);
+        Assert.Same(level.Player.GetComponent<PlayerHelm>(), raft.Helm);
+        Assert.Same(raft, ((PlayerHelm)raft.Helm!).mainRaftController);
         foreach (var sound in new[] { raft.warSounds, raft.increaseSounds, raft.winnerSuckSounds })
             Assert.NotNull(sound?.Clip);
         Assert.True(raft.warSounds!.Loop);
@@ -83,7 +83,7 @@ public class LevelContractTests
         var fleet = world.FindObjectOfType<RaftFleet>()!;
         Assert.Same(level.Controller, level.Session.Player);
         Assert.Same(level.Session, world.FindObjectOfType<SessionDriver>()!.Session);
-        Assert.Same(fleet, level.Controller.PlayerControl!.Fleet);
+        Assert.Same(fleet, ((PlayerHelm)level.Controller.Helm!).Fleet);
         Assert.Same(level.Controller, fleet.Player);
         var hud = world.FindObjectOfType<Flotsam.Hud.LevelHud>()!;
         Assert.Same(level.Session, hud.Session);
@@ -109,7 +109,7 @@ public class LevelContractTests
     {
         var level = new BuiltLevel();
         var world = level.World;
-        var helm = level.Controller.PlayerControl;
+        var helm = level.Controller.Helm as PlayerHelm;
 
         Assert.Same(level.Player, world.FindObjectOfType<CameraFollow>()!.Player);
         Assert.Same(helm, world.FindObjectOfType<CameraFraming>()!.Player);

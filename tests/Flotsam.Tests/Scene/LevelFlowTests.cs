@@ -39,7 +39,7 @@ public class LevelFlowTests
         Assert.Equal(2, play.Player.State.Level);
         Assert.Equal(0, play.Session.Kills);
         Assert.Equal(play.Level.Tables.LvlsRow(2)!.KillsReq, play.Session.KillsNeeded);
-        Assert.True(play.Player.PlayerControl!.Enabled);
+        Assert.True(play.Player.Helm!.Enabled);
         play.Seconds(5.1f);
         Assert.Equal(3, play.Enemies().Count);
     }
@@ -54,7 +54,7 @@ public class LevelFlowTests
 
         Assert.Same(play.Hud.Defeat, screen);
         Assert.Contains("\"result\":\"lose\"", play.Reports[^1].Parameters);
-        var crew = play.Player._unitsOnRaft.ToArray();
+        var crew = play.Player.Soldiers().ToArray();
         ButtonOf(play.Hud.LevelCleared!).Click();
         Assert.Equal(LevelFlow.DefeatShown, play.Session.Flow);
         ButtonOf(play.Hud.Defeat!).Click();
@@ -183,7 +183,7 @@ public class LevelFlowTests
             play.Stick(Vector2.Normalize(outward));
             play.Level.Tick();
             if (f % 250 == 0)
-                foreach (var e in play.Enemies()) e.RAFT_AI!.OutPoint(Vector3.Zero);
+                foreach (var e in play.Enemies()) e.Helm!.SailAwayFrom(Vector3.Zero);
             foreach (var raft in play.World.FindObjectsOfType<Raft>())
             {
                 var p = raft.Transform.Position;

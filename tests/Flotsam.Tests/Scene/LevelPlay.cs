@@ -2,6 +2,7 @@ using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.Services;
 using Flotsam.Fleet;
+using Flotsam.Helm;
 using Flotsam.Hud;
 using Flotsam.Rafts;
 using Flotsam.Scene;
@@ -60,7 +61,7 @@ public sealed class LevelPlay
     /// <summary>Every soldier of the raft drops to no hit points.</summary>
     public static void Wound(Raft raft)
     {
-        foreach (var unit in raft._unitsOnRaft) unit.State.Hp = 0;
+        foreach (var unit in raft.Soldiers()) unit.State.Hp = 0;
     }
 
     /// <summary>Puts the raft down at the given place, facing along the heading, at rest.</summary>
@@ -74,8 +75,9 @@ public sealed class LevelPlay
     /// <summary>Holds the enemy's helmsman still, so that a case can place its raft where it wants it.</summary>
     public static void Anchor(Raft raft)
     {
-        raft.RAFT_AI!.speed = 0;
-        raft.RAFT_AI.IsMoving = true;
+        var helm = (EnemyHelm)raft.Helm!;
+        helm.speed = 0;
+        helm.IsMoving = true;
     }
 
     public void Stick(Vector2 direction) => World.Input.SetGamepadStick(direction);

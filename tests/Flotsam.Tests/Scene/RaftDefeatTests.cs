@@ -172,7 +172,7 @@ public class RaftDefeatTests
         LevelPlay.Wound(enemy);
         play.Level.Tick();
         Assert.Equal(1f, play.Hud.Kills!.Value);
-        Assert.False(play.Player.PlayerControl!.Enabled);
+        Assert.False(play.Player.Helm!.Enabled);
 
         play.Session.Pause();
         Assert.False(play.Hud.Joystick!.Enabled);
@@ -255,7 +255,7 @@ public class RaftDefeatTests
         Assert.False(play.Player.InFight || enemy.InFight);
         Assert.Equal(0f, enemy.SinkTime + play.Player.SinkTime);
         Assert.Equal(enemy.StartMass, enemy.Body!.Mass);
-        Assert.False(play.Player.PlayerControl!.Enabled);
+        Assert.False(play.Player.Helm!.Enabled);
         // Out of the way, so that its vacuum, turning with its helmsman, does not take the wreck.
         LevelPlay.Place(enemy, new Vector3(60, 0, 60));
         play.Seconds(2.3f);
@@ -285,7 +285,7 @@ public class RaftDefeatTests
         play.Seconds(0.8f);
         Assert.False(play.Level.Player.ActiveSelf);
         // Put away with its dying crew still aboard, the sunk raft shows neither hit points nor damage.
-        Assert.NotEmpty(play.Player._unitsOnRaft);
+        Assert.NotEmpty(play.Player.Soldiers());
         Assert.Equal("0", play.Hud.HitPoints!.Value);
         Assert.Equal("0", play.Hud.DamagePerSecond!.Value);
         play.Seconds(2.3f - (play.Now - defeatedAt));
