@@ -1,6 +1,5 @@
 using System.Numerics;
 using Flotsam.Engine;
-using Flotsam.Scene;
 
 namespace Flotsam.Rafts;
 

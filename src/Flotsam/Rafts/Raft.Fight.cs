@@ -1,5 +1,4 @@
 using Flotsam.Engine;
-using Flotsam.Scene;
 
 namespace Flotsam.Rafts;
 

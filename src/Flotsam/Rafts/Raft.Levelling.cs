@@ -1,5 +1,4 @@
 using System.Numerics;
-using Flotsam.Scene;
 using Flotsam.Tables;
 
 namespace Flotsam.Rafts;

@@ -7,9 +7,7 @@ using Flotsam.Engine.Audio;
 using Flotsam.Engine.Physics;
 using Flotsam.Engine.Rendering;
 using Flotsam.Engine.UI;
-using Flotsam.Scene;
 using Flotsam.Tables;
-using Flotsam.Vacuum;
 
 namespace Flotsam.Rafts;
 
@@ -32,7 +30,7 @@ public sealed partial class Raft : Behaviour
     public int FleetSlot;
     public List<GameObject> _spawnersOnRaft = new();
     public List<CrewSlot> _unitsSpawnsPositions = new();
-    public RaftVacuum? Vacuum;
+    public RaftIntake? Vacuum;
     RaftState state;
     internal RaftGrowthTimers Growth;
     internal Animator? RAFT_animator;

@@ -1,4 +1,3 @@
-using Flotsam.Scene;
 
 namespace Flotsam.Rafts;
 

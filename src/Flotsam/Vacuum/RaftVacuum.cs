@@ -13,7 +13,7 @@ namespace Flotsam.Vacuum;
 /// physics step while the hold lasts, and swallows that raft a moment after it is beaten. Whom it holds
 /// and how that fight stands it asks the engagement.
 /// </summary>
-public sealed class RaftVacuum : Behaviour
+public sealed class RaftVacuum : RaftIntake
 {
     public Raft? Raft;
     public GameObject? MouthPoint;
@@ -134,7 +134,7 @@ public sealed class RaftVacuum : Behaviour
     /// <paramref name="point"/>, would be inside the vacuum's reach with the raft turned its way, seen
     /// from above: the raft turns in a moment, so every heading counts.
     /// </summary>
-    public bool Sweeps(Vector3 point, float halfWidth)
+    public override bool Sweeps(Vector3 point, float halfWidth)
     {
         if (reach == null) return false;
         var (centre, radius) = ReachCircle();

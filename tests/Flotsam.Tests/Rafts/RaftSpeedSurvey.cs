@@ -9,6 +9,7 @@ using Flotsam.Rafts;
 using Flotsam.Scene;
 using Flotsam.Session;
 using Flotsam.Tests.Scene;
+using Flotsam.Vacuum;
 using Xunit.Abstractions;
 
 namespace Flotsam.Tests.Rafts;
@@ -161,7 +162,7 @@ public class RaftSpeedSurvey(ITestOutputHelper output)
             {
                 frames++;
                 var root = raft.Transform.Position with { Y = 0 };
-                var hatch = raft.Vacuum?.DevourPoint?.Transform.Position ?? root;
+                var hatch = (raft.Vacuum as RaftVacuum)?.DevourPoint?.Transform.Position ?? root;
                 hatch.Y = 0;
                 if (!tracks.TryGetValue(raft, out var track))
                 {

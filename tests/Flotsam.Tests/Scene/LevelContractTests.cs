@@ -57,7 +57,7 @@ public class LevelContractTests
     public void The_vacuum_grows_with_the_raft_and_aims_into_its_devour_zone()
     {
         var level = new BuiltLevel();
-        var sucker = level.Controller.Vacuum!;
+        var sucker = (RaftVacuum)level.Controller.Vacuum!;
 
         Assert.Same(level.Controller, sucker.Raft);
         Assert.True(sucker.GameObject.Transform.IsChildOf(level.Raft.Transform));

@@ -31,7 +31,7 @@ public class LevelPhysicsTests
         level.DevourZone.AddComponent<ContactRecorder>().Log = log;
         var pickup = level.Pickups()[0];
         pickup.AddComponent<ContactRecorder>().Log = log;
-        var target = level.Controller.Vacuum!.DevourPoint!.Transform.Position;
+        var target = ((RaftVacuum)level.Controller.Vacuum!).DevourPoint!.Transform.Position;
         var from = level.Raft.Transform.TransformPoint(new Vector3(x, 0, z));
         pickup.Transform.Position = new Vector3(from.X, pickup.Transform.Position.Y, from.Z);
         var body = pickup.GetComponent<Rigidbody>()!;
