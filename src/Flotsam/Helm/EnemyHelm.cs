@@ -1,4 +1,3 @@
-using System.Diagnostics.Contracts;
 using System.Numerics;
 using Flotsam.Engine;
 using Flotsam.Engine.Physics;
@@ -58,7 +57,7 @@ public sealed class EnemyHelm : RaftHelm
     public bool InBossSlot => Fleet != null && mainRaftController != null && Fleet.IsBoss(mainRaftController);
 
     /// <summary>True for an enemy raft in its fleet's boss slot.</summary>
-    [Pure]
+    [Query]
     public static bool IsBoss(Raft? raft) => raft?.Helm is EnemyHelm { InBossSlot: true } && raft.IsEnemy;
 
     /// <summary>The raft comes into play: its fleet gives it its level.</summary>
