@@ -13,16 +13,16 @@ namespace Flotsam.Crew;
 public sealed class Barracks : Behaviour
 {
     public GameObject? spawnerSurface;
-    public Raft? mainRaftController;
+    public Raft? Raft;
     public Soldier? unitType;
-    public List<GameObject> _spawnersLvlingBuildings = new();
+    public List<GameObject> StageModels = new();
     public BarracksState State;
     public bool isOnPlayer;
     public AudioSource? spawnSound;
 
     protected override void Start()
     {
-        var raft = mainRaftController;
+        var raft = Raft;
         if (raft != null && raft.CompareTag("Player")) isOnPlayer = true;
         State.SoldierTemplate = unitType;
         State.BuildingLevel = 0;
@@ -34,9 +34,9 @@ public sealed class Barracks : Behaviour
             CrewRoster.Of(raft).Barracks.Add(this);
             // Enemy buildings wear their raft's colour; the player's keep the scene's.
             if (!raft.CompareTag("Player"))
-                for (int i = 0; i < _spawnersLvlingBuildings.Count; i++)
+                for (int i = 0; i < StageModels.Count; i++)
                 {
-                    var renderer = _spawnersLvlingBuildings[i].GetComponent<MeshRenderer>();
+                    var renderer = StageModels[i].GetComponent<MeshRenderer>();
                     if (renderer != null && renderer.Materials.Count > 1)
                         renderer.Materials[1] = raft.Colours.BuildingMaterial;
                 }
@@ -47,16 +47,16 @@ public sealed class Barracks : Behaviour
     /// <summary>Shows the model of the current level (entry 0 at level 1) and hides the others.</summary>
     public void CheckBuildingLvl()
     {
-        for (int i = 0; i < _spawnersLvlingBuildings.Count; i++)
-            _spawnersLvlingBuildings[i].SetActive(State.BuildingLevel == i + 1);
+        for (int i = 0; i < StageModels.Count; i++)
+            StageModels[i].SetActive(State.BuildingLevel == i + 1);
     }
 
     protected override void Update()
     {
-        if (mainRaftController is not { IsDestroyed: false } raft) return;
+        if (Raft is not { IsDestroyed: false } raft) return;
         if (!raft.State.IsAlive)
         {
-            for (int i = 0; i < _spawnersLvlingBuildings.Count; i++) _spawnersLvlingBuildings[i].SetActive(false);
+            for (int i = 0; i < StageModels.Count; i++) StageModels[i].SetActive(false);
             return;
         }
         CheckBuildingLvl();
@@ -73,16 +73,16 @@ public sealed class Barracks : Behaviour
     /// <summary>Makes one soldier on the first free slot; the frame step has made sure there is one.</summary>
     void SpawnUnit()
     {
-        var raft = mainRaftController!;
+        var raft = Raft!;
         var template = State.SoldierTemplate!;
         var copy = Instantiate(template.GameObject, spawnerSurface?.Transform);
         State.LastSpawnAt = Time.GameTime;
         var unit = copy.GetComponent<Soldier>()!;
-        unit.mainRaftController = raft;
+        unit.Raft = raft;
         unit.mySpawner = this;
 
         int slot = FreeSlot(raft);
-        var position = raft._unitsSpawnsPositions[slot];
+        var position = raft.CrewSlots[slot];
         position.Available = false;
         if (position.Trans != null) unit.State.StartPosition = position.Trans.LocalPosition;
         unit.Timers.SpawnNumber = slot;
@@ -94,7 +94,7 @@ public sealed class Barracks : Behaviour
     /// <summary>Index of the first free slot of the raft, or -1 when every slot is taken.</summary>
     static int FreeSlot(Raft raft)
     {
-        var slots = raft._unitsSpawnsPositions;
+        var slots = raft.CrewSlots;
         for (int i = 0; i < slots.Count; i++)
             if (slots[i].Available) return i;
         return -1;

@@ -21,7 +21,7 @@ public sealed class Soldier : Behaviour
     public SoldierKind Kind;
     public SoldierState State;
     public SoldierTimers Timers;
-    public Raft? mainRaftController;
+    public Raft? Raft;
     public Barracks? mySpawner;
     [SceneField] Animator? unitAnimator;
     [SceneField] float spawnAnimDuration = 0.1f;
@@ -42,7 +42,7 @@ public sealed class Soldier : Behaviour
     const float RecruitRespawnDelay = 2f;
 
     /// <summary>The balance tables of the raft the soldier stands on.</summary>
-    TableLoader? Tables => mainRaftController?.Tables;
+    TableLoader? Tables => Raft?.Tables;
 
     // The loader this soldier waits on for its tables, so that a soldier gone before they arrive is
     // taken off the event and never called.
@@ -56,7 +56,7 @@ public sealed class Soldier : Behaviour
 
     protected override void Start()
     {
-        var raft = mainRaftController;
+        var raft = Raft;
         if (raft != null && !raft.CompareTag("Player"))
         {
             var renderer = GetComponentInChildren<MeshRenderer>();
@@ -87,7 +87,7 @@ public sealed class Soldier : Behaviour
     {
         physicsSteps++;
         var loader = Tables;
-        if (loader == null || !loader.load || mainRaftController is not { } raft) return;
+        if (loader == null || !loader.load || Raft is not { } raft) return;
         CheckState(raft);
         if (raft.InFight) RotateUnitToEnemyRaft(raft);
         else Transform.LocalRotation = Timers.StartRotation;
@@ -188,10 +188,10 @@ public sealed class Soldier : Behaviour
         if (waitingOn != null && loadTable != null) waitingOn.OnConfigsLoad -= loadTable;
         waitingOn = null;
 
-        if (mainRaftController is { IsDestroyed: false } raft)
+        if (Raft is { IsDestroyed: false } raft)
         {
             (raft.Crew as CrewRoster)?.Soldiers.Remove(this);
-            var slots = raft._unitsSpawnsPositions;
+            var slots = raft.CrewSlots;
             int slot = Timers.SpawnNumber;
             if (mySpawner != null && slot >= 0 && slot < slots.Count) slots[slot].Available = true;
         }

@@ -210,7 +210,7 @@ public sealed class Engagement : RaftFight
         if (winner.IsPlayer) winner.WithdrawSteerFree();
         if (State != EngagementState.Held) return;
         BeginSwallow();
-        if (winner.IsPlayer) loser.winnerSuckSounds?.Play();
+        if (winner.IsPlayer) loser.GulpSound?.Play();
     }
 
     /// <summary>Both sides are taken out of the fight at once, whatever it had come to.</summary>

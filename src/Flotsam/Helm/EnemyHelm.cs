@@ -22,7 +22,7 @@ public sealed class EnemyHelm : RaftHelm
     const float NoTrip = 1e-6f;
     const int PointTries = 8;
 
-    public Raft? mainRaftController;
+    public Raft? Raft;
     public GameObject[] Points = Array.Empty<GameObject>();
     public bool IsMoving;
     public float speed = 0.01f;
@@ -47,14 +47,14 @@ public sealed class EnemyHelm : RaftHelm
     protected override void Start()
     {
         Body = GetComponent<Rigidbody>();
-        if (GameObject.ActiveInHierarchy && mainRaftController != null) Fleet?.Join(mainRaftController);
+        if (GameObject.ActiveInHierarchy && Raft != null) Fleet?.Join(Raft);
     }
 
     /// <summary>The raft has left its fleet once already; sunk again, it asks for no second refill.</summary>
     bool leftFleet;
 
     /// <summary>The raft fills its fleet's boss slot.</summary>
-    public bool InBossSlot => Fleet != null && mainRaftController != null && Fleet.IsBoss(mainRaftController);
+    public bool InBossSlot => Fleet != null && Raft != null && Fleet.IsBoss(Raft);
 
     /// <summary>True for an enemy raft in its fleet's boss slot.</summary>
     [Query]
@@ -77,7 +77,7 @@ public sealed class EnemyHelm : RaftHelm
 
     protected override void Update()
     {
-        var raft = mainRaftController;
+        var raft = Raft;
         if (raft == null) return;
         AttackEnemyInRange(raft);
 

@@ -19,17 +19,17 @@ public sealed class PlayerHelm : RaftHelm
     const float HeldTurnRate = 0.6f;
     const string SuckParameter = "SSuck";
 
-    [SceneField] internal GameObject? dynamic_animation;
-    [SceneField] internal GameObject? static_animation;
+    [SceneField] internal GameObject? MovingVacuumLook;
+    [SceneField] internal GameObject? StandingVacuumLook;
     [SceneField] internal GameObject? SuckerObject;
-    [SceneField] internal Joystick? player_joystick;
-    [SceneField] internal float move_speed;
+    [SceneField] internal Joystick? Joystick;
+    [SceneField] internal float MoveSpeed;
     [SceneField] internal float RangeAttack = 200;
     internal Rigidbody? Body;
     internal Vector3 Direction = Vector3.Zero;
     internal bool StaticAnim;
     internal bool DynamicAnim;
-    public Raft? mainRaftController;
+    public Raft? Raft;
     [SceneField] internal AudioSource? vacuumSounds;
     [SceneField] internal AudioSource? superVacuumSounds;
 
@@ -44,10 +44,10 @@ public sealed class PlayerHelm : RaftHelm
 
     protected override void Update()
     {
-        var raft = mainRaftController!;
+        var raft = Raft!;
         AttackEnemyInRange(raft);
 
-        var stick = player_joystick!;
+        var stick = Joystick!;
         float h = stick.Horizontal, v = stick.Vertical;
         if (h == 0 && v == 0) Stand(raft);
         else if (!raft.InVacuumFight) Move(raft, stick.Direction);
@@ -69,8 +69,8 @@ public sealed class PlayerHelm : RaftHelm
 
         if (!StaticAnim)
         {
-            dynamic_animation?.SetActive(false);
-            static_animation?.SetActive(true);
+            MovingVacuumLook?.SetActive(false);
+            StandingVacuumLook?.SetActive(true);
             StaticAnim = true;
             DynamicAnim = false;
             ScaleSucker(2f);
@@ -85,8 +85,8 @@ public sealed class PlayerHelm : RaftHelm
     {
         if (!DynamicAnim)
         {
-            dynamic_animation?.SetActive(true);
-            static_animation?.SetActive(false);
+            MovingVacuumLook?.SetActive(true);
+            StandingVacuumLook?.SetActive(false);
             StaticAnim = false;
             DynamicAnim = true;
             ScaleSucker(0.5f);
@@ -96,7 +96,7 @@ public sealed class PlayerHelm : RaftHelm
         vacuumSounds?.PlayIfStopped();
 
         Direction = new Vector3(stick.X, 0, stick.Y);
-        if (Body != null) Body.Velocity = move_speed * Direction;
+        if (Body != null) Body.Velocity = MoveSpeed * Direction;
         raft.GetRaftAnimator()?.SetBool(SuckParameter, false);
         rotation = MathX.LookRotation(Direction, Vector3.UnitY);
         RotatePlayer();
@@ -135,7 +135,7 @@ public sealed class PlayerHelm : RaftHelm
     void AttackEnemyInRange(Raft raft)
     {
         var target = Fleet?.TargetForPlayer(Transform.Position, RangeAttack);
-        var war = raft.warSounds;
+        var war = raft.FightDrums;
 
         if (Engagement.Of(raft) is { IsHold: true } hold)
         {

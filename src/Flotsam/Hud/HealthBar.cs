@@ -28,7 +28,7 @@ public sealed class HealthBar : Behaviour
     protected override void Start()
     {
         myHPBar = GetComponent<Slider>();
-        if (Fill != null && unit != null && unit.mainRaftController is { IsEnemy: true }) Fill.Sprite = RedFill;
+        if (Fill != null && unit != null && unit.Raft is { IsEnemy: true }) Fill.Sprite = RedFill;
     }
 
     protected override void LateUpdate()
@@ -41,7 +41,7 @@ public sealed class HealthBar : Behaviour
         var info = unit!.State;
 
         // The bar's range is the soldier's hit points once the tables are in, set once.
-        if (!hp_added && unit.mainRaftController?.Tables is { load: true })
+        if (!hp_added && unit.Raft?.Tables is { load: true })
         {
             hp_added = true;
             if (myHPBar != null)

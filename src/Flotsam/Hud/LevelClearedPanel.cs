@@ -14,7 +14,7 @@ namespace Flotsam.Hud;
 [View]
 public sealed class LevelClearedPanel : Behaviour
 {
-    public Raft? mainRaftController;
+    public Raft? Raft;
     public LevelSession? Session;
     public Text? RaftsSunk;
     public Text? Seconds;
@@ -29,9 +29,9 @@ public sealed class LevelClearedPanel : Behaviour
     {
         hidden = Markers != null && Markers.GameObject.ActiveInHierarchy ? Markers : null;
         hidden?.GameObject.SetActive(false);
-        if (mainRaftController == null) return;
+        if (Raft == null) return;
         if (RaftsSunk != null) RaftsSunk.Value = (Session?.Kills ?? 0).ToString(CultureInfo.InvariantCulture);
-        if (Seconds != null) Seconds.Value = SessionTimeText(mainRaftController.SessionTime);
+        if (Seconds != null) Seconds.Value = SessionTimeText(Raft.SessionTime);
     }
 
     protected override void OnDisable()

@@ -12,7 +12,7 @@ namespace Flotsam.Hud;
 [View]
 public sealed class LevelProgressBar : Behaviour
 {
-    public Raft? mainRaftController;
+    public Raft? Raft;
 
     /// <summary>The bar's fill image, whose fill amount shows the progress.</summary>
     [SceneField] internal Image? fill;
@@ -25,8 +25,8 @@ public sealed class LevelProgressBar : Behaviour
     /// </summary>
     public void UpdateProgressBar()
     {
-        if (fill == null || mainRaftController == null) return;
-        ref readonly var info = ref mainRaftController.State;
+        if (fill == null || Raft == null) return;
+        ref readonly var info = ref Raft.State;
         fill.FillAmount = info.ResourcesToNextLevel == 0 ? 1f : (float)info.Resources / info.ResourcesToNextLevel;
     }
 }

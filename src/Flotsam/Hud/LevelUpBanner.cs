@@ -46,7 +46,7 @@ public sealed class LevelUpBanner : Behaviour
         if (Resources.Load(Burst) is not { } burst) return;
         // As big as the raft has grown, so that it shows round a raft of any level.
         var copy = Instantiate(burst, Raft.Transform.Position, System.Numerics.Quaternion.Identity);
-        if (Raft.RAFT != null) copy.Transform.LocalScale = Raft.RAFT.Transform.LocalScale;
+        if (Raft.Model != null) copy.Transform.LocalScale = Raft.Model.Transform.LocalScale;
     }
 
     protected override void LateUpdate()

@@ -145,7 +145,7 @@ public sealed class RaftCompass : Behaviour
         if (raft is null || !raft.Exists() || MainCamera is not { } camera) return false;
         var at = raft.Transform.Position;
         var p = camera.WorldToScreenPoint(at);
-        float grown = raft.RAFT != null ? raft.RAFT.Transform.LocalScale.X : 1f;
+        float grown = raft.Model != null ? raft.Model.Transform.LocalScale.X : 1f;
         var side = camera.WorldToScreenPoint(at + new Vector3(HullReach * grown, 0, 0));
         seenAt = new Vector2(p.X, p.Y);
         seenReach = Vector2.Distance(seenAt, new Vector2(side.X, side.Y));

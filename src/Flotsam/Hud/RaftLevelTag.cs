@@ -90,7 +90,7 @@ public sealed class RaftLevelTag : Behaviour
 
     Vector2 TagAt(Camera camera, Raft raft, Vector2 screen, out float depth)
     {
-        float grown = raft.RAFT != null ? raft.RAFT.Transform.LocalScale.Z : 1f;
+        float grown = raft.Model != null ? raft.Model.Transform.LocalScale.Z : 1f;
         var p = camera.WorldToScreenPoint(raft.Transform.Position + new Vector3(0, 0, BeyondRaft * grown));
         var size = tag!.Rect?.ScreenRect.Size ?? Vector2.Zero;
         depth = p.Z;

@@ -21,7 +21,7 @@ public sealed class ReachRing : Behaviour
     protected override void LateUpdate()
     {
         var player = Player;
-        var raft = player?.mainRaftController;
+        var raft = player?.Raft;
         look ??= GetComponent<MeshRenderer>();
         if (player == null) return;
         if (look != null) look.Enabled = raft == null || raft.State.IsAlive;

@@ -66,7 +66,7 @@ public sealed partial class Raft
 
         if (Vacuum != null) Vacuum.Enabled = true;
 
-        if (RAFT != null) RAFT.Transform.LocalScale = StartScale;
+        if (Model != null) Model.Transform.LocalScale = StartScale;
         Transform.Position = StartPosition;
         // Facing as at the start, so a new attempt does not begin already pointed at the first drift.
         Transform.Rotation = StartRotation;
@@ -90,7 +90,7 @@ public sealed partial class Raft
         }
 
         if (Helm != null) Helm.Enabled = true;
-        RAFT_animator?.SetBool("Death", false);
+        HullAnimator?.SetBool("Death", false);
         ConfigLoad();
         ShowAllSpawners();
         RemoveAllUnits();

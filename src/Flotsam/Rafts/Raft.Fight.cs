@@ -73,11 +73,11 @@ public sealed partial class Raft
     internal void BeginSinking()
     {
         sinking = true;
-        RAFT_animator?.SetBool("Death", true);
+        HullAnimator?.SetBool("Death", true);
     }
 
     /// <summary>The vacuum lets go: its wide-open look ends.</summary>
-    internal void ShowVacuumReleased() => RAFT_animator?.SetBool("SSuck", false);
+    internal void ShowVacuumReleased() => HullAnimator?.SetBool("SSuck", false);
 
     /// <summary>The raft is lost: it is afloat, fighting, its crew has boarded, and no hit points are left.</summary>
     bool CanBeBeaten() => state.IsAlive && InFight && CrewAboard && state.Hp == 0;

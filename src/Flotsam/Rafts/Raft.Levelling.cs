@@ -23,7 +23,7 @@ public sealed partial class Raft
             && Time.GameTime - Growth.GrowthStartedAt >= Growth.GrowthSeconds)
         {
             Growth.GrowthStartedAt = 0;
-            RAFT_animator?.Play("Raft_Sucker");
+            HullAnimator?.Play("Raft_Sucker");
         }
     }
 
@@ -55,11 +55,11 @@ public sealed partial class Raft
     /// </summary>
     public void LevelUp()
     {
-        if (RAFT != null) RAFT.Transform.LocalScale += new Vector3(0.25f);
-        RAFT_animator?.Play("Raft_Increase");
+        if (Model != null) Model.Transform.LocalScale += new Vector3(0.25f);
+        HullAnimator?.Play("Raft_Increase");
         if (IsPlayer)
         {
-            increaseSounds?.Play();
+            LevelUpChime?.Play();
             if (MainCamera is { } cam)
             {
                 float k = Time.FixedDeltaTime * Growth.GrowthSeconds * 100;

@@ -19,7 +19,7 @@ namespace Flotsam.Rafts;
 public sealed partial class Raft : Behaviour
 {
     [SceneField] internal MeshRenderer? RaftMesh;
-    [SceneField] internal GameObject? RAFT;
+    [SceneField] internal GameObject? Model;
     /// <summary>The level's balance tables, handed in by the raft builder; null where a world has none.</summary>
     public TableLoader? Tables;
     /// <summary>The team colours an enemy raft takes a set from when it comes into play; handed in by the raft builder.</summary>
@@ -28,12 +28,12 @@ public sealed partial class Raft : Behaviour
     public bool IsEnemy = true;
     /// <summary>The slot of its fleet the raft fills, stamped on its template raft by the fleet, so that every copy carries it.</summary>
     public int FleetSlot;
-    public List<GameObject> _spawnersOnRaft = new();
-    public List<CrewSlot> _unitsSpawnsPositions = new();
+    public List<GameObject> BarracksObjects = new();
+    public List<CrewSlot> CrewSlots = new();
     public RaftIntake? Vacuum;
     RaftState state;
     internal RaftGrowthTimers Growth;
-    internal Animator? RAFT_animator;
+    internal Animator? HullAnimator;
     /// <summary>Whoever steers the raft: the player's helm, or an enemy raft's helmsman.</summary>
     public RaftHelm? Helm;
     public Rigidbody? Body;
@@ -47,9 +47,9 @@ public sealed partial class Raft : Behaviour
     internal Vector3 CameraStart;
     public RaftColours Colours;
     public int SessionTime;
-    public AudioSource? warSounds;
-    public AudioSource? increaseSounds;
-    public AudioSource? winnerSuckSounds;
+    public AudioSource? FightDrums;
+    public AudioSource? LevelUpChime;
+    public AudioSource? GulpSound;
     internal float ShrinkSpeed = 2;
 
     /// <summary>What the raft is now, to read: the raft alone changes it.</summary>
@@ -100,11 +100,11 @@ public sealed partial class Raft : Behaviour
         Growth.GrowthStartedAt = 0;
         Growth.GrowthSeconds = 0.5f;
         Growth.CameraStepBack = new Vector3(0, 0, 17.2f);
-        RAFT_animator = RAFT?.GetComponent<Animator>();
+        HullAnimator = Model?.GetComponent<Animator>();
 
         // What a level reset returns to, taken before any level-up below.
         if (Body != null) StartMass = Body.Mass;
-        if (RAFT != null) StartScale = RAFT.Transform.LocalScale;
+        if (Model != null) StartScale = Model.Transform.LocalScale;
         StartPosition = Transform.Position;
         StartRotation = Transform.Rotation;
         if (MainCamera is { } cam) CameraStart = cam.Transform.LocalPosition;
@@ -180,18 +180,18 @@ public sealed partial class Raft : Behaviour
 
     public void ShowAllSpawners()
     {
-        for (int i = 0; i < _spawnersOnRaft.Count; i++) _spawnersOnRaft[i].SetActive(true);
+        for (int i = 0; i < BarracksObjects.Count; i++) BarracksObjects[i].SetActive(true);
     }
 
     public void HideAllSpawners()
     {
-        for (int i = 0; i < _spawnersOnRaft.Count; i++) _spawnersOnRaft[i].SetActive(false);
+        for (int i = 0; i < BarracksObjects.Count; i++) BarracksObjects[i].SetActive(false);
     }
 
-    public Animator? GetRaftAnimator() => RAFT_animator;
+    public Animator? GetRaftAnimator() => HullAnimator;
 
     /// <summary>A building joins the raft: it is shown and hidden with it.</summary>
-    public void AddBuilding(GameObject building) => _spawnersOnRaft.Add(building);
+    public void AddBuilding(GameObject building) => BarracksObjects.Add(building);
 
     /// <summary>
     /// Spawners make new soldiers only while the raft is not fighting, except for its first crew: a raft

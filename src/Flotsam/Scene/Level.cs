@@ -135,7 +135,7 @@ public static class Level
     public static OverlayBuilder.Parts Hud(World world, RaftParts player, LevelSession session, DynamicCanvas? markers)
     {
         var hud = OverlayBuilder.Build(world, player.Controller, session, markers);
-        player.Control!.player_joystick = hud.Joystick;
+        player.Control!.Joystick = hud.Joystick;
         var view = hud.Canvas.AddComponent<LevelHud>();
         view.Raft = player.Controller;
         view.GameLevel = hud.GameLevel;

@@ -34,7 +34,7 @@ public static class LevelClearedPanelBuilder
             top, new Vector2(480, 64), new Vector2(0, -24), new Vector2(0.5f, 1));
 
         var panel = screen.AddComponent<LevelClearedPanel>();
-        panel.mainRaftController = player;
+        panel.Raft = player;
         panel.Session = session;
         panel.Markers = markers;
         panel.RaftsSunk = Row(card, "Rafts Sunk", "Rafts sunk", -120);

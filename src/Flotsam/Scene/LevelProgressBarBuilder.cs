@@ -35,7 +35,7 @@ public static class LevelProgressBarBuilder
         image.FillAmount = 0;
 
         var behaviour = bar.AddComponent<LevelProgressBar>();
-        behaviour.mainRaftController = player;
+        behaviour.Raft = player;
         behaviour.fill = image;
         return behaviour;
     }

@@ -14,7 +14,7 @@ namespace Flotsam.Scene;
 
 /// <summary>
 /// Every raft of the level, the player's and each enemy template, is made here from the same parts.
-/// The root carries the tag, the body, the hull and the raft's behaviours; its child <c>RAFT</c> is
+/// The root carries the tag, the body, the hull and the raft's behaviours; its child <c>Raft Model</c> is
 /// what grows at each level-up, and everything that must grow with the raft hangs under it: the
 /// soldiers' slots and buildings, the vacuum in front of the bow and the devour zone just behind it.
 /// What differs is the crew: the player's raft has the helm and its own colours, an enemy raft a
@@ -53,7 +53,7 @@ public static class RaftBuilder
         var control = player ? root.AddComponent<PlayerHelm>() : null;
         var ai = player ? null : root.AddComponent<EnemyHelm>();
 
-        var raft = root.AddChild("RAFT");
+        var raft = root.AddChild("Raft Model");
         var renderer = raft.AddComponent<MeshRenderer>();
         renderer.Mesh = kit.Raft.Hull;
         renderer.Materials.AddRange(kit.Raft.HullMaterials(player));
@@ -64,7 +64,7 @@ public static class RaftBuilder
         fit.Body = raft.Transform;
         fit.BaseSize = RaftModel.Size;
         AddShadow(raft, kit.Raft);
-        AddSlots(raft, controller._unitsSpawnsPositions, kit.Slots);
+        AddSlots(raft, controller.CrewSlots, kit.Slots);
         var spawners = Spawners.AddTo(raft, controller, kit);
 
         var (vacuum, pull, moving, standing) = AddVacuum(raft, kit.Raft);
@@ -79,16 +79,16 @@ public static class RaftBuilder
         controller.Tables = kit.Tables;
         controller.Palette = player ? null : kit.Palette;
         controller.RaftMesh = renderer;
-        controller.RAFT = raft;
+        controller.Model = raft;
         controller.IsPlayer = player;
         controller.IsEnemy = !player;
         controller.Vacuum = pull;
         controller.Helm = player ? control : ai;
-        controller.warSounds = Sound(root, "War Drums", kit.Sounds.FightDrums, loop: true, volume: 0.6f);
-        controller.increaseSounds = Sound(root, "Level Up", kit.Sounds.LevelUpChime, loop: false, volume: 0.8f);
-        controller.winnerSuckSounds = Sound(root, "Winner Gulp", kit.Sounds.WinnerGulp, loop: false, volume: 0.9f);
-        if (control != null) control.mainRaftController = controller;
-        if (ai != null) ai.mainRaftController = controller;
+        controller.FightDrums = Sound(root, "War Drums", kit.Sounds.FightDrums, loop: true, volume: 0.6f);
+        controller.LevelUpChime = Sound(root, "Level Up", kit.Sounds.LevelUpChime, loop: false, volume: 0.8f);
+        controller.GulpSound = Sound(root, "Winner Gulp", kit.Sounds.WinnerGulp, loop: false, volume: 0.9f);
+        if (control != null) control.Raft = controller;
+        if (ai != null) ai.Raft = controller;
 
         var wreck = root.AddComponent<WreckLook>();
         wreck.Raft = controller;
@@ -116,12 +116,12 @@ public static class RaftBuilder
         };
         var zone = devour.AddComponent<DevourZone>();
         zone.Raft = controller;
-        zone.collectedSounds = parts.PickupPlop;
+        zone.PickupSound = parts.PickupPlop;
         if (control != null)
         {
-            control.move_speed = RaftValues.MoveSpeed;
-            control.dynamic_animation = moving;
-            control.static_animation = standing;
+            control.MoveSpeed = RaftValues.MoveSpeed;
+            control.MovingVacuumLook = moving;
+            control.StandingVacuumLook = standing;
             control.SuckerObject = vacuum;
             control.vacuumSounds = parts.VacuumHum;
             control.superVacuumSounds = parts.SuperVacuumHum;

@@ -77,11 +77,11 @@ public static class Spawners
         go.Transform.LocalPosition = Site(kind);
         var spawner = go.AddComponent<Barracks>();
         spawner.spawnerSurface = raft;
-        spawner.mainRaftController = controller;
+        spawner.Raft = controller;
         spawner.unitType = kit.Soldiers.Of(kind);
         int levels = kit.BuildingLevels(kind);
         for (int level = 1; level <= levels; level++)
-            spawner._spawnersLvlingBuildings.Add(Model(go, art, kind, level, levels));
+            spawner.StageModels.Add(Model(go, art, kind, level, levels));
 
         var sound = go.AddChild("Spawn Pop").AddComponent<AudioSource>();
         sound.Clip = kit.Sounds.SpawnPop;

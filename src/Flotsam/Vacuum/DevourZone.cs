@@ -9,7 +9,7 @@ namespace Flotsam.Vacuum;
 public sealed class DevourZone : Behaviour
 {
     public Raft? Raft;
-    public AudioSource? collectedSounds;
+    public AudioSource? PickupSound;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -21,7 +21,7 @@ public sealed class DevourZone : Behaviour
 
         raft.Collect();
         // Only the player hears pickups, and never two at once.
-        if (raft.GameObject.CompareTag("Player")) collectedSounds?.PlayIfStopped();
+        if (raft.GameObject.CompareTag("Player")) PickupSound?.PlayIfStopped();
         if (visitor.GetComponent<Pickup>() is { RespawnsWhenDevoured: true } pickup) pickup.RespawnResource();
         else visitor.SetActive(false);
     }

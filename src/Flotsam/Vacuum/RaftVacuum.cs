@@ -237,7 +237,7 @@ public sealed class RaftVacuum : RaftIntake
         if (!visitorRaft.State.IsAlive)
         {
             hold.BeginSwallow();
-            if (raft.IsPlayer) raft.winnerSuckSounds?.Play();
+            if (raft.IsPlayer) raft.GulpSound?.Play();
         }
 
         if (raft.IsEnemy) raft.Helm?.RoamElsewhere();

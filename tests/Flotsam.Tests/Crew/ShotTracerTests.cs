@@ -22,7 +22,7 @@ public class ShotTracerTests
         {
             var templates = SoldierTemplates.For(World);
             // The raft has grown and turned, so the tracer's parents scale and turn it.
-            var raft = World.CreateObject("RAFT");
+            var raft = World.CreateObject("Model");
             raft.Transform.LocalScale = new Vector3(1.6f);
             raft.Transform.Rotation = MathX.Euler(new Vector3(0, 30, 0));
             Shooter = World.Instantiate(templates.Sniper.GameObject, raft.Transform).GetComponent<Soldier>()!;

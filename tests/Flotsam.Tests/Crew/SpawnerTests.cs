@@ -83,10 +83,10 @@ public class SpawnerTests
 
         spawner.CheckBuildingLvl();
 
-        Assert.Equal(first, spawner._spawnersLvlingBuildings[0].ActiveSelf);
-        Assert.Equal(second, spawner._spawnersLvlingBuildings[1].ActiveSelf);
-        for (int i = 2; i < spawner._spawnersLvlingBuildings.Count; i++)
-            Assert.Equal(level == i + 1, spawner._spawnersLvlingBuildings[i].ActiveSelf);
+        Assert.Equal(first, spawner.StageModels[0].ActiveSelf);
+        Assert.Equal(second, spawner.StageModels[1].ActiveSelf);
+        for (int i = 2; i < spawner.StageModels.Count; i++)
+            Assert.Equal(level == i + 1, spawner.StageModels[i].ActiveSelf);
     }
 
     [Fact]
@@ -95,17 +95,17 @@ public class SpawnerTests
         var scene = new UnitScene(playerLevel: 1);
         var spawner = scene.AddSpawner(SoldierKind.Recruit, scene.Player);
         scene.Frame();
-        Assert.True(spawner._spawnersLvlingBuildings[0].ActiveSelf);
+        Assert.True(spawner.StageModels[0].ActiveSelf);
         scene.Player.Soldiers()[0].GameObject.SetActive(false);
         scene.Player.Soldiers().Clear();
         spawner.State.SoldiersAlive = 0;
 
         scene.Player.Rigged().IsAlive = false;
         scene.Frame();
-        spawner._spawnersLvlingBuildings[0].SetActive(true);
+        spawner.StageModels[0].SetActive(true);
         scene.Frame(200);
 
-        Assert.All(spawner._spawnersLvlingBuildings, model => Assert.False(model.ActiveSelf));
+        Assert.All(spawner.StageModels, model => Assert.False(model.ActiveSelf));
         Assert.Empty(scene.Player.Soldiers());
     }
 
@@ -129,31 +129,31 @@ public class SpawnerTests
     }
 
     static MeshRenderer Renderer(Barracks spawner) =>
-        spawner._spawnersLvlingBuildings[0].GetComponent<MeshRenderer>()!;
+        spawner.StageModels[0].GetComponent<MeshRenderer>()!;
 
     [Fact]
     public void A_soldier_takes_the_first_free_slot_and_a_destroyed_one_gives_it_back()
     {
         var scene = new UnitScene(playerLevel: 1);
-        scene.Player._unitsSpawnsPositions[0].Available = false;
-        scene.Player._unitsSpawnsPositions[1].Available = false;
+        scene.Player.CrewSlots[0].Available = false;
+        scene.Player.CrewSlots[1].Available = false;
         var spawner = scene.AddSpawner(SoldierKind.Recruit, scene.Player);
         scene.Frame();
 
         var first = scene.Player.Soldiers()[0];
         Assert.Equal(2, first.Timers.SpawnNumber);
         Assert.Equal(UnitScene.Slot(scene.Player, 2), first.State.StartPosition);
-        Assert.False(scene.Player._unitsSpawnsPositions[2].Available);
+        Assert.False(scene.Player.CrewSlots[2].Available);
 
-        scene.Player._unitsSpawnsPositions[0].Available = true;
-        scene.Player._unitsSpawnsPositions[1].Available = true;
+        scene.Player.CrewSlots[0].Available = true;
+        scene.Player.CrewSlots[1].Available = true;
         spawner.State.BuildingLevel = 3;
         scene.World.Destroy(first.GameObject);
         scene.Frame();
         float destroyedAt = scene.Now;
 
         Assert.False(first.Exists());
-        Assert.True(scene.Player._unitsSpawnsPositions[2].Available);
+        Assert.True(scene.Player.CrewSlots[2].Available);
         Assert.Equal(0, spawner.State.SoldiersAlive);
         Assert.Equal(destroyedAt, spawner.State.LastSpawnAt);
         Assert.Empty(scene.Player.Soldiers());
@@ -179,14 +179,14 @@ public class SpawnerTests
         Assert.NotSame(inSlotZero, replacement);
         Assert.Equal(0, replacement.Timers.SpawnNumber);
         Assert.Equal(3, spawner.State.SoldiersAlive);
-        Assert.True(scene.Player._unitsSpawnsPositions[3].Available);
+        Assert.True(scene.Player.CrewSlots[3].Available);
     }
 
     [Fact]
     public void A_full_raft_gets_no_soldier_and_the_spawner_counts_none_until_a_slot_is_free()
     {
         var scene = new UnitScene(playerLevel: 3);
-        var slots = scene.Player._unitsSpawnsPositions;
+        var slots = scene.Player.CrewSlots;
         // Every slot but the first is held, as by soldiers of the other buildings.
         for (int i = 1; i < slots.Count; i++) slots[i].Available = false;
         var spawner = scene.AddSpawner(SoldierKind.Recruit, scene.Player);
@@ -203,6 +203,6 @@ public class SpawnerTests
         Assert.NotSame(only, scene.Player.Soldiers()[0]);
         Assert.Equal(0, scene.Player.Soldiers()[0].Timers.SpawnNumber);
         Assert.Equal(1, spawner.State.SoldiersAlive);
-        Assert.False(scene.Player._unitsSpawnsPositions[0].Available);
+        Assert.False(scene.Player.CrewSlots[0].Available);
     }
 }

@@ -90,7 +90,7 @@ sealed class UnitScene
     }
 
     /// <summary>Where slot i lies on the raft's body, as built.</summary>
-    public static Vector3 Slot(Raft raft, int i) => raft._unitsSpawnsPositions[i].Trans!.LocalPosition;
+    public static Vector3 Slot(Raft raft, int i) => raft.CrewSlots[i].Trans!.LocalPosition;
 
     /// <summary>Puts the raft's building of the kind to work, from the next frame on; the other buildings stay off.</summary>
     public Barracks AddSpawner(SoldierKind kind, Raft raft)
@@ -113,8 +113,8 @@ sealed class UnitScene
     /// <summary>A soldier put straight on the raft, as no spawner made it.</summary>
     public Soldier AddLooseUnit(SoldierKind kind, Raft raft)
     {
-        var unit = World.Instantiate(Template(kind).GameObject, raft.RAFT!.Transform).GetComponent<Soldier>()!;
-        unit.mainRaftController = raft;
+        var unit = World.Instantiate(Template(kind).GameObject, raft.Model!.Transform).GetComponent<Soldier>()!;
+        unit.Raft = raft;
         raft.TakeAboard(unit);
         return unit;
     }

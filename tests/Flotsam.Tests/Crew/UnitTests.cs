@@ -215,7 +215,7 @@ public class UnitTests
         Assert.True(scene.Loader.load);
         Assert.Equal(100, stays.State.MaxHp);
         Assert.Equal(0, gone.State.MaxHp);
-        Assert.True(scene.Player._unitsSpawnsPositions[0].Available);
+        Assert.True(scene.Player.CrewSlots[0].Available);
     }
 
     [Fact]

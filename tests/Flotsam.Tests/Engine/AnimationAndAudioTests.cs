@@ -11,7 +11,7 @@ public class AnimationAndAudioTests
     public void Animator_plays_states_by_name_counts_time_in_them_and_holds_bools()
     {
         var world = new World();
-        var animator = world.CreateObject("RAFT").AddComponent<Animator>();
+        var animator = world.CreateObject("Model").AddComponent<Animator>();
         animator.Controller = new AnimatorController("raft")
             .AddState("Raft_Sucker", Motion.Idle, 2f)
             .AddState("Raft_Increase", Motion.Pulse, 0.5f)

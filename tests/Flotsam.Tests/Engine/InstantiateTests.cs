@@ -54,7 +54,7 @@ public class InstantiateTests
         var root = world.CreateObject("raft");
         root.Tag = "Enemy";
         root.SetActive(false);
-        var body = root.AddChild("RAFT");
+        var body = root.AddChild("Model");
         var slot = body.AddChild("slot0");
         slot.Transform.LocalPosition = new Vector3(1, 0, 2);
         var raft = root.AddComponent<Raft>();
@@ -85,13 +85,13 @@ public class InstantiateTests
         Assert.NotSame(template, raft);
         Assert.Same(copy.GetComponent<Brain>(), raft.Ai);
         Assert.Equal(3, raft.Ai!.Id);
-        Assert.Same(copy.Transform.Find("RAFT")!.GameObject, raft.Body);
+        Assert.Same(copy.Transform.Find("Model")!.GameObject, raft.Body);
         Assert.Same(outside, raft.Outside);
         Assert.Same(template.Paint, raft.Paint);
 
         var slot = Assert.Single(raft.Slots);
         Assert.NotSame(template.Slots[0], slot);
-        Assert.Same(copy.Transform.Find("RAFT")!.Find("slot0"), slot.Trans);
+        Assert.Same(copy.Transform.Find("Model")!.Find("slot0"), slot.Trans);
         Assert.Equal(new Vector3(11, 0, 7), slot.Trans!.Position);
 
         Assert.Equal(12, raft.State.Hp);

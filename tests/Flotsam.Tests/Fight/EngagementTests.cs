@@ -240,7 +240,7 @@ public class EngagementTests
         Assert.True(sea.Rig(loser).Animator.GetBool("Death"));
         // The player winning cannot steer free of its catch any more, and hears it go down.
         Assert.False(winner.CanSteerFree);
-        Assert.Equal(winner.IsPlayer ? 1 : 0, loser.winnerSuckSounds!.PlayCount);
+        Assert.Equal(winner.IsPlayer ? 1 : 0, loser.GulpSound!.PlayCount);
 
         hold.CompleteSwallow();
 

@@ -74,7 +74,7 @@ public class RaftFleetTests
                 Assert.Equal(isBoss, EnemyHelm.IsBoss(raft));
                 if (isBoss) Assert.Equal(boss, raft.State.Level);
                 else seen.Add(raft.State.Level);
-                Assert.Equal(isBoss, raft.RAFT!.Transform.Find("Boss Flag")!.GameObject.ActiveSelf);
+                Assert.Equal(isBoss, raft.Model!.Transform.Find("Boss Flag")!.GameObject.ActiveSelf);
             }
         }
         Assert.Equal(ordinary, seen.Order());

@@ -47,7 +47,7 @@ sealed class PlayerRaftScene
         RaftObject = raft.Root;
         Body = RaftObject.GetComponent<Rigidbody>()!;
         Raft = raft.Controller;
-        War = Raft.warSounds!;
+        War = Raft.FightDrums!;
         Sucker = raft.VacuumObject;
         SuckerSceneScale = Sucker.Transform.LocalScale;
         StaticForm = raft.StandingForm;

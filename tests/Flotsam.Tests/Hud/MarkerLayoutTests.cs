@@ -217,7 +217,7 @@ public class MarkerLayoutTests
     {
         var at = raft.Transform.Position;
         var a = level.Camera.WorldToScreenPoint(at);
-        var b = level.Camera.WorldToScreenPoint(at + new Vector3(Flotsam.Art.RaftModel.Size.X / 2 * raft.RAFT!.Transform.LocalScale.X, 0, 0));
+        var b = level.Camera.WorldToScreenPoint(at + new Vector3(Flotsam.Art.RaftModel.Size.X / 2 * raft.Model!.Transform.LocalScale.X, 0, 0));
         return Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
     }
 

@@ -46,9 +46,9 @@ public class RaftLevellingTests
         raft.LevelUp();
 
         Assert.Equal(2, raft.State.Level);
-        Assert.Equal(new Vector3(1.25f), raft.RAFT!.Transform.LocalScale);
+        Assert.Equal(new Vector3(1.25f), raft.Model!.Transform.LocalScale);
         Assert.Equal("Raft_Increase", raft.GetRaftAnimator()!.CurrentState);
-        Assert.True(raft.increaseSounds!.IsPlaying);
+        Assert.True(raft.LevelUpChime!.IsPlaying);
         Assert.Equal(RaftScene.CameraStart - new Vector3(0, 0, 17.2f), scene.Camera.Transform.LocalPosition);
         Assert.Equal(scene.World.Time.GameTime, raft.Growth.GrowthStartedAt);
         Assert.Equal(60, raft.State.ResourcesToNextLevel);
@@ -65,9 +65,9 @@ public class RaftLevellingTests
 
         enemy.LevelUp();
 
-        Assert.Equal(new Vector3(1.25f), enemy.RAFT!.Transform.LocalScale);
+        Assert.Equal(new Vector3(1.25f), enemy.Model!.Transform.LocalScale);
         Assert.Equal(RaftScene.CameraStart, scene.Camera.Transform.LocalPosition);
-        Assert.False(enemy.increaseSounds!.IsPlaying);
+        Assert.False(enemy.LevelUpChime!.IsPlaying);
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public class RaftLevellingTests
 
         Assert.Equal(2, raft.State.Level);
         Assert.Equal(0, raft.State.Resources);
-        Assert.Equal(new Vector3(1.25f), raft.RAFT!.Transform.LocalScale);
+        Assert.Equal(new Vector3(1.25f), raft.Model!.Transform.LocalScale);
         Assert.Equal(RaftScene.CameraStart.Z - 17.2f, scene.Camera.Transform.LocalPosition.Z, 4);
         Assert.Equal(50, raft.State.ResourcesToNextLevel);
         Assert.Equal(0, recruits.State.BuildingLevel);

@@ -149,18 +149,18 @@ sealed class RaftScene
     /// <summary>One more building on the raft that makes nothing.</summary>
     public static Barracks AddEmptySpawner(Raft raft)
     {
-        var spawner = raft.RAFT!.AddChild("Empty Spawner").AddComponent<Barracks>();
-        spawner.mainRaftController = raft;
+        var spawner = raft.Model!.AddChild("Empty Spawner").AddComponent<Barracks>();
+        spawner.Raft = raft;
         return spawner;
     }
 
     /// <summary>A soldier of the kind standing on the raft with the given hit points and damage per second.</summary>
     public Soldier AddUnit(SoldierKind kind, Raft raft, int hp, float dps = 0)
     {
-        var unit = World.Instantiate(Kit.Soldiers.Of(kind).GameObject, raft.RAFT!.Transform).GetComponent<Soldier>()!;
+        var unit = World.Instantiate(Kit.Soldiers.Of(kind).GameObject, raft.Model!.Transform).GetComponent<Soldier>()!;
         unit.State.Hp = hp;
         unit.State.Dps = dps;
-        unit.mainRaftController = raft;
+        unit.Raft = raft;
         raft.TakeAboard(unit);
         return unit;
     }

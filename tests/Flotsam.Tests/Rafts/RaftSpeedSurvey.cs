@@ -124,7 +124,7 @@ public class RaftSpeedSurvey(ITestOutputHelper output)
                 if (play.Now < from || speed <= Fast) continue;
                 var body = raft.Body;
                 var enemy = raft.Opponent is { IsDestroyed: false } e ? e : null;
-                text.AppendLine($"t={play.Now:0.000} {raft.GameObject.Name} lvl {raft.State.Level} scale {raft.RAFT?.Transform.LocalScale.X:0.00} " +
+                text.AppendLine($"t={play.Now:0.000} {raft.GameObject.Name} lvl {raft.State.Level} scale {raft.Model?.Transform.LocalScale.X:0.00} " +
                     $"at ({at.X:0.0},{at.Z:0.0}) frame speed {speed:0.0} body {(body == null ? 0 : body.Velocity.Length()):0.0} mass {body?.Mass:0} " +
                     $"alive {raft.State.IsAlive} fight {Engagement.Of(raft)?.ToString() ?? "-"} sinking {raft.SinkTime:0.00} " +
                     $"opponent {enemy?.GameObject.Name ?? "-"} {(enemy == null ? "" : $"d={Vector3.Distance(at, enemy.Transform.Position with { Y = 0 }):0.0}")}");
@@ -203,7 +203,7 @@ public class RaftSpeedSurvey(ITestOutputHelper output)
                         {
                             Why = why,
                             Start = play.Now, Level = raft.State.Level, Enemy = !raft.IsPlayer, Where = where,
-                            Scale = raft.RAFT?.Transform.LocalScale.X ?? 1,
+                            Scale = raft.Model?.Transform.LocalScale.X ?? 1,
                         };
                     }
                     b.Seconds += dt;
@@ -268,11 +268,11 @@ public class RaftSpeedSurvey(ITestOutputHelper output)
     static bool Touching(Raft raft, List<Raft> rafts)
     {
         float half = RaftModel.Size.Z / 2;
-        float mine = half * (raft.RAFT?.Transform.LocalScale.X ?? 1);
+        float mine = half * (raft.Model?.Transform.LocalScale.X ?? 1);
         foreach (var other in rafts)
         {
             if (other == raft) continue;
-            float theirs = half * (other.RAFT?.Transform.LocalScale.X ?? 1);
+            float theirs = half * (other.Model?.Transform.LocalScale.X ?? 1);
             if (Vector3.Distance(raft.Transform.Position with { Y = 0 }, other.Transform.Position with { Y = 0 }) < mine + theirs) return true;
         }
         return false;

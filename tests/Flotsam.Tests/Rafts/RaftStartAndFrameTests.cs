@@ -17,14 +17,14 @@ public class RaftStartAndFrameTests
         scene.Settings.SetInt("Game_Level", 4);
         scene.AddLoader(RaftScene.Levelling + "4,4,3,2,70,8\n", RaftScene.Levels + "4,6\n");
         var raft = scene.AddPlayer(new Vector3(10, 0, 5));
-        raft.RAFT!.Transform.LocalScale = new Vector3(2, 1, 2);
+        raft.Model!.Transform.LocalScale = new Vector3(2, 1, 2);
         float builtMass = raft.GetComponent<Rigidbody>()!.Mass;
 
         scene.Frame();
 
         Assert.Equal(4, raft.State.Level);
         Assert.Equal(4, raft.State.StartLevel);
-        Assert.Equal(new Vector3(2.75f, 1.75f, 2.75f), raft.RAFT.Transform.LocalScale);
+        Assert.Equal(new Vector3(2.75f, 1.75f, 2.75f), raft.Model.Transform.LocalScale);
         Assert.Equal(new Vector3(2, 1, 2), raft.StartScale);
         Assert.Equal(new Vector3(10, 0, 5), raft.StartPosition);
         Assert.Equal(RaftScene.CameraStart, raft.CameraStart);

@@ -32,7 +32,7 @@ public sealed class BuiltLevel
         Session = Parts.Session;
         Player = Parts.Player.Root;
         Controller = Parts.Player.Controller;
-        Raft = Controller.RAFT!;
+        Raft = Controller.Model!;
         Vacuum = Controller.Vacuum!.GameObject;
         DevourZone = Raft.Transform.Find("Devour Zone")!.GameObject;
         Camera = World.MainCamera!;

@@ -33,10 +33,10 @@ public class LevelContractTests
         Assert.Same(level.Raft.GetComponent<MeshRenderer>(), raft.RaftMesh);
         Assert.Same(level.Player.Transform, level.Raft.Transform.Parent);
         Assert.Same(level.Player.GetComponent<PlayerHelm>(), raft.Helm);
-        Assert.Same(raft, ((PlayerHelm)raft.Helm!).mainRaftController);
-        foreach (var sound in new[] { raft.warSounds, raft.increaseSounds, raft.winnerSuckSounds })
+        Assert.Same(raft, ((PlayerHelm)raft.Helm!).Raft);
+        foreach (var sound in new[] { raft.FightDrums, raft.LevelUpChime, raft.GulpSound })
             Assert.NotNull(sound?.Clip);
-        Assert.True(raft.warSounds!.Loop);
+        Assert.True(raft.FightDrums!.Loop);
 
         var controller = level.Raft.GetComponent<Animator>()!.Controller!;
         Assert.Equal("Raft_Sucker", controller.DefaultState);
@@ -45,8 +45,8 @@ public class LevelContractTests
         Assert.True(controller.HasParameter("SSuck"));
 
         var levelling = ShipLvlingConfig.Table.Read(ShipLvlingConfig.Table.BuiltInText());
-        Assert.InRange(raft._unitsSpawnsPositions.Count, Spawners.MostSoldiers(levelling), 60);
-        foreach (var slot in raft._unitsSpawnsPositions)
+        Assert.InRange(raft.CrewSlots.Count, Spawners.MostSoldiers(levelling), 60);
+        foreach (var slot in raft.CrewSlots)
         {
             Assert.True(slot.Available);
             Assert.Same(level.Raft.Transform, slot.Trans!.Parent);

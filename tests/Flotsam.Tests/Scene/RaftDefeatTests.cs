@@ -127,8 +127,8 @@ public class RaftDefeatTests
         Assert.Equal(EngagementState.BeingSwallowed, hold.State);
         Assert.True(enemy.IsBeingSwallowed);
         Assert.False(play.Player.CanSteerFree);
-        Assert.True(enemy.RAFT!.GetComponent<Flotsam.Engine.Animation.Animator>()!.GetBool("Death"));
-        Assert.Equal(1, enemy.winnerSuckSounds!.PlayCount);
+        Assert.True(enemy.Model!.GetComponent<Flotsam.Engine.Animation.Animator>()!.GetBool("Death"));
+        Assert.Equal(1, enemy.GulpSound!.PlayCount);
         Assert.Equal(1, play.Session.Kills);
 
         play.Seconds(0.6f);
@@ -304,11 +304,11 @@ public class RaftDefeatTests
         Assert.Contains("\"level_count\":\"2\"", play.Reports[^1].Parameters);
         Assert.True(play.Level.Player.ActiveSelf);
         Assert.Equal(Vector3.One, play.Player.Transform.LocalScale);
-        Assert.Equal(play.Player.StartScale, play.Player.RAFT!.Transform.LocalScale);
+        Assert.Equal(play.Player.StartScale, play.Player.Model!.Transform.LocalScale);
         Assert.Equal(Level.Start, play.Player.Transform.Position);
         Assert.Equal(Quaternion.Identity, play.Player.Transform.Rotation);
         Assert.Equal(cameraStart, play.Level.Camera.Transform.LocalPosition);
         Assert.Equal(play.Player.StartMass, play.Player.Body!.Mass);
-        Assert.False(play.Player.RAFT.GetComponent<Flotsam.Engine.Animation.Animator>()!.GetBool("Death"));
+        Assert.False(play.Player.Model.GetComponent<Flotsam.Engine.Animation.Animator>()!.GetBool("Death"));
     }
 }

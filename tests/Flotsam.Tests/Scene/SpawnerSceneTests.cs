@@ -24,12 +24,12 @@ public class SpawnerSceneTests
         foreach (var spawner in spawners)
         {
             Assert.Same(level.Raft, spawner.spawnerSurface);
-            Assert.Same(level.Controller, spawner.mainRaftController);
+            Assert.Same(level.Controller, spawner.Raft);
             Assert.Null(spawner.unitType!.GameObject.World);
             Assert.NotNull(spawner.spawnSound?.Clip);
             Assert.False(spawner.spawnSound!.Loop);
-            Assert.True(spawner._spawnersLvlingBuildings.Count >= 3);
-            foreach (var model in spawner._spawnersLvlingBuildings)
+            Assert.True(spawner.StageModels.Count >= 3);
+            foreach (var model in spawner.StageModels)
             {
                 Assert.False(model.ActiveSelf);
                 Assert.True(model.Transform.IsChildOf(spawner.GameObject.Transform));
@@ -42,11 +42,11 @@ public class SpawnerSceneTests
         level.Tick();
 
         // Once the raft has its tables, each spawner shows the one model of its level.
-        Assert.Equal(3, level.Controller._spawnersOnRaft.Count);
+        Assert.Equal(3, level.Controller.BarracksObjects.Count);
         Assert.Contains(spawners, s => s.State.BuildingLevel > 0);
         foreach (var spawner in spawners)
-            for (int i = 0; i < spawner._spawnersLvlingBuildings.Count; i++)
-                Assert.Equal(spawner.State.BuildingLevel == i + 1, spawner._spawnersLvlingBuildings[i].ActiveSelf);
+            for (int i = 0; i < spawner.StageModels.Count; i++)
+                Assert.Equal(spawner.State.BuildingLevel == i + 1, spawner.StageModels[i].ActiveSelf);
     }
 
     [Fact]
@@ -56,7 +56,7 @@ public class SpawnerSceneTests
         foreach (var spawner in level.Raft.GetComponentsInChildren<Barracks>(includeInactive: true))
         {
             float last = 0;
-            foreach (var model in spawner._spawnersLvlingBuildings)
+            foreach (var model in spawner.StageModels)
             {
                 var (min, max) = Bounds(model);
                 var extent = max - min;
@@ -81,7 +81,7 @@ public class SpawnerSceneTests
             (new Vector2(-0.62f, 0.4f), new Vector2(0.62f, 1.4f), "hatch"),
             (new Vector2(-0.4f, 1.4f), new Vector2(0.4f, 2.7f), "nozzle"),
         };
-        foreach (var slot in level.Controller._unitsSpawnsPositions)
+        foreach (var slot in level.Controller.CrewSlots)
         {
             var p = slot.Trans!.LocalPosition;
             var at = new Vector2(p.X, p.Z);
@@ -94,7 +94,7 @@ public class SpawnerSceneTests
 
         foreach (var spawner in level.Raft.GetComponentsInChildren<Barracks>(includeInactive: true))
         {
-            var (min, max) = Bounds(spawner._spawnersLvlingBuildings[^1]);
+            var (min, max) = Bounds(spawner.StageModels[^1]);
             var offset = spawner.GameObject.Transform.LocalPosition;
             Vector2 lo = new(min.X + offset.X, min.Z + offset.Z), hi = new(max.X + offset.X, max.Z + offset.Z);
             Assert.InRange(lo.X, -RaftModel.Size.X / 2 + 0.3f, hi.X);

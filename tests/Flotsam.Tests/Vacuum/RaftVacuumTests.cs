@@ -255,7 +255,7 @@ public class RaftVacuumTests
         var b = VisitorAhead(sea, "Enemy");
         for (int i = 0; i < levelsBigger; i++) b.Controller.LevelUp();
         // Side on, just clear of the bow, its near side in the vacuum's reach.
-        float halfWidth = RaftModel.Size.X / 2 * b.Controller.RAFT!.Transform.LocalScale.X;
+        float halfWidth = RaftModel.Size.X / 2 * b.Controller.Model!.Transform.LocalScale.X;
         b.Root.Transform.Position = new Vector3(1, 0, RaftModel.Size.Z / 2 + halfWidth + 0.5f);
 
         // Turning to face as the vacuum does, its corners may nudge the bow once; after that the pair lies still.
@@ -353,7 +353,7 @@ public class RaftVacuumTests
         Assert.Equal(EngagementState.BeingSwallowed, hold.State);
         Assert.True(l.Controller.IsBeingSwallowed);
         Assert.True(l.Animator.GetBool("Death"));
-        Assert.Equal(winnerTag == "Player", w.Controller.winnerSuckSounds!.IsPlaying);
+        Assert.Equal(winnerTag == "Player", w.Controller.GulpSound!.IsPlaying);
         // A wreck is only pulled in: neither raft is made heavy.
         Assert.Equal(w.StartMass, w.Body.Mass);
         var moves = new List<EngagementMove>();
@@ -444,7 +444,7 @@ public class RaftVacuumTests
 
         hold.Lose(l.Controller);
         Assert.Equal(EngagementState.BeingSwallowed, hold.State);
-        Assert.Equal(1, l.Controller.winnerSuckSounds!.PlayCount);
+        Assert.Equal(1, l.Controller.GulpSound!.PlayCount);
         sea.Wait(0.7f);
 
         Assert.Equal(reward, w.Controller.State.Resources);
