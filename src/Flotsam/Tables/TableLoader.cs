@@ -33,7 +33,7 @@ public sealed class TableLoader : Behaviour
     public TextAsset? Units;
     public TextAsset? ShipLvling;
     public TextAsset? Respawn;
-    public TextAsset? LVLS;
+    public TextAsset? Lvls;
 
     public List<UnitsConfig> UnitsConfigs = new();
     public List<ShipLvlingConfig> ShipLvlingConfigs = new();
@@ -74,7 +74,7 @@ public sealed class TableLoader : Behaviour
                 () => ShipLvlingCongigUrl, u => ShipLvlingCongigUrl = u, () => ShipLvlingConfigs, r => ShipLvlingConfigs = r),
             new Table<RespawnConfig>(this, RespawnConfig.Table, () => Respawn, a => Respawn = a,
                 () => RespawnConfigUrl, u => RespawnConfigUrl = u, () => RespawnConfigs, r => RespawnConfigs = r),
-            new Table<LvlsConfig>(this, LvlsConfig.Table, () => LVLS, a => LVLS = a,
+            new Table<LvlsConfig>(this, LvlsConfig.Table, () => Lvls, a => Lvls = a,
                 () => LvlsConfigUrl, u => LvlsConfigUrl = u, () => LvlsConfigs, r => LvlsConfigs = r),
         ];
     }
