@@ -186,7 +186,10 @@ public sealed class LevelSession
             return;
         }
 
-        if (move == SessionMove.NextLevel) GameLevel = GameLevel + 1;
+        // The next level was stored when this one was won; a restart plays the won level again.
+        if (move == SessionMove.Restart && clearedLevel is { } cleared)
+            ProgressStore.SetGameLevel(world.Settings, cleared, LevelRows);
+        if (next.Flow == LevelFlow.Playing) clearedLevel = null;
         // Back to play: a screen still to come is called off.
         if (next.Flow == LevelFlow.Playing && pendingScreen != null)
         {
@@ -199,6 +202,9 @@ public sealed class LevelSession
         switch (Flow)
         {
             case LevelFlow.Won:
+                StoreNextLevel();
+                pendingScreen = driver.StartCoroutine(ScreenAfter(ScreenDelay));
+                break;
             case LevelFlow.Lost:
                 pendingScreen = driver.StartCoroutine(ScreenAfter(ScreenDelay));
                 break;
@@ -313,14 +319,33 @@ public sealed class LevelSession
     /// </summary>
     public int GameLevel
     {
-        get => ProgressStore.GameLevel(world.Settings, LevelRows);
-        set => ProgressStore.SetGameLevel(world.Settings, value, LevelRows);
+        get => clearedLevel ?? ProgressStore.GameLevel(world.Settings, LevelRows);
+        set
+        {
+            clearedLevel = null;
+            ProgressStore.SetGameLevel(world.Settings, value, LevelRows);
+        }
+    }
+
+    /// <summary>
+    /// The level just won, while its screen is on its way or shown: the store already holds the next
+    /// one, so that a game closed on the level-cleared screen opens on the next level, but the won
+    /// level is still the one in play, reported and shown until the player goes on.
+    /// </summary>
+    int? clearedLevel;
+
+    /// <summary>The level is won: the next one is stored at once (past the last, the one before it), without a start.</summary>
+    void StoreNextLevel()
+    {
+        int won = GameLevel;
+        ProgressStore.SetGameLevel(world.Settings, won + 1, LevelRows);
+        clearedLevel = won;
     }
 
     /// <summary>How many times the current game level has been started.</summary>
     public int StartCount
     {
-        get => ProgressStore.CountGameLevel(world.Settings, LevelRows);
+        get => ProgressStore.CountOf(world.Settings, GameLevel);
         private set => ProgressStore.SetCountGameLevel(world.Settings, value, LevelRows);
     }
 

@@ -65,5 +65,9 @@ public static class ProgressStore
         settings.SetInt(key, value);
     }
 
+    /// <summary>How many times <paramref name="gameLevel"/> has been started, 0 before its first start.</summary>
+    [Query]
+    public static int CountOf(ISettingsStore settings, int gameLevel) => settings.GetInt(CountKey(gameLevel), 0);
+
     static string CountKey(int gameLevel) => CountLevelKeyPrefix + gameLevel.ToString(CultureInfo.InvariantCulture);
 }

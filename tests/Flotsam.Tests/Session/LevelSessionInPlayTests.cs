@@ -46,6 +46,42 @@ public class LevelSessionInPlayTests
         Assert.Equal(last, play.Session.GameLevel);
     }
 
+    /// <summary>
+    /// The next level is stored the moment the level is won, so that a game closed on the cleared
+    /// screen opens there; until the player goes on, the won level is the one shown, reported and
+    /// played again by a restart, and no start of the next level is counted before it begins.
+    /// </summary>
+    [Fact]
+    public void A_won_level_stores_the_next_one_at_once_and_a_game_closed_on_its_screen_opens_there()
+    {
+        var play = new LevelPlay(gameLevel: 2);
+        play.Level.Tick();
+        var settings = play.World.Settings;
+
+        play.Session.Win();
+        Assert.Equal(3, settings.GetInt("Game_Level", 0));
+        Assert.Equal(2, play.Session.GameLevel);
+        play.Seconds(LevelSession.ScreenDelay + 0.1f);
+        Assert.Equal(LevelFlow.LevelClearedShown, play.Session.Flow);
+        Assert.Contains("\"level_number\":\"2\",\"level_name\":\"2_name\",\"level_count\":\"1\"", play.Reports[^1].Parameters);
+        Assert.False(settings.HasKey("Count_Level3"));
+
+        // Closed here and opened again on the same store: the next level, counted once.
+        var reopened = new BuiltLevel(new WorldServices { Seed = 1, Settings = settings });
+        reopened.Tick();
+        Assert.Equal(3, reopened.Session.GameLevel);
+        Assert.Equal(1, settings.GetInt("Count_Level3", 0));
+        Assert.Equal(1, settings.GetInt("Count_Level2", 0));
+
+        // Going on does not skip a level; a restart after a win plays the won level again.
+        play.Session.NextLevel();
+        Assert.Equal(3, play.Session.GameLevel);
+        play.Session.Win();
+        play.Session.Restart();
+        Assert.Equal(3, play.Session.GameLevel);
+        Assert.Equal(3, settings.GetInt("Game_Level", 0));
+    }
+
     [Fact]
     public void A_level_reset_brings_back_every_pickup_in_play_at_the_start_at_rest()
     {
