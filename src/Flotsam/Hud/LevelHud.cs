@@ -51,6 +51,7 @@ public sealed class LevelHud : Behaviour
         session.PauseChanged += OnPauseChanged;
         session.KillsChanged += OnKillsChanged;
         session.SoundChanged += OnSoundChanged;
+        OnSoundChanged();
     }
 
     /// <summary>The end screen that shows an outcome, or null for a stage without one.</summary>

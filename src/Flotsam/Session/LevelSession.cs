@@ -101,6 +101,8 @@ public sealed class LevelSession
         driver = go.AddComponent<SessionDriver>();
         driver.Session = this;
 
+        // The sound as the player left it in an earlier run.
+        world.AudioListener.Paused = !ProgressStore.SoundOn(world.Settings);
         world.Window.HiddenChanged += hidden => Apply(hidden ? SessionMove.Hide : SessionMove.Show);
         if (player != null)
         {
@@ -282,10 +284,11 @@ public sealed class LevelSession
 
     public event Action? HelpAsked;
 
-    /// <summary>Sound on or off.</summary>
+    /// <summary>Sound on or off, kept for the next run.</summary>
     public void ToggleSound()
     {
         world.AudioListener.Paused = !world.AudioListener.Paused;
+        ProgressStore.SetSoundOn(world.Settings, SoundOn);
         SoundChanged?.Invoke();
     }
 

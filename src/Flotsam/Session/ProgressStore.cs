@@ -14,6 +14,9 @@ public static class ProgressStore
     public const string GameLevelKey = "Game_Level";
     public const string CountLevelKeyPrefix = "Count_Level";
 
+    /// <summary>Whether the game plays its sound: 1 (the default) or 0, as the sound button left it.</summary>
+    public const string SoundKey = "Sound_On";
+
     /// <summary>
     /// The highest game level a read gives when there is no level table to measure against. The
     /// start-up levels the player's raft up once per game level, so a stored number from a broken or
@@ -68,6 +71,12 @@ public static class ProgressStore
     /// <summary>How many times <paramref name="gameLevel"/> has been started, 0 before its first start.</summary>
     [Query]
     public static int CountOf(ISettingsStore settings, int gameLevel) => settings.GetInt(CountKey(gameLevel), 0);
+
+    /// <summary>The game plays its sound, unless the player turned it off in an earlier run.</summary>
+    [Query]
+    public static bool SoundOn(ISettingsStore settings) => settings.GetInt(SoundKey, 1) != 0;
+
+    public static void SetSoundOn(ISettingsStore settings, bool on) => settings.SetInt(SoundKey, on ? 1 : 0);
 
     static string CountKey(int gameLevel) => CountLevelKeyPrefix + gameLevel.ToString(CultureInfo.InvariantCulture);
 }

@@ -95,6 +95,14 @@ public class LevelFlowTests
         sound.Click();
         Assert.False(play.World.AudioListener.Paused);
         Assert.Equal("Sound on", sound.GetComponentInChildren<Text>()!.Value);
+
+        // Turned off and the game closed: the next run opens silent, and its button says so.
+        sound.Click();
+        var next = new BuiltLevel(new WorldServices { Seed = 1, Settings = play.World.Settings });
+        next.Tick();
+        Assert.True(next.World.AudioListener.Paused);
+        var nextSound = next.World.FindObjectsOfType<Button>().Single(b => b.Name == "Sound Button");
+        Assert.Equal("Sound off", nextSound.GetComponentInChildren<Text>()!.Value);
     }
 
     /// <summary>
