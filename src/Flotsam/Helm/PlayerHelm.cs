@@ -77,7 +77,7 @@ public sealed class PlayerHelm : RaftHelm
         }
 
         if (Body != null) Body.Velocity = Vector3.Zero;
-        raft.GetRaftAnimator()?.SetBool(SuckParameter, true);
+        raft.HullAnimator?.SetBool(SuckParameter, true);
     }
 
     // Steering: the speed follows the stick's deflection at once, the heading eases round.
@@ -97,7 +97,7 @@ public sealed class PlayerHelm : RaftHelm
 
         Direction = new Vector3(stick.X, 0, stick.Y);
         if (Body != null) Body.Velocity = MoveSpeed * Direction;
-        raft.GetRaftAnimator()?.SetBool(SuckParameter, false);
+        raft.HullAnimator?.SetBool(SuckParameter, false);
         rotation = MathX.LookRotation(Direction, Vector3.UnitY);
         RotatePlayer();
     }

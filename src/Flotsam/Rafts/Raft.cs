@@ -188,8 +188,6 @@ public sealed partial class Raft : Behaviour
         for (int i = 0; i < BarracksObjects.Count; i++) BarracksObjects[i].SetActive(false);
     }
 
-    public Animator? GetRaftAnimator() => HullAnimator;
-
     /// <summary>A building joins the raft: it is shown and hidden with it.</summary>
     public void AddBuilding(GameObject building) => BarracksObjects.Add(building);
 

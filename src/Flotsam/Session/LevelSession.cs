@@ -189,8 +189,7 @@ public sealed class LevelSession
         }
 
         // The next level was stored when this one was won; a restart plays the won level again.
-        if (move == SessionMove.Restart && clearedLevel is { } cleared)
-            ProgressStore.SetGameLevel(world.Settings, cleared, LevelRows);
+        if (move == SessionMove.Restart && clearedLevel is { } cleared) GameLevel = cleared;
         if (next.Flow == LevelFlow.Playing) clearedLevel = null;
         // Back to play: a screen still to come is called off.
         if (next.Flow == LevelFlow.Playing && pendingScreen != null)
@@ -341,7 +340,7 @@ public sealed class LevelSession
     void StoreNextLevel()
     {
         int won = GameLevel;
-        ProgressStore.SetGameLevel(world.Settings, won + 1, LevelRows);
+        GameLevel = won + 1;
         clearedLevel = won;
     }
 

@@ -54,7 +54,7 @@ public static class ProgressStore
 
     /// <summary>How many times the current game level has been started, 0 before its first start.</summary>
     [Query]
-    public static int CountGameLevel(ISettingsStore settings, int? levelRows = null) => settings.GetInt(CountKey(GameLevel(settings, levelRows)), 0);
+    public static int CountGameLevel(ISettingsStore settings, int? levelRows = null) => CountOf(settings, GameLevel(settings, levelRows));
 
     /// <summary>
     /// Stores the play count of the game level as <see cref="GameLevel(ISettingsStore, int?)"/> reads it.

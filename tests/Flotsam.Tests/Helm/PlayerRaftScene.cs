@@ -61,7 +61,7 @@ sealed class PlayerRaftScene
         Level.Wake(RaftObject, hud.Canvas);
         Raft.Enabled = false;
         Control.Enabled = true;
-        Animator = Raft.GetRaftAnimator()!;
+        Animator = Raft.HullAnimator!;
     }
 
     public World World => Level.World;

@@ -47,7 +47,7 @@ public class RaftLevellingTests
 
         Assert.Equal(2, raft.State.Level);
         Assert.Equal(new Vector3(1.25f), raft.Model!.Transform.LocalScale);
-        Assert.Equal("Raft_Increase", raft.GetRaftAnimator()!.CurrentState);
+        Assert.Equal("Raft_Increase", raft.HullAnimator!.CurrentState);
         Assert.True(raft.LevelUpChime!.IsPlaying);
         Assert.Equal(RaftScene.CameraStart - new Vector3(0, 0, 17.2f), scene.Camera.Transform.LocalPosition);
         Assert.Equal(scene.World.Time.GameTime, raft.Growth.GrowthStartedAt);
@@ -97,7 +97,7 @@ public class RaftLevellingTests
         scene.AddLoader();
         var raft = scene.AddPlayer();
         scene.Frame();
-        var animator = raft.GetRaftAnimator()!;
+        var animator = raft.HullAnimator!;
 
         raft.Rigged().Resources = 49;
         RaftScene.Pickup(raft);

@@ -46,7 +46,7 @@ public sealed class RaftRig
         Controller.Enabled = false;
         // The fleet brings every enemy raft into play at level 1 or above; this sea has no fleet.
         if (raft.AI != null) Controller.Rigged().Level = 1;
-        Animator = Controller.GetRaftAnimator()!;
+        Animator = Controller.HullAnimator!;
 
         Vacuum = raft.Vacuum;
         Reach = raft.VacuumObject.GetComponent<SphereCollider>()!;
