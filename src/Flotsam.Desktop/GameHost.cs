@@ -31,6 +31,7 @@ public sealed class GameHost : IDisposable
     readonly MultisampleTarget target;
     readonly AudioBackend audio;
     readonly IdleFrames idle = new();
+    readonly InputFeed feed = new();
     readonly Pilot? pilot;
     readonly SteppedRun? replay;
     bool held;
@@ -159,11 +160,12 @@ public sealed class GameHost : IDisposable
     {
         // Frames are timed here rather than by raylib, which only times the frames it draws.
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        if (MouseButtonQueue.Install() is { } why) world.Debug.Log($"A click shorter than a frame may be missed: {why}.");
         for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
         {
+            bool acted = feed.Read(world.Input, Raylib.GetScreenHeight());
             HandleWindow();
             UpdateScreen();
-            InputFeed.Read(world.Input, world.Screen.Height);
             options.Keys?.Apply(world.Input, frame, overDevices: true);
             // Last, so that the pilot's stick is the one the raft follows.
             pilot?.Frame();
@@ -171,7 +173,7 @@ public sealed class GameHost : IDisposable
             clock.Restart();
             ApplyFrameRate();
             audio.Update(world);
-            if (!idle.ShouldDraw(world.Time.TimeScale == 0, minimised, idle.PlayerActed()))
+            if (!idle.ShouldDraw(world.Time.TimeScale == 0, minimised, idle.PlayerActed(acted)))
             {
                 IdleFrames.Wait();
                 continue;
@@ -195,9 +197,10 @@ public sealed class GameHost : IDisposable
         Raylib.SetTargetFPS(DefaultFrameRate);
         while (!Raylib.WindowShouldClose())
         {
+            feed.TakeKeyPresses();
             HandleWindow();
             UpdateScreen();
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Space)) held = !held;
+            if (feed.WasPressed(KeyboardKey.Escape) || feed.WasPressed(KeyboardKey.Space)) held = !held;
             if (!held && !minimised) StepReplay();
             audio.Update(world);
             Raylib.BeginDrawing();
@@ -307,8 +310,8 @@ public sealed class GameHost : IDisposable
 
     void HandleWindow()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F5)) ReadTables();
+        if (feed.WasPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (feed.WasPressed(KeyboardKey.F5)) ReadTables();
         bool nowMinimised = Raylib.IsWindowMinimized();
         if (nowMinimised == minimised) return;
         minimised = nowMinimised;

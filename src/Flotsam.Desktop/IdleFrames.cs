@@ -7,13 +7,17 @@ namespace Flotsam.Desktop;
 /// Spares the processor while nothing on screen can change: while the game is paused (its time scale
 /// is 0) a frame is drawn only when the pause begins and when the player does something (a key, the
 /// mouse, the stick, a resize), and while the window is minimised nothing is drawn at all. A frame
-/// not drawn is replaced by polling the devices and a short sleep, so that the world still ticks and
+/// not drawn is replaced by a short sleep and a poll of the devices, so that the world still ticks and
 /// the key that resumes the game is seen.
 /// </summary>
 public sealed class IdleFrames
 {
-    /// <summary>How long an undrawn frame sleeps: short enough that resuming feels immediate.</summary>
-    public const int SleepMilliseconds = 33;
+    /// <summary>
+    /// How long an undrawn frame sleeps: the devices are then read some 45 times a second (a frame's
+    /// own work comes on top), often enough that resuming feels immediate and that a press of a
+    /// tenth of a second is seen at two polls at least, and still seldom enough to leave the processor idle.
+    /// </summary>
+    public const int SleepMilliseconds = 20;
 
     enum State { Playing, Paused, Minimised }
 
@@ -34,15 +38,17 @@ public sealed class IdleFrames
         };
     }
 
-    /// <summary>Whether the devices report anything new since the last poll.</summary>
-    public bool PlayerActed()
+    /// <summary>
+    /// Whether the player did anything since the last poll: a key or a mouse button pressed or
+    /// released (as the input feed saw them), the mouse moved or its wheel turned, the window resized
+    /// or the stick moved.
+    /// </summary>
+    public bool PlayerActed(bool keysOrButtons)
     {
-        bool acted = Raylib.GetKeyPressed() != 0
+        bool acted = keysOrButtons
             || Raylib.GetMouseDelta() != Vector2.Zero
             || Raylib.GetMouseWheelMove() != 0
             || Raylib.IsWindowResized();
-        for (var b = MouseButton.Left; b <= MouseButton.Middle; b++)
-            acted |= Raylib.IsMouseButtonPressed(b) || Raylib.IsMouseButtonReleased(b);
         if (Raylib.IsGamepadAvailable(0))
         {
             var now = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
@@ -52,10 +58,13 @@ public sealed class IdleFrames
         return acted;
     }
 
-    /// <summary>Stands in for a frame that is not drawn: the devices are polled, then the thread sleeps.</summary>
+    /// <summary>
+    /// Stands in for a frame that is not drawn: the thread sleeps, then the devices are polled, so that
+    /// what the next frame reads is what came in while it slept.
+    /// </summary>
     public static void Wait()
     {
-        Raylib.PollInputEvents();
         Thread.Sleep(SleepMilliseconds);
+        Raylib.PollInputEvents();
     }
 }

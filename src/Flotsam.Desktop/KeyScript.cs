@@ -70,15 +70,17 @@ public sealed class KeyScript
 
     /// <summary>
     /// Presses the keys the script holds in this frame. With <paramref name="overDevices"/> the
-    /// keyboard has just been read and the script only adds to it; otherwise the script alone says
-    /// which of its keys are down.
+    /// keyboard has just been read and the script only adds to it, letting go of a key in the frame
+    /// after its hold (the keyboard tells only of its own presses and releases, so a key the script
+    /// held stays down until someone releases it); otherwise the script alone says which of its
+    /// keys are down.
     /// </summary>
     public void Apply(Input input, int frame, bool overDevices)
     {
         for (int i = 0; i < keys.Length; i++)
         {
             bool held = IsHeld(keys[i], frame);
-            if (held || !overDevices) input.SetKey(keys[i], held);
+            if (held || !overDevices || IsHeld(keys[i], frame - 1)) input.SetKey(keys[i], held);
         }
     }
 }

@@ -43,15 +43,26 @@ public class KeyScriptTests
     public void In_a_capture_run_the_script_alone_holds_its_keys_and_in_play_it_adds_to_the_keyboard()
     {
         var script = KeyScript.Parse("W:2-3");
-        var input = new Input();
+        var world = new World();
+        var input = world.Input;
 
         script.Apply(input, 2, overDevices: false);
         Assert.True(input.GetKey(Key.W));
+        world.Tick(1 / 60.0);
         script.Apply(input, 4, overDevices: false);
         Assert.False(input.GetKey(Key.W));
+        world.Tick(1 / 60.0);
 
-        input.SetKey(Key.W, true);
+        // In play the keyboard tells only of its own presses: the script lets go of its key when
+        // its hold is over, and leaves alone a key the player pressed.
+        script.Apply(input, 3, overDevices: true);
+        Assert.True(input.GetKey(Key.W));
+        world.Tick(1 / 60.0);
         script.Apply(input, 4, overDevices: true);
+        Assert.False(input.GetKey(Key.W));
+        world.Tick(1 / 60.0);
+        input.SetKey(Key.W, true);
+        script.Apply(input, 5, overDevices: true);
         Assert.True(input.GetKey(Key.W));
     }
 

@@ -210,6 +210,45 @@ public class WidgetTests
     }
 
     /// <summary>
+    /// Presses and releases as the host queues them between two frames ("P" press, "R" release, one
+    /// group a frame, "." for a frame with none), of the pointer over a button and of a key alongside:
+    /// each press is seen down for a frame and its release in a frame after (the state each frame
+    /// sees, 1 down), so nothing is lost, and the button is clicked once for each press and release
+    /// over it however quick (the clicks after each frame).
+    /// </summary>
+    [Theory]
+    [InlineData("PR .", "1 0", "0 1")]
+    [InlineData("PRPR . . .", "1 0 1 0", "0 1 1 2")]
+    [InlineData("P . R .", "1 1 0 0", "0 0 1 1")]
+    [InlineData("P RP R", "1 0 1 0", "0 1 1 2")]
+    [InlineData("R . PR", "0 0 1 0", "0 0 0 1")]
+    public void Every_press_and_release_is_seen_in_its_own_frame(string queued, string heldSeen, string clicksSeen)
+    {
+        var (world, canvas) = NewCanvas();
+        var rect = Widget(canvas, "Next", new Vector2(0, 0), new Vector2(100, 100), new Vector2(100, 100));
+        int clicks = 0;
+        rect.GameObject.AddComponent<Button>().OnClick += () => clicks++;
+        var held = new List<string>();
+        var clicked = new List<string>();
+        var frames = queued.Split(' ');
+        for (int f = 0; f < heldSeen.Split(' ').Length; f++)
+        {
+            foreach (char c in f < frames.Length ? frames[f] : "")
+            {
+                if (c == '.') continue;
+                world.Input.SetPointer(new Vector2(100, 100), c == 'P');
+                world.Input.SetKey(Key.Escape, c == 'P');
+            }
+            Assert.Equal(world.Input.PointerHeld, world.Input.GetKey(Key.Escape));
+            held.Add(world.Input.GetKey(Key.Escape) ? "1" : "0");
+            world.Tick(0.02);
+            clicked.Add(clicks.ToString());
+        }
+        Assert.Equal(heldSeen, string.Join(' ', held));
+        Assert.Equal(clicksSeen, string.Join(' ', clicked));
+    }
+
+    /// <summary>
     /// Two buttons "under" and "over" on the same square, in the arrangement the case names; a click on
     /// the square must reach exactly the one drawn on top, and a picture that stops presses lets none through.
     /// </summary>

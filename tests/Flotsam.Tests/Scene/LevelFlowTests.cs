@@ -150,6 +150,59 @@ public class LevelFlowTests
             Assert.True(buttons.Single(b => b.Name == "Try again Button").GameObject.ActiveInHierarchy);
     }
 
+    /// <summary>
+    /// A click or an Esc pressed and released before the frame was ticked, as the host queues one
+    /// from a single poll of the devices: the click still reaches its button and the key still
+    /// toggles the pause, both ways.
+    /// </summary>
+    [Theory]
+    [InlineData("cleared", "Next level Button")]
+    [InlineData("paused", "Resume Button")]
+    [InlineData("paused", "Pause Button")]
+    [InlineData("playing", "Pause Button")]
+    [InlineData("playing", "Sound Button")]
+    [InlineData("playing", "Esc")]
+    [InlineData("paused", "Esc")]
+    public void A_press_released_within_the_same_frame_still_clicks_and_toggles(string state, string pressed)
+    {
+        var play = new LevelPlay();
+        play.Level.Tick();
+        if (state == "cleared")
+        {
+            play.Session.Win();
+            play.Seconds(2.5f);
+        }
+        if (state == "paused") play.Session.Pause();
+        play.Level.Tick();
+
+        if (pressed == "Esc")
+        {
+            play.World.Input.SetKey(Key.Escape, true);
+            play.World.Input.SetKey(Key.Escape, false);
+        }
+        else
+        {
+            var (min, size) = play.World.Find(pressed)!.GetComponent<RectTransform>()!.ScreenRect;
+            play.World.Input.SetPointer(min + size / 2, true);
+            play.World.Input.SetPointer(min + size / 2, false);
+        }
+        play.Level.Tick();
+        play.Level.Tick();
+
+        switch (pressed)
+        {
+            case "Next level Button":
+                Assert.Equal((LevelFlow.Playing, 2), (play.Session.Flow, play.Session.GameLevel));
+                break;
+            case "Sound Button":
+                Assert.True(play.World.AudioListener.Paused);
+                break;
+            default:
+                Assert.Equal(state == "playing", play.Session.PausedByPlayer);
+                break;
+        }
+    }
+
     [Fact]
     public void The_pause_button_names_what_it_does_and_the_pause_screen_hides_the_end_screen_under_it()
     {
