@@ -95,7 +95,7 @@ public sealed class GameProcess
     }
 
     /// <summary>The game's own build output, next to its project; else the copy beside this test assembly.</summary>
-    static string GameAssembly()
+    internal static string GameAssembly()
     {
         var here = AppContext.BaseDirectory;
         var configuration = new DirectoryInfo(here).Parent?.Name ?? "Debug";
@@ -109,7 +109,7 @@ public sealed class GameProcess
         return Path.Combine(here, "flotsam.dll");
     }
 
-    static string DotnetHost() =>
+    internal static string DotnetHost() =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 
     internal static string? FindOnPath(string name)
