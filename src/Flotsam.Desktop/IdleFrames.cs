@@ -13,9 +13,9 @@ namespace Flotsam.Desktop;
 public sealed class IdleFrames
 {
     /// <summary>
-    /// How long an undrawn frame sleeps: the devices are then read some 45 times a second (a frame's
-    /// own work comes on top), often enough that resuming feels immediate and that a press of a
-    /// tenth of a second is seen at two polls at least, and still seldom enough to leave the processor idle.
+    /// How long an undrawn frame sleeps: with the frame's own work the devices are read about 48 times
+    /// a second, often enough that resuming feels immediate and that a press of a tenth of a second
+    /// is seen at two polls at least, and seldom enough to leave the processor idle.
     /// </summary>
     public const int SleepMilliseconds = 20;
 
