@@ -228,6 +228,8 @@ public static class SimulateCommand
         {
             if (doc.Shards > 1) output.WriteLine($"shard {doc.Shard}/{doc.Shards}: {doc.Runs.Count} runs of the sweep; merge the shards' --json for the figures of the whole");
             SweepReport.Table(output, figures);
+            output.WriteLine("the player's fights by the colour of the enemy's tag as each began (the rest of a colour's fights were broken off):");
+            SweepReport.Tags(output, figures);
             if (changes != null)
             {
                 output.WriteLine("with the compared tables:");

@@ -1,4 +1,5 @@
 using Flotsam.Autopilot;
+using Flotsam.Hud;
 using Flotsam.Scene;
 
 namespace Flotsam.Desktop.Simulate;
@@ -12,7 +13,18 @@ public readonly record struct Share(double Value, double Low, double High);
 /// NaN without a defeat; every figure is NaN where no run gives it one.
 /// </summary>
 public sealed record LevelFigures(int Level, string Pilot, int Runs, int Wins, Share WinRate, double MedianSeconds,
-    double P90Seconds, double MeanKills, double MeanRaftLevel, int Defeats, double BossShare, int TimedOut, int Threw);
+    double P90Seconds, double MeanKills, double MeanRaftLevel, int Defeats, double BossShare, int TimedOut, int Threw,
+    IReadOnlyList<TagFigures> Tags);
+
+/// <summary>
+/// The player's fights that began with an enemy's tag in one colour: how many, how many were won and
+/// lost (the rest were broken off), and the median share of the player's hit points a won fight cost
+/// (NaN without a won fight that had a crew aboard to lose).
+/// </summary>
+public sealed record TagFigures(Strength Tag, int Fights, int Won, int Lost, double MedianCost)
+{
+    public double WonShare => Fights == 0 ? double.NaN : (double)Won / Fights;
+}
 
 /// <summary>What a second set of tables changed on one level for one pilot: the win rate's difference with its 95 % interval, and the median time's.</summary>
 public sealed record LevelChange(int Level, string Pilot, LevelFigures Before, LevelFigures After, Share WinRateChange, double MedianSecondsChange);
@@ -68,7 +80,31 @@ public static class Figures
         int played = times.Count;
         return new LevelFigures(level, pilot, runs.Count, wins, Wilson(wins, runs.Count), Percentile(times, 0.5), Percentile(times, 0.9),
             played == 0 ? double.NaN : kills / played, played == 0 ? double.NaN : raftLevel / played,
-            defeats, defeats == 0 ? double.NaN : (double)byBoss / defeats, timedOut, threw);
+            defeats, defeats == 0 ? double.NaN : (double)byBoss / defeats, timedOut, threw, Tags(runs));
+    }
+
+    /// <summary>The fights of the runs by the colour their tag showed as they began, one entry per colour, weakest first.</summary>
+    static List<TagFigures> Tags(List<RunResult> runs)
+    {
+        var tags = new List<TagFigures>();
+        foreach (var tag in Enum.GetValues<Strength>())
+        {
+            int fights = 0, won = 0, lost = 0;
+            var costs = new List<double>();
+            foreach (var r in runs)
+                foreach (var f in r.Fights ?? [])
+                {
+                    if (f.Tag != tag) continue;
+                    fights++;
+                    if (f.End == FightEnd.Lost) lost++;
+                    if (f.End != FightEnd.Won) continue;
+                    won++;
+                    if (!float.IsNaN(f.Cost)) costs.Add(f.Cost);
+                }
+            costs.Sort();
+            tags.Add(new TagFigures(tag, fights, won, lost, Percentile(costs, 0.5)));
+        }
+        return tags;
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Flotsam.Autopilot;
+using Flotsam.Hud;
 using Flotsam.Scene;
 
 namespace Flotsam.Desktop.Simulate;
@@ -57,6 +58,20 @@ public static class SweepJson
             json.WriteNumber("raftLevel", r.RaftLevel);
             json.WriteBoolean("byBoss", r.ByBoss);
             if (r.Error != null) json.WriteString("error", r.Error);
+            if (r.Fights != null)
+            {
+                json.WriteStartArray("fights");
+                foreach (var f in r.Fights)
+                {
+                    json.WriteStartObject();
+                    json.WriteString("tag", f.Tag.ToString());
+                    Number(json, "ratio", f.Ratio);
+                    json.WriteString("end", f.End.ToString());
+                    Number(json, "cost", f.Cost);
+                    json.WriteEndObject();
+                }
+                json.WriteEndArray();
+            }
             json.WriteEndObject();
         }
         json.WriteEndArray();
@@ -102,6 +117,19 @@ public static class SweepJson
         Number(json, "bossShare", f.BossShare);
         json.WriteNumber("timedOut", f.TimedOut);
         json.WriteNumber("threw", f.Threw);
+        json.WriteStartArray("tags");
+        foreach (var t in f.Tags)
+        {
+            json.WriteStartObject();
+            json.WriteString("tag", t.Tag.ToString());
+            json.WriteNumber("fights", t.Fights);
+            json.WriteNumber("won", t.Won);
+            json.WriteNumber("lost", t.Lost);
+            Number(json, "wonShare", t.WonShare);
+            Number(json, "medianCost", t.MedianCost);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
         json.WriteEndObject();
     }
 
@@ -144,7 +172,8 @@ public static class SweepJson
                     throw new FormatException($"run {spec.Index} has no outcome the game knows");
                 var result = new RunResult(spec.Pilot, spec.Seed, spec.Level, outcome, r.GetProperty("seconds").GetSingle(),
                     r.GetProperty("kills").GetInt32(), r.GetProperty("raftLevel").GetInt32(), r.GetProperty("byBoss").GetBoolean(),
-                    r.TryGetProperty("error", out var error) ? error.GetString() : null);
+                    r.TryGetProperty("error", out var error) ? error.GetString() : null,
+                    r.TryGetProperty("fights", out var fights) ? ReadFights(fights) : null);
                 runs.Add(new SweepRun(spec, r.GetProperty("set").GetInt32(), result));
             }
             return new Document(plan, root.GetProperty("tables").GetString()!,
@@ -155,6 +184,20 @@ public static class SweepJson
             throw new FormatException($"not the JSON of a simulate run: {e.Message}", e);
         }
     }
+
+    static List<TagFight> ReadFights(JsonElement fights)
+    {
+        var list = new List<TagFight>();
+        foreach (var f in fights.EnumerateArray())
+        {
+            if (!Enum.TryParse<Strength>(f.GetProperty("tag").GetString(), out var tag) || !Enum.TryParse<FightEnd>(f.GetProperty("end").GetString(), out var end))
+                throw new FormatException("a fight has a tag or an end the game does not know");
+            list.Add(new TagFight(tag, NumberOrNaN(f.GetProperty("ratio")), end, NumberOrNaN(f.GetProperty("cost"))));
+        }
+        return list;
+    }
+
+    static float NumberOrNaN(JsonElement value) => value.ValueKind == JsonValueKind.Null ? float.NaN : value.GetSingle();
 
     /// <summary>
     /// Shards' documents as the one document of the whole sweep: they must come from the same plan

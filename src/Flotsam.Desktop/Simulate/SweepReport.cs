@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Flotsam.Autopilot;
+using Flotsam.Hud;
 using Flotsam.Scene;
 using Spectre.Console;
 
@@ -24,6 +25,32 @@ public static class SweepReport
                 Fixed(f.MeanRaftLevel, 1), Percent(f.BossShare), f.TimedOut.ToString(Invariant), f.Threw.ToString(Invariant));
         Console(output).Write(table);
     }
+
+    /// <summary>
+    /// Per level and pilot, the player's fights by the colour the enemy's tag showed as each began:
+    /// how many, the share won, and the median share of the player's hit points a won fight cost.
+    /// </summary>
+    public static void Tags(TextWriter output, IReadOnlyList<LevelFigures> figures)
+    {
+        var table = new Table().AddColumns("level", "pilot");
+        foreach (var tag in Enum.GetValues<Strength>()) table.AddColumn($"{TagName(tag)}: fights, won %, cost %");
+        foreach (var f in figures)
+        {
+            var row = new List<string> { f.Level.ToString(Invariant), f.Pilot };
+            foreach (var t in f.Tags) row.Add(t.Fights == 0 ? "-" : $"{t.Fights}, {Whole(t.WonShare)}, {Whole(t.MedianCost)}");
+            table.AddRow(row.ToArray());
+        }
+        Console(output).Write(table);
+    }
+
+    /// <summary>A tag's colour as the player sees it.</summary>
+    public static string TagName(Strength tag) => tag switch
+    {
+        Strength.Weaker => "green",
+        Strength.Equal => "white",
+        Strength.Costly => "amber",
+        _ => "red",
+    };
 
     public static void Changes(TextWriter output, IReadOnlyList<LevelChange> changes)
     {
@@ -86,6 +113,8 @@ public static class SweepReport
     }
 
     static string Percent(double share) => double.IsNaN(share) ? "-" : (share * 100).ToString("F1", Invariant);
+
+    static string Whole(double share) => double.IsNaN(share) ? "-" : (share * 100).ToString("F0", Invariant);
 
     static string SignedPercent(double share) => double.IsNaN(share) ? "-" : (share * 100).ToString("+0.0;-0.0;0.0", Invariant);
 

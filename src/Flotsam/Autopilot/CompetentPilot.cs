@@ -24,11 +24,11 @@ public sealed class CompetentPilot : Pilot
 
     protected override Vector2 Steer()
     {
-        float mine = Strength(Raft);
+        float mine = Rating(Raft);
         if (Raft.InVacuumFight)
         {
             var held = Raft.Opponent;
-            bool losing = held.Exists() && held!.State.IsAlive && !held.IsBeingSwallowed && Strength(held) >= mine;
+            bool losing = held.Exists() && held!.State.IsAlive && !held.IsBeingSwallowed && Rating(held) >= mine;
             return losing && MayBreakOff ? AwayFrom(held!.Transform.Position) : Vector2.Zero;
         }
 
@@ -40,7 +40,7 @@ public sealed class CompetentPilot : Pilot
             var e = enemies[i];
             if (!e.Exists() || !e.State.IsAlive) continue;
             float d = Flat(e.Transform.Position, Here);
-            bool weaker = Fighting(e) && mine > 0 && Strength(e) <= mine * ClearlyWeaker;
+            bool weaker = Fighting(e) && mine > 0 && Rating(e) <= mine * ClearlyWeaker;
             if (weaker && d < targetAt) (target, targetAt) = (e, d);
             else if (!weaker && d < threatAt) (threat, threatAt) = (e, d);
         }

@@ -31,10 +31,19 @@ public sealed record TableTexts(string Units, string ShipLvling, string Respawn,
 /// <summary>
 /// One level played to its end. <see cref="Seconds"/> is the game time at which it was decided (or the
 /// limit, or the moment it threw); <see cref="RaftLevel"/> the player's raft level then;
-/// <see cref="ByBoss"/> whether a lost level was lost to the fleet's boss.
+/// <see cref="ByBoss"/> whether a lost level was lost to the fleet's boss; <see cref="Fights"/> the
+/// player's fights as they ended, in order (null where none were followed). Two results are equal when
+/// their runs ended alike: the fights tell how a run went, and a replay file keeps only its end.
 /// </summary>
 public sealed record RunResult(string Pilot, int Seed, int Level, RunOutcome Outcome, float Seconds, int Kills,
-    int RaftLevel, bool ByBoss, string? Error = null);
+    int RaftLevel, bool ByBoss, string? Error = null, IReadOnlyList<TagFight>? Fights = null)
+{
+    public bool Equals(RunResult? other) =>
+        other is not null && (Pilot, Seed, Level, Outcome, Seconds, Kills, RaftLevel, ByBoss, Error)
+            == (other.Pilot, other.Seed, other.Level, other.Outcome, other.Seconds, other.Kills, other.RaftLevel, other.ByBoss, other.Error);
+
+    public override int GetHashCode() => HashCode.Combine(Pilot, Seed, Level, Outcome, Seconds, Kills, RaftLevel, HashCode.Combine(ByBoss, Error));
+}
 
 /// <summary>
 /// Plays one level without a window, its views asleep, with a pilot at the helm, at frames of a fixed

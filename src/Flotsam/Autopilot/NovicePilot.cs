@@ -1,5 +1,7 @@
 using System.Numerics;
 using Flotsam.Engine;
+using Flotsam.Helm;
+using Flotsam.Hud;
 using Flotsam.Rafts;
 using Flotsam.Scene;
 using Flotsam.Session;
@@ -7,10 +9,10 @@ using Flotsam.Session;
 namespace Flotsam.Autopilot;
 
 /// <summary>
-/// A hand new to the game. It goes for the flotsam it sees on screen, takes a raft of its own level or
-/// below for one it can beat and sails off from a higher one, judging by the level alone, and stays put
-/// in a vacuum fight unless the raft holding it is of a higher level. It acts on what it saw 0.4
-/// seconds ago.
+/// A hand new to the game that has read what the tags mean. It goes for the flotsam it sees on screen
+/// and judges rafts by their tags as drawn: it goes for a green or white raft, sails off from an amber
+/// or red one, and from the boss unless the boss's tag is green, and stays put in a vacuum fight unless
+/// the raft it is locked with shows amber or red. It acts on what it saw 0.4 seconds ago.
 /// </summary>
 public sealed class NovicePilot : Pilot
 {
@@ -63,12 +65,11 @@ public sealed class NovicePilot : Pilot
 
     Vector2 Decide()
     {
-        int mine = Raft.State.Level;
         if (Raft.InVacuumFight)
         {
             var held = Raft.Opponent;
-            bool higher = held.Exists() && held!.State.IsAlive && held.State.Level > mine;
-            return higher && MayBreakOff ? AwayFrom(held!.Transform.Position) : Vector2.Zero;
+            bool losing = held.Exists() && held!.State.IsAlive && RaftStrength.Of(held, Raft) >= Strength.Costly;
+            return losing && MayBreakOff ? AwayFrom(held!.Transform.Position) : Vector2.Zero;
         }
 
         Raft? threat = null, target = null;
@@ -79,7 +80,7 @@ public sealed class NovicePilot : Pilot
             var e = enemies[i];
             if (!e.Exists() || !e.State.IsAlive) continue;
             float d = Flat(e.Transform.Position, Here);
-            if (e.State.Level > mine)
+            if (!Safe(e))
             {
                 if (d < threatAt) (threat, threatAt) = (e, d);
             }
@@ -90,6 +91,13 @@ public sealed class NovicePilot : Pilot
         if (NearestPickup(onScreen) is { } pickup) return heading = Towards(pickup);
         if (Flat(Here, Flotsam.Scene.Level.Start) > Roam) heading = Towards(Flotsam.Scene.Level.Start);
         return heading;
+    }
+
+    /// <summary>A raft whose tag says the fight is worth taking: green, or white unless it is the boss.</summary>
+    bool Safe(Raft raft)
+    {
+        var tag = RaftStrength.Of(raft, Raft);
+        return tag == Strength.Weaker || (tag == Strength.Equal && !EnemyHelm.IsBoss(raft));
     }
 
     /// <summary>

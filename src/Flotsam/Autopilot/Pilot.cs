@@ -79,7 +79,7 @@ public abstract class Pilot
     protected static bool Fighting(Raft raft) => raft.Exists() && raft.State.IsAlive && raft.State.Hp > 0;
 
     /// <summary>What a raft can do in a fight: its hit points times its damage per second.</summary>
-    protected static float Strength(Raft raft) => raft.State.Hp * raft.State.Dps;
+    protected static float Rating(Raft raft) => raft.State.Hp * raft.State.Dps;
 
     protected static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 

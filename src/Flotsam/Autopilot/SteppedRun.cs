@@ -27,6 +27,7 @@ public sealed class SteppedRun
     readonly Pilot? pilot;
     readonly Raft? player;
     readonly LevelSession? session;
+    readonly FightLog? fights;
 
     public World World { get; }
 
@@ -56,6 +57,7 @@ public sealed class SteppedRun
             player = built.Player.Controller;
             session = built.Session;
             this.pilot = Pilots.Create(pilot, World, player, session)!;
+            fights = new FightLog(player);
         }
         catch (Exception e)
         {
@@ -83,6 +85,7 @@ public sealed class SteppedRun
             }
             pilot!.Frame();
             World.Tick(LevelRun.Frame);
+            fights!.Frame();
             if (session!.Flow == LevelFlow.Playing) return;
             bool won = session.Flow is LevelFlow.Won or LevelFlow.LevelClearedShown;
             Result = Outcome(won ? RunOutcome.Won : RunOutcome.Lost, !won && IsBoss(player!.Opponent));
@@ -106,7 +109,7 @@ public sealed class SteppedRun
 
     RunResult Outcome(RunOutcome outcome, bool byBoss, string? error = null) =>
         new(pilotName, seed, level, outcome, World.Time.GameTime, session?.Kills ?? 0,
-            player?.State.Level ?? 0, byBoss, error);
+            player?.State.Level ?? 0, byBoss, error, fights?.Fights);
 
     /// <summary>A fresh game on the given level: seeded random numbers, progress kept in memory.</summary>
     static WorldServices Services(int seed, int level, bool views)

@@ -2,6 +2,7 @@ using Flotsam.Engine;
 using Flotsam.Engine.Audio;
 using Flotsam.Engine.Rendering;
 using Flotsam.Rafts;
+using Flotsam.Tables;
 
 namespace Flotsam.Crew;
 
@@ -89,6 +90,28 @@ public sealed class Barracks : Behaviour
 
         State.Soldiers?.Add(unit);
         CrewRoster.Of(raft).TakeAboard(unit);
+    }
+
+    /// <summary>
+    /// How many of its soldiers the building will have aboard <paramref name="seconds"/> from now if
+    /// its raft keeps out of fights (one more each respawn delay, up to its level), and what each is
+    /// worth by the tables, as a soldier of its kind takes its figures on coming aboard; null before it
+    /// knows its kind or where the raft has no tables.
+    /// </summary>
+    [Query]
+    public (int Soldiers, SoldierFigures Each)? Keeps(float seconds)
+    {
+        if (State.SoldierTemplate is not { } template || Raft?.Tables is not { load: true } tables) return null;
+        var each = SoldierFigures.Of(tables, template.Kind, Time.FixedDeltaTime);
+        int aboard = State.SoldiersAlive, level = State.BuildingLevel;
+        if (aboard >= level) return (aboard, each);
+        // The next soldier comes once the delay since the last one has run (at once before the
+        // first, whose delay is not yet known), and then one every delay of the kind.
+        float next = Math.Max(0, State.LastSpawnAt + State.SpawnDelay - Time.GameTime);
+        if (seconds < next) return (aboard, each);
+        float delay = Soldier.RespawnDelay(tables, template.Kind);
+        int more = delay > 0 ? 1 + (int)Math.Min(level, (seconds - next) / delay) : level;
+        return (Math.Min(level, aboard + more), each);
     }
 
     /// <summary>Index of the first free slot of the raft, or -1 when every slot is taken.</summary>

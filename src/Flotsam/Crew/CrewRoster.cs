@@ -1,3 +1,4 @@
+using Flotsam.Engine;
 using Flotsam.Rafts;
 using Flotsam.Tables;
 
@@ -49,6 +50,18 @@ public sealed class CrewRoster : RaftCrew
             for (int i = 0; i < Soldiers.Count; i++) dps += Soldiers[i].State.Dps;
             return dps;
         }
+    }
+
+    public override (float Hp, float Dps) CrewIn(float seconds)
+    {
+        float hp = 0, dps = 0;
+        for (int i = 0; i < Barracks.Count; i++)
+            if (Barracks[i].Keeps(seconds) is { } keeps)
+            {
+                hp += keeps.Soldiers * keeps.Each.Hp;
+                dps += keeps.Soldiers * keeps.Each.Dps;
+            }
+        return (hp, dps);
     }
 
     public override void LevelBuildings(ShipLvlingConfig row)

@@ -211,7 +211,7 @@ public sealed class Soldier : Behaviour
     /// </summary>
     void LoadTable()
     {
-        float respawnDelay = RespawnDelay();
+        float respawnDelay = RespawnDelay(Tables, Kind);
         var loader = Tables;
         if (loader != null)
         {
@@ -219,10 +219,7 @@ public sealed class Soldier : Behaviour
             if (UnitsRow(loader, UnitsConfig.Parameter.Damage) is { } damage) State.Damage = damage.Of(Kind);
             if (UnitsRow(loader, UnitsConfig.Parameter.AttackSpeed) is { } speed) State.AttackSpeed = speed.Of(Kind);
         }
-        // Without an interval the soldier fires once per physics step.
-        State.Dps = State.AttackSpeed > 0
-            ? State.Damage / (State.AttackSpeed / 10)
-            : State.Damage / Time.FixedDeltaTime;
+        State.Dps = DamagePerSecond(State.Damage, State.AttackSpeed, Time.FixedDeltaTime);
         State.SpawnSeconds = respawnDelay;
         if (mySpawner != null) mySpawner.State.SpawnDelay = respawnDelay;
     }
@@ -231,15 +228,19 @@ public sealed class Soldier : Behaviour
     /// The seconds the kind's building waits between two soldiers: a fixed delay for recruits, the
     /// first Respawn row's for the others, or the fallback when that table is empty.
     /// </summary>
-    float RespawnDelay()
+    internal static float RespawnDelay(TableLoader? tables, SoldierKind kind)
     {
-        if (Kind == SoldierKind.Recruit) return RecruitRespawnDelay;
-        var rows = Tables?.RespawnConfigs;
+        if (kind == SoldierKind.Recruit) return RecruitRespawnDelay;
+        var rows = tables?.RespawnConfigs;
         if (rows is not { Count: > 0 }) return FallbackRespawnDelay;
-        return Kind == SoldierKind.Heavy ? rows[0].HBase : rows[0].SBase;
+        return kind == SoldierKind.Heavy ? rows[0].HBase : rows[0].SBase;
     }
 
-    static UnitsConfig? UnitsRow(TableLoader loader, UnitsConfig.Parameter parameter)
+    /// <summary>Damage a second of a soldier firing every <paramref name="attackSpeed"/> tenths of a second; without an interval it fires once per physics step.</summary>
+    internal static float DamagePerSecond(int damage, float attackSpeed, float physicsStep) =>
+        attackSpeed > 0 ? damage / (attackSpeed / 10) : damage / physicsStep;
+
+    internal static UnitsConfig? UnitsRow(TableLoader loader, UnitsConfig.Parameter parameter)
     {
         var rows = loader.UnitsConfigs;
         for (int i = 0; i < rows.Count; i++)

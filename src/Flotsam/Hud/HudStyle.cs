@@ -5,7 +5,7 @@ namespace Flotsam.Hud;
 
 /// <summary>
 /// The colours the HUD pieces share: dark translucent panels, white text, a friendly green, an enemy
-/// red and amber buttons; the three colours that tell an enemy raft's level against the player's, the
+/// red and amber buttons; the four colours that tell what a fight with an enemy raft would cost, the
 /// boss's gold, and the teal of the marker that leads to flotsam.
 /// </summary>
 public static class HudStyle
@@ -32,13 +32,16 @@ public static class HudStyle
     public static readonly Color Button = Color.FromHex(0xFFB21F);
     public static readonly Color ButtonText = Color.FromHex(0x2A1A05);
 
-    /// <summary>An enemy raft below the player's level: safe to take on.</summary>
+    /// <summary>An enemy raft the player beats cheaply.</summary>
     public static readonly Color Weaker = Color.FromHex(0x5BE36B);
 
-    /// <summary>An enemy raft at the player's level: an even fight.</summary>
+    /// <summary>An enemy raft the player beats at about half its crew.</summary>
     public static readonly Color Equal = Color.FromHex(0xF4F4F4);
 
-    /// <summary>An enemy raft above the player's level: keep away until grown.</summary>
+    /// <summary>An enemy raft the player beats with little left, or loses to: an orange apart from the boss's gold.</summary>
+    public static readonly Color Costly = Color.FromHex(0xFF9433);
+
+    /// <summary>An enemy raft the player loses to: keep away until grown.</summary>
     public static readonly Color Stronger = Color.FromHex(0xFF4A3D);
 
     /// <summary>The boss tag, the gold of its pennant.</summary>

@@ -11,7 +11,7 @@ namespace Flotsam.Hud;
 /// <summary>
 /// Shows an enemy raft's level where the player looks for it: on a tag just above the raft while the
 /// raft is in sight, and on its compass marker while it is not. The level is coloured each frame by how
-/// the crew aboard would fare against the player's (<see cref="RaftStrength"/>), and the boss's tag and
+/// a fight with it would cost the player (<see cref="RaftStrength"/>), and the boss's tag and
 /// marker say "BOSS". Sits on the compass marker, beside its <see cref="RaftCompass"/>, and only reads
 /// the rafts.
 /// </summary>
@@ -49,7 +49,7 @@ public sealed class RaftLevelTag : Behaviour
         if (player == null && Player != null && Player.GameObject.ActiveInHierarchy) player = Player;
 
         int level = raft!.State.Level;
-        var colour = RaftStrength.Colour(player == null ? Strength.Equal : RaftStrength.Of(raft.State, player.State));
+        var colour = RaftStrength.Colour(player == null ? Strength.Equal : RaftStrength.Of(raft, player));
         var text = NumberTexts.Level(level);
         bool boss = EnemyHelm.IsBoss(raft);
         bool onMarker = marker.Shown;

@@ -1,35 +1,75 @@
+using System.Numerics;
 using Flotsam.Engine.Rendering;
+using Flotsam.Helm;
 using Flotsam.Rafts;
-using Flotsam.Scene;
 
 namespace Flotsam.Hud;
 
-/// <summary>How an enemy raft stands against the player's raft in a fight begun now.</summary>
-public enum Strength { Weaker, Equal, Stronger }
+/// <summary>What a fight begun now with an enemy raft would cost the player's raft, from cheap to lost.</summary>
+public enum Strength { Weaker, Equal, Costly, Stronger }
 
 /// <summary>
-/// Tells at a glance which rafts the player can take on. A fight is decided by the crews aboard, not
-/// by the level, which only says how big a crew may grow: so a raft is rated by its crew's hit points
-/// times their damage per second. A fight against a raft of a given share of the player's rating costs
-/// the player about that share of its crew's hit points, so an enemy is weaker only at half or less:
-/// a fight the player wins with most of its crew still aboard. While either raft has no
-/// crew aboard (a raft just come into play, or every soldier down) there is nothing to rate, and the
-/// levels are compared instead.
+/// Tells at a glance which rafts the player can take on and at what cost. A fight is decided by the
+/// crews, not by the level, which only says how big a crew may grow: so a raft is rated by its
+/// crew's hit points times their damage per second, and the fight goes to the higher rating. The
+/// player fights with the crew it has aboard, so that is what its own rating counts (a crew still
+/// refilling shows the other rafts redder until it is back). An enemy raft in a fight has no refill
+/// coming and counts the crew aboard; one out of a fight counts the crew it will have when the
+/// player gets there, its buildings refilling it meanwhile: a raft just come into play is rated by
+/// the crew that will meet the player, not by its first soldier. While either side has nothing to
+/// rate (no crew yet, or no tables) the levels are compared instead.
 /// </summary>
 public static class RaftStrength
 {
-    /// <summary>An enemy is weaker when its rating is at most this share of the player's.</summary>
-    public const float WeakerShare = 0.5f;
+    /// <summary>
+    /// The upper ends of the bands, as the enemy's rating over the player's, set from the simulator's
+    /// fights: up to 0.6 the player wins nearly always and loses less than about 40 % of its crew's hit
+    /// points; up to 0.9 it still wins nine fights in ten, at about half to two thirds; up to 1.2 it wins
+    /// about half of them, with a quarter of its crew left; beyond, it mostly loses.
+    /// </summary>
+    public const float WeakerUpTo = 0.6f, EqualUpTo = 0.9f, CostlyUpTo = 1.2f;
 
-    /// <summary>What a raft's crew aboard can do in a fight: its hit points times its damage per second.</summary>
-    public static float Rating(in RaftState raft) => raft.Hp * raft.Dps;
+    /// <summary>What the crew aboard can do in a fight: its hit points times its damage per second.</summary>
+    public static float Aboard(in RaftState raft) => raft.Hp * raft.Dps;
 
-    public static Strength Of(in RaftState enemy, in RaftState player)
+    /// <summary>
+    /// What an enemy raft will bring to a fight that begins <paramref name="seconds"/> from now: the
+    /// crew aboard while it fights, otherwise the crew its buildings will have aboard by then (the crew
+    /// aboard where they have none).
+    /// </summary>
+    public static float Expected(Raft raft, float seconds)
     {
-        float theirs = Rating(enemy), mine = Rating(player);
-        if (!(theirs > 0) || !(mine > 0)) return ByLevel(enemy.Level, player.Level);
-        return theirs <= mine * WeakerShare ? Strength.Weaker : theirs > mine ? Strength.Stronger : Strength.Equal;
+        float aboard = Aboard(raft.State);
+        if (raft.InFight || raft.Crew is not { } crew || !raft.State.IsAlive) return aboard;
+        var (hp, dps) = crew.CrewIn(seconds);
+        return hp * dps > 0 ? hp * dps : aboard;
     }
+
+    /// <summary>Seconds the player's raft takes at full speed to bring the enemy within its reach, standing where they are now.</summary>
+    public static float SecondsToReach(Raft enemy, Raft player)
+    {
+        var a = enemy.Transform.Position;
+        var b = player.Transform.Position;
+        float apart = new Vector2(a.X - b.X, a.Z - b.Z).Length();
+        float reach = player.Helm is PlayerHelm helm ? MathF.Sqrt(helm.RangeAttack) : 0;
+        return Math.Max(0, apart - reach) / RaftValues.MoveSpeed;
+    }
+
+    /// <summary>The enemy's rating, by the crew that will meet the player, over the player's; NaN while either has nothing to rate.</summary>
+    public static float Ratio(Raft enemy, Raft player)
+    {
+        float theirs = Expected(enemy, SecondsToReach(enemy, player)), mine = Aboard(player.State);
+        return theirs > 0 && mine > 0 ? theirs / mine : float.NaN;
+    }
+
+    public static Strength Of(Raft enemy, Raft player)
+    {
+        float ratio = Ratio(enemy, player);
+        return float.IsNaN(ratio) ? ByLevel(enemy.State.Level, player.State.Level) : Band(ratio);
+    }
+
+    public static Strength Band(float ratio) =>
+        ratio <= WeakerUpTo ? Strength.Weaker : ratio <= EqualUpTo ? Strength.Equal : ratio <= CostlyUpTo ? Strength.Costly : Strength.Stronger;
 
     public static Strength ByLevel(int enemyLevel, int playerLevel) =>
         enemyLevel < playerLevel ? Strength.Weaker : enemyLevel > playerLevel ? Strength.Stronger : Strength.Equal;
@@ -37,6 +77,7 @@ public static class RaftStrength
     public static Color Colour(Strength strength) => strength switch
     {
         Strength.Weaker => HudStyle.Weaker,
+        Strength.Costly => HudStyle.Costly,
         Strength.Stronger => HudStyle.Stronger,
         _ => HudStyle.Equal,
     };

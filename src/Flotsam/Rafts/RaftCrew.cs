@@ -1,3 +1,4 @@
+using Flotsam.Engine;
 using Flotsam.Tables;
 
 namespace Flotsam.Rafts;
@@ -21,6 +22,15 @@ public abstract class RaftCrew
 
     /// <summary>The soldiers' damage per second, summed in the order they came aboard.</summary>
     public abstract float Dps { get; }
+
+    /// <summary>
+    /// The crew's hit points and damage per second <paramref name="seconds"/> from now if the raft keeps
+    /// out of fights until then: each soldier at full health, and the buildings refilling the crew at
+    /// their pace up to what their levels keep (all they keep, given time enough). Nothing before the
+    /// buildings have their levels.
+    /// </summary>
+    [Query]
+    public abstract (float Hp, float Dps) CrewIn(float seconds);
 
     /// <summary>Each building takes its level from the levelling row, by the kind of soldier it makes; one that makes none keeps its level.</summary>
     public abstract void LevelBuildings(ShipLvlingConfig row);

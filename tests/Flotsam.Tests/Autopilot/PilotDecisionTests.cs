@@ -2,6 +2,7 @@ using System.Numerics;
 using Flotsam.Autopilot;
 using Flotsam.Engine;
 using Flotsam.Fight;
+using Flotsam.Hud;
 using Flotsam.Rafts;
 using Flotsam.Scene;
 using Flotsam.Session;
@@ -84,22 +85,23 @@ public class PilotDecisionTests
         AssertPoints(new Vector2(east, 0), stick);
     }
 
-    // The novice only reads the level labels, and acts on what it saw 0.4 s before.
+    // The novice reads the enemy's tag as drawn, whatever the level labels say, and acts on what it
+    // saw 0.4 s before.
     [Theory]
-    [InlineData(2, 3, -1)]  // a higher level: away
-    [InlineData(3, 3, 1)]   // its own level: towards it
-    public void The_novice_judges_by_the_level_label_and_reacts_late(int level, int enemyLevel, int east)
+    [InlineData(2, 3, 1e6f, Strength.Weaker, 1)]   // a higher level, but tagged green: towards it
+    [InlineData(3, 2, 1f, Strength.Stronger, -1)]  // a lower level, but tagged red: away
+    public void The_novice_judges_by_the_tag_and_reacts_late(int level, int enemyLevel, float hp, Strength tag, int east)
     {
         var sea = new Sea(new Vector3(12, 0, 0));
         var pilot = Make("novice", sea);
         void Rate()
         {
-            // The ratings say the opposite of the labels.
-            Sea.Rate(sea.Player.Controller, level, east > 0 ? 10 : 1000, 10);
-            Sea.Rate(sea.Enemy!.Controller, enemyLevel, east > 0 ? 1000 : 10, 10);
+            Sea.Rate(sea.Player.Controller, level, hp, 10);
+            Sea.Rate(sea.Enemy!.Controller, enemyLevel, 1000, 10);
         }
 
         Assert.Equal(Vector2.Zero, sea.Stick(pilot, 0.35f, Rate));
+        Assert.Equal(tag, RaftStrength.Of(sea.Enemy!.Controller, sea.Player.Controller));
         AssertPoints(new Vector2(east, 0), sea.Stick(pilot, 0.1f, Rate));
     }
 

@@ -12,7 +12,7 @@ public class ReplayTests
     [Theory]
     // Won by a strong hand; lost by a weak one on a harder level.
     [InlineData("competent", 5, 1, RunOutcome.Won)]
-    [InlineData("novice", 3, 4, RunOutcome.Lost)]
+    [InlineData("novice", 1451017567, 17, RunOutcome.Lost)]
     public void A_run_watched_with_views_is_the_run_that_was_simulated(string pilot, int seed, int level, RunOutcome outcome)
     {
         var simulated = LevelRun.Play(pilot, seed, level);
@@ -27,6 +27,7 @@ public class ReplayTests
 
         Assert.Equal(outcome, simulated.Outcome);
         Assert.Equal(simulated, replay.Result);
+        Assert.Equal(simulated.Fights!, replay.Result!.Fights!);
         Assert.Contains(replay.Session!.Flow, new[] { LevelFlow.LevelClearedShown, LevelFlow.DefeatShown });
         // Stepping a run that is over changes nothing.
         float at = replay.World.Time.GameTime;

@@ -21,9 +21,9 @@ public class SeededRunsTests
     [InlineData("competent", 1, 1, RunOutcome.Won, 47.766666f, 3, 6, false)]
     [InlineData("competent", 2, 5, RunOutcome.Won, 65.066666f, 4, 11, false)]
     [InlineData("competent", 3, 12, RunOutcome.Won, 144.16667f, 6, 21, false)]
-    [InlineData("novice", 1, 1, RunOutcome.Won, 47.5f, 3, 7, false)]
-    [InlineData("novice", 2, 3, RunOutcome.Lost, 76.65f, 3, 8, false)]
-    [InlineData("novice", 6, 8, RunOutcome.Lost, 68.833336f, 2, 11, true)]
+    [InlineData("novice", 1, 1, RunOutcome.Won, 48.183334f, 3, 6, false)]
+    [InlineData("novice", 2, 3, RunOutcome.Won, 79.76667f, 4, 10, false)]
+    [InlineData("novice", 6, 8, RunOutcome.Won, 112.36667f, 5, 18, false)]
     [InlineData("idle", 4, 1, RunOutcome.Lost, 87.066666f, 1, 1, false)]
     [InlineData("idle", 5, 6, RunOutcome.Lost, 80.55f, 0, 6, false)]
     public void A_seeded_level_ends_as_it_always_has(string pilot, int seed, int level, RunOutcome outcome, float seconds, int kills, int raftLevel, bool byBoss)

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Text.Json;
 using Flotsam.Autopilot;
+using Flotsam.Hud;
 using Flotsam.Desktop;
 using Flotsam.Desktop.Commands;
 using Flotsam.Desktop.Simulate;
@@ -171,6 +172,38 @@ public class SimulateCommandTests : IDisposable
         Assert.Contains($"threw: level 2, pilot idle, seed {throwing}", errors);
         Assert.Contains("InvalidOperationException: the sea ran dry", errors);
         Assert.Contains("at Flotsam.Tests", errors);
+    }
+
+    [Fact]
+    public void The_players_fights_are_counted_by_the_colour_their_tag_showed_with_the_median_cost_of_those_won()
+    {
+        // Every run has the same fights: two green ones won at 20 % and 40 %, a white one broken off, an
+        // amber one won at 70 % and one lost, a red one lost. Costs count only for fights won.
+        TagFight[] fights =
+        [
+            new(Strength.Weaker, 0.3f, FightEnd.Won, 0.2f), new(Strength.Weaker, 0.5f, FightEnd.Won, 0.4f),
+            new(Strength.Equal, 0.8f, FightEnd.BrokenOff, 0.3f),
+            new(Strength.Costly, 1.1f, FightEnd.Won, 0.7f), new(Strength.Costly, 1f, FightEnd.Lost, 1f),
+            new(Strength.Stronger, float.NaN, FightEnd.Lost, 1f),
+        ];
+        RunResult Player(string pilot, int seed, int level, TableTexts? tables, float limit) =>
+            new(pilot, seed, level, RunOutcome.Won, 50, 3, level + 1, false, Fights: fights);
+
+        var json = Run(Small, Player);
+        var figures = JsonDocument.Parse(json.Out).RootElement.GetProperty("figures")[0];
+        var tags = figures.GetProperty("tags").EnumerateArray()
+            .Select(t => (t.GetProperty("tag").GetString(), t.GetProperty("fights").GetInt32(), t.GetProperty("won").GetInt32(),
+                t.GetProperty("lost").GetInt32(), t.GetProperty("medianCost").ValueKind == JsonValueKind.Null ? -1 : Math.Round(t.GetProperty("medianCost").GetDouble(), 2)))
+            .ToList();
+        Assert.Equal([("Weaker", 6, 6, 0, 0.2), ("Equal", 3, 0, 0, -1), ("Costly", 6, 3, 3, 0.7), ("Stronger", 3, 0, 3, -1)], tags);
+        var fight = JsonDocument.Parse(json.Out).RootElement.GetProperty("results")[0].GetProperty("fights")[5];
+        Assert.Equal(JsonValueKind.Null, fight.GetProperty("ratio").ValueKind);
+
+        var table = Run(Small with { Out = new SimulateCommand.Outputs() }, Player);
+        Assert.Contains("green: fights, won %, cost %", table.Out);
+        Assert.Contains("6, 100, 20", table.Out);
+        Assert.Contains("6, 50, 70", table.Out);
+        Assert.Contains("3, 0, -", table.Out);
     }
 
     [Fact]

@@ -8,12 +8,13 @@ namespace Flotsam.Tests.Hud;
 public class RaftLevelTagTests
 {
     // The player's raft in every case: level 8, a crew of 1200 hit points dealing 60 a second (72,000).
+    // The enemies have no buildings that keep a crew at their level, so the crew aboard is all they have.
     [Theory]
     [InlineData(10, 700f, 40f, 1200f, Strength.Weaker)] // two levels up, but half its crew down: 28,000
-    [InlineData(9, 600f, 60f, 1200f, Strength.Weaker)] // exactly half the player's rating
-    [InlineData(8, 1200f, 60f, 1200f, Strength.Equal)] // the same crew
-    [InlineData(6, 900f, 45f, 1200f, Strength.Equal)] // two levels down, yet more than half: 40,500
-    [InlineData(7, 1300f, 60f, 1200f, Strength.Stronger)] // a level down with a bigger crew aboard
+    [InlineData(9, 720f, 60f, 1200f, Strength.Weaker)] // 0.6 of the player's rating
+    [InlineData(6, 1000f, 60f, 1200f, Strength.Equal)] // two levels down, yet more than 0.6: 60,000
+    [InlineData(8, 1200f, 60f, 1200f, Strength.Costly)] // the same crew
+    [InlineData(7, 1500f, 60f, 1200f, Strength.Stronger)] // a level down with a bigger crew aboard
     [InlineData(9, 300f, 20f, 0f, Strength.Stronger)] // the player has no crew aboard: levels decide
     [InlineData(7, 1300f, 60f, 0f, Strength.Weaker)]
     [InlineData(9, 0f, 0f, 1200f, Strength.Stronger)] // its crew not yet aboard: levels decide
@@ -40,11 +41,11 @@ public class RaftLevelTagTests
         Assert.False(outOfSight.tag!.Enabled);
         Assert.Equal(($"Lv {level}", colour, colour), (outOfSight.markerLevel!.Value, outOfSight.markerLevel.Color, outOfSight.markerRing!.Color));
 
-        // The colour follows the crews from frame to frame: with the enemies' own crew aboard, it is even.
-        player.Rigged() = player.State with { Level = level, Hp = hp, Dps = dps };
+        // The colour follows the crews from frame to frame: against a crew twice the enemies' (a level up, for the enemy without a crew), it is green.
+        player.Rigged() = player.State with { Level = level + 1, Hp = 2 * hp, Dps = dps };
         scene.Frame();
-        Assert.Equal(HudStyle.Equal, outOfSight.markerLevel.Color);
-        Assert.Equal(HudStyle.Equal, inSight.tagLevel.Color);
+        Assert.Equal(HudStyle.Weaker, outOfSight.markerLevel.Color);
+        Assert.Equal(HudStyle.Weaker, inSight.tagLevel.Color);
     }
 
     static RaftLevelTag Tag(Raft raft) => HudScene.Marker(raft).GetComponent<RaftLevelTag>()!;
