@@ -34,7 +34,7 @@ public sealed class TutorCaptions : Behaviour
 {
     public const string SteerText = "Steer with WASD or the arrow keys, or drag anywhere";
     public const string CollectText = "Collect flotsam to grow your raft";
-    public const string LevelsText = "Green rafts are weaker than you now, white even, red stronger";
+    public const string LevelsText = "Green: easy. White: costs half your crew. Amber: risky. Red: keep away";
     public const string BossText = "The boss raft flies a yellow pennant and is tagged BOSS";
 
     public Raft? Raft;
