@@ -1,4 +1,3 @@
-using Flotsam.Engine;
 using Flotsam.Rafts;
 using Flotsam.Tables;
 
