@@ -77,10 +77,18 @@ public sealed class RaftFleet : Behaviour
         }
     }
 
+    /// <summary>
+    /// A raft of the level has sunk, the player's or one this fleet put to sea: told with the names of
+    /// the raft and of the one that sank it (none when no opponent was left to win it), as they were
+    /// at that moment.
+    /// </summary>
+    public event Action<RaftName, RaftName?>? RaftSunk;
+
     /// <summary>The fleet of the given player's raft, with a slot for each template raft, all free.</summary>
     public void Muster(Raft playerRaft, IReadOnlyList<Raft> templateRafts)
     {
         player = playerRaft;
+        playerRaft.Sunk += TellSunk;
         templates = templateRafts.ToArray();
         for (int i = 0; i < templates.Length; i++) templates[i].FleetSlot = i;
         slots = new Raft?[templates.Length];
@@ -161,9 +169,13 @@ public sealed class RaftFleet : Behaviour
         var template = templates[kind];
         var copy = Instantiate(template.GameObject, at, template.Transform.Rotation);
         var raft = copy.GetComponent<Raft>()!;
+        raft.Sunk += TellSunk;
         copy.SetActive(true);
         return raft;
     }
+
+    void TellSunk(Raft sunk, Raft? by) =>
+        RaftSunk?.Invoke(RaftName.Of(sunk, this), by == null ? null : RaftName.Of(by, this));
 
     /// <summary>
     /// After the wait, fills each free slot in turn with a copy of its template, as long as the rafts

@@ -23,7 +23,7 @@ public sealed partial class Raft
 
         var winner = LoseFight();
 
-        Sunk?.Invoke();
+        Sunk?.Invoke(this, winner);
         if (IsPlayer && Helm != null) Helm.Enabled = false;
 
         if (winner != null && winner.State.IsAlive) winner.SankRaft?.Invoke();

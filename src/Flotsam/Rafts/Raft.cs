@@ -70,8 +70,11 @@ public sealed partial class Raft : Behaviour
     /// </summary>
     public event Action? CameIntoPlay;
 
-    /// <summary>The raft has lost its fight; see <see cref="RaftDead"/>.</summary>
-    public event Action? Sunk;
+    /// <summary>
+    /// The raft has lost its fight (see <see cref="RaftDead"/>): told with the raft itself and the one
+    /// that sank it, or null when no opponent was left to win it.
+    /// </summary>
+    public event Action<Raft, Raft?>? Sunk;
 
     /// <summary>The raft has beaten another one and is still afloat itself: a kill.</summary>
     public event Action? SankRaft;

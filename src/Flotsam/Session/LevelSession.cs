@@ -61,8 +61,8 @@ public enum SessionMove
 /// <summary>
 /// One level's session in one world, the owner of the level's flow around the player's raft: the
 /// flow and the pause as one state machine, the kill count and its quota, the player's progress (the
-/// game level and how often it was started), the level reset, the game's clock speed and sound
-/// switch, and the reports of the level's start and end. It takes events (an enemy sunk by the
+/// game level, how often it was started, its best time), the clock of play and what sank the player's
+/// raft, the level reset, the game's clock speed and sound switch, and the reports of the level's start and end. It takes events (an enemy sunk by the
 /// player, the player's raft sunk or back in play, the window hidden or shown) and commands (the
 /// screens' buttons, pause, help, sound); the HUD and the screens listen to what it raises and never
 /// drive it. It is a plain object; a small behaviour in the world (<see cref="SessionDriver"/>) gives
@@ -107,7 +107,7 @@ public sealed class LevelSession
         if (player != null)
         {
             player.CameIntoPlay += CountStart;
-            player.Sunk += PlayerSunk;
+            player.Sunk += PlayerRaftSunk;
             player.SankRaft += EnemySunk;
             player.StartLevel = () => GameLevel;
         }
@@ -125,6 +125,9 @@ public sealed class LevelSession
 
     /// <summary>The player's raft, whose level this is.</summary>
     public Raft? Player => player;
+
+    /// <summary>The level's enemy fleet, whose sinkings the HUD tells.</summary>
+    public RaftFleet? Fleet => fleet;
 
     /// <summary>The level's balance tables, which bound the stored game level and give each level's quota.</summary>
     public TableLoader? Tables => tables;
@@ -203,10 +206,13 @@ public sealed class LevelSession
         switch (Flow)
         {
             case LevelFlow.Won:
+                StopClock();
+                RecordTime();
                 StoreNextLevel();
                 pendingScreen = driver.StartCoroutine(ScreenAfter(ScreenDelay));
                 break;
             case LevelFlow.Lost:
+                StopClock();
                 pendingScreen = driver.StartCoroutine(ScreenAfter(ScreenDelay));
                 break;
             case LevelFlow.LevelClearedShown:
@@ -248,6 +254,13 @@ public sealed class LevelSession
 
     /// <summary>The player's raft has sunk: the defeat screen follows shortly, unless the level was already won.</summary>
     public void PlayerSunk() => Lose();
+
+    // The player's raft has sunk, to the raft named for the defeat screen.
+    void PlayerRaftSunk(Raft raft, Raft? by)
+    {
+        SunkBy = by == null ? null : RaftName.Of(by, fleet);
+        PlayerSunk();
+    }
 
     /// <summary>The window or the social SDK has put the game out of sight: it stands still until it is shown.</summary>
     public void Hide() => Apply(SessionMove.Hide);
@@ -311,6 +324,46 @@ public sealed class LevelSession
         if (tables?.LvlsRow(GameLevel) is { } level) KillsNeeded = level.KillsReq;
     }
 
+    // ---- The clock of play and what the screens say of the attempt ----------------------------
+
+    double playStartedAt;
+    double? decidedAt;
+
+    /// <summary>
+    /// Whole seconds of play in this attempt, from the level's start (or its last reset) to the moment
+    /// it was won or lost, or to now while it is played; time standing still is not counted.
+    /// </summary>
+    public int LevelSeconds => (int)((decidedAt ?? world.Time.GameTimeExact) - playStartedAt);
+
+    /// <summary>What sank the player's raft in this attempt, as it was then; null while afloat, or when no raft was left to have won.</summary>
+    public RaftName? SunkBy { get; private set; }
+
+    /// <summary>The best time of the level just won, after this win (in whole seconds); null until a win, or when none could be kept.</summary>
+    public int? BestSeconds { get; private set; }
+
+    /// <summary>The level just won was cleared faster than ever before (or for the first time).</summary>
+    public bool IsNewBest { get; private set; }
+
+    void StartClock()
+    {
+        playStartedAt = world.Time.GameTimeExact;
+        decidedAt = null;
+        SunkBy = null;
+        BestSeconds = null;
+        IsNewBest = false;
+    }
+
+    void StopClock() => decidedAt = world.Time.GameTimeExact;
+
+    // The level is won: its time is kept if it is the best yet. Before the next level is stored, so
+    // that the time goes to the level won.
+    void RecordTime()
+    {
+        int level = GameLevel;
+        IsNewBest = ProgressStore.RecordTime(world.Settings, level, LevelSeconds);
+        BestSeconds = ProgressStore.BestTime(world.Settings, level);
+    }
+
     // ---- Progress ----------------------------------------------------------------------------
 
     int? LevelRows => tables?.LvlsConfigs.Count;
@@ -355,9 +408,10 @@ public sealed class LevelSession
     int SecondsPlayed => player?.SessionTime ?? 0;
 
     // The player's raft has come into play (when the level wakes, and again each time it is brought
-    // back after being swallowed): the start is counted and reported.
+    // back after being swallowed): the clock of play starts, and the start is counted and reported.
     void CountStart()
     {
+        StartClock();
         StartCount = StartCount + 1;
         world.Analytics.ReportEvent(ProgressReports.LevelStart, ProgressReports.StartPayload(GameLevel, StartCount));
     }
@@ -370,12 +424,13 @@ public sealed class LevelSession
     internal void CountPickups(List<Pickup> found) => pickups = found.ToArray();
 
     /// <summary>
-    /// The level begins again at the stored game level: the player's raft back in play, the flotsam
-    /// back where it was, the raft reset with no kills and the level's quota read again, the fleet
+    /// The level begins again at the stored game level: the player's raft back in play, the clock of
+    /// play started again, the flotsam back where it was, the raft reset with no kills and the level's quota read again, the fleet
     /// refilling in five seconds, and the raft levelled up to the game level.
     /// </summary>
     void BeginAgain()
     {
+        StartClock();
         var raft = player;
         if (raft == null) return;
         raft.GameObject.SetActive(true);

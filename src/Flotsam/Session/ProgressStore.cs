@@ -5,14 +5,23 @@ using Flotsam.Engine.Services;
 namespace Flotsam.Session;
 
 /// <summary>
-/// The player's progress kept between runs: the game level they are on and how often each level
-/// has been started, with its keys and their defaults in one place. The level's session reads and
+/// The player's progress kept between runs: the game level they are on, how often each level has
+/// been started and the best time it was cleared in, with its keys and their defaults in one place. The level's session reads and
 /// writes it; the simulator and the first-steps captions read it too.
 /// </summary>
 public static class ProgressStore
 {
     public const string GameLevelKey = "Game_Level";
     public const string CountLevelKeyPrefix = "Count_Level";
+
+    /// <summary>The best time a game level was cleared in, in whole seconds: the key is this and the level (Best_Level3).</summary>
+    public const string BestTimeKeyPrefix = "Best_Level";
+
+    /// <summary>
+    /// The longest time a best time can be: a day of play. A larger stored number is no time anyone
+    /// played (an edited or broken file) and is ignored, as a negative one is.
+    /// </summary>
+    public const int LongestBestTime = 24 * 60 * 60;
 
     /// <summary>Whether the game plays its sound: 1 (the default) or 0, as the sound button left it.</summary>
     public const string SoundKey = "Sound_On";
@@ -77,6 +86,31 @@ public static class ProgressStore
     public static bool SoundOn(ISettingsStore settings) => settings.GetInt(SoundKey, 1) != 0;
 
     public static void SetSoundOn(ISettingsStore settings, bool on) => settings.SetInt(SoundKey, on ? 1 : 0);
+
+    /// <summary>
+    /// The best time <paramref name="gameLevel"/> was cleared in, in whole seconds; null before its
+    /// first clear, and for a stored number that is no time (negative, or longer than <see cref="LongestBestTime"/>).
+    /// </summary>
+    [Query]
+    public static int? BestTime(ISettingsStore settings, int gameLevel)
+    {
+        int seconds = settings.GetInt(BestTimeKey(gameLevel), -1);
+        return seconds is >= 0 and <= LongestBestTime ? seconds : null;
+    }
+
+    /// <summary>
+    /// <paramref name="gameLevel"/> was cleared in <paramref name="seconds"/>: kept as its best time if
+    /// it beats the one kept (or there is none). Returns whether it did; a time that is no time is never kept.
+    /// </summary>
+    public static bool RecordTime(ISettingsStore settings, int gameLevel, int seconds)
+    {
+        if (seconds is < 0 or > LongestBestTime) return false;
+        if (BestTime(settings, gameLevel) <= seconds) return false;
+        settings.SetInt(BestTimeKey(gameLevel), seconds);
+        return true;
+    }
+
+    static string BestTimeKey(int gameLevel) => BestTimeKeyPrefix + gameLevel.ToString(CultureInfo.InvariantCulture);
 
     static string CountKey(int gameLevel) => CountLevelKeyPrefix + gameLevel.ToString(CultureInfo.InvariantCulture);
 }

@@ -275,4 +275,50 @@ public class LevelSessionTests
         Assert.Equal((0, 4, 3), (session.Kills, session.KillsNeeded, told));
         Assert.Equal(2, scene.Settings.GetInt("Game_Level"));
     }
+
+    /// <summary>
+    /// The clock of play runs from the start of each attempt to the moment it is decided, standing still
+    /// while the game is paused; a win keeps the time as the best of the level won, only when it beats
+    /// the one kept, and a loss keeps nothing.
+    /// </summary>
+    [Fact]
+    public void The_clock_of_play_stops_when_the_level_is_decided_and_a_win_keeps_the_level_s_best_time_only_when_beaten()
+    {
+        var bare = new Bare();
+        var session = bare.Session;
+        var settings = bare.World.Settings;
+
+        bare.Seconds(30);
+        session.Pause();
+        bare.Seconds(10);
+        session.Resume();
+        bare.Seconds(12.5);
+        Assert.Equal(42, session.LevelSeconds);
+        session.Win();
+        bare.Seconds(LevelSession.ScreenDelay + 0.1);
+        Assert.Equal((42, 42, true), (session.LevelSeconds, session.BestSeconds, session.IsNewBest));
+        Assert.Equal(42, settings.GetInt("Best_Level1", 0));
+
+        // Level 2 from naught, lost: its time stops with the loss, and no best is kept for it.
+        session.NextLevel();
+        Assert.Equal(0, session.LevelSeconds);
+        Assert.Null(session.BestSeconds);
+        bare.Seconds(20.5);
+        session.Lose();
+        bare.Seconds(LevelSession.ScreenDelay + 0.1);
+        Assert.Equal(20, session.LevelSeconds);
+        Assert.False(settings.HasKey("Best_Level2"));
+
+        // Level 1 again, won slower, then faster.
+        session.Retry();
+        session.GameLevel = 1;
+        bare.Seconds(50.5);
+        session.Win();
+        Assert.Equal((50, 42, false), (session.LevelSeconds, session.BestSeconds, session.IsNewBest));
+        session.Restart();
+        bare.Seconds(41.5);
+        session.Win();
+        Assert.Equal((41, 41, true), (session.LevelSeconds, session.BestSeconds, session.IsNewBest));
+        Assert.Equal(41, settings.GetInt("Best_Level1", 0));
+    }
 }

@@ -61,6 +61,43 @@ public class ProgressStoreTests
         Assert.Equal(expected, ProgressStore.CountGameLevel(settings));
     }
 
+    /// <summary>
+    /// A level cleared in 60 s over what was kept for it (null: nothing): a better time is kept, a worse or
+    /// equal one is not, and a stored number that is no time is read as nothing and replaced.
+    /// </summary>
+    [Theory]
+    [InlineData(null, null, true, 60)]
+    [InlineData(75, 75, true, 60)]
+    [InlineData(60, 60, false, 60)]
+    [InlineData(59, 59, false, 59)]
+    [InlineData(0, 0, false, 0)]
+    [InlineData(-1, null, true, 60)]
+    [InlineData(int.MinValue, null, true, 60)]
+    [InlineData(ProgressStore.LongestBestTime, ProgressStore.LongestBestTime, true, 60)]
+    [InlineData(ProgressStore.LongestBestTime + 1, null, true, 60)]
+    [InlineData(int.MaxValue, null, true, 60)]
+    public void A_best_time_is_kept_only_when_beaten_and_a_stored_number_that_is_no_time_is_ignored(int? stored, int? read, bool beaten, int after)
+    {
+        var settings = new MemorySettingsStore();
+        if (stored != null) settings.SetInt("Best_Level4", stored.Value);
+
+        Assert.Equal(read, ProgressStore.BestTime(settings, 4));
+        Assert.Equal(beaten, ProgressStore.RecordTime(settings, 4, 60));
+        Assert.Equal(after, ProgressStore.BestTime(settings, 4));
+        Assert.Null(ProgressStore.BestTime(settings, 3));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(ProgressStore.LongestBestTime + 1)]
+    public void A_time_that_is_no_time_is_never_kept(int seconds)
+    {
+        var settings = new MemorySettingsStore();
+
+        Assert.False(ProgressStore.RecordTime(settings, 1, seconds));
+        Assert.False(settings.HasKey("Best_Level1"));
+    }
+
     [Theory]
     [InlineData("Lv,RBaselvl,HBaselvl,SBaselvl,ShardsNewLv,reward\n1,1,0,0,8,5\n2,1,1,0,10,6\n3,1,1,1,12,7\n", 3)]
     [InlineData("Lv,RBaselvl,HBaselvl,SBaselvl,ShardsNewLv,reward\n3,1,0,0,8,5\n9,1,1,0,10,6\n2,1,1,1,12,7\n", 9)]
