@@ -6,7 +6,7 @@ namespace Flotsam.Hud;
 /// <summary>
 /// The colours the HUD pieces share: dark translucent panels, white text, a friendly green, an enemy
 /// red and amber buttons; the four colours that tell what a fight with an enemy raft would cost, the
-/// boss's gold, and the teal of the marker that leads to flotsam.
+/// boss's gold (also a new best time's), and the teal of the marker that leads to flotsam.
 /// </summary>
 public static class HudStyle
 {
@@ -46,6 +46,9 @@ public static class HudStyle
 
     /// <summary>The boss tag, the gold of its pennant.</summary>
     public static readonly Color Boss = Color.FromHex(0xFFC933);
+
+    /// <summary>A best time just set, on the level-cleared screen.</summary>
+    public static readonly Color NewBest = Color.FromHex(0xFFC933);
 
     /// <summary>The marker that leads to the nearest flotsam.</summary>
     public static readonly Color Drift = Color.FromHex(0x35E0D0);

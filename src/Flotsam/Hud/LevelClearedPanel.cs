@@ -2,22 +2,27 @@ using System.Globalization;
 using System.Text;
 using Flotsam.Engine;
 using Flotsam.Engine.UI;
-using Flotsam.Rafts;
 using Flotsam.Session;
 
 namespace Flotsam.Hud;
 
 /// <summary>
-/// The level-cleared panel: when it is shown it writes how many enemy rafts the player sank and how
-/// long the level took, and hides the compass markers and health bars until it is hidden again.
+/// The level-cleared panel: when it is shown it writes how many enemy rafts the player sank, how long
+/// the level took and the best time the level was ever cleared in (saying so when this was it), and
+/// hides the compass markers and health bars until it is hidden again.
 /// </summary>
 [View]
 public sealed class LevelClearedPanel : Behaviour
 {
-    public Raft? Raft;
+    /// <summary>Said of the best time when this clear set it.</summary>
+    public const string NewBestCaption = "New best!";
+    public const string BestCaption = "Best";
+
     public LevelSession? Session;
     public Text? RaftsSunk;
     public Text? Seconds;
+    public Text? Best;
+    public Text? BestLabel;
 
     /// <summary>The overlay of markers and bars, put away while the screen shows; handed in by the screen's builder.</summary>
     public DynamicCanvas? Markers;
@@ -29,9 +34,16 @@ public sealed class LevelClearedPanel : Behaviour
     {
         hidden = Markers != null && Markers.GameObject.ActiveInHierarchy ? Markers : null;
         hidden?.GameObject.SetActive(false);
-        if (Raft == null) return;
-        if (RaftsSunk != null) RaftsSunk.Value = (Session?.Kills ?? 0).ToString(CultureInfo.InvariantCulture);
-        if (Seconds != null) Seconds.Value = SessionTimeText(Raft.SessionTime);
+        var session = Session;
+        if (session == null) return;
+        if (RaftsSunk != null) RaftsSunk.Value = NumberTexts.Of(session.Kills);
+        if (Seconds != null) Seconds.Value = SessionTimeText(session.LevelSeconds);
+        if (Best != null) Best.Value = session.BestSeconds is { } best ? SessionTimeText(best) : "--:--";
+        if (BestLabel != null)
+        {
+            BestLabel.Value = session.IsNewBest ? NewBestCaption : BestCaption;
+            BestLabel.Color = session.IsNewBest ? HudStyle.NewBest : HudStyle.Caption;
+        }
     }
 
     protected override void OnDisable()

@@ -12,9 +12,10 @@ namespace Flotsam.Scene;
 /// <summary>
 /// The overlay: the floating joystick over the whole screen (press anywhere, and its ring jumps
 /// there); at the top the game level with the kill bar under it; in the top left corner the raft's
-/// level, flotsam with the bar to the next level under it, hit points and damage per second; the
-/// level-cleared, defeat and pause screens, hidden until the game shows them; and over everything,
-/// in the top right, the pause, sound and help buttons, which work on every screen.
+/// level, flotsam with the bar to the next level under it, hit points and damage per second; right of
+/// the game level, the kill line that tells who sank whom; the level-cleared, defeat and pause
+/// screens, hidden until the game shows them; and over everything, in the top right, the pause, sound
+/// and help buttons, which work on every screen.
 /// It is laid out for a 1280×720 window and scaled to the real one, so that nothing that is clear of
 /// everything else there overlaps at another size of that shape.
 /// </summary>
@@ -85,13 +86,15 @@ public static class OverlayBuilder
         captions.Session = session;
         FrameRateLabelBuilder.Build(canvas);
         TableNoticeBuilder.Build(canvas, raft.Tables);
+        KillLineBuilder.Build(canvas, session?.Fleet);
 
         // The screens over the HUD, each over the whole picture, so that a press on one reaches
         // nothing under it; the pause screen last, over an end screen.
         var cleared = Screen(canvas, "Level Cleared");
-        LevelClearedPanelBuilder.Build(cleared, raft, session, markers);
+        LevelClearedPanelBuilder.Build(cleared, session, markers);
         var next = ActionButton(cleared, "Next level", new Vector2(0.5f, 0.5f), new Vector2(0, -150));
-        var (defeat, retry) = ScreenPanel(canvas, "Defeat", "Your raft was sunk", "Collect flotsam to grow before you fight.", "Try again");
+        var defeat = Screen(canvas, "Defeat");
+        var retry = ActionButton(DefeatPanelBuilder.Build(defeat, session), "Try again", new Vector2(0.5f, 0), new Vector2(0, 34 + 32));
         var (paused, resume) = ScreenPanel(canvas, "Paused", "Paused", "Press Esc or Resume to go on", "Resume");
 
         var pause = SmallButton(canvas, "Pause Button", new Vector2(-12, -12), HudStyle.PauseCaption);

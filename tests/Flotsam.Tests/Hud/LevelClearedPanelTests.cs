@@ -19,7 +19,7 @@ public class CanvasLevelUpTests
         var screen = canvas.AddChild("Level Cleared");
         screen.SetActive(false);
         screen.AddComponent<RectTransform>().Stretch();
-        var panel = LevelClearedPanelBuilder.Build(screen, player, scene.Session, scene.Level.Kit.DynamicCanvas);
+        var panel = LevelClearedPanelBuilder.Build(screen, scene.Session, scene.Level.Kit.DynamicCanvas);
         return (scene, screen, panel, player);
     }
 
@@ -32,16 +32,36 @@ public class CanvasLevelUpTests
     [InlineData(600, "10:00")]
     [InlineData(609, "10:09")]
     [InlineData(3600, "60:00")]
-    public void Showing_the_screen_writes_the_kills_and_the_level_time_in_minutes_and_seconds(int seconds, string time)
+    public void Times_show_in_minutes_and_seconds(int seconds, string time) =>
+        Assert.Equal(time, LevelClearedPanel.SessionTimeText(seconds));
+
+    /// <summary>
+    /// A level won 75 s into play, with the best time kept for it before (none, or a stored number that
+    /// is no time, makes this one the best); the screen, shown a while after the win, says the time to
+    /// the win and the best time, naming a new best as such.
+    /// </summary>
+    [Theory]
+    [InlineData(null, "01:15", "New best!")]
+    [InlineData(70, "01:10", "Best")]
+    [InlineData(75, "01:15", "Best")]
+    [InlineData(76, "01:15", "New best!")]
+    [InlineData(-5, "01:15", "New best!")]
+    [InlineData(int.MaxValue, "01:15", "New best!")]
+    public void Showing_the_screen_writes_the_kills_the_time_to_the_win_and_the_best_time(int? storedBest, string best, string caption)
     {
-        var (scene, screen, panel, player) = ClearedScreen();
-        player.SessionTime = seconds;
+        var (scene, screen, panel, _) = ClearedScreen();
+        if (storedBest != null) scene.World.Settings.SetInt("Best_Level1", storedBest.Value);
+        scene.Session.Driver.SetActive(true);
+        scene.Frame(300, 0.25);
         scene.Session.Kills = 7;
+        scene.Session.Win();
+        scene.Frame(12, 0.25);
         screen.SetActive(true);
-        scene.Frame();
 
         Assert.Equal("7", panel.RaftsSunk!.Value);
-        Assert.Equal(time, panel.Seconds!.Value);
+        Assert.Equal("01:15", panel.Seconds!.Value);
+        Assert.Equal(best, panel.Best!.Value);
+        Assert.Equal(caption, panel.BestLabel!.Value);
     }
 
     [Fact]
@@ -71,12 +91,12 @@ public class CanvasLevelUpTests
         var (scene, screen, panel, player) = ClearedScreen();
         var overlay = scene.Level.Kit.DynamicCanvas.GameObject;
         overlay.SetActive(false);
-        player.SessionTime = 75;
+        scene.Session.Kills = 2;
         screen.SetActive(true);
         screen.SetActive(false);
         scene.Frame();
 
-        Assert.Equal("01:15", panel.Seconds!.Value);
+        Assert.Equal("2", panel.RaftsSunk!.Value);
         Assert.False(overlay.ActiveSelf);
     }
 }

@@ -11,7 +11,7 @@ public class OverlayLayoutTests
     static readonly string[] Hud =
     [
         "Level Panel", "Raft Panel", "Pause Button", "Sound Button", "Help Button",
-        "Tutor Caption", "Frame Rate", "Tutorial Hint", "Joystick/Background",
+        "Tutor Caption", "Frame Rate", "Tutorial Hint", "Joystick/Background", "Kill Line",
     ];
 
     /// <summary>The parts of each screen, which must keep clear of the HUD they are shown over.</summary>
