@@ -17,6 +17,8 @@ public sealed class SoldierArt
     public readonly Material Uniform = new("Player Uniform", PlayerUniform);
     public readonly Material Flash = new("Muzzle Flash", Color.FromHex(0xFFF3B0), ShadingKind.Unlit);
     public readonly Material Tracer = new("Tracer", Color.FromHex(0xFFD54A), ShadingKind.Unlit);
+    /// <summary>What a soldier is drawn in for the moment after a hit.</summary>
+    public readonly Material HitFlash = new("Hit Flash", Color.FromHex(0xFFF8E8), ShadingKind.Unlit);
     public readonly Mesh FlashMesh = SoldierModels.Flash();
     public readonly Mesh TracerMesh = SoldierModels.Tracer();
 

@@ -29,6 +29,9 @@ public sealed class Soldier : Behaviour
     /// <summary>Raised right after a shot that hit a soldier, with the soldier it hit.</summary>
     public event Action<Soldier>? Fired;
 
+    /// <summary>Raised when a shot hits this soldier, right after its hit points have dropped.</summary>
+    public event Action? Hit;
+
     /// <summary>Two positions closer than this (squared) are the same spot.</summary>
     const float SameSpotSquared = 1e-10f;
 
@@ -159,8 +162,14 @@ public sealed class Soldier : Behaviour
         if (raft.Opponent is not { IsDestroyed: false } enemy) return;
         if (enemy.Crew is not CrewRoster { Soldiers: { Count: > 0 } targets }) return;
         var target = targets[Random.Range(0, targets.Count)];
-        target.State.Hp -= State.Damage;
+        target.TakeShot(State.Damage);
         Fired?.Invoke(target);
+    }
+
+    void TakeShot(int damage)
+    {
+        State.Hp -= damage;
+        Hit?.Invoke();
     }
 
     void UnitDie()

@@ -11,8 +11,8 @@ namespace Flotsam.Scene;
 /// <summary>
 /// The three soldier templates of a world, made once and registered in its resources as "Recruit",
 /// "Heavy" and "Sniper". A template is a prefab: the soldier of its kind and the animator on its root, the
-/// model as its first child (uniform at material 1), growing in as the soldier appears, and the
-/// shot's flash and tracer, switched off.
+/// model as its first child (uniform at material 1), growing in as the soldier appears and flashing
+/// when hit, and the shot's flash and tracer, switched off.
 /// Each template stands at its building's door, so that a new soldier steps out of it and walks to
 /// its slot.
 /// </summary>
@@ -81,6 +81,9 @@ public sealed class SoldierTemplates
         shots.Muzzle = muzzle.Transform;
         shots.Flash = flash;
         shots.Tracer = tracer;
+        var hits = root.AddComponent<HitFlash>();
+        hits.Model = renderer;
+        hits.Flash = art.HitFlash;
 
         world.Resources.Register(kind.ToString(), root);
         return controller;
