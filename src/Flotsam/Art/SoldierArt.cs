@@ -17,8 +17,12 @@ public sealed class SoldierArt
     public readonly Material Uniform = new("Player Uniform", PlayerUniform);
     public readonly Material Flash = new("Muzzle Flash", Color.FromHex(0xFFF3B0), ShadingKind.Unlit);
     public readonly Material Tracer = new("Tracer", Color.FromHex(0xFFD54A), ShadingKind.Unlit);
-    /// <summary>What a soldier is drawn in for the moment after a hit.</summary>
-    public readonly Material HitFlash = new("Hit Flash", Color.FromHex(0xFFF8E8), ShadingKind.Unlit);
+    /// <summary>
+    /// What a soldier is drawn in for the moment after a hit: white, lit like the rest of it, so that
+    /// it keeps its shape while it flashes. (Lit on purpose: a mesh drawn both lit and unlit comes out
+    /// wrongly lit on the desktop renderer afterwards.)
+    /// </summary>
+    public readonly Material HitFlash = new("Hit Flash", Color.White);
     public readonly Mesh FlashMesh = SoldierModels.Flash();
     public readonly Mesh TracerMesh = SoldierModels.Tracer();
 

@@ -4,7 +4,7 @@ using Flotsam.Engine.Rendering;
 namespace Flotsam.Crew;
 
 /// <summary>
-/// A soldier hit by a shot flashes: for a moment its whole model is drawn in one bright, unlit colour,
+/// A soldier hit by a shot flashes: for a moment its whole model is drawn in one bright colour,
 /// then in its own colours again. Another hit while it flashes only makes the flash last longer.
 /// Purely for show, driven by the soldier's <see cref="Soldier.Hit"/>.
 /// </summary>

@@ -17,7 +17,7 @@ public static class KillLineBuilder
     public const int Rows = 3;
     public static readonly Vector2 RowSize = new(296, 26);
     const float RowGap = 4;
-    const float NameWidth = 124;
+    const float NameWidth = 114;
     const int FontSize = 18;
 
     /// <summary>Right of the level panel, left of the buttons (140 wide, 12 from the edge), at every shape of window.</summary>
