@@ -9,7 +9,8 @@ namespace Flotsam.Desktop.Services;
 /// beside the settings, reads the file again, and merges: a play count gets this session's starts
 /// added to the count on disk, so two games each starting a level count two starts; any other key
 /// this session changed takes this session's value, or the larger of the two when the other game
-/// changed it too (so the game level never steps back to an older one); keys this session left
+/// changed it too (so the game level never steps back to an older one), the shorter for a level's
+/// best time (so it never gets worse); keys this session left
 /// alone keep what the file says. The merged values go to a temporary file of this store's own
 /// and are renamed over the file, so the file is whole at every moment.
 /// </summary>
@@ -132,7 +133,9 @@ public sealed partial class JsonFileSettingsStore
         {
             int mine = values[key];
             bool theyChangedIt = onDisk.TryGetValue(key, out int theirs) && (!basis.TryGetValue(key, out int before) || before != theirs);
-            merged[key] = theyChangedIt ? Math.Max(mine, theirs) : mine;
+            merged[key] = !theyChangedIt ? mine
+                : ProgressStore.IsBestTimeKey(key) ? ProgressStore.Faster(mine, theirs)
+                : Math.Max(mine, theirs);
         }
         return merged;
     }

@@ -95,7 +95,7 @@ public static class ProgressStore
     public static int? BestTime(ISettingsStore settings, int gameLevel)
     {
         int seconds = settings.GetInt(BestTimeKey(gameLevel), -1);
-        return seconds is >= 0 and <= LongestBestTime ? seconds : null;
+        return IsTime(seconds) ? seconds : null;
     }
 
     /// <summary>
@@ -104,11 +104,19 @@ public static class ProgressStore
     /// </summary>
     public static bool RecordTime(ISettingsStore settings, int gameLevel, int seconds)
     {
-        if (seconds is < 0 or > LongestBestTime) return false;
+        if (!IsTime(seconds)) return false;
         if (BestTime(settings, gameLevel) <= seconds) return false;
         settings.SetInt(BestTimeKey(gameLevel), seconds);
         return true;
     }
+
+    /// <summary>The key holds a level's best time.</summary>
+    public static bool IsBestTimeKey(string key) => key.StartsWith(BestTimeKeyPrefix, StringComparison.Ordinal);
+
+    /// <summary>Of two stored best times, the one to keep: the shorter, and never one that is no time while the other is one.</summary>
+    public static int Faster(int a, int b) => IsTime(a) && (!IsTime(b) || a <= b) ? a : b;
+
+    static bool IsTime(int seconds) => seconds is >= 0 and <= LongestBestTime;
 
     static string BestTimeKey(int gameLevel) => BestTimeKeyPrefix + gameLevel.ToString(CultureInfo.InvariantCulture);
 

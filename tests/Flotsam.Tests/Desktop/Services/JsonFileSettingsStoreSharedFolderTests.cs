@@ -39,6 +39,23 @@ public class JsonFileSettingsStoreSharedFolderTests
         Assert.Empty(firstLog.Lines);
     }
 
+    [Fact]
+    public void Two_games_each_setting_a_best_time_keep_the_shorter()
+    {
+        using var temp = new TempFolder();
+        var path = temp.File("settings.json");
+        File.WriteAllText(path, "{\"Best_Level2\": 90, \"Best_Level3\": 80}");
+        using var first = new JsonFileSettingsStore(temp.Path, new MemoryLog());
+        using var second = new JsonFileSettingsStore(temp.Path, new MemoryLog());
+
+        first.SetInt("Best_Level2", 50);
+        second.SetInt("Best_Level2", 70);
+        first.SetInt("Best_Level3", -1);
+        second.SetInt("Best_Level3", 75);
+
+        Assert.Equal("{\n  \"Best_Level2\": 50,\n  \"Best_Level3\": 75\n}", File.ReadAllText(path));
+    }
+
     // Each round two games open the folder at once and each starts a few levels; a watcher reads the
     // file all the while. The padding makes each save long enough for a half-written file to be seen.
     [Fact]
