@@ -30,6 +30,8 @@ public sealed class RaftFleet : Behaviour
     ReadOnlyCollection<Raft?> slotsView = ReadOnlyCollection<Raft?>.Empty;
     readonly List<Raft> afloat = new();
     readonly ReadOnlyCollection<Raft> afloatView;
+    /// <summary>The rafts sunk at sea since the level began: wrecks until a vacuum or the sea takes them.</summary>
+    readonly List<Raft> sunk = new();
     readonly TargetGrid targets = new();
     Func<bool>? levelInPlay;
     Func<int>? killsToGo;
@@ -114,28 +116,38 @@ public sealed class RaftFleet : Behaviour
     public void Join(Raft raft) => afloat.Add(raft);
 
     /// <summary>
-    /// An enemy raft is sunk: its slot (if the raft is in it) is free, it leaves the rafts afloat, and,
-    /// when <paramref name="askRefill"/>, a refill is asked for.
+    /// An enemy raft is sunk: its slot (if the raft is in it) is free, it leaves the rafts afloat for
+    /// the wrecks, which the level's end clears too, and, when <paramref name="askRefill"/>, a refill
+    /// is asked for.
     /// </summary>
     public void Sink(Raft raft, bool askRefill)
     {
         int slot = raft.FleetSlot;
         if (slot >= 0 && slot < slots.Length && ReferenceEquals(slots[slot], raft)) slots[slot] = null;
         afloat.Remove(raft);
+        // Those already gone (swallowed, or gone under) are dropped as the next one comes.
+        sunk.RemoveAll(static r => r.IsDestroyed);
+        if (!sunk.Contains(raft)) sunk.Add(raft);
         if (askRefill) AskRefill();
     }
 
-    /// <summary>The level has ended: every raft afloat goes at the end of the frame; the list itself is left as it is.</summary>
+    /// <summary>
+    /// The level has ended: every raft the fleet put to sea goes at the end of the frame, those afloat
+    /// and the wrecks alike; the lists themselves are left as they are.
+    /// </summary>
     public void RemoveAll()
     {
         for (int i = 0; i < afloat.Count; i++)
             if (afloat[i].Exists()) Destroy(afloat[i].GameObject);
+        for (int i = 0; i < sunk.Count; i++)
+            if (sunk[i].Exists()) Destroy(sunk[i].GameObject);
     }
 
-    /// <summary>The level begins again: the rafts afloat are forgotten, and the slots refill in five seconds.</summary>
+    /// <summary>The level begins again: the rafts afloat and the wrecks are forgotten, and the slots refill in five seconds.</summary>
     public void Restart()
     {
         afloat.Clear();
+        sunk.Clear();
         AskRefill();
     }
 

@@ -4,6 +4,7 @@ using Flotsam.Engine;
 using Flotsam.Engine.UI;
 using Flotsam.Hud;
 using Flotsam.Rafts;
+using Flotsam.Session;
 
 namespace Flotsam.Scene;
 
@@ -11,7 +12,7 @@ namespace Flotsam.Scene;
 public static class LevelUpBannerBuilder
 {
     /// <summary>Builds the banner, hidden, on the overlay canvas, and puts its behaviour on the canvas.</summary>
-    public static LevelUpBanner Build(GameObject overlayCanvas, Raft raft)
+    public static LevelUpBanner Build(GameObject overlayCanvas, Raft raft, LevelSession? session = null)
     {
         var centre = new Vector2(0.5f, 0.5f);
         var size = new Vector2(360, 70);
@@ -22,6 +23,7 @@ public static class LevelUpBannerBuilder
         // On the canvas, which stays awake, since the banner itself sleeps between level-ups.
         var show = overlayCanvas.AddComponent<LevelUpBanner>();
         show.Raft = raft;
+        show.Session = session;
         show.Banner = banner;
         show.Label = text;
         show.Burst = Effects.LevelUpBurst;

@@ -80,7 +80,7 @@ public static class OverlayBuilder
         Label(stats, "DPS Caption", new Vector2(0, 1), new Vector2(14, -108), new Vector2(60, 24), 18, TextAlignment.UpperLeft, HudStyle.Caption).Value = "DPS";
         var dps = Label(stats, "Damage Per Second", new Vector2(0, 1), new Vector2(70, -108), new Vector2(150, 24), 20, TextAlignment.UpperLeft, Color.White);
 
-        LevelUpBannerBuilder.Build(canvas, raft);
+        LevelUpBannerBuilder.Build(canvas, raft, session);
         SteeringDemoBuilder.Build(canvas, joystick);
         var captions = TutorCaptionsBuilder.Build(canvas, raft, joystick);
         captions.Session = session;

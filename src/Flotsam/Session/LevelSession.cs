@@ -424,15 +424,18 @@ public sealed class LevelSession
     internal void CountPickups(List<Pickup> found) => pickups = found.ToArray();
 
     /// <summary>
-    /// The level begins again at the stored game level: the player's raft back in play, the clock of
-    /// play started again, the flotsam back where it was, the raft reset with no kills and the level's quota read again, the fleet
-    /// refilling in five seconds, and the raft levelled up to the game level.
+    /// The level begins again at the stored game level: nothing of the fleet left at sea (a restart
+    /// may come in the middle of play, before any screen cleared it), the player's raft back in play,
+    /// the clock of play started again, the flotsam back where it was, the raft reset with no kills
+    /// and the level's quota read again, the fleet refilling in five seconds, and the raft levelled up
+    /// to the game level.
     /// </summary>
     void BeginAgain()
     {
         StartClock();
         var raft = player;
         if (raft == null) return;
+        RemoveAllRafts();
         raft.GameObject.SetActive(true);
         ResetPickups();
         Kills = 0;
@@ -441,9 +444,13 @@ public sealed class LevelSession
         ReadQuota();
         fleet?.Restart();
         raft.StartAtLevel(GameLevel);
+        Began?.Invoke();
     }
 
-    /// <summary>Every enemy raft afloat goes at the end of the frame.</summary>
+    /// <summary>The level has begun again (on the next level, a retry or a restart), its reset done.</summary>
+    public event Action? Began;
+
+    /// <summary>Every enemy raft of the level, afloat or wrecked, goes at the end of the frame.</summary>
     public void RemoveAllRafts() => fleet?.RemoveAll();
 
     /// <summary>Every pickup that was in play when the level began comes back to its place, at rest.</summary>

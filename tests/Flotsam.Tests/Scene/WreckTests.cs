@@ -1,0 +1,79 @@
+using System.Numerics;
+using Flotsam.Art;
+using Flotsam.Engine;
+using Flotsam.Rafts;
+using Flotsam.Session;
+
+namespace Flotsam.Tests.Scene;
+
+/// <summary>What becomes of a raft beaten at range: the wreck it leaves, and what is left of it when the level begins again.</summary>
+public class WreckTests
+{
+    /// <summary>The level five seconds in, the first enemy raft held beside the player's, facing away, and the others far off.</summary>
+    static (LevelPlay Play, Raft Enemy) BesideThePlayer()
+    {
+        var play = new LevelPlay();
+        var rafts = play.FirstRafts();
+        for (int i = 0; i < rafts.Count; i++)
+        {
+            LevelPlay.Anchor(rafts[i]);
+            LevelPlay.Place(rafts[i], i == 0 ? new Vector3(10, 0, 0) : new Vector3(-90 + 30 * i, 0, 100), 90);
+        }
+        play.Level.Tick(2);
+        return (play, rafts[0]);
+    }
+
+    [Theory]
+    [InlineData("next level")]
+    [InlineData("retry")]
+    // The benches and the soak start the level again in the middle of play, with no screen before.
+    [InlineData("restart")]
+    public void Nothing_of_a_level_is_left_when_the_next_level_or_a_retry_begins(string how)
+    {
+        bool won = how != "retry";
+        var (play, enemy) = BesideThePlayer();
+        if (how == "next level") play.Session.Kills = play.Session.KillsNeeded - 1;
+        LevelPlay.Wound(enemy);
+        play.Level.Tick();
+        Assert.False(enemy.State.IsAlive);
+        if (!won)
+        {
+            // Another raft, put at range on the other side, beats the player's.
+            LevelPlay.Place(play.Enemies()[0], new Vector3(-10, 0, 0), -90);
+            play.Level.Tick();
+            LevelPlay.Wound(play.Player);
+            play.Level.Tick();
+        }
+        if (how != "restart") Assert.Equal(won ? LevelFlow.Won : LevelFlow.Lost, play.Session.Flow);
+        // A level earned with flotsam just before the screen: its burst would outlive the screen.
+        play.Seconds(2.3f);
+        if (won)
+        {
+            play.Player.Rigged().Resources = play.Player.State.ResourcesToNextLevel - 1;
+            play.Player.Collect();
+            Assert.NotEmpty(play.World.FindObjectsOfType<DestroyAfterTime>());
+        }
+        var rafts = play.World.FindObjectsOfType<Raft>().Where(r => !r.IsPlayer).ToList();
+        Assert.Contains(enemy, rafts);
+        if (how == "restart")
+        {
+            Assert.Equal(LevelFlow.Playing, play.Session.Flow);
+            play.Session.Restart();
+        }
+        else
+        {
+            play.Seconds(0.2f);
+            Assert.Equal(won ? LevelFlow.LevelClearedShown : LevelFlow.DefeatShown, play.Session.Flow);
+            if (won) play.Session.NextLevel();
+            else play.Session.Retry();
+        }
+        // The flotsam is back as the level begins, each piece at its place and at rest.
+        Assert.All(play.Session.Pickups, p => Assert.True(p.GameObject.ActiveSelf && p.Transform.Position == p.resInfo.StartPosition
+            && p.GetComponent<Flotsam.Engine.Physics.Rigidbody>()!.Velocity == Vector3.Zero, $"{p.Name} at {p.Transform.Position}"));
+        play.Level.Tick();
+
+        Assert.All(rafts, r => Assert.False(r.Exists(), $"{r.Name} (alive {r.State.IsAlive}) is still at sea"));
+        Assert.DoesNotContain(play.World.FindObjectsOfType<Raft>(), r => !r.IsPlayer);
+        Assert.DoesNotContain(play.World.FindObjectsOfType<DestroyAfterTime>(), e => e.Name.StartsWith(Effects.LevelUpBurst, StringComparison.Ordinal));
+    }
+}
