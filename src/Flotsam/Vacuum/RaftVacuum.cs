@@ -33,11 +33,15 @@ public sealed class RaftVacuum : RaftIntake
     readonly List<(Rigidbody Body, float Until)> flung = new();
 
     /// <summary>
-    /// Rafts let be on the way in because they were busy with a third one, with the hull each came in
-    /// by. Contact is reported only as a raft comes in, so one that stayed would never be met: each is
-    /// met again, as if it had just come in, on the step its other fight is over, if it is still inside.
+    /// Rafts inside the vacuum that it did not take, with the hull each came in by. Contact is reported
+    /// only as a raft comes in, so one that stayed would never be met again: a raft that was busy with a
+    /// third one is met again, as if it had just come in, on the step its other fight is over; one that
+    /// came in while this vacuum held another, or that this vacuum's hold let go, waits until it is
+    /// beaten, and its wreck is then swallowed as soon as the vacuum is free. Left there, a wreck lies
+    /// against the bow and is pushed along wherever the raft sails. Each is forgotten once it leaves the
+    /// vacuum, or the sea.
     /// </summary>
-    readonly List<(Raft Raft, Collider Hull)> letBe = new();
+    readonly List<(Raft Raft, Collider Hull, bool UntilWrecked)> letBe = new();
 
     /// <summary>The vacuum's reach, to tell whether a raft let be is still inside it.</summary>
     SphereCollider? reach;
@@ -67,17 +71,23 @@ public sealed class RaftVacuum : RaftIntake
         var raft = Raft;
         if (raft == null) return;
         if (!visitor.CompareTag("Enemy") && !visitor.CompareTag("Player")) return;
-        if (raft.InVacuumFight || !raft.State.IsAlive) return;
+        if (!raft.State.IsAlive) return;
 
         var visitorRaft = visitor.GetComponent<Raft>();
         // Only rafts carry the raft tags; a mis-tagged object is not a fight, nor is the raft's own hull.
         if (visitorRaft == null || visitorRaft == raft) return;
 
+        if (raft.InVacuumFight)
+        {
+            LetBe(visitorRaft, other, untilWrecked: true);
+            return;
+        }
+
         if (BusyElsewhere(visitorRaft, raft))
         {
             // The visitor is busy with a third raft: an enemy raft turns away, the player's just lets it be.
             if (raft.IsEnemy) raft.Helm?.SailAwayFrom(visitorRaft.Transform.Position);
-            if (!IsLetBe(visitorRaft)) letBe.Add((visitorRaft, other));
+            LetBe(visitorRaft, other, untilWrecked: false);
             return;
         }
 
@@ -88,17 +98,19 @@ public sealed class RaftVacuum : RaftIntake
     static bool BusyElsewhere(Raft visitor, Raft raft) =>
         visitor.InFight && visitor.Opponent != raft;
 
-    bool IsLetBe(Raft visitor)
+    /// <summary>Remembers the raft inside as let be, unless it already is.</summary>
+    void LetBe(Raft visitor, Collider hull, bool untilWrecked)
     {
         for (int i = 0; i < letBe.Count; i++)
-            if (letBe[i].Raft == visitor) return true;
-        return false;
+            if (letBe[i].Raft == visitor) return;
+        letBe.Add((visitor, hull, untilWrecked));
     }
 
     /// <summary>
-    /// Meets each raft let be whose other fight is over, as on its way in: the same tests decide, so a
-    /// vacuum already in a fight of its own, or on a wreck, takes it no more than it would a newcomer.
-    /// One that left the vacuum, or the sea, is forgotten.
+    /// Meets each raft let be whose other fight is over, and each wreck that waited for this vacuum to
+    /// be free, as on its way in: the same tests decide, so a vacuum already in a fight of its own, or
+    /// on a wreck, takes it no more than it would a newcomer. One that left the vacuum, or the sea, is
+    /// forgotten.
     /// </summary>
     void MeetFreed()
     {
@@ -110,10 +122,10 @@ public sealed class RaftVacuum : RaftIntake
         }
         for (int i = letBe.Count - 1; i >= 0; i--)
         {
-            var (visitor, hull) = letBe[i];
+            var (visitor, hull, untilWrecked) = letBe[i];
             if (visitor.IsDestroyed || !hull.Exists() || !hull.GameObject.ActiveInHierarchy || !Reaches(hull))
                 letBe.RemoveAt(i);
-            else if (!BusyElsewhere(visitor, raft))
+            else if (!BusyElsewhere(visitor, raft) && (!untilWrecked || (!visitor.State.IsAlive && !raft.InVacuumFight)))
             {
                 letBe.RemoveAt(i);
                 Meet(hull);
@@ -244,11 +256,18 @@ public sealed class RaftVacuum : RaftIntake
         if (raft.IsPlayer || visitorRaft.IsPlayer) StartCoroutine(SteerFreeAfter(ReleaseDelay));
     }
 
-    /// <summary>A hold this vacuum pulls has turned into a swallow: the wreck goes down in a moment.</summary>
+    /// <summary>
+    /// A hold this vacuum pulls has turned into a swallow: the wreck goes down in a moment. One let go
+    /// leaves the other raft inside, where its wreck is to be swallowed should it be beaten there.
+    /// </summary>
     void OnHoldMoved(Engagement hold, EngagementMove move)
     {
-        if (move == EngagementMove.SwallowBegun && hold.Puller == Raft && hold.HeldRaft is { } wreck)
+        var raft = Raft;
+        if (raft == null) return;
+        if (move == EngagementMove.SwallowBegun && hold.Puller == raft && hold.HeldRaft is { } wreck)
             StartCoroutine(SwallowAfter(SwallowDelay, wreck));
+        else if (move == EngagementMove.LetGo && hold.OpponentOf(raft) is { IsDestroyed: false, Hull: { } hull } other)
+            LetBe(other, hull, untilWrecked: true);
     }
 
     protected override void FixedUpdate()

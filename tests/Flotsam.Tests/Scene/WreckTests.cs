@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flotsam.Art;
 using Flotsam.Engine;
+using Flotsam.Fight;
 using Flotsam.Rafts;
 using Flotsam.Session;
 
@@ -21,6 +22,40 @@ public class WreckTests
         }
         play.Level.Tick(2);
         return (play, rafts[0]);
+    }
+
+    [Fact]
+    public void A_raft_let_go_from_the_players_vacuum_and_beaten_there_is_swallowed_not_pushed_along()
+    {
+        var play = new LevelPlay();
+        var rafts = play.FirstRafts();
+        for (int i = 0; i < rafts.Count; i++)
+        {
+            LevelPlay.Anchor(rafts[i]);
+            // The first in front of the player's mouth, facing away: the player's vacuum takes it.
+            LevelPlay.Place(rafts[i], i == 0 ? new Vector3(0, 0, 7) : new Vector3(-90 + 30 * i, 0, 100));
+        }
+        play.Level.Tick(2);
+        var enemy = rafts[0];
+        Assert.Same(play.Player, Engagement.Of(enemy)!.Puller);
+        // The player steers free once the hold allows it, and lets go of the stick again.
+        play.Seconds(2.1f);
+        play.Stick(Vector2.UnitY);
+        play.Level.Tick();
+        play.Stick(Vector2.Zero);
+        play.Level.Tick();
+        Assert.False(play.Player.InVacuumFight);
+        Assert.True(enemy.InFight);
+        int resources = play.Player.State.Resources;
+
+        // Beaten at range while it still lies in the player's vacuum, which met it only as it came in.
+        LevelPlay.Wound(enemy);
+        play.Level.Tick();
+        Assert.False(enemy.State.IsAlive);
+        play.Seconds(1);
+
+        Assert.False(enemy.Exists());
+        Assert.True(play.Player.State.Resources > resources || play.Player.State.Level > 1);
     }
 
     [Theory]
