@@ -139,6 +139,12 @@ public sealed class Animator : Behaviour, IFrameTicked
             }
             case Motion.Sink:
                 return Matrix4x4.CreateRotationZ(u * 0.35f * strength) * Matrix4x4.CreateTranslation(0, -u * 1.2f * strength, 0);
+            case Motion.GoUnder:
+            {
+                const float awash = 0.3f;
+                float depth = awash + u * strength;
+                return Matrix4x4.CreateRotationZ((awash + u * 0.5f) * 0.35f) * Matrix4x4.CreateTranslation(0, -depth * 1.2f, 0);
+            }
             case Motion.Fall:
                 return Matrix4x4.CreateRotationX(-u * MathF.PI / 2 * strength) * Matrix4x4.CreateTranslation(0, -u * 0.2f, 0);
             case Motion.Idle:

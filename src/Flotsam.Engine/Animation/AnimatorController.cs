@@ -19,6 +19,11 @@ public enum Motion
     Fall,
     /// <summary>Gentle rocking, on repeat (standing).</summary>
     Idle,
+    /// <summary>
+    /// Goes on from where a sink of a third of full strength leaves an object (a wreck lying awash)
+    /// down and under, tilting further; the strength is how deep it goes, as a sink's is.
+    /// </summary>
+    GoUnder,
 }
 
 /// <summary>One named state of a controller: its motion and how long one cycle of it lasts.</summary>

@@ -35,12 +35,15 @@ public sealed class RaftArt
     ];
 
     /// <summary>
-    /// Rocking on the swell by default, a swell of growth at each level-up, sinking once defeated.
-    /// "SSuck" (the raft standing with its vacuum wide open) moves nothing of the raft itself.
+    /// Rocking on the swell by default, a swell of growth at each level-up, sinking once defeated, and
+    /// going under, deck and huts and all, in the last second of a wreck nobody swallowed ("Under",
+    /// first, since it goes on from the wreck's lie). "SSuck" (the raft standing with its vacuum wide
+    /// open) moves nothing of the raft itself.
     /// </summary>
     public AnimatorController Animations() => new AnimatorController("Raft")
         .AddState("Raft_Sucker", Motion.Idle, duration: 2.6f, strength: 0.8f)
         .AddState("Raft_Increase", Motion.Pulse, duration: 0.5f, strength: 1.3f)
+        .AddBool("Under", Motion.GoUnder, strength: 3f)
         // Deep enough that a wreck lies with its deck awash, not so deep that it vanishes.
         .AddBool("Death", Motion.Sink, strength: 0.3f)
         .AddBool("SSuck");

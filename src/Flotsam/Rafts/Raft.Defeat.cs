@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Flotsam.Engine;
 
@@ -10,8 +11,9 @@ public sealed partial class Raft
     /// <summary>
     /// The raft has lost its fight (its frame step has already marked it dead): its buildings go, its
     /// soldiers die, it leaves its fleet, and its opponent either swallows it (when its vacuum holds
-    /// it) or leaves it as a wreck. Its sinking is told (for the player's raft, the level's session
-    /// starts the defeat), and so is the kill, to a winner still afloat.
+    /// it) or leaves it as a wreck, which goes under unless a vacuum swallows it first. Its sinking is
+    /// told (for the player's raft, the level's session starts the defeat), and so is the kill, to a
+    /// winner still afloat.
     /// </summary>
     public void RaftDead()
     {
@@ -19,7 +21,12 @@ public sealed partial class Raft
         KillAllUnits();
         if (Vacuum != null) Vacuum.Enabled = false;
 
-        if (IsEnemy) Helm?.Beaten(this);
+        if (IsEnemy)
+        {
+            Helm?.Beaten(this);
+            GoesUnderAt = Time.GameTime + RaftValues.WreckSeconds;
+            StartCoroutine(GoUnderAfter(RaftValues.WreckSeconds));
+        }
 
         var winner = LoseFight();
 
@@ -27,6 +34,24 @@ public sealed partial class Raft
         if (IsPlayer && Helm != null) Helm.Enabled = false;
 
         if (winner != null && winner.State.IsAlive) winner.SankRaft?.Invoke();
+    }
+
+    /// <summary>
+    /// The game time at which an enemy raft's wreck goes under, if no vacuum has swallowed it by then;
+    /// never for a raft afloat, nor for the player's raft, which waits for the level to begin again.
+    /// </summary>
+    public float GoesUnderAt { get; private set; } = float.PositiveInfinity;
+
+    /// <summary>
+    /// The wreck goes under once its time is up: it leaves the sea, and the physics with its hull, its
+    /// vacuum and its devour zone, at the end of that frame. A swallow under way then finishes it
+    /// instead; one broken off leaves it to go under at once. (Its slot was freed when it sank.)
+    /// </summary>
+    IEnumerator GoUnderAfter(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        while (IsHeld) yield return null;
+        Destroy(GameObject);
     }
 
     /// <summary>

@@ -14,4 +14,14 @@ public static class RaftValues
 
     /// <summary>Enemy rafts fight from as far as the player does (about 14 units), so neither side outguns the other.</summary>
     public const float EnemyReach = 200;
+
+    /// <summary>
+    /// How long an enemy raft's wreck stays on the sea for a vacuum to swallow it before it sinks for
+    /// good. Time enough for the player who beat it at range to sail over for its reward: at full speed
+    /// some fifty units, more than three times the reach of a fight.
+    /// </summary>
+    public const float WreckSeconds = 6f;
+
+    /// <summary>The last part of a wreck's time, in which it is seen going under.</summary>
+    public const float GoingUnderSeconds = 1f;
 }

@@ -5,8 +5,9 @@ using Flotsam.Engine.Rendering;
 namespace Flotsam.Rafts;
 
 /// <summary>
-/// Shows a beaten raft as a wreck: its hull goes dark and it settles low in the water; a raft back in
-/// play looks as it did. The look changes only in the frame its raft's fate does.
+/// Shows a beaten raft as a wreck: its hull goes dark and it settles low in the water, and in the last
+/// second before the wreck goes for good it is seen going under; a raft back in play looks as it did.
+/// The look changes only in the frames its raft's fate does.
 /// </summary>
 [View]
 public sealed class WreckLook : Behaviour
@@ -24,13 +25,22 @@ public sealed class WreckLook : Behaviour
     readonly List<Material?> painted = new();
     readonly List<Material?> charred = new();
     bool shownAlive = true;
+    bool shownGoingUnder;
 
     protected override void LateUpdate()
     {
-        if (Raft == null || Raft.State.IsAlive == shownAlive) return;
-        shownAlive = Raft.State.IsAlive;
-        if (shownAlive) Restore();
-        else Char();
+        if (Raft == null) return;
+        if (Raft.State.IsAlive != shownAlive)
+        {
+            shownAlive = Raft.State.IsAlive;
+            if (shownAlive) Restore();
+            else Char();
+        }
+        if (!shownAlive && !shownGoingUnder && !Raft.IsHeld && Time.GameTime >= Raft.GoesUnderAt - RaftValues.GoingUnderSeconds)
+        {
+            shownGoingUnder = true;
+            Animator?.SetBool("Under", true);
+        }
     }
 
     void Char()
@@ -59,6 +69,8 @@ public sealed class WreckLook : Behaviour
 
     void Restore()
     {
+        shownGoingUnder = false;
+        Animator?.SetBool("Under", false);
         VacuumForms?.SetActive(true);
         if (Hull == null) return;
         for (int i = 0; i < painted.Count && i < Hull.Materials.Count; i++)

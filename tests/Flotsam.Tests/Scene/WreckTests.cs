@@ -1,9 +1,11 @@
 using System.Numerics;
 using Flotsam.Art;
 using Flotsam.Engine;
+using Flotsam.Engine.Animation;
 using Flotsam.Fight;
 using Flotsam.Rafts;
 using Flotsam.Session;
+using Flotsam.Vacuum;
 
 namespace Flotsam.Tests.Scene;
 
@@ -22,6 +24,34 @@ public class WreckTests
         }
         play.Level.Tick(2);
         return (play, rafts[0]);
+    }
+
+    [Fact]
+    public void A_wreck_nobody_swallows_goes_under_in_its_last_second_and_leaves_the_sea_and_the_physics_in_its_time()
+    {
+        var (play, enemy) = BesideThePlayer();
+        play.Session.KillsNeeded = 5;
+        var model = enemy.Model!.GetComponent<Animator>()!;
+        var parts = new Component[] { enemy.Hull!, (Component)enemy.Vacuum!, enemy.GetComponentInChildren<DevourZone>()! };
+        LevelPlay.Wound(enemy);
+        play.Level.Tick();
+        Assert.False(enemy.State.IsAlive);
+        float sunkAt = play.Now;
+
+        play.Seconds(RaftValues.WreckSeconds - RaftValues.GoingUnderSeconds - 0.1f);
+        Assert.False(model.GetBool("Under"));
+        play.Seconds(0.2f);
+        Assert.True(model.GetBool("Under"));
+        // Its slot was refilled five seconds after it sank, as for a raft swallowed.
+        Assert.NotNull(play.Fleet.Slots[0]);
+        Assert.NotSame(enemy, play.Fleet.Slots[0]);
+        play.Seconds(sunkAt + RaftValues.WreckSeconds - 0.05f - play.Now);
+        Assert.True(enemy.Exists());
+
+        play.Seconds(0.1f);
+        Assert.False(enemy.Exists());
+        Assert.All(parts, part => Assert.False(part.Exists(), $"{part.GetType().Name} is still in the physics"));
+        Assert.Equal(1, play.Session.Kills);
     }
 
     [Fact]
