@@ -141,8 +141,9 @@ public sealed class Animator : Behaviour, IFrameTicked
                 return Matrix4x4.CreateRotationZ(u * 0.35f * strength) * Matrix4x4.CreateTranslation(0, -u * 1.2f * strength, 0);
             case Motion.GoUnder:
             {
+                // Slowly at first, so the deck is seen to go under before the huts follow it.
                 const float awash = 0.3f;
-                float depth = awash + u * strength;
+                float depth = awash + u * u * strength;
                 return Matrix4x4.CreateRotationZ((awash + u * 0.5f) * 0.35f) * Matrix4x4.CreateTranslation(0, -depth * 1.2f, 0);
             }
             case Motion.Fall:

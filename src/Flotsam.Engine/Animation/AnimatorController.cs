@@ -21,7 +21,7 @@ public enum Motion
     Idle,
     /// <summary>
     /// Goes on from where a sink of a third of full strength leaves an object (a wreck lying awash)
-    /// down and under, tilting further; the strength is how deep it goes, as a sink's is.
+    /// down and under, slowly at first, tilting further; the strength is how deep it goes, as a sink's is.
     /// </summary>
     GoUnder,
 }

@@ -43,7 +43,7 @@ public sealed class RaftArt
     public AnimatorController Animations() => new AnimatorController("Raft")
         .AddState("Raft_Sucker", Motion.Idle, duration: 2.6f, strength: 0.8f)
         .AddState("Raft_Increase", Motion.Pulse, duration: 0.5f, strength: 1.3f)
-        .AddBool("Under", Motion.GoUnder, strength: 3f)
+        .AddBool("Under", Motion.GoUnder, strength: 1.6f)
         // Deep enough that a wreck lies with its deck awash, not so deep that it vanishes.
         .AddBool("Death", Motion.Sink, strength: 0.3f)
         .AddBool("SSuck");
