@@ -89,7 +89,13 @@ public sealed partial class Raft
 
         ResetFight();
 
-        if (Vacuum != null) Vacuum.Enabled = true;
+        // Switched off and on again, the vacuum lets go of the flotsam it was steering to the hatch (put
+        // back in its place for the new attempt) and forgets the rafts it let be.
+        if (Vacuum != null)
+        {
+            Vacuum.Enabled = false;
+            Vacuum.Enabled = true;
+        }
 
         if (Model != null) Model.Transform.LocalScale = StartScale;
         Transform.Position = StartPosition;

@@ -120,6 +120,9 @@ public class WreckTests
         }
         var rafts = play.World.FindObjectsOfType<Raft>().Where(r => !r.IsPlayer).ToList();
         Assert.Contains(enemy, rafts);
+        // A piece of flotsam on its way to the player's hatch as the level ends (a sunk raft's vacuum takes none).
+        var flying = play.Session.Pickups.First(p => p.GameObject.ActiveSelf && Vector3.Distance(p.Transform.Position, play.Player.Transform.Position) > 30);
+        if (play.Player.State.IsAlive) ((RaftVacuum)play.Player.Vacuum!).Catch(flying.GetComponent<Flotsam.Engine.Physics.Collider>()!);
         if (how == "restart")
         {
             Assert.Equal(LevelFlow.Playing, play.Session.Flow);
@@ -136,6 +139,7 @@ public class WreckTests
         Assert.All(play.Session.Pickups, p => Assert.True(p.GameObject.ActiveSelf && p.Transform.Position == p.resInfo.StartPosition
             && p.GetComponent<Flotsam.Engine.Physics.Rigidbody>()!.Velocity == Vector3.Zero, $"{p.Name} at {p.Transform.Position}"));
         play.Level.Tick();
+        Assert.Equal(flying.resInfo.StartPosition, flying.Transform.Position);
 
         Assert.All(rafts, r => Assert.False(r.Exists(), $"{r.Name} (alive {r.State.IsAlive}) is still at sea"));
         Assert.DoesNotContain(play.World.FindObjectsOfType<Raft>(), r => !r.IsPlayer);
