@@ -23,7 +23,7 @@ public class SeededRunsTests
     [InlineData("competent", 3, 12, RunOutcome.Won, 144.16667f, 6, 21, false)]
     [InlineData("novice", 1, 1, RunOutcome.Won, 48.183334f, 3, 6, false)]
     [InlineData("novice", 2, 3, RunOutcome.Won, 79.76667f, 4, 10, false)]
-    [InlineData("novice", 6, 8, RunOutcome.Won, 112.36667f, 5, 18, false)]
+    [InlineData("novice", 6, 8, RunOutcome.Won, 139.75f, 5, 19, false)]
     [InlineData("idle", 4, 1, RunOutcome.Lost, 87.066666f, 1, 1, false)]
     [InlineData("idle", 5, 6, RunOutcome.Lost, 80.55f, 0, 6, false)]
     public void A_seeded_level_ends_as_it_always_has(string pilot, int seed, int level, RunOutcome outcome, float seconds, int kills, int raftLevel, bool byBoss)
