@@ -7,9 +7,9 @@ using Flotsam.Vacuum;
 namespace Flotsam.Hud;
 
 /// <summary>
-/// The marker that leads to more flotsam: while no pickup is in sight, it stands near the screen edge
+/// The marker that leads to more flotsam: while no pickup is in sight, it stands at the screen edge
 /// towards the pickup nearest the player's raft, clear of the HUD like the rafts' markers, with an
-/// arrow pointing from the screen centre towards the pickup and its distance in metres. Hidden while
+/// arrow pointing from it towards the pickup and its distance in metres. Hidden while
 /// any pickup is in sight, or none is left. A view: it only reads the pickups and the raft.
 /// </summary>
 [View]
@@ -22,12 +22,13 @@ public sealed class DriftCompass : Behaviour
     public Image? badge;
     public Image? ring;
     public Image? arrow;
+    public Image? plate;
     public Text? caption;
     public Text? distance;
 
-    /// <summary>How far the marker reaches from its centre, its arrow included, and how far apart markers are held, in pixels of the HUD's layout.</summary>
-    public float ClearRadius = 58;
-    public float Spacing = 70;
+    /// <summary>How far the marker reaches from its centre, its arrow included, and how far apart markers are held, in pixels at 1280×720.</summary>
+    public float ClearRadius = 68;
+    public float Spacing = 80;
 
     /// <summary>Frames between looks over all the pickups; between them the marker follows the pickup it found.</summary>
     const int LookEvery = 10;
@@ -64,14 +65,19 @@ public sealed class DriftCompass : Behaviour
 
         var target = camera.WorldToScreenPoint(nearest.Transform.Position);
         var margin = new Vector2(screen.X * MarginShare, screen.Y * MarginShare);
-        float scale = Transform.Parent?.LossyScale.X ?? 1;
-        var placed = area.Place(new Vector2(target.X, target.Y), ClearRadius * scale, Spacing * scale, margin, screen, Time.FrameCount);
+        float overlay = Transform.Parent?.LossyScale.X ?? 1;
+        float scale = MarkerScale.Local(overlay);
+        Transform.LocalScale = new Vector3(scale, scale, scale);
+        float growth = MarkerScale.Growth(overlay * scale);
+        var seen = new Vector2(target.X, target.Y);
+        var placed = area.Place(OpenArea.TowardsEdge(seen, margin, screen), ClearRadius * growth, Spacing * growth, margin, screen, Time.FrameCount);
         Transform.Position = new Vector3(placed, 0);
 
+        // From the marker towards the pickup, wherever the marker had to stand.
         rect ??= GetComponent<RectTransform>();
         if (arrow != null && rect != null)
         {
-            var a = rect.AnchoredPosition;
+            var a = target.Z > 0 && Vector2.DistanceSquared(seen, placed) > 1 ? seen - placed : rect.AnchoredPosition;
             arrow.Transform.Rotation = MathX.Euler(0, 0, MathF.Atan2(a.Y, a.X) * RadiansToDegrees - 90f);
         }
         if (distance != null) distance.Value = NumberTexts.Metres((int)Vector3.Distance(nearest.Transform.Position, from) / WorldUnitsPerMetre);
@@ -89,7 +95,8 @@ public sealed class DriftCompass : Behaviour
             if (!pickups[i].Exists() || !pickups[i].GameObject.ActiveInHierarchy) continue;
             var at = pickups[i].Transform.Position;
             var p = camera.WorldToScreenPoint(at);
-            if (p.Z > 0 && area.IsOpen(new Vector2(p.X, p.Y), screen))
+            // Through the see-through joystick a drift is seen as well as anywhere.
+            if (p.Z > 0 && area.IsOpen(new Vector2(p.X, p.Y), screen, 0, seeThroughCovers: false))
             {
                 found = null;
                 break;
@@ -109,6 +116,7 @@ public sealed class DriftCompass : Behaviour
         if (badge != null) badge.Enabled = on;
         if (ring != null) ring.Enabled = on;
         if (arrow != null) arrow.Enabled = on;
+        if (plate != null) plate.Enabled = on;
         if (caption != null) caption.Enabled = on;
         if (distance != null) distance.Enabled = on;
     }

@@ -9,4 +9,6 @@ namespace Flotsam.Hud;
 /// </summary>
 public sealed class DynamicCanvas : Behaviour
 {
+    /// <summary>The screen's edges that the markers flash when a raft out of sight takes on the player's.</summary>
+    public EdgeWarning? Warning;
 }

@@ -17,7 +17,16 @@ public static class HudStyle
     public const string PauseCaption = "Pause";
     public const string ResumeCaption = "Resume";
 
+    /// <summary>
+    /// The least height, in screen pixels, at which a line of HUD text is drawn: at this size the
+    /// capitals and digits of the HUD's font stand 9 pixels high.
+    /// </summary>
+    public const float MinTextPixels = 15;
+
     public static readonly Color Panel = new(0.05f, 0.12f, 0.22f, 0.72f);
+
+    /// <summary>The plate under the words of a marker or a tag: dark enough for every tag colour, and for gold, to read on it.</summary>
+    public static readonly Color Plate = new(0.03f, 0.07f, 0.14f, 0.94f);
 
     /// <summary>The panels along the top, over the sea: lighter than the others, so that rafts under them show through.</summary>
     public static readonly Color TopPanel = new(0.05f, 0.12f, 0.22f, 0.5f);

@@ -37,6 +37,12 @@ public sealed class LevelHud : Behaviour
     public Text? SoundLabel;
     public Joystick? Joystick;
 
+    /// <summary>The other views of figures, which stand still with this one's behind an end screen.</summary>
+    public Behaviour[] Figures = [];
+
+    /// <summary>True while an end screen shows: the figures behind it stand as they were when it came up.</summary>
+    public bool Holding { get; private set; }
+
     int shownGameLevel = int.MinValue, shownRaftLevel = int.MinValue;
     float shownDps = float.NaN, shownHp = float.NaN;
 
@@ -66,6 +72,9 @@ public sealed class LevelHud : Behaviour
     {
         ScreenOf(from)?.SetActive(false);
         ScreenOf(to)?.SetActive(true);
+        Holding = ScreenOf(to) != null;
+        for (int i = 0; i < Figures.Length; i++) Figures[i].Enabled = !Holding;
+        if (!Holding) OnKillsChanged();
     }
 
     void OnPauseChanged()
@@ -95,7 +104,7 @@ public sealed class LevelHud : Behaviour
     // A new attempt empties the bar whatever the quota; a kill fills it by the share of the quota.
     void OnKillsChanged()
     {
-        if (Kills == null) return;
+        if (Kills == null || Holding) return;
         var session = Session!;
         int kills = session.Kills, needed = session.KillsNeeded;
         Kills.Value = kills == 0 ? 0 : needed > 0 ? (float)kills / needed : 1f;
@@ -110,7 +119,7 @@ public sealed class LevelHud : Behaviour
     protected override void LateUpdate()
     {
         var raft = Raft;
-        if (raft == null || Session == null) return;
+        if (raft == null || Session == null || Holding) return;
         int gameLevel = Session.GameLevel;
         if (GameLevel != null && gameLevel != shownGameLevel)
         {

@@ -61,13 +61,31 @@ public sealed class OpenArea
     }
 
     /// <summary>
-    /// True when something whose middle shows at the point can be seen there: the point is open
-    /// (the screen's edges count as on screen) and at least <paramref name="clearance"/> from every
-    /// solid panel. A raft whose middle lies in the slit between a panel and the screen's edge, or
-    /// just beside a panel, is mostly under it.
+    /// True when something whose middle shows at the point can be seen there: the point is on screen
+    /// (its edges included) and at least <paramref name="clearance"/> from every solid panel. The
+    /// see-through pieces (the joystick's ring, the caption bar) hide nothing. A raft whose middle lies
+    /// in the slit between a panel and the screen's edge, or just beside a panel, is mostly under it.
     /// </summary>
     public bool InSight(Vector2 point, float clearance, Vector2 screen) =>
-        IsOpen(point, screen) && Covering(point, clearance, false) < 0;
+        IsOpen(point, screen, 0, seeThroughCovers: false) && Covering(point, clearance, false) < 0;
+
+    /// <summary>
+    /// Where a marker for something at <paramref name="target"/> wants to stand: on the frame inset by
+    /// <paramref name="margin"/> from the screen's edges, on the side the thing lies. A target inside
+    /// the frame (on screen, hidden by a panel) is carried out along the line from the screen's centre
+    /// through it to the frame, so that its marker stands at the edge on its side rather than beside
+    /// it; one outside is left for the clamp to the frame.
+    /// </summary>
+    public static Vector2 TowardsEdge(Vector2 target, Vector2 margin, Vector2 screen)
+    {
+        var centre = screen / 2;
+        var half = Vector2.Max(centre - margin, Vector2.Zero);
+        var d = target - centre;
+        if (MathF.Abs(d.X) >= half.X || MathF.Abs(d.Y) >= half.Y) return target;
+        if (d.LengthSquared() < 1e-6f) d = new Vector2(0, 1);
+        float stretch = MathF.Min(d.X != 0 ? half.X / MathF.Abs(d.X) : float.MaxValue, d.Y != 0 ? half.Y / MathF.Abs(d.Y) : float.MaxValue);
+        return centre + d * stretch;
+    }
 
     /// <summary>
     /// The place nearest to <paramref name="wanted"/> for a widget reaching <paramref name="radius"/>
@@ -146,7 +164,9 @@ public sealed class OpenArea
                 {
                     var direction = d < 0 ? outwards : SpreadDirections[d];
                     var c = Clamp(centre + direction * away, radius, margin, screen);
-                    float cost = Vector2.DistanceSquared(c, wanted);
+                    // Along the edge rather than in towards the middle, where it would read as the mark of what it stepped round.
+                    float inwards = MathF.Max(0, Inset(c, margin, screen) - Inset(wanted, margin, screen));
+                    float cost = Vector2.DistanceSquared(c, wanted) + 3 * inwards * inwards;
                     if (cost < bestCost && !Crowded(c, radius, spacing, 0.999f))
                     {
                         best = c;
@@ -159,6 +179,30 @@ public sealed class OpenArea
         taken.Add(new Vector3(p, 0));
         return p;
     }
+
+    /// <summary>How far inside the frame inset by the margin a point lies: 0 on or beyond the frame.</summary>
+    static float Inset(Vector2 p, Vector2 margin, Vector2 screen) =>
+        MathF.Max(0, MathF.Min(MathF.Min(p.X - margin.X, screen.X - margin.X - p.X), MathF.Min(p.Y - margin.Y, screen.Y - margin.Y - p.Y)));
+
+    /// <summary>True when an enemy raft's tag is up over its raft within <paramref name="distance"/> pixels of the point.</summary>
+    public bool TagWithin(Vector2 point, float distance)
+    {
+        for (int i = 0; i < markers.Count; i++)
+            if (markers[i].TagAt() is { } at && Vector2.Distance(at, point) <= distance) return true;
+        return false;
+    }
+
+    /// <summary>True when a raft in sight reaches into the rectangle from <paramref name="min"/> to <paramref name="max"/>, in pixels.</summary>
+    public bool RaftSeenIn(Vector2 min, Vector2 max)
+    {
+        for (int i = 0; i < markers.Count; i++)
+            if (markers[i].SeenReach() is { } seen && Touches(min, max, new Vector2(seen.X, seen.Y), seen.Z)) return true;
+        return false;
+    }
+
+    /// <summary>True when a circle round <paramref name="centre"/> reaching <paramref name="reach"/> touches the rectangle.</summary>
+    public static bool Touches(Vector2 min, Vector2 max, Vector2 centre, float reach) =>
+        Vector2.DistanceSquared(Vector2.Clamp(centre, min, max), centre) <= reach * reach;
 
     /// <summary>
     /// How far down from the top and up from the bottom the solid panels reach over the screen's

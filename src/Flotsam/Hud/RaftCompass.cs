@@ -7,13 +7,16 @@ using Flotsam.Rafts;
 namespace Flotsam.Hud;
 
 /// <summary>
-/// The compass marker of one raft. While its raft is off screen, or mostly hidden under a HUD panel,
-/// the marker stands near the screen edge on the raft's side, inside a margin of 13 % of the screen
-/// size (taken afresh each frame, so it follows the window), clear of the panels, buttons and
-/// joystick, beside the markers placed before it rather than on them, and off the rafts in sight. An
-/// arrow points from the screen centre towards the raft, and a label gives the raft's distance from
-/// the player's raft in metres. While the raft is in sight the marker is hidden, and once the raft is
-/// gone the marker removes itself.
+/// The compass marker of one raft. While its raft is off screen, or mostly hidden under a solid HUD
+/// panel or button, the marker stands at the screen edge on the raft's side, inside a margin of 13 %
+/// of the screen size (taken afresh each frame, so it follows the window), clear of the panels,
+/// buttons and joystick, beside the markers placed before it rather than on them, and off the rafts
+/// in sight; a raft hidden on screen has its marker pushed out to that edge too, never left beside
+/// it. An arrow points from the marker towards the raft, and a label gives the raft's distance from
+/// the player's raft in metres. While the raft is in sight (through the see-through joystick too,
+/// where its tag moves clear instead) the marker is hidden, and once the raft is gone the marker
+/// removes itself. A raft that takes on the player's raft while its marker is up makes the marker
+/// pulse and the screen's edge on its side flash for a moment.
 /// </summary>
 [View]
 public sealed class RaftCompass : Behaviour
@@ -32,11 +35,17 @@ public sealed class RaftCompass : Behaviour
 
     public RaftCompassState State;
 
-    /// <summary>How far the marker reaches from its centre, its arrow included, in pixels of the HUD's layout (the screen's at 1280×720).</summary>
-    public float ClearRadius = 58;
+    /// <summary>How far the marker reaches from its centre, its arrow included, in pixels at 1280×720.</summary>
+    public float ClearRadius = 68;
 
-    /// <summary>How far apart the centres of two markers are held, in pixels of the HUD's layout.</summary>
-    public float Spacing = 70;
+    /// <summary>How far apart the centres of two markers are held, in pixels at 1280×720.</summary>
+    public float Spacing = 80;
+
+    /// <summary>Game seconds the marker pulses after its raft takes on the player's raft out of sight.</summary>
+    public float WarnSeconds = 1.6f;
+
+    /// <summary>The edges of the screen that flash with the pulse; handed in by the marker's mount.</summary>
+    public EdgeWarning? Warning;
 
     /// <summary>True while the marker is drawn (its raft out of sight).</summary>
     public bool Shown { get; private set; }
@@ -52,19 +61,29 @@ public sealed class RaftCompass : Behaviour
 
     RectTransform? _rectTransform;
 
-    // The three parts switched on and off, looked up once.
+    /// <summary>The arrow's image and the plate the words stand on, switched on and off with the badge.</summary>
+    public Image? arrowImage;
+    public Image? plate;
+
+    // The badge and the distance, looked up once.
     Image? badge;
     Text? label;
-    Image? arrowImage;
     RaftLevelTag? levelTag;
+    Raft? watched;
+    Action<Raft>? onTookOn;
+    float warnUntil = float.NaN;
 
     // Where the raft shows on screen, in the frame it was looked at: its middle and how far it reaches.
     int sightFrame = -1;
-    bool inSight;
+    bool inSight, seenFront;
     Vector2 seenAt;
     float seenReach;
 
-    public void Init(Raft? owner) => State.Owner = owner;
+    public void Init(Raft? owner)
+    {
+        State.Owner = owner;
+        Watch(owner);
+    }
 
     protected override void Start()
     {
@@ -73,11 +92,11 @@ public sealed class RaftCompass : Behaviour
         FitMargins();
         arrow = Transform.Find("Arrow")?.GameObject;
         text = Transform.Find("Text")?.GameObject;
-        Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
+        FitScale();
 
         badge = GetComponent<Image>();
         label = text?.GetComponent<Text>();
-        arrowImage = arrow?.GetComponent<Image>();
+        arrowImage ??= arrow?.GetComponent<Image>();
         levelTag = GetComponent<RaftLevelTag>();
     }
 
@@ -85,6 +104,27 @@ public sealed class RaftCompass : Behaviour
 
     protected override void OnDisable() => OpenArea.Of(W).Remove(this);
 
+    protected override void OnDestroy() => Watch(null);
+
+    void Watch(Raft? raft)
+    {
+        if (watched != null && onTookOn != null) watched.TookOn -= onTookOn;
+        watched = raft;
+        onTookOn ??= OnTookOn;
+        if (raft != null) raft.TookOn += onTookOn;
+    }
+
+    /// <summary>A fight begun with the player's raft by a raft the player cannot see: it warns, where the marker stands.</summary>
+    void OnTookOn(Raft other)
+    {
+        if (other != Player || !Shown) return;
+        warnUntil = Time.GameTime + WarnSeconds;
+        var at = Transform.Position;
+        Warning?.Flash(new Vector2(at.X, at.Y), ScreenSize, WarnSeconds);
+    }
+
+    /// <summary>True while the marker pulses after its raft took on the player's raft.</summary>
+    public bool Warns => !float.IsNaN(warnUntil) && Time.GameTime < warnUntil;
     protected override void LateUpdate()
     {
         if (!State.Owner.Exists())
@@ -94,6 +134,7 @@ public sealed class RaftCompass : Behaviour
         }
         UpdateState();
         FitMargins();
+        FitScale();
         if (ShouldShow())
         {
             ShowMarker();
@@ -112,6 +153,14 @@ public sealed class RaftCompass : Behaviour
     {
         State.MarginX = Screen.Width * MarginShare;
         State.MarginY = Screen.Height * MarginShare;
+    }
+
+    /// <summary>With the window, but never too small to read; larger for a moment while it warns.</summary>
+    void FitScale()
+    {
+        float scale = MarkerScale.Local(Transform.Parent?.LossyScale.X ?? 1);
+        if (Warns) scale *= 1 + 0.25f * MathF.Abs(MathF.Sin((warnUntil - Time.GameTime) * 2 * MathF.PI * 1.5f));
+        Transform.LocalScale = new Vector3(scale, scale, scale);
     }
 
     void UpdateState()
@@ -150,6 +199,7 @@ public sealed class RaftCompass : Behaviour
         seenAt = new Vector2(p.X, p.Y);
         seenReach = Vector2.Distance(seenAt, new Vector2(side.X, side.Y));
         inSight = p.Z > 0 && OpenArea.Of(W).InSight(seenAt, seenReach * InSightClearShare, ScreenSize);
+        seenFront = p.Z > 0;
         return inSight;
     }
 
@@ -160,6 +210,18 @@ public sealed class RaftCompass : Behaviour
         taken.Add(new Vector3(seenAt, seenReach));
         if (levelTag != null && MainCamera is { } camera && levelTag.Footprint(camera, State.Owner!, screen) is { } tag)
             taken.Add(tag);
+    }
+
+    /// <summary>Where the raft shows and how far it reaches, as (x, y, reach) in pixels, while it is on the sea in sight; else null.</summary>
+    internal Vector3? SeenReach() =>
+        State.Owner.Exists() && State.Owner!.GameObject.ActiveInHierarchy && LookAtRaft() ? new Vector3(seenAt, seenReach) : null;
+
+    /// <summary>Where the tag over the raft stands while it is up, in pixels; else null.</summary>
+    internal Vector2? TagAt()
+    {
+        if (levelTag?.tag is not { Enabled: true } tag || !GameObject.ActiveInHierarchy) return null;
+        var at = tag.Transform.Position;
+        return new Vector2(at.X, at.Y);
     }
 
     Vector2 ScreenSize => new(Screen.Width, Screen.Height);
@@ -174,6 +236,7 @@ public sealed class RaftCompass : Behaviour
         if (badge != null) badge.Enabled = on;
         if (label != null) label.Enabled = on;
         if (arrowImage != null) arrowImage.Enabled = on;
+        if (plate != null) plate.Enabled = on;
     }
 
     /// <summary>Holds the marker on the frame inset from the screen edges, on the raft's side, clear of the HUD and of other markers.</summary>
@@ -182,16 +245,27 @@ public sealed class RaftCompass : Behaviour
         if (MainCamera is not { } camera) return;
         var p = camera.WorldToScreenPoint(State.OwnerPosition);
         var margin = new Vector2(State.MarginX, State.MarginY);
-        float scale = Transform.Parent?.LossyScale.X ?? 1;
-        var at = OpenArea.Of(W).Place(new Vector2(p.X, p.Y), ClearRadius * scale, Spacing * scale, margin, ScreenSize, Time.FrameCount);
+        float overlay = Transform.Parent?.LossyScale.X ?? 1;
+        float growth = MarkerScale.Growth(overlay * MarkerScale.Local(overlay));
+        var wanted = OpenArea.TowardsEdge(new Vector2(p.X, p.Y), margin, ScreenSize);
+        var at = OpenArea.Of(W).Place(wanted, ClearRadius * growth, Spacing * growth, margin, ScreenSize, Time.FrameCount);
         Transform.Position = new Vector3(at, p.Z);
     }
 
-    /// <summary>Turns the arrow, drawn pointing up, from the marker's anchor (the screen centre) towards the marker.</summary>
+    /// <summary>
+    /// Turns the arrow, drawn pointing up: while the marker is up, from the marker towards where its
+    /// raft shows; else from the marker's anchor (the screen centre) towards the marker.
+    /// </summary>
     void UpdateArrow()
     {
         if (arrow == null || _rectTransform == null) return;
         var a = _rectTransform.AnchoredPosition;
+        if (Shown && seenFront && sightFrame == Time.FrameCount)
+        {
+            var at = Transform.Position;
+            var towards = seenAt - new Vector2(at.X, at.Y);
+            if (towards.LengthSquared() > 1) a = towards;
+        }
         float angle = MathF.Atan2(a.Y, a.X) * RadiansToDegrees - 90f;
         arrow.Transform.Rotation = MathX.Euler(0, 0, angle);
     }

@@ -18,6 +18,8 @@ public sealed class RaftCompassMount : Behaviour
     {
         if (Template == null || Overlay == null) return;
         Marker = Instantiate(Template.GameObject, Overlay.Transform).GetComponent<RaftCompass>();
-        Marker?.Init(GetComponent<Raft>());
+        if (Marker == null) return;
+        Marker.Warning = Overlay.Warning;
+        Marker.Init(GetComponent<Raft>());
     }
 }

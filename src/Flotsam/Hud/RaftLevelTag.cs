@@ -20,9 +20,10 @@ public sealed class RaftLevelTag : Behaviour
 {
     public RaftCompass? marker;
 
-    /// <summary>The marker's parts: the level line, the boss line and the ring round the badge.</summary>
+    /// <summary>The marker's parts: the level line, the boss line on its plate, and the ring round the badge.</summary>
     public Text? markerLevel;
     public Text? markerBoss;
+    public Image? markerBossPlate;
     public Image? markerRing;
 
     /// <summary>The tag over the raft: its backing, its level line, and its boss line on a backing of its own.</summary>
@@ -57,6 +58,7 @@ public sealed class RaftLevelTag : Behaviour
 
         Set(markerLevel, onMarker, text, colour);
         Set(markerBoss, onMarker && boss);
+        if (markerBossPlate != null) markerBossPlate.Enabled = onMarker && boss;
         if (markerRing != null)
         {
             markerRing.Enabled = onMarker;

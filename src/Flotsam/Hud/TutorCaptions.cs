@@ -1,5 +1,6 @@
 using System.Globalization;
 using Flotsam.Engine;
+using Flotsam.Engine.Rendering;
 using Flotsam.Engine.UI;
 using Flotsam.Rafts;
 using Flotsam.Session;
@@ -23,11 +24,14 @@ public enum TutorStep
 /// <summary>
 /// The first steps, told in one caption at a time at the foot of the screen: how to steer, that
 /// flotsam makes the raft grow, the level's goal, then how to tell a weaker raft from a stronger one
-/// and the boss from the rest. Each of the first three stays until the player has done what it says
-/// (moved the stick, collected a piece of flotsam, sunk a raft; the goal also goes after a while on
-/// its own), and a step done early is skipped; the last two have nothing to do and stay a few seconds
-/// each. A new player sees them on their first level; the help button brings them back at any time.
-/// Only a view: it reads the raft, the stick and the screens, and nothing reads it.
+/// and the boss from the rest. Each caption stays up at least <see cref="MinSeconds"/> of play, so that
+/// there is time to read it even when its deed is done at once (steering and collecting come
+/// together); the first three then go once the player has done what they say (moved the stick,
+/// collected a piece of flotsam, sunk a raft; the goal also goes after a while on its own), the last
+/// two after a few seconds each. What the tags' colours mean waits until a tag is up near the
+/// player's raft. While a raft in sight reaches under the caption's panel the panel fades, so that
+/// it hides no raft. A new player sees them on their first level; the help button brings them back
+/// at any time. Only a view: it reads the raft, the stick and the screens, and nothing reads it.
 /// </summary>
 [View]
 public sealed class TutorCaptions : Behaviour
@@ -47,20 +51,35 @@ public sealed class TutorCaptions : Behaviour
     public GameObject? Panel;
     public Text? Label;
 
+    /// <summary>Seconds of play every caption stays up at least.</summary>
+    public float MinSeconds = 4;
+
     /// <summary>Seconds of play the goal stays up when no raft is sunk.</summary>
     public float FightSeconds = 10;
 
     /// <summary>Seconds of play each of the captions on the tags and the boss stays up.</summary>
     public float NoteSeconds = 8;
 
-    bool steered, collected, sank;
+    /// <summary>How near the player's raft, as a share of the screen's height, a tag must be for the tags' caption to come up.</summary>
+    public float TagNearShare = 0.4f;
+
+    /// <summary>How far the panel fades while a raft is under it: what is left of its colour.</summary>
+    public float FadedShare = 0.2f;
+
+    bool steered, collected, sank, tagSeen;
     int lastResources, lastKills;
     float shownFor;
+    float shade = 1;
     TutorStep shownStep = TutorStep.Done;
     int shownNeed = -1;
+    Image? panelImage;
+    Color panelColour, labelColour;
 
     /// <summary>The caption up now, or <see cref="TutorStep.Done"/> when there is none.</summary>
     public TutorStep Step { get; private set; } = TutorStep.Done;
+
+    /// <summary>True while the panel is faded for a raft under it.</summary>
+    public bool Faded => shade < 1;
 
     protected override void OnEnable()
     {
@@ -78,6 +97,9 @@ public sealed class TutorCaptions : Behaviour
 
     protected override void Start()
     {
+        panelImage = Panel?.GetComponent<Image>();
+        if (panelImage != null) panelColour = panelImage.Color;
+        if (Label != null) labelColour = Label.Color;
         if (IsNewPlayer()) Show();
         else Hide();
     }
@@ -88,7 +110,7 @@ public sealed class TutorCaptions : Behaviour
     /// <summary>Tells the first steps again from the start, each until it is done anew.</summary>
     public void Show()
     {
-        steered = collected = sank = false;
+        steered = collected = sank = tagSeen = false;
         shownFor = 0;
         if (Raft != null) lastResources = Raft.State.Resources;
         lastKills = Session?.Kills ?? 0;
@@ -106,13 +128,11 @@ public sealed class TutorCaptions : Behaviour
     {
         if (Step == TutorStep.Done) return;
         Watch();
-        // The first three follow what the player has done; from the goal on, the captions only go forward.
-        var step = !steered ? TutorStep.Steer : !collected ? TutorStep.Collect : Step < TutorStep.Fight ? TutorStep.Fight : Step;
-        if (step != Step) shownFor = 0;
-        Step = step;
         bool playing = Session == null || Session.Flow == LevelFlow.Playing;
-        if (Step >= TutorStep.Fight && playing) shownFor += Time.DeltaTime;
-        if (Step == TutorStep.Fight ? sank || shownFor >= FightSeconds : Step >= TutorStep.Levels && shownFor >= NoteSeconds)
+        if (Step == TutorStep.Levels && !tagSeen) tagSeen = TagNearRaft();
+        bool waiting = Step == TutorStep.Levels && !tagSeen;
+        if (playing && !waiting) shownFor += Time.DeltaTime;
+        if (shownFor >= MinSeconds && IsDone(Step))
         {
             Step++;
             shownFor = 0;
@@ -122,8 +142,41 @@ public sealed class TutorCaptions : Behaviour
             Hide();
             return;
         }
-        Panel?.SetActive(playing);
+        Panel?.SetActive(playing && !(Step == TutorStep.Levels && !tagSeen));
         Write();
+        Shade();
+    }
+
+    bool IsDone(TutorStep step) => step switch
+    {
+        TutorStep.Steer => steered,
+        TutorStep.Collect => collected,
+        TutorStep.Fight => sank || shownFor >= FightSeconds,
+        _ => shownFor >= NoteSeconds,
+    };
+
+    /// <summary>An enemy raft's tag is up near the player's raft on screen.</summary>
+    bool TagNearRaft()
+    {
+        if (Raft == null || MainCamera is not { } camera) return false;
+        var p = camera.WorldToScreenPoint(Raft.Transform.Position);
+        return p.Z > 0 && OpenArea.Of(W).TagWithin(new System.Numerics.Vector2(p.X, p.Y), TagNearShare * Screen.Height);
+    }
+
+    /// <summary>Fades the panel and its words while a raft in sight reaches under it, and brings them back after.</summary>
+    void Shade()
+    {
+        if (Panel == null || !Panel.ActiveSelf) return;
+        bool under = false;
+        if (Panel.GetComponent<RectTransform>() is { } rect)
+        {
+            var (min, size) = rect.ScreenRect;
+            under = OpenArea.Of(W).RaftSeenIn(min, min + size);
+        }
+        float step = Time.UnscaledDeltaTime * 5;
+        shade = under ? MathF.Max(FadedShare, shade - step) : MathF.Min(1, shade + step);
+        if (panelImage != null) panelImage.Color = panelColour with { A = panelColour.A * shade };
+        if (Label != null) Label.Color = labelColour with { A = labelColour.A * shade };
     }
 
     void Watch()
@@ -138,7 +191,6 @@ public sealed class TutorCaptions : Behaviour
         // A level begun again counts from nothing: what is gained after it still counts.
         lastResources = info.Resources;
     }
-
     void Write()
     {
         int need = Session?.KillsNeeded ?? 0;

@@ -51,11 +51,20 @@ public sealed partial class Raft
     /// <summary>Seconds the wreck has been going down into a winner, counted up to 1; 0 until a swallow begins.</summary>
     public float SinkTime => sinkTime;
 
+    /// <summary>
+    /// The raft has taken on another one: raised when it is linked into a fight against a raft it was
+    /// not fighting a moment before, with that raft. Nothing in the game listens; it is for what shows
+    /// a fight coming.
+    /// </summary>
+    public event Action<Raft>? TookOn;
+
     /// <summary>Linked into <paramref name="joined"/> against <paramref name="other"/>; only the fight calls this.</summary>
     internal void JoinFight(RaftFight joined, Raft other)
     {
+        bool fresh = fight == null || opponent != other;
         fight = joined;
         opponent = other;
+        if (fresh) TookOn?.Invoke(other);
     }
 
     /// <summary>Unlinked from its fight, remembering <paramref name="last"/> as its opponent; only the fight calls this.</summary>

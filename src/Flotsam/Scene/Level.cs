@@ -149,6 +149,7 @@ public static class Level
         view.PauseLabel = hud.PauseLabel;
         view.SoundLabel = hud.Sound.GetComponentInChildren<Engine.UI.Text>(includeInactive: true);
         view.Joystick = hud.Joystick;
+        view.Figures = hud.Figures;
         view.Follow(session);
         Controls(hud, session);
         return hud;

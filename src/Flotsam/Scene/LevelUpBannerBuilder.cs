@@ -19,6 +19,8 @@ public static class LevelUpBannerBuilder
         var banner = Widgets.Picture(overlayCanvas, "Level Up Banner", new Sprite("Level Up Banner", SpriteShape.RoundedRectangle), HudStyle.Panel,
             centre, size, new Vector2(0, 150), centre).GameObject;
         banner.SetActive(false);
+        // While it is up the tags and markers step off it; the fight shows through round it.
+        banner.AddComponent<HudKeepOut>().SeeThrough = true;
         var text = Widgets.Label(banner, "Caption", "", 40, TeamPalette.PlayerHull, TextAlignment.MiddleCenter, centre, size, Vector2.Zero, centre);
         // On the canvas, which stays awake, since the banner itself sleeps between level-ups.
         var show = overlayCanvas.AddComponent<LevelUpBanner>();

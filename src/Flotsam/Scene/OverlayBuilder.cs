@@ -43,6 +43,9 @@ public static class OverlayBuilder
         public required Text PauseLabel { get; init; }
         public required Button Help { get; init; }
         public required TutorCaptions Captions { get; init; }
+
+        /// <summary>The views of the raft's and the level's figures beside the session's own, which stand still behind an end screen.</summary>
+        public required Behaviour[] Figures { get; init; }
     }
 
     /// <summary>
@@ -74,7 +77,7 @@ public static class OverlayBuilder
         var status = stats.AddComponent<RaftStatusLine>();
         status.Raft = raft;
         status.Label = flotsam;
-        LevelProgressBarBuilder.Build(stats, raft, 68);
+        var progress = LevelProgressBarBuilder.Build(stats, raft, 68);
         Label(stats, "HP Caption", new Vector2(0, 1), new Vector2(14, -84), new Vector2(60, 24), 18, TextAlignment.UpperLeft, HudStyle.Caption).Value = "HP";
         var hp = Label(stats, "Hit Points", new Vector2(0, 1), new Vector2(70, -84), new Vector2(150, 24), 20, TextAlignment.UpperLeft, Color.White);
         Label(stats, "DPS Caption", new Vector2(0, 1), new Vector2(14, -108), new Vector2(60, 24), 18, TextAlignment.UpperLeft, HudStyle.Caption).Value = "DPS";
@@ -128,6 +131,7 @@ public static class OverlayBuilder
             PauseLabel = pause.GetComponentInChildren<Text>(includeInactive: true)!,
             Help = help,
             Captions = captions,
+            Figures = [status, progress, killLabel],
         };
     }
 

@@ -9,14 +9,14 @@ namespace Flotsam.Scene;
 
 /// <summary>
 /// The compass marker of an enemy raft out of sight: a dark badge ringed in the colour of the raft's
-/// strength, with its level, its distance in metres and, for the boss, "BOSS"; a red arrow just outside
-/// it points from the screen centre towards the raft. While the raft is in sight, the marker's tag
-/// over the raft shows its level instead. The marker halves itself when it starts, so it is drawn
-/// here at twice the size it shows.
+/// strength, with its level and its distance in metres on a dark plate across it and, for the boss,
+/// "BOSS" on a plate over the ring's top; a red arrow just outside it points towards the raft. While the raft is in sight, the marker's tag
+/// over the raft shows its level instead. The marker is drawn here at twice the size it shows at
+/// 1280×720 (see <see cref="MarkerScale"/>).
 /// </summary>
 public static class RaftCompassBuilder
 {
-    const float Badge = 124;
+    const float BadgeSize = 124;
 
     /// <summary>
     /// Every raft copied from this template gets a marker on <paramref name="overlay"/>, measured against
@@ -34,38 +34,56 @@ public static class RaftCompassBuilder
     /// <summary>The marker prefab for rafts met by <paramref name="player"/>, anchored to the screen centre; its parts start hidden until its first late frame.</summary>
     public static RaftCompass Template(Raft player)
     {
-        var centre = new Vector2(0.5f, 0.5f);
         var root = GameObject.CreatePrefab("Compass Marker");
-        root.AddComponent<RectTransform>().Anchor(centre, new Vector2(Badge, Badge));
-        var badge = root.AddComponent<Image>();
-        badge.Sprite = new Sprite("Compass Badge", SpriteShape.Circle);
-        badge.Color = HudStyle.Panel;
-        badge.Enabled = false;
+        var parts = Badge(root, "Compass", HudStyle.Equal, HudStyle.Foe);
+        parts.Disk.Enabled = parts.Ring.Enabled = parts.Arrow.Enabled = parts.Plate.Enabled = false;
 
-        var ring = Widgets.Picture(root, "Ring", new Sprite("Compass Ring", SpriteShape.Ring), HudStyle.Equal, centre, new Vector2(Badge, Badge), Vector2.Zero);
-        ring.Enabled = false;
-
-        // The arrow turns about the badge's centre: its pivot lies below its own rectangle.
-        var arrow = root.AddChild("Arrow");
-        arrow.AddComponent<RectTransform>().Anchor(centre, new Vector2(76, 56), new Vector2(0.5f, -1.05f));
-        var arrowImage = arrow.AddComponent<Image>();
-        arrowImage.Sprite = new Sprite("Compass Arrow", SpriteShape.Arrow);
-        arrowImage.Color = HudStyle.Foe;
-        arrowImage.Enabled = false;
-
-        var level = Hidden(Widgets.Label(root, "Level", "", 34, HudStyle.Equal, TextAlignment.MiddleCenter, centre, new Vector2(Badge, 40), new Vector2(0, 14)));
-        var boss = Hidden(Widgets.Label(root, "Boss", "BOSS", 22, HudStyle.Boss, TextAlignment.MiddleCenter, centre, new Vector2(Badge, 26), new Vector2(0, 42)));
-        var label = Hidden(Widgets.Label(root, "Text", "", 30, HudStyle.Caption, TextAlignment.MiddleCenter, centre, new Vector2(Badge, 36), new Vector2(0, -20)));
+        // Over the top of the ring, on a plate of its own, so that the gold never lies on the ring's colour.
+        var bossPlate = Widgets.Picture(root, "Boss Plate", new Sprite("Compass Boss Plate", SpriteShape.RoundedRectangle), HudStyle.Plate,
+            Centre, new Vector2(104, 38), new Vector2(0, 54));
+        bossPlate.Enabled = false;
+        var level = Hidden(Widgets.Label(root, "Level", "", 34, HudStyle.Equal, TextAlignment.MiddleCenter, Centre, new Vector2(PlateSize.X, 38), new Vector2(0, 14)));
+        var boss = Hidden(Widgets.Label(root, "Boss", "BOSS", MarkerScale.SmallestFont, HudStyle.Boss, TextAlignment.MiddleCenter, Centre, new Vector2(104, 38), new Vector2(0, 54)));
+        var label = Hidden(Widgets.Label(root, "Text", "", MarkerScale.SmallestFont, HudStyle.Caption, TextAlignment.MiddleCenter, Centre, new Vector2(PlateSize.X, 32), new Vector2(0, -18)));
 
         var script = root.AddComponent<RaftCompass>();
         script.Player = player;
+        script.arrowImage = parts.Arrow;
+        script.plate = parts.Plate;
         var tag = RaftTag(root);
         tag.marker = script;
         tag.Player = player;
         tag.markerLevel = level;
         tag.markerBoss = boss;
-        tag.markerRing = ring;
+        tag.markerBossPlate = bossPlate;
+        tag.markerRing = parts.Ring;
         return script;
+    }
+
+    static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    /// <summary>The dark plate across the badge that the marker's words stand on, wider than the ring, so that no word touches it.</summary>
+    public static readonly Vector2 PlateSize = new(144, 72);
+
+    /// <summary>The parts every marker shares.</summary>
+    public readonly record struct BadgeParts(Image Disk, Image Ring, Image Arrow, Image Plate);
+
+    /// <summary>
+    /// The badge of a marker on <paramref name="root"/>, anchored to the screen centre: a dark disk
+    /// ringed in <paramref name="ring"/>, an arrow in <paramref name="arrow"/> just outside the ring
+    /// that turns about the disk's centre, and the plate for the words across it, over the ring.
+    /// </summary>
+    public static BadgeParts Badge(GameObject root, string name, Color ring, Color arrow)
+    {
+        root.AddComponent<RectTransform>().Anchor(Centre, new Vector2(BadgeSize, BadgeSize));
+        var disk = root.AddComponent<Image>();
+        disk.Sprite = new Sprite(name + " Badge", SpriteShape.Circle);
+        disk.Color = HudStyle.Plate;
+        var ringImage = Widgets.Picture(root, "Ring", new Sprite(name + " Ring", SpriteShape.Ring), ring, Centre, new Vector2(BadgeSize, BadgeSize), Vector2.Zero);
+        // Its pivot lies below its own rectangle, clear of the plate's ends.
+        var arrowImage = Widgets.Picture(root, "Arrow", new Sprite(name + " Arrow", SpriteShape.Arrow), arrow, Centre, new Vector2(76, 56), Vector2.Zero, new Vector2(0.5f, -1.35f));
+        var plate = Widgets.Picture(root, "Plate", new Sprite(name + " Plate", SpriteShape.RoundedRectangle), HudStyle.Plate, Centre, PlateSize, new Vector2(0, -2));
+        return new BadgeParts(disk, ringImage, arrowImage, plate);
     }
 
     /// <summary>
@@ -75,15 +93,15 @@ public static class RaftCompassBuilder
     static RaftLevelTag RaftTag(GameObject root)
     {
         var centre = new Vector2(0.5f, 0.5f);
-        var plate = Widgets.Picture(root, "Raft Tag", new Sprite("Raft Tag", SpriteShape.RoundedRectangle), HudStyle.Panel, centre, new Vector2(120, 52), Vector2.Zero);
+        var plate = Widgets.Picture(root, "Raft Tag", new Sprite("Raft Tag", SpriteShape.RoundedRectangle), HudStyle.Plate, centre, new Vector2(120, 52), Vector2.Zero);
         plate.Enabled = false;
         var tag = root.AddComponent<RaftLevelTag>();
         tag.tag = plate;
         tag.tagLevel = Hidden(Widgets.Label(plate.GameObject, "Level", "", 38, HudStyle.Equal, TextAlignment.MiddleCenter, centre, new Vector2(120, 52), Vector2.Zero));
-        var bossPlate = Widgets.Picture(plate.GameObject, "Boss Plate", new Sprite("Boss Plate", SpriteShape.RoundedRectangle), HudStyle.Panel, new Vector2(0.5f, 1), new Vector2(88, 30), new Vector2(0, 18));
+        var bossPlate = Widgets.Picture(plate.GameObject, "Boss Plate", new Sprite("Boss Plate", SpriteShape.RoundedRectangle), HudStyle.Plate, new Vector2(0.5f, 1), new Vector2(100, 34), new Vector2(0, 20));
         bossPlate.Enabled = false;
         tag.tagBossPlate = bossPlate;
-        tag.tagBoss = Hidden(Widgets.Label(bossPlate.GameObject, "Boss", "BOSS", 28, HudStyle.Boss, TextAlignment.MiddleCenter, centre, new Vector2(88, 30), Vector2.Zero));
+        tag.tagBoss = Hidden(Widgets.Label(bossPlate.GameObject, "Boss", "BOSS", 28, HudStyle.Boss, TextAlignment.MiddleCenter, centre, new Vector2(100, 34), Vector2.Zero));
         return tag;
     }
 

@@ -9,8 +9,8 @@ namespace Flotsam.Scene;
 
 /// <summary>
 /// The steering demonstration: a stick and a hand over the joystick's resting place, played by
-/// <see cref="SteeringDemo"/> at every start of the level, and a one-line hint beside it, clear of the
-/// hand's path, that goes away after a while.
+/// <see cref="SteeringDemo"/> at every start of the level, and a one-line hint under the level panel
+/// that goes once the raft is steered, or after a while.
 /// </summary>
 public static class SteeringDemoBuilder
 {
@@ -18,6 +18,8 @@ public static class SteeringDemoBuilder
     public const float HintSeconds = 12f;
 
     public const string HintText = "Stand still to widen your vacuum";
+
+    static readonly Vector2 HintSize = new(440, 38);
 
     /// <summary>The hand's fingertip, as a share of its rectangle, where the drawn index finger ends.</summary>
     static readonly Vector2 Fingertip = new(0.46f, 1f);
@@ -59,11 +61,16 @@ public static class SteeringDemoBuilder
             new Color(1f, 0.93f, 0.85f), centre, HandSize, new Vector2(45, -107), handPivot);
         background.Enabled = handle.Enabled = hand.Enabled = false;
 
-        var hint = Widgets.Label(overlayCanvas, "Tutorial Hint", HintText, 24, HudStyle.Text, TextAlignment.MiddleLeft,
-            Vector2.Zero, new Vector2(420, 34), new Vector2(350, 120), Vector2.Zero);
-        hint.GameObject.AddComponent<DestroyAfterTime>().lifetime = HintSeconds;
-        // Markers keep off the words while they are up, as off the stick; the sea shows through them.
-        hint.GameObject.AddComponent<HudKeepOut>().SeeThrough = true;
+        // Under the level panel, where the start's drifts never lie: they are around the raft and below it.
+        var top = new Vector2(0.5f, 1);
+        var hint = Widgets.Picture(overlayCanvas, "Tutorial Hint", new Sprite("Hint Plate", SpriteShape.RoundedRectangle), HudStyle.Panel,
+            top, HintSize, new Vector2(0, -100), top).GameObject;
+        Widgets.Label(hint, "Text", HintText, 24, HudStyle.Text, TextAlignment.MiddleCenter, new Vector2(0.5f, 0.5f), HintSize, Vector2.Zero);
+        var goes = hint.AddComponent<SteeringHint>();
+        goes.Stick = joystick;
+        goes.Seconds = HintSeconds;
+        // Markers keep off the words while they are up, as off the stick; the sea shows through round them.
+        hint.AddComponent<HudKeepOut>().SeeThrough = true;
 
         var tutor = root.AddComponent<SteeringDemo>();
         tutor.tutorHand = hand;

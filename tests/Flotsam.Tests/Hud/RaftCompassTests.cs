@@ -46,7 +46,7 @@ public class RaftCompassTests
     }
 
     [Fact]
-    public void Raft_far_up_and_to_the_left_holds_its_marker_in_the_inset_corner_at_half_size()
+    public void Raft_far_up_and_to_the_left_holds_its_marker_in_the_inset_corner_at_its_size_for_the_window()
     {
         var scene = new HudScene();
         var raft = scene.AddRaft(new Vector3(-1000, 1000, 0));
@@ -56,7 +56,7 @@ public class RaftCompassTests
         var p = marker.Transform.Position;
         Assert.Equal(0.13f * 1280, p.X, 3);
         Assert.Equal(720 - 0.13f * 720, p.Y, 3);
-        Assert.Equal(new Vector3(0.5f), marker.Transform.LocalScale);
+        Assert.Equal(new Vector3(MarkerScale.Local(1)), marker.Transform.LocalScale);
         Assert.Same(scene.Level.Kit.DynamicCanvas.Transform, marker.Transform.Parent);
     }
 

@@ -73,7 +73,7 @@ public class TutorObjectTests
     }
 
     [Fact]
-    public void Demonstration_sits_on_the_joysticks_resting_place_with_the_fingertip_on_the_knob_and_its_hint_keeps_markers_off_until_it_goes()
+    public void Demonstration_sits_on_the_joysticks_resting_place_with_the_fingertip_on_the_knob()
     {
         var (world, tutor, stick) = Demonstration();
         world.Tick(0.25);
@@ -84,16 +84,30 @@ public class TutorObjectTests
         var knob = tutor.tutorHandle!.Transform.Position;
         Assert.Equal(knob.X, fingertip.X, 3);
         Assert.Equal(knob.Y, fingertip.Y, 3);
+    }
 
-        // While the hint is up markers keep off its words; once it has gone they may sit there again.
-        var hint = world.Find("Tutorial Hint");
-        Assert.NotNull(hint);
+    /// <summary>While the hint is up markers keep off its words; it goes with the first steer, or after a while of standing, and does not come back.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_hint_keeps_markers_off_until_the_raft_is_steered_or_its_time_is_up(bool steer)
+    {
+        var (world, _, _) = Demonstration();
+        world.Tick(0.25);
+        var hint = world.Find("Tutorial Hint")!;
         var (at, extent) = hint.GetComponent<RectTransform>()!.ScreenRect;
         var words = at + extent / 2;
         var screen = new Vector2(world.Screen.Width, world.Screen.Height);
         Assert.False(OpenArea.Of(world).IsOpen(words, screen));
-        for (int i = 0; i < 4 * (int)SteeringDemoBuilder.HintSeconds; i++) world.Tick(0.25);
-        Assert.False(hint.Exists());
+
+        for (int i = 0; i < 4 * (int)SteeringDemoBuilder.HintSeconds - 2; i++) world.Tick(0.25);
+        Assert.True(hint.ActiveSelf);
+        if (steer) world.Input.SetGamepadStick(new Vector2(0, 1));
+        world.Tick(steer ? 0.02 : 0.5);
+        Assert.False(hint.ActiveSelf);
         Assert.True(OpenArea.Of(world).IsOpen(words, screen));
+        world.Input.SetGamepadStick(Vector2.Zero);
+        world.Tick(0.25);
+        Assert.False(hint.ActiveSelf);
     }
 }
