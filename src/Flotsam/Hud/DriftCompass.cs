@@ -26,9 +26,9 @@ public sealed class DriftCompass : Behaviour
     public Text? caption;
     public Text? distance;
 
-    /// <summary>How far the marker reaches from its centre, its arrow included, and how far apart markers are held, in pixels at 1280×720.</summary>
-    public float ClearRadius = 68;
-    public float Spacing = 80;
+    /// <summary>How far the marker's badge and plate reach from its centre, and how far apart markers are held, in pixels at 1280×720; as for the rafts' markers.</summary>
+    public float ClearRadius = 42;
+    public float Spacing = 96;
 
     /// <summary>Frames between looks over all the pickups; between them the marker follows the pickup it found.</summary>
     const int LookEvery = 10;

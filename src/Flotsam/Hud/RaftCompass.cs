@@ -35,11 +35,15 @@ public sealed class RaftCompass : Behaviour
 
     public RaftCompassState State;
 
-    /// <summary>How far the marker reaches from its centre, its arrow included, in pixels at 1280×720.</summary>
-    public float ClearRadius = 68;
+    /// <summary>
+    /// How far the marker's badge and plate reach from its centre, in pixels at 1280×720: what is kept
+    /// clear of the HUD and of the rafts in sight. The arrow may reach over a panel, as it points at a
+    /// raft under one.
+    /// </summary>
+    public float ClearRadius = 42;
 
-    /// <summary>How far apart the centres of two markers are held, in pixels at 1280×720.</summary>
-    public float Spacing = 80;
+    /// <summary>How far apart the centres of two markers are held, in pixels at 1280×720: far enough for an arrow between them.</summary>
+    public float Spacing = 96;
 
     /// <summary>Game seconds the marker pulses after its raft takes on the player's raft out of sight.</summary>
     public float WarnSeconds = 1.6f;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Flotsam.Art;
 using Flotsam.Engine;
+using Flotsam.Engine.Rendering;
+using Flotsam.Engine.UI;
 using Flotsam.Fleet;
 using Flotsam.Hud;
 using Flotsam.Rafts;
@@ -133,6 +135,153 @@ public class MarkerLayoutTests
         Assert.True(tried >= 6, $"only {tried} bearings put the raft in sight");
     }
 
+    public static TheoryData<int, int> MainScreens => new() { { 640, 360 }, { 1280, 720 }, { 1920, 1080 } };
+
+    /// <summary>
+    /// Every word of a marker and of a tag is drawn at least at the HUD's least text size, and stands
+    /// inside a dark plate drawn over the ring, so that no ring colour lies under it or cuts it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(MainScreens))]
+    public void Marker_and_tag_words_are_readable_on_dark_plates_at_any_window(int width, int height)
+    {
+        var level = LevelWithRafts(width, height);
+        var fleet = level.World.FindObjectOfType<RaftFleet>()!;
+        Put(level, fleet.Slots[0]!, 0, 8);
+        Put(level, fleet.Slots[1]!, 90, 300);
+        Put(level, fleet.Slots[2]!, 200, 300);
+        // No flotsam in sight: the marker towards it is up too.
+        var pickups = level.World.FindObjectsOfType<Pickup>();
+        foreach (var p in pickups) p.GameObject.SetActive(pickups[0] == p);
+        var kept = pickups[0];
+        kept.Transform.Position = level.Player.Transform.Position + new Vector3(-200, 0, 0);
+        level.Tick(12);
+
+        var roots = new List<GameObject> { level.World.FindObjectOfType<DriftCompass>()!.GameObject };
+        for (int i = 0; i < 3; i++) roots.Add(Marker(fleet.Slots[i]!).GameObject);
+        int words = 0;
+        foreach (var root in roots)
+            foreach (var text in root.GetComponentsInChildren<Text>())
+            {
+                if (!text.Enabled) continue;
+                string what = $"{root.Name}/{text.GameObject.Name} \"{text.Value}\" at {width}x{height}";
+                Assert.True(text.FontSize * text.Transform.LossyScale.Y >= HudStyle.MinTextPixels - 0.01f, $"{what} is drawn {text.FontSize * text.Transform.LossyScale.Y:F1} px high");
+                var (min, size) = text.Rect!.ScreenRect;
+                var plate = root.GetComponentsInChildren<Image>().Find(i => i.Enabled && i.Sprite?.Shape == SpriteShape.RoundedRectangle && Inside(min, size, i.Rect!.ScreenRect));
+                Assert.True(plate != null, $"{what} stands on no plate");
+                Assert.True(Luminance(plate!.Color) < 0.02f && plate.Color.A > 0.9f, $"{what} stands on {plate.Color}");
+                var ring = root.Transform.Find("Ring");
+                if (ring != null) Assert.True(DrawnAfter(plate.Transform, ring), $"{what}: its plate is drawn under the ring");
+                words++;
+            }
+        Assert.True(words >= 8, $"only {words} words were up");
+
+        // Every colour a word or ring of a marker takes reads on the plate, a gold and an amber too.
+        foreach (var colour in new[] { HudStyle.Weaker, HudStyle.Equal, HudStyle.Stronger, HudStyle.Boss, HudStyle.Drift, HudStyle.Caption, Color.FromHex(0xFFA726) })
+            Assert.True((Luminance(colour) + 0.05f) / (Luminance(HudStyle.Plate) + 0.05f) >= 4.5f, $"{colour} on the plate");
+    }
+
+    /// <summary>
+    /// A raft on screen but hidden under a solid panel or button has its marker at the screen's edge
+    /// on its side, its arrow pointing at the raft; one under the see-through joystick keeps its tag,
+    /// moved clear of the stick.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(MainScreens))]
+    public void A_raft_hidden_on_screen_has_its_marker_at_the_edge_pointing_at_it(int width, int height)
+    {
+        var level = LevelWithRafts(width, height);
+        var rafts = level.World.FindObjectOfType<RaftFleet>()!.Slots;
+        var screen = new Vector2(width, height);
+        var raft = rafts[0]!;
+        Put(level, rafts[1]!, 0, 400);
+        Put(level, rafts[2]!, 180, 400);
+        var covers = level.World.FindObjectsOfType<HudKeepOut>().FindAll(k => k.Rect != null && k.GameObject.ActiveInHierarchy);
+        foreach (var cover in covers)
+        {
+            var (min, size) = cover.Rect!.ScreenRect;
+            var middle = min + size / 2;
+            raft.Transform.Position = OnTheSea(level.Camera, middle);
+            level.Tick();
+            var marker = Marker(raft);
+            string where = $"{cover.GameObject.Name} at {width}x{height}";
+            if (cover.SeeThrough)
+            {
+                Assert.False(marker.Shown, $"a raft under {where} has a marker");
+                var tag = Tag(raft).tag!;
+                Assert.True(tag.Enabled, $"a raft under {where} has no tag");
+                var at = tag.Transform.Position;
+                Assert.True(OpenArea.Of(level.World).IsOpen(new Vector2(at.X, at.Y), screen), $"the tag of a raft under {where} lies on the HUD");
+                continue;
+            }
+            Assert.True(marker.Shown, $"a raft under {where} has no marker");
+            var p = marker.Transform.Position;
+            var centre = new Vector2(p.X, p.Y);
+            float edge = MathF.Min(MathF.Min(centre.X, width - centre.X), MathF.Min(centre.Y, height - centre.Y));
+            Assert.True(edge <= 0.3f * MathF.Min(width, height), $"the marker of a raft under {where} stands at {centre}, mid-screen");
+            var arrow = marker.arrow!.Transform.Up;
+            var towards = Vector2.Normalize(middle - centre);
+            Assert.True(Vector2.Dot(towards, Vector2.Normalize(new Vector2(arrow.X, arrow.Y))) > 0.9f, $"the arrow of a raft under {where} points {arrow}, the raft lies {towards}");
+        }
+    }
+
+    /// <summary>A raft that takes on the player's raft while out of sight makes its marker pulse and the screen's edge on its side flash for a moment; one in sight does not.</summary>
+    [Theory]
+    [InlineData(90, true, 1)]
+    [InlineData(270, true, 0)]
+    [InlineData(120, false, 1)]
+    public void A_raft_out_of_sight_that_takes_on_the_player_flashes_its_marker_and_that_edge(float bearing, bool offScreen, int side)
+    {
+        var level = LevelWithRafts(1280, 720);
+        var rafts = level.World.FindObjectOfType<RaftFleet>()!.Slots;
+        var raft = rafts[0]!;
+        Put(level, rafts[1]!, 180, 1000);
+        Put(level, rafts[2]!, 180, 1100);
+        Put(level, raft, bearing, offScreen ? 300 : 12);
+        // Long enough for a fight it began on coming into sight, while its marker was still up, to have been told.
+        level.Tick((int)(Marker(raft).WarnSeconds / BuiltLevel.Step) + 2);
+        var marker = Marker(raft);
+        var warning = marker.Warning!;
+        Assert.Equal(offScreen, marker.Shown);
+        Assert.False(marker.Warns);
+
+        Flotsam.Fight.Engagement.Disengage(raft);
+        Flotsam.Fight.Engagement.StartAtRange(raft, level.Controller);
+        level.Tick();
+        Assert.Equal(offScreen, marker.Warns);
+        Assert.Equal(offScreen, warning.Flashing(side));
+        for (int s = 0; s < 4; s++) Assert.Equal(offScreen && s == side, warning.Edges[s]!.Enabled);
+
+        level.Tick((int)(marker.WarnSeconds / BuiltLevel.Step) + 2);
+        Assert.False(marker.Warns);
+        Assert.False(warning.Flashing(side));
+    }
+
+    static bool Inside(Vector2 min, Vector2 size, (Vector2 Min, Vector2 Size) plate) =>
+        min.X >= plate.Min.X - 0.5f && min.Y >= plate.Min.Y - 0.5f && min.X + size.X <= plate.Min.X + plate.Size.X + 0.5f && min.Y + size.Y <= plate.Min.Y + plate.Size.Y + 0.5f;
+
+    /// <summary>Whether <paramref name="a"/> is drawn after <paramref name="b"/>: later in the depth-first order of the hierarchy.</summary>
+    static bool DrawnAfter(Transform a, Transform b) => Order(a).CompareTo(Order(b)) > 0;
+
+    static string Order(Transform t)
+    {
+        var path = "";
+        for (; t.Parent != null; t = t.Parent)
+        {
+            var siblings = t.Parent.Children;
+            int i = 0;
+            while (siblings[i] != t) i++;
+            path = i.ToString("D3") + "/" + path;
+        }
+        return path;
+    }
+
+    static float Luminance(Color c)
+    {
+        static float Linear(float v) => v <= 0.03928f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        return 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
+    }
+
     [Fact]
     public void Only_the_boss_raft_says_boss_on_its_marker_or_its_tag()
     {
@@ -198,6 +347,8 @@ public class MarkerLayoutTests
         Assert.True(fleet.Slots[2].Exists(), "the fleet put no three rafts in play in a minute");
         level.World.Screen.Width = width;
         level.World.Screen.Height = height;
+        // The hint of the first seconds is gone long before a raft comes near.
+        level.World.Find("Tutorial Hint")?.SetActive(false);
         level.Tick(2);
         return level;
     }
@@ -245,8 +396,8 @@ public class MarkerLayoutTests
         }
     }
 
-    /// <summary>How much the overlay carrying the marker is scaled with the window: the marker's extent in pixels scales alike.</summary>
-    static float Scale(Transform marker) => marker.Parent!.LossyScale.X;
+    /// <summary>How much larger than at 1280×720 the marker shows: its extent in pixels scales alike.</summary>
+    static float Scale(Transform marker) => MarkerScale.Growth(marker.Parent!.LossyScale.X * MarkerScale.Local(marker.Parent!.LossyScale.X));
 
     /// <summary>Where the sea is seen at a pixel.</summary>
     static Vector3 OnTheSea(Camera camera, Vector2 pixel)

@@ -56,6 +56,34 @@ public class OverlayLayoutTests
             }
     }
 
+    /// <summary>The hint of the first seconds lies over open water: none of the start's flotsam is under its words.</summary>
+    [Theory]
+    [InlineData(640, 360)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_hint_lies_clear_of_the_starts_drifts(int width, int height)
+    {
+        var level = new BuiltLevel();
+        level.World.Screen.Width = width;
+        level.World.Screen.Height = height;
+        level.Tick(2);
+        var hint = level.World.Find("Tutorial Hint")!;
+        Assert.True(hint.ActiveInHierarchy);
+        var (min, size) = hint.GetComponent<RectTransform>()!.ScreenRect;
+        // A piece of flotsam shows a few pixels across.
+        var grown = new Vector2(12) * height / 720f;
+        int seen = 0;
+        foreach (var pickup in level.Pickups())
+        {
+            var p = level.Camera.WorldToScreenPoint(pickup.Transform.Position);
+            if (p.Z <= 0 || p.X < 0 || p.Y < 0 || p.X > width || p.Y > height) continue;
+            seen++;
+            bool under = p.X > min.X - grown.X && p.X < min.X + size.X + grown.X && p.Y > min.Y - grown.Y && p.Y < min.Y + size.Y + grown.Y;
+            Assert.False(under, $"a piece of flotsam at {p} lies under the hint at {min}, {size}");
+        }
+        Assert.True(seen >= 20, $"only {seen} pieces of flotsam in sight of the start");
+    }
+
     static void AssertOnScreen(string name, (Vector2 Min, Vector2 Size) r, int width, int height) =>
         Assert.True(r.Min.X >= 0 && r.Min.Y >= 0 && r.Min.X + r.Size.X <= width && r.Min.Y + r.Size.Y <= height, $"{name} at {r} is off a {width}x{height} screen");
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flotsam.Engine;
 using Flotsam.Engine.UI;
 using Flotsam.Hud;
 using Flotsam.Scene;
