@@ -30,6 +30,9 @@ public sealed class DriftCompass : Behaviour
     public float ClearRadius = 42;
     public float Spacing = 96;
 
+    /// <summary>How far the arrow's tip reaches from the marker's centre, in pixels at 1280×720: the least margin from the screen's edges.</summary>
+    public float ArrowReach = 66;
+
     /// <summary>Frames between looks over all the pickups; between them the marker follows the pickup it found.</summary>
     const int LookEvery = 10;
 
@@ -64,11 +67,11 @@ public sealed class DriftCompass : Behaviour
         if (nearest == null) return;
 
         var target = camera.WorldToScreenPoint(nearest.Transform.Position);
-        var margin = new Vector2(screen.X * MarginShare, screen.Y * MarginShare);
         float overlay = Transform.Parent?.LossyScale.X ?? 1;
         float scale = MarkerScale.Local(overlay);
         Transform.LocalScale = new Vector3(scale, scale, scale);
         float growth = MarkerScale.Growth(overlay * scale);
+        var margin = Vector2.Max(new Vector2(screen.X * MarginShare, screen.Y * MarginShare), new Vector2(ArrowReach * growth));
         var seen = new Vector2(target.X, target.Y);
         var placed = area.Place(OpenArea.TowardsEdge(seen, margin, screen), ClearRadius * growth, Spacing * growth, margin, screen, Time.FrameCount);
         Transform.Position = new Vector3(placed, 0);

@@ -15,9 +15,9 @@ public sealed class EdgeWarning : Behaviour
     /// <summary>The strips, in the order left, right, bottom, top.</summary>
     public Image?[] Edges = new Image?[4];
 
-    /// <summary>How many times a strip flashes in its moment, and how strong it is at its brightest.</summary>
-    public float Flashes = 3;
-    public float Strength = 0.6f;
+    /// <summary>How many times a strip flashes in its moment, bright from its first frame and dark at its end, and how strong it is at its brightest.</summary>
+    public float Flashes = 2.5f;
+    public float Strength = 0.75f;
 
     readonly float[] ends = [float.NaN, float.NaN, float.NaN, float.NaN];
     readonly float[] lengths = new float[4];
@@ -50,8 +50,8 @@ public sealed class EdgeWarning : Behaviour
             bool on = Flashing(side);
             strip.Enabled = on;
             if (!on) continue;
-            float left = (ends[side] - Time.GameTime) / lengths[side];
-            float pulse = 0.5f - 0.5f * MathF.Cos(left * Flashes * 2 * MathF.PI);
+            float gone = 1 - (ends[side] - Time.GameTime) / lengths[side];
+            float pulse = 0.5f + 0.5f * MathF.Cos(gone * Flashes * 2 * MathF.PI);
             var c = strip.Color;
             strip.Color = new Engine.Rendering.Color(c.R, c.G, c.B, Strength * pulse);
         }

@@ -42,6 +42,9 @@ public sealed class RaftCompass : Behaviour
     /// </summary>
     public float ClearRadius = 42;
 
+    /// <summary>How far the arrow's tip reaches from the marker's centre, in pixels at 1280×720: the marker keeps at least this far from the screen's edges, so that the arrow stays on screen.</summary>
+    public float ArrowReach = 66;
+
     /// <summary>How far apart the centres of two markers are held, in pixels at 1280×720: far enough for an arrow between them.</summary>
     public float Spacing = 96;
 
@@ -248,9 +251,9 @@ public sealed class RaftCompass : Behaviour
     {
         if (MainCamera is not { } camera) return;
         var p = camera.WorldToScreenPoint(State.OwnerPosition);
-        var margin = new Vector2(State.MarginX, State.MarginY);
         float overlay = Transform.Parent?.LossyScale.X ?? 1;
         float growth = MarkerScale.Growth(overlay * MarkerScale.Local(overlay));
+        var margin = Vector2.Max(new Vector2(State.MarginX, State.MarginY), new Vector2(ArrowReach * growth));
         var wanted = OpenArea.TowardsEdge(new Vector2(p.X, p.Y), margin, ScreenSize);
         var at = OpenArea.Of(W).Place(wanted, ClearRadius * growth, Spacing * growth, margin, ScreenSize, Time.FrameCount);
         Transform.Position = new Vector3(at, p.Z);

@@ -32,7 +32,7 @@ public static class DynamicCanvasBuilder
         var root = canvas.AddChild("Edge Warning");
         root.AddComponent<RectTransform>().Stretch();
         var warning = root.AddComponent<EdgeWarning>();
-        const float Width = 26;
+        const float Width = 34;
         // Left, right, bottom, top: anchored along their edge, as long as the screen.
         (Vector2 Min, Vector2 Max, Vector2 Pivot, Vector2 Size)[] edges =
         [
