@@ -257,6 +257,30 @@ public class MarkerLayoutTests
         Assert.False(warning.Flashing(side));
     }
 
+    /// <summary>While the "Raft level N" banner is up, a tag that would stand on it stands clear of it.</summary>
+    [Theory]
+    [MemberData(nameof(MainScreens))]
+    public void No_tag_lies_under_the_level_up_banner(int width, int height)
+    {
+        var level = LevelWithRafts(width, height);
+        var rafts = level.World.FindObjectOfType<RaftFleet>()!.Slots;
+        Put(level, rafts[1]!, 0, 400);
+        Put(level, rafts[2]!, 180, 400);
+        var banner = level.World.Find("Overlay")!.Transform.Find("Level Up Banner")!.GameObject;
+        banner.SetActive(true);
+        level.Tick();
+        var (min, size) = banner.GetComponent<RectTransform>()!.ScreenRect;
+        var raft = rafts[0]!;
+        // Its tag stands a little above the raft: the raft just under the banner's middle.
+        raft.Transform.Position = OnTheSea(level.Camera, min + size / 2 - new Vector2(0, size.Y));
+        level.Tick();
+        var tag = Tag(raft).tag!;
+        Assert.True(tag.Enabled);
+        var (at, extent) = tag.Rect!.ScreenRect;
+        bool apart = at.X + extent.X <= min.X || min.X + size.X <= at.X || at.Y + extent.Y <= min.Y || min.Y + size.Y <= at.Y;
+        Assert.True(apart, $"the tag at {at}, {extent} lies under the banner at {min}, {size}");
+    }
+
     static bool Inside(Vector2 min, Vector2 size, (Vector2 Min, Vector2 Size) plate) =>
         min.X >= plate.Min.X - 0.5f && min.Y >= plate.Min.Y - 0.5f && min.X + size.X <= plate.Min.X + plate.Size.X + 0.5f && min.Y + size.Y <= plate.Min.Y + plate.Size.Y + 0.5f;
 
