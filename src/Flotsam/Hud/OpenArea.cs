@@ -137,7 +137,7 @@ public sealed class OpenArea
     /// Like <see cref="Clamp"/>, and at least <paramref name="spacing"/> from the widgets placed
     /// through this method earlier in the same frame, and clear of the enemy rafts in sight and their
     /// tags: a widget that would sit on one of them is moved beside it, to the free spot nearest to
-    /// where it wanted to be.
+    /// where it would have stood, along the edge rather than in towards the middle.
     /// </summary>
     public Vector2 Place(Vector2 wanted, float radius, float spacing, Vector2 margin, Vector2 screen, int frame)
     {
@@ -152,6 +152,9 @@ public sealed class OpenArea
         var p = Clamp(wanted, radius, margin, screen);
         if (Crowded(p, radius, spacing, 1))
         {
+            // Measured from where it would stand, on the frame: from a point far off screen every
+            // place near the edge is about as far.
+            var home = p;
             var best = p;
             float bestCost = float.MaxValue;
             for (int i = 0; i < taken.Count; i++)
@@ -165,8 +168,8 @@ public sealed class OpenArea
                     var direction = d < 0 ? outwards : SpreadDirections[d];
                     var c = Clamp(centre + direction * away, radius, margin, screen);
                     // Along the edge rather than in towards the middle, where it would read as the mark of what it stepped round.
-                    float inwards = MathF.Max(0, Inset(c, margin, screen) - Inset(wanted, margin, screen));
-                    float cost = Vector2.DistanceSquared(c, wanted) + 3 * inwards * inwards;
+                    float inwards = MathF.Max(0, Inset(c, margin, screen) - Inset(home, margin, screen));
+                    float cost = Vector2.DistanceSquared(c, home) + 3 * inwards * inwards;
                     if (cost < bestCost && !Crowded(c, radius, spacing, 0.999f))
                     {
                         best = c;

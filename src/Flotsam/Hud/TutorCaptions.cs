@@ -122,6 +122,8 @@ public sealed class TutorCaptions : Behaviour
     {
         Step = TutorStep.Done;
         Panel?.SetActive(false);
+        shade = 1;
+        Tint();
     }
 
     protected override void LateUpdate()
@@ -175,6 +177,11 @@ public sealed class TutorCaptions : Behaviour
         }
         float step = Time.UnscaledDeltaTime * 5;
         shade = under ? MathF.Max(FadedShare, shade - step) : MathF.Min(1, shade + step);
+        Tint();
+    }
+
+    void Tint()
+    {
         if (panelImage != null) panelImage.Color = panelColour with { A = panelColour.A * shade };
         if (Label != null) Label.Color = labelColour with { A = labelColour.A * shade };
     }
