@@ -19,7 +19,7 @@ public static class SteeringDemoBuilder
 
     public const string HintText = "Stand still to widen your vacuum";
 
-    static readonly Vector2 HintSize = new(440, 38);
+    static readonly Vector2 HintSize = new(392, 34);
 
     /// <summary>The hand's fingertip, as a share of its rectangle, where the drawn index finger ends.</summary>
     static readonly Vector2 Fingertip = new(0.46f, 1f);
@@ -61,11 +61,12 @@ public static class SteeringDemoBuilder
             new Color(1f, 0.93f, 0.85f), centre, HandSize, new Vector2(45, -107), handPivot);
         background.Enabled = handle.Enabled = hand.Enabled = false;
 
-        // Under the level panel, where the start's drifts never lie: they are around the raft and below it.
+        // Under the level panel, where the start's drifts never lie (they are around the raft and below
+        // it), left of the kill line and above the end screens' cards.
         var top = new Vector2(0.5f, 1);
         var hint = Widgets.Picture(overlayCanvas, "Tutorial Hint", new Sprite("Hint Plate", SpriteShape.RoundedRectangle), HudStyle.Panel,
-            top, HintSize, new Vector2(0, -100), top).GameObject;
-        Widgets.Label(hint, "Text", HintText, 24, HudStyle.Text, TextAlignment.MiddleCenter, new Vector2(0.5f, 0.5f), HintSize, Vector2.Zero);
+            top, HintSize, new Vector2(-40, -94), top).GameObject;
+        Widgets.Label(hint, "Text", HintText, 22, HudStyle.Text, TextAlignment.MiddleCenter, new Vector2(0.5f, 0.5f), HintSize, Vector2.Zero);
         var goes = hint.AddComponent<SteeringHint>();
         goes.Stick = joystick;
         goes.Seconds = HintSeconds;

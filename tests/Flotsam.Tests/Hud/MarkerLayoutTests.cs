@@ -176,8 +176,8 @@ public class MarkerLayoutTests
             }
         Assert.True(words >= 8, $"only {words} words were up");
 
-        // Every colour a word or ring of a marker takes reads on the plate, a gold and an amber too.
-        foreach (var colour in new[] { HudStyle.Weaker, HudStyle.Equal, HudStyle.Stronger, HudStyle.Boss, HudStyle.Drift, HudStyle.Caption, Color.FromHex(0xFFA726) })
+        // Every colour a word or ring of a marker takes reads on the plate.
+        foreach (var colour in new[] { HudStyle.Weaker, HudStyle.Equal, HudStyle.Stronger, HudStyle.Boss, HudStyle.Drift, HudStyle.Caption, HudStyle.Costly })
             Assert.True((Luminance(colour) + 0.05f) / (Luminance(HudStyle.Plate) + 0.05f) >= 4.5f, $"{colour} on the plate");
     }
 
