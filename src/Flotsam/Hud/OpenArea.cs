@@ -204,7 +204,7 @@ public sealed class OpenArea
     }
 
     /// <summary>True when a circle round <paramref name="centre"/> reaching <paramref name="reach"/> touches the rectangle.</summary>
-    public static bool Touches(Vector2 min, Vector2 max, Vector2 centre, float reach) =>
+    static bool Touches(Vector2 min, Vector2 max, Vector2 centre, float reach) =>
         Vector2.DistanceSquared(Vector2.Clamp(centre, min, max), centre) <= reach * reach;
 
     /// <summary>

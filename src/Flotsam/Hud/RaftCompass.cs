@@ -132,6 +132,7 @@ public sealed class RaftCompass : Behaviour
 
     /// <summary>True while the marker pulses after its raft took on the player's raft.</summary>
     public bool Warns => !float.IsNaN(warnUntil) && Time.GameTime < warnUntil;
+
     protected override void LateUpdate()
     {
         if (!State.Owner.Exists())
