@@ -18,6 +18,8 @@ public sealed class PlayerHelm : RaftHelm
     const float TurnRate = 7;
     const float HeldTurnRate = 0.6f;
     const string SuckParameter = "SSuck";
+    // Standing still opens the vacuum to twice its moving width.
+    const float StandingWidth = 2;
 
     [SceneField] internal GameObject? MovingVacuumLook;
     [SceneField] internal GameObject? StandingVacuumLook;
@@ -38,9 +40,16 @@ public sealed class PlayerHelm : RaftHelm
 
     internal Quaternion rotation = Quaternion.Identity;
 
+    /// <summary>The vacuum object's scale as the raft was built: its moving width; standing doubles it.</summary>
+    Vector3 builtVacuumScale = Vector3.One;
+
     public override void ResetRotation() => rotation = Transform.Rotation;
 
-    protected override void Start() => Body = GameObject.GetComponent<Rigidbody>();
+    protected override void Start()
+    {
+        Body = GameObject.GetComponent<Rigidbody>();
+        if (SuckerObject != null) builtVacuumScale = SuckerObject.Transform.LocalScale;
+    }
 
     protected override void Update()
     {
@@ -73,7 +82,7 @@ public sealed class PlayerHelm : RaftHelm
             StandingVacuumLook?.SetActive(true);
             StaticAnim = true;
             DynamicAnim = false;
-            ScaleSucker(2f);
+            SizeVacuum(StandingWidth);
         }
 
         if (Body != null) Body.Velocity = Vector3.Zero;
@@ -89,7 +98,7 @@ public sealed class PlayerHelm : RaftHelm
             StandingVacuumLook?.SetActive(false);
             StaticAnim = false;
             DynamicAnim = true;
-            ScaleSucker(0.5f);
+            SizeVacuum(1);
         }
 
         superVacuumSounds?.Stop();
@@ -118,9 +127,14 @@ public sealed class PlayerHelm : RaftHelm
             hold.LetGo(raft);
     }
 
-    void ScaleSucker(float factor)
+    /// <summary>
+    /// Sets the vacuum to <paramref name="times"/> its built size. Each width is set from the built size,
+    /// never from the present one: halved and doubled in turn, a raft that moved on its first frame
+    /// would keep half its vacuum for good.
+    /// </summary>
+    void SizeVacuum(float times)
     {
-        if (SuckerObject != null) SuckerObject.Transform.LocalScale *= factor;
+        if (SuckerObject != null) SuckerObject.Transform.LocalScale = builtVacuumScale * times;
     }
 
     void RotatePlayer() => TurnTowardsTarget(TurnRate);

@@ -18,9 +18,9 @@ public class SeededRunsTests
         File.ReadAllText(Path.Combine(folder, "LVLS.csv")));
 
     [Theory]
-    [InlineData("competent", 1, 1, RunOutcome.Won, 47.766666f, 3, 6, false)]
-    [InlineData("competent", 2, 5, RunOutcome.Won, 65.066666f, 4, 11, false)]
-    [InlineData("competent", 3, 12, RunOutcome.Won, 144.16667f, 6, 21, false)]
+    [InlineData("competent", 1, 1, RunOutcome.Won, 57.733334f, 3, 9, false)]
+    [InlineData("competent", 2, 5, RunOutcome.Won, 98.46667f, 4, 14, false)]
+    [InlineData("competent", 3, 12, RunOutcome.Won, 70.4f, 6, 19, false)]
     [InlineData("novice", 1, 1, RunOutcome.Won, 48.183334f, 3, 6, false)]
     [InlineData("novice", 2, 3, RunOutcome.Won, 79.76667f, 4, 10, false)]
     [InlineData("novice", 6, 8, RunOutcome.Won, 139.75f, 5, 19, false)]

@@ -32,7 +32,7 @@ sealed class PlayerRaftScene
     public readonly AudioSource War;
     public readonly RaftFleet Fleet;
 
-    /// <summary>The vacuum object's scale as built, which steering halves and standing doubles.</summary>
+    /// <summary>The vacuum object's scale as built: its size while the raft moves; standing doubles it.</summary>
     public readonly Vector3 SuckerSceneScale;
 
     /// <param name="reach">How far the helm looks for an enemy, a squared distance; the game's own when left out.</param>

@@ -39,34 +39,36 @@ public class RaftSteeringTests
         if (!standing) Assert.Equal(new Vector3(h, 0, v), s.Control.Direction);
     }
 
-    [Fact]
-    public void Steering_halves_the_vacuum_from_its_scene_size_and_standing_doubles_it_back_once()
+    // Each width is set from the vacuum's built size, however play begins: moving is the built size,
+    // standing twice it. Toggled by halving and doubling instead, a raft that moved on its first frame
+    // (a key held as the window opens, the competent autopilot) kept half its vacuum until the game closed.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_vacuum_is_its_built_size_moving_and_twice_that_standing_whatever_the_first_frame(bool steerFirst)
     {
         var s = new PlayerRaftScene();
-        s.Stick(1, 0);
-        s.Frame();
-        Assert.Equal(s.SuckerSceneScale * 0.5f, s.Sucker.Transform.LocalScale);
-        Assert.True(s.DynamicForm.ActiveSelf);
-        Assert.False(s.StaticForm.ActiveSelf);
+        if (steerFirst)
+        {
+            s.Stick(1, 0);
+            s.Frame();
+            Assert.Equal(s.SuckerSceneScale, s.Sucker.Transform.LocalScale);
+            Assert.True(s.DynamicForm.ActiveSelf);
+            Assert.False(s.StaticForm.ActiveSelf);
+        }
+        for (int round = 0; round < 2; round++)
+        {
+            s.Stick(0, 0);
+            s.Frames(3);
+            Assert.Equal(s.SuckerSceneScale * 2, s.Sucker.Transform.LocalScale);
+            Assert.True(s.StaticForm.ActiveSelf);
+            Assert.False(s.DynamicForm.ActiveSelf);
 
-        s.Stick(0, 0);
-        s.Frames(3);
-        Assert.Equal(s.SuckerSceneScale, s.Sucker.Transform.LocalScale);
-        Assert.True(s.StaticForm.ActiveSelf);
-        Assert.False(s.DynamicForm.ActiveSelf);
-
-        s.Stick(0, 1);
-        s.Frames(3);
-        Assert.Equal(s.SuckerSceneScale * 0.5f, s.Sucker.Transform.LocalScale);
-    }
-
-    [Fact]
-    public void Standing_first_widens_the_vacuum_to_twice_its_scene_size()
-    {
-        var s = new PlayerRaftScene();
-        s.Frame();
-        Assert.Equal(s.SuckerSceneScale * 2, s.Sucker.Transform.LocalScale);
-        Assert.True(s.Control.StaticAnim);
+            s.Stick(0, 1);
+            s.Frames(3);
+            Assert.Equal(s.SuckerSceneScale, s.Sucker.Transform.LocalScale);
+            Assert.True(s.DynamicForm.ActiveSelf);
+        }
     }
 
     [Fact]
@@ -98,7 +100,7 @@ public class RaftSteeringTests
 
         Assert.Equal(Vector3.Zero, s.Body.Velocity);
         Assert.True(s.Control.DynamicAnim);
-        Assert.Equal(s.SuckerSceneScale * 0.5f, s.Sucker.Transform.LocalScale);
+        Assert.Equal(s.SuckerSceneScale, s.Sucker.Transform.LocalScale);
         Assert.False(s.Vacuum.IsPlaying);
         Assert.False(s.SuperVacuum.IsPlaying);
         Assert.Equal(MathX.LookRotation(Vector3.UnitX), s.Control.rotation);
