@@ -2,6 +2,7 @@ using System.Collections;
 using System.Collections.ObjectModel;
 using System.Numerics;
 using Flotsam.Engine;
+using Flotsam.Engine.Physics;
 using Flotsam.Rafts;
 using Flotsam.Scene;
 
@@ -15,8 +16,9 @@ namespace Flotsam.Fleet;
 /// player. It keeps the list of enemy rafts afloat, in the order they came into play, and answers the
 /// helms' target choice from it: the player's helm and the enemy helmsmen ask here, and nothing else
 /// writes the slots or the list. The rafts in play are counted from the slots, never kept apart.
-/// A slot whose spot lies in the reach of a raft's vacuum is held until the sea there is clear: a raft
-/// put there would be pulled into a fight before its crew had boarded, and sunk without a chance.
+/// A slot whose spot lies in the reach of a raft's vacuum, or whose new raft's own vacuum would reach
+/// a raft, is held until the sea there is clear: the two would be locked in a fight before the new
+/// raft's crew had boarded, and it would be sunk without a chance.
 /// </summary>
 public sealed class RaftFleet : Behaviour
 {
@@ -208,7 +210,7 @@ public sealed class RaftFleet : Behaviour
             if (slots[i].Exists()) continue;
             if (InPlay >= (killsToGo?.Invoke() ?? 0)) continue;
             var template = templates[i];
-            if (InSomeVacuum(template.Transform.Position, player))
+            if (!SeaClearFor(i, player))
             {
                 held = true;
                 continue;
@@ -225,22 +227,42 @@ public sealed class RaftFleet : Behaviour
     }
 
     /// <summary>
-    /// The spot is inside the reach of the vacuum of a raft afloat, the player's or one in play, for a
-    /// raft as big as the player's: the new one comes in at about the player's level.
+    /// A raft put in the slot now would meet no vacuum on its first frame: none of the rafts afloat, the
+    /// player's or one in play, reaches its spot with its own vacuum, and its vacuum reaches none of
+    /// them. Either way the two would be locked in a fight before the newcomer's crew had boarded. The
+    /// newcomer is sized as the biggest it can come in: at the player's level, a boss one above.
     /// </summary>
-    bool InSomeVacuum(Vector3 spot, Raft player)
+    bool SeaClearFor(int slot, Raft player)
     {
-        var hull = player.Hull;
-        float halfWidth = hull == null ? 0 : new Vector2(hull.Size.X, hull.Size.Z).Length() / 2;
-        if (Covers(player, spot, halfWidth)) return true;
+        var template = templates[slot];
+        var spot = template.Transform.Position;
+        int p = player.State.Level;
+        float grown = Raft.SizeAtLevel(slot == BossSlot ? p + 1 : p);
+        float halfWidth = HalfDiagonal(template.GetComponent<BoxCollider>()) * grown;
+        float reach = (template.Vacuum?.Reach ?? 0) * grown;
+        if (Meets(player, spot, halfWidth, reach)) return false;
         for (int i = 0; i < slots.Length; i++)
-            if (Covers(slots[i], spot, halfWidth)) return true;
-        return false;
+            if (Meets(slots[i], spot, halfWidth, reach)) return false;
+        return true;
     }
 
-    static bool Covers(Raft? raft, Vector3 spot, float halfWidth) =>
-        raft.Exists() && raft!.GameObject.ActiveInHierarchy && raft.State.IsAlive
-        && raft.Vacuum is { } vacuum && vacuum.Sweeps(spot, halfWidth);
+    /// <summary>
+    /// The raft, afloat, would meet a newcomer at <paramref name="spot"/> <paramref name="halfWidth"/>
+    /// across whose vacuum reaches <paramref name="reach"/> from its middle: one vacuum or the other
+    /// covers the other raft's hull, each raft turned any way, as both turn in a moment.
+    /// </summary>
+    static bool Meets(Raft? raft, Vector3 spot, float halfWidth, float reach)
+    {
+        if (!raft.Exists() || !raft!.GameObject.ActiveInHierarchy || !raft.State.IsAlive) return false;
+        if (raft.Vacuum is { } vacuum && vacuum.Sweeps(spot, halfWidth)) return true;
+        var gap = raft.Transform.Position - spot;
+        gap.Y = 0;
+        float around = reach + HalfDiagonal(raft.Hull);
+        return gap.LengthSquared() <= around * around;
+    }
+
+    /// <summary>From the hull's middle to its corner, seen from above: its reach whichever way it is turned.</summary>
+    static float HalfDiagonal(BoxCollider? hull) => hull == null ? 0 : new Vector2(hull.Size.X, hull.Size.Z).Length() / 2;
 
     /// <summary>
     /// Levels a new enemy raft of the given slot: ordinary rafts to one of the player's level and the

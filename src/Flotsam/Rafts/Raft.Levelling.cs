@@ -6,6 +6,15 @@ namespace Flotsam.Rafts;
 // Levelling: thresholds, growth and the spawners' levels that follow the raft's level.
 public sealed partial class Raft
 {
+    /// <summary>How much the raft's body grows at each level-up, on each axis.</summary>
+    const float GrowthPerLevel = 0.25f;
+
+    /// <summary>
+    /// The size of a raft at <paramref name="level"/> as a multiple of its size as built, at level 1
+    /// (the body is built at a scale of 1 and grows by the same step at every level-up).
+    /// </summary>
+    public static float SizeAtLevel(int level) => 1 + GrowthPerLevel * (level - 1);
+
     /// <summary>
     /// After each pickup: levels the raft up once its resources reach the threshold (computer-driven
     /// rafts need a quarter more), and ends a level-up animation that has had its time.
@@ -55,7 +64,7 @@ public sealed partial class Raft
     /// </summary>
     public void LevelUp()
     {
-        if (Model != null) Model.Transform.LocalScale += new Vector3(0.25f);
+        if (Model != null) Model.Transform.LocalScale += new Vector3(GrowthPerLevel);
         HullAnimator?.Play("Raft_Increase");
         if (IsPlayer)
         {

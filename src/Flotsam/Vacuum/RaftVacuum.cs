@@ -43,15 +43,18 @@ public sealed class RaftVacuum : RaftIntake
     /// </summary>
     readonly List<(Raft Raft, Collider Hull, bool UntilWrecked)> letBe = new();
 
-    /// <summary>The vacuum's reach, to tell whether a raft let be is still inside it.</summary>
     SphereCollider? reach;
+
+    /// <summary>
+    /// The vacuum's reach volume, to tell whether a raft let be is still inside it and what the vacuum
+    /// sweeps; looked up when first asked, since a template raft's vacuum never wakes.
+    /// </summary>
+    SphereCollider? ReachVolume => reach ??= GetComponent<SphereCollider>();
 
     /// <summary>Told of each move of the holds this vacuum made, to start the swallow when one begins.</summary>
     readonly Action<Engagement, EngagementMove> onHoldMoved;
 
     public RaftVacuum() => onHoldMoved = OnHoldMoved;
-
-    protected override void Awake() => reach = GetComponent<SphereCollider>();
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -136,9 +139,23 @@ public sealed class RaftVacuum : RaftIntake
     /// <summary>The circle the vacuum reaches over, seen from above, at the raft's present size.</summary>
     (Vector3 Centre, float Radius) ReachCircle()
     {
-        var at = reach!.Transform;
+        var volume = ReachVolume!;
+        var at = volume.Transform;
         var scale = at.LossyScale;
-        return (at.TransformPoint(reach.Center), MathF.Abs(reach.Radius) * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)));
+        return (at.TransformPoint(volume.Center), MathF.Abs(volume.Radius) * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)));
+    }
+
+    /// <summary>The raft's middle, which the vacuum swings round as the raft turns.</summary>
+    Vector3 Pivot => (Raft != null ? Raft.Transform : Transform).Position;
+
+    public override float Reach
+    {
+        get
+        {
+            if (ReachVolume == null) return 0;
+            var (centre, radius) = ReachCircle();
+            return Flat(centre - Pivot).Length() + radius;
+        }
     }
 
     /// <summary>
@@ -148,11 +165,9 @@ public sealed class RaftVacuum : RaftIntake
     /// </summary>
     public override bool Sweeps(Vector3 point, float halfWidth)
     {
-        if (reach == null) return false;
-        var (centre, radius) = ReachCircle();
-        var pivot = (Raft != null ? Raft.Transform : Transform).Position;
-        float around = Flat(centre - pivot).Length() + radius + halfWidth;
-        return Flat(point - pivot).LengthSquared() <= around * around;
+        if (ReachVolume == null) return false;
+        float around = Reach + halfWidth;
+        return Flat(point - Pivot).LengthSquared() <= around * around;
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
@@ -160,7 +175,7 @@ public sealed class RaftVacuum : RaftIntake
     /// <summary>The hull overlaps the vacuum's reach, seen from above: a circle against the hull's box.</summary>
     bool Reaches(Collider hull)
     {
-        if (reach == null || hull is not BoxCollider box) return false;
+        if (ReachVolume == null || hull is not BoxCollider box) return false;
         var (centre, radius) = ReachCircle();
         var half = box.Size / 2;
         var nearest = box.Center + Vector3.Clamp(box.Transform.InverseTransformPoint(centre) - box.Center, -half, half);

@@ -59,6 +59,36 @@ public class RaftFleetTests
         Assert.Equal(3, play.Fleet.InPlay);
     }
 
+    [Fact]
+    public void A_slot_whose_new_raft_would_reach_a_raft_in_play_with_its_own_vacuum_waits_for_clear_sea()
+    {
+        // The player's raft has grown to level 5, so the next raft comes in at about that size; a small
+        // raft of the first refill lies by the third slot's corner, beyond its own vacuum's reach of the
+        // corner but inside the newcomer's: the newcomer would catch it on its first frame.
+        var play = new LevelPlay();
+        var corner = Level.Start + Level.EnemyStarts[2];
+        var rafts = play.FirstRafts();
+        play.Player.LevelUpTo(5);
+        var third = rafts[2];
+        play.Fleet.Sink(third, askRefill: true);
+        play.World.Destroy(third.GameObject);
+        var small = rafts[0];
+        LevelPlay.Anchor(small);
+        LevelPlay.Place(small, corner + new Vector3(-12, 0, 12), heading: 45);
+
+        play.Seconds(5.1f);
+        Assert.DoesNotContain(play.Enemies(), r => r.FleetSlot == 2);
+        Assert.True(small.State.IsAlive && !small.InVacuumFight);
+
+        play.Seconds(3);
+        Assert.DoesNotContain(play.Enemies(), r => r.FleetSlot == 2);
+
+        LevelPlay.Place(small, Level.Start + new Vector3(-40, 0, 40));
+        play.Seconds(1.1f);
+        var newcomer = Assert.Single(play.Enemies(), r => r.FleetSlot == 2);
+        Assert.InRange(Vector3.Distance(newcomer.Transform.Position, corner), 0, 5);
+    }
+
     [Theory]
     [InlineData(1, new[] { 1 }, 2)]
     [InlineData(5, new[] { 3, 4, 5 }, 6)]
