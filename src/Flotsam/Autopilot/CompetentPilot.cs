@@ -17,7 +17,7 @@ public sealed class CompetentPilot : Pilot
     /// <summary>A raft is clearly weaker when its rating is at most this share of ours.</summary>
     const float ClearlyWeaker = 0.5f;
 
-    /// <summary>A raft that is not clearly weaker is kept this far off: a little beyond the reach of a fight at range.</summary>
+    /// <summary>A raft that is not clearly weaker is kept this far off, hull to hull: a little beyond the reach of a fight at range.</summary>
     const float Danger = 20f;
 
     public CompetentPilot(World world, Raft raft, LevelSession? session) : base(world, raft, session) { }
@@ -39,7 +39,7 @@ public sealed class CompetentPilot : Pilot
         {
             var e = enemies[i];
             if (!e.Exists() || !e.State.IsAlive) continue;
-            float d = Flat(e.Transform.Position, Here);
+            float d = Gap(e);
             bool weaker = Fighting(e) && mine > 0 && Rating(e) <= mine * ClearlyWeaker;
             if (weaker && d < targetAt) (target, targetAt) = (e, d);
             else if (!weaker && d < threatAt) (threat, threatAt) = (e, d);

@@ -79,7 +79,7 @@ public sealed class NovicePilot : Pilot
         {
             var e = enemies[i];
             if (!e.Exists() || !e.State.IsAlive) continue;
-            float d = Flat(e.Transform.Position, Here);
+            float d = Gap(e);
             if (!Safe(e))
             {
                 if (d < threatAt) (threat, threatAt) = (e, d);

@@ -21,8 +21,11 @@ public abstract class Pilot
     /// <summary>Game seconds an end screen is left on show before its button is pressed.</summary>
     public const float ScreenPause = 2f;
 
-    /// <summary>How far a raft may be from another and still count as close enough to fight it, the player's reach being about 14.</summary>
-    protected const float Close = 6f;
+    /// <summary>
+    /// How far apart the hulls of two rafts may be for them to count as close enough for a vacuum fight:
+    /// all but touching (the reach of a fight at range being about 14 between the hulls).
+    /// </summary>
+    protected const float Close = 1f;
 
     protected readonly World World;
     protected readonly Raft Raft;
@@ -82,6 +85,9 @@ public abstract class Pilot
     protected static float Rating(Raft raft) => raft.State.Hp * raft.State.Dps;
 
     protected static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+
+    /// <summary>The gap between this raft's hull and the other's, seen from above, as the reach of a fight measures it.</summary>
+    protected float Gap(Raft other) => Flat(other.Transform.Position, Here) - Raft.HullRadius - other.HullRadius;
 
     /// <summary>The stick towards a place, or rest when the raft is on it.</summary>
     protected Vector2 Towards(Vector3 goal)

@@ -9,7 +9,7 @@ namespace Flotsam.Cameras;
 /// Keeps the whole of the player's fighting reach in the open part of the screen. Every late frame,
 /// after the rig has moved onto the raft, the camera tips up just enough to centre the raft in the
 /// band between the HUD panels at the top and bottom of the screen, and widens its view from its
-/// usual field just enough that the circle of the reach, and half a raft beyond it, clears every
+/// usual field just enough that the ring of the reach, and a raft beyond it, clears every
 /// solid panel and the screen's edges. The see-through joystick may lie over the sea. A view: it turns and widens only the
 /// camera, and the camera's distance stays the raft's to set.
 /// </summary>
@@ -25,8 +25,11 @@ public sealed class CameraFraming : Behaviour
     /// <summary>How far the reach's circle stays from panels and the screen's edges, in pixels.</summary>
     public float Clearance = 10;
 
-    /// <summary>How much sea is framed beyond the reach, in world units: half an enemy raft, so that a raft just in reach shows whole.</summary>
-    public float Beyond = 2.5f;
+    /// <summary>
+    /// How much sea is framed beyond the reach's ring, in world units: a first-level raft from corner
+    /// to corner, so that a raft whose hull just touches the ring shows whole.
+    /// </summary>
+    public float Beyond = 6.5f;
 
     /// <summary>Points taken round the reach's circle when it is tried against the open area.</summary>
     const int CirclePoints = 32;
@@ -59,7 +62,7 @@ public sealed class CameraFraming : Behaviour
         // Round the point the rig stands on, the raft's place, whether or not the rig has followed it yet this frame:
         // the picture of the reach round that point is the same wherever the raft is.
         var centre = Transform.Parent?.Position ?? player.Transform.Position;
-        Frame(view, centre, MathF.Sqrt(player.RangeAttack) + Beyond);
+        Frame(view, centre, player.ReachRadius + Beyond);
     }
 
     /// <summary>Tips and widens the camera so that the circle of <paramref name="reach"/> round <paramref name="centre"/> lies in the open area.</summary>

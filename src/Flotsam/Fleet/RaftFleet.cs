@@ -153,8 +153,11 @@ public sealed class RaftFleet : Behaviour
         AskRefill();
     }
 
-    /// <summary>The player's helm's choice: the nearest living raft afloat in reach (destroyed ones are dropped from the list here).</summary>
-    public Raft? TargetForPlayer(Vector3 here, float reach) => NearestRaft.ForPlayer(here, reach, afloat);
+    /// <summary>
+    /// The player's helm's choice for <paramref name="self"/>: the nearest living raft afloat in reach
+    /// of its hull (destroyed ones are dropped from the list here).
+    /// </summary>
+    public Raft? TargetForPlayer(Raft self, Vector3 here, float reach) => NearestRaft.ForPlayer(here, self.HullRadius, reach, afloat);
 
     /// <summary>
     /// An enemy helmsman's choice for <paramref name="self"/>: the nearest living raft in reach, the
@@ -257,11 +260,11 @@ public sealed class RaftFleet : Behaviour
         if (raft.Vacuum is { } vacuum && vacuum.Sweeps(spot, halfWidth)) return true;
         var gap = raft.Transform.Position - spot;
         gap.Y = 0;
-        float around = reach + HalfDiagonal(raft.Hull);
+        float around = reach + raft.HullRadius;
         return gap.LengthSquared() <= around * around;
     }
 
-    /// <summary>From the hull's middle to its corner, seen from above: its reach whichever way it is turned.</summary>
+    /// <summary>From the hull's middle to its corner, seen from above, as <see cref="Raft.HullRadius"/> of a raft in play.</summary>
     static float HalfDiagonal(BoxCollider? hull) => hull == null ? 0 : new Vector2(hull.Size.X, hull.Size.Z).Length() / 2;
 
     /// <summary>

@@ -9,7 +9,8 @@ namespace Flotsam.Fleet;
 /// rafts instead of each helmsman looking at every raft. The rafts are sorted once a frame into
 /// square cells wider than the farthest a choice can reach, so a raft only looks at the rafts in its
 /// own cell and the eight around it; the choice is the same as <see cref="NearestRaft.ForEnemy"/>'s,
-/// tie rules and all (the nearest wins, then the earliest in the list, the player's raft last).
+/// reach from hull to hull, tie rules and all (the nearest wins, then the earliest in the list, the
+/// player's raft last).
 /// The cells are sorted again whenever a raft joins or leaves the list. Enemy rafts move only in the
 /// physics steps, before any helmsman chooses, so a raft keeps its cell through the frame; its
 /// distance is still measured where it is at the moment of the choice.
@@ -38,11 +39,12 @@ public sealed class TargetGrid
         if (frame != sortedFrame || enemies != sortedList || enemies.Count != sortedCount) Sort(frame, enemies);
 
         Raft? best = null;
-        float bestDistance = NearestRaft.Farthest;
+        float bestGap = float.MaxValue;
         int bestIndex = int.MaxValue;
+        float radius = self.HullRadius;
         if (Outside(here))
         {
-            for (int i = 0; i < sortedCount; i++) Consider(here, self, i, ref best, ref bestDistance, ref bestIndex);
+            for (int i = 0; i < sortedCount; i++) Consider(here, radius, reach, self, i, ref best, ref bestGap, ref bestIndex);
         }
         else
         {
@@ -50,31 +52,25 @@ public sealed class TargetGrid
             for (long x = cx - 1; x <= cx + 1; x++)
                 for (long z = cz - 1; z <= cz + 1; z++)
                     if (firstInCell.TryGetValue(Key(x, z), out int i))
-                        for (; i >= 0; i = nextInCell[i]) Consider(here, self, i, ref best, ref bestDistance, ref bestIndex);
-            for (int k = 0; k < outside.Count; k++) Consider(here, self, outside[k], ref best, ref bestDistance, ref bestIndex);
+                        for (; i >= 0; i = nextInCell[i]) Consider(here, radius, reach, self, i, ref best, ref bestGap, ref bestIndex);
+            for (int k = 0; k < outside.Count; k++) Consider(here, radius, reach, self, outside[k], ref best, ref bestGap, ref bestIndex);
         }
-        if (playerAt is { } at && player != null)
-        {
-            float distance = Vector3.DistanceSquared(here, at);
-            if (distance < bestDistance && player.State.IsAlive)
-            {
-                best = player;
-                bestDistance = distance;
-            }
-        }
-        return bestDistance <= reach ? best : null;
+        if (playerAt is { } at && player != null
+            && NearestRaft.GapInReach(here, radius, reach, player, at) is { } gap && gap < bestGap)
+            best = player;
+        return best;
     }
 
-    /// <summary>A nearer living raft wins; one as near wins only if it comes earlier in the list.</summary>
-    void Consider(Vector3 here, Raft self, int i, ref Raft? best, ref float bestDistance, ref int bestIndex)
+    /// <summary>A living raft in reach nearer than the best wins; one as near wins only if it comes earlier in the list.</summary>
+    void Consider(Vector3 here, float radius, float reach, Raft self, int i, ref Raft? best, ref float bestGap, ref int bestIndex)
     {
         var other = rafts[i];
         if (other == self || !other.Exists()) return;
-        float distance = Vector3.DistanceSquared(here, other.Transform.Position);
-        bool better = distance < bestDistance || best != null && distance == bestDistance && i < bestIndex;
-        if (!better || !other.State.IsAlive) return;
+        if (NearestRaft.GapInReach(here, radius, reach, other, other.Transform.Position) is not { } gap) return;
+        bool better = gap < bestGap || best != null && gap == bestGap && i < bestIndex;
+        if (!better) return;
         best = other;
-        bestDistance = distance;
+        bestGap = gap;
         bestIndex = i;
     }
 

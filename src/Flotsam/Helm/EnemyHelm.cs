@@ -26,6 +26,7 @@ public sealed class EnemyHelm : RaftHelm
     public GameObject[] Points = Array.Empty<GameObject>();
     public bool IsMoving;
     public float speed = 0.01f;
+    /// <summary>The widest gap between this raft's hull and another's for a fight at range, squared.</summary>
     public float RangeAttack = 750;
     float distance;
     Vector3 heading;

@@ -26,6 +26,7 @@ public sealed class PlayerHelm : RaftHelm
     [SceneField] internal GameObject? SuckerObject;
     [SceneField] internal Joystick? Joystick;
     [SceneField] internal float MoveSpeed;
+    /// <summary>The widest gap between this raft's hull and another's for a fight at range, squared.</summary>
     [SceneField] internal float RangeAttack = 200;
     internal Rigidbody? Body;
     internal Vector3 Direction = Vector3.Zero;
@@ -44,6 +45,12 @@ public sealed class PlayerHelm : RaftHelm
     Vector3 builtVacuumScale = Vector3.One;
 
     public override void ResetRotation() => rotation = Transform.Rotation;
+
+    /// <summary>
+    /// How far from the raft's middle its reach runs, at its present size: an enemy raft whose hull
+    /// comes that near is in reach. It grows with the raft, as the reach is measured from the hull.
+    /// </summary>
+    public float ReachRadius => (Raft?.HullRadius ?? 0) + MathF.Sqrt(RangeAttack);
 
     protected override void Start()
     {
@@ -148,7 +155,7 @@ public sealed class PlayerHelm : RaftHelm
 
     void AttackEnemyInRange(Raft raft)
     {
-        var target = Fleet?.TargetForPlayer(Transform.Position, RangeAttack);
+        var target = Fleet?.TargetForPlayer(raft, Transform.Position, RangeAttack);
         var war = raft.FightDrums;
 
         if (Engagement.Of(raft) is { IsHold: true } hold)

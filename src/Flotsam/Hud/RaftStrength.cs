@@ -51,7 +51,8 @@ public static class RaftStrength
         var a = enemy.Transform.Position;
         var b = player.Transform.Position;
         float apart = new Vector2(a.X - b.X, a.Z - b.Z).Length();
-        float reach = player.Helm is PlayerHelm helm ? MathF.Sqrt(helm.RangeAttack) : 0;
+        // The reach runs from the player's hull to the enemy's.
+        float reach = (player.Helm is PlayerHelm helm ? helm.ReachRadius : player.HullRadius) + enemy.HullRadius;
         return Math.Max(0, apart - reach) / RaftValues.MoveSpeed;
     }
 

@@ -7,8 +7,8 @@ namespace Flotsam.Hud;
 
 /// <summary>
 /// Keeps the faint ring of the player's fighting reach round the player's raft: an enemy raft whose
-/// middle comes inside the ring is in reach. The ring does not turn or grow with the raft, since the
-/// reach does neither, and it goes while the raft is sunk. A view.
+/// hull touches the ring is in reach. The reach is measured from the hull, so the ring grows with the
+/// raft; it does not turn, and it goes while the raft is sunk. A view.
 /// </summary>
 [View]
 public sealed class ReachRing : Behaviour
@@ -27,7 +27,7 @@ public sealed class ReachRing : Behaviour
         if (look != null) look.Enabled = raft == null || raft.State.IsAlive;
         var p = player.Transform.Position;
         Transform.Position = new Vector3(p.X, 0, p.Z);
-        float reach = MathF.Sqrt(player.RangeAttack);
+        float reach = player.ReachRadius;
         if (Transform.LocalScale.X != reach) Transform.LocalScale = new Vector3(reach, 1, reach);
     }
 }

@@ -39,6 +39,13 @@ public sealed partial class Raft : Behaviour
     public Rigidbody? Body;
     /// <summary>The hull on the root, which the body's growth sizes each physics step.</summary>
     internal BoxCollider? Hull;
+
+    /// <summary>
+    /// From the raft's middle to the farthest corner of its hull, seen from above, at its present size:
+    /// the circle the hull fills whichever way it is turned. A fight's reach is measured from there, so
+    /// it grows with the raft. 0 for a raft without a hull, or one not yet in play.
+    /// </summary>
+    public float HullRadius => Hull == null ? 0 : new Vector2(Hull.Size.X, Hull.Size.Z).Length() / 2;
     internal float StartMass;
     internal Vector3 StartScale;
     internal Vector3 StartPosition;

@@ -12,13 +12,21 @@ public static class RaftValues
     /// <summary>Enemy rafts roam at half the player's top speed, so the player can catch them or get away.</summary>
     public const float EnemySpeed = 4f;
 
-    /// <summary>Enemy rafts fight from as far as the player does (about 14 units), so neither side outguns the other.</summary>
-    public const float EnemyReach = 200;
+    /// <summary>
+    /// How far apart two hulls may be for a fight at range, squared: about 7.6 units between the hulls,
+    /// each the circle it fills (<see cref="Raft.HullRadius"/>), so that two rafts of the first level
+    /// fight from about 14 units between their middles and bigger rafts from as much farther as they
+    /// have grown.
+    /// </summary>
+    public const float Reach = 58;
+
+    /// <summary>Enemy rafts fight from as far as the player does, so neither side outguns the other.</summary>
+    public const float EnemyReach = Reach;
 
     /// <summary>
     /// How long an enemy raft's wreck stays on the sea for a vacuum to swallow it before it sinks for
     /// good. Time enough for the player who beat it at range to sail over for its reward: at full speed
-    /// some fifty units, more than three times the reach of a fight.
+    /// some fifty units, more than three times the reach of a fight between first-level rafts.
     /// </summary>
     public const float WreckSeconds = 6f;
 

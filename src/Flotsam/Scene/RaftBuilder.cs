@@ -23,11 +23,11 @@ namespace Flotsam.Scene;
 public static class RaftBuilder
 {
     /// <summary>The player's raft, inactive: the level links it to the rest of the scene before it wakes up.</summary>
-    /// <param name="reach">How far the helm looks for an enemy to fight, as a squared distance; the helm's own when left out.</param>
+    /// <param name="reach">How far apart the hulls may be for the helm to fight an enemy, squared; the game's own when left out.</param>
     public static RaftParts Player(World world, RaftKit kit, Vector3 position, float? reach = null)
     {
         var parts = Build(world, kit, "Player Raft", player: true, position, 0);
-        if (reach is { } squared) parts.Control!.RangeAttack = squared;
+        parts.Control!.RangeAttack = reach ?? RaftValues.Reach;
         return parts;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flotsam.Engine;
+using Flotsam.Engine.Physics;
 using Flotsam.Fleet;
 using Flotsam.Rafts;
 
@@ -21,6 +22,8 @@ public class TargetGridTests
         for (int i = 0; i < 40; i++)
         {
             var raft = world.CreateObject($"raft{i}").AddComponent<Raft>();
+            // Hulls of a few sizes, some of them none: the reach runs from each hull.
+            if (i % 4 != 0) raft.GameObject.AddComponent<BoxCollider>().Size = new Vector3(4.4f, 1, 4.8f) * (i % 4);
             raft.Transform.Position = new Vector3(random.Next(-6, 7) * 20, random.Next(0, 2), random.Next(-6, 7) * 20);
             raft.Rigged().IsAlive = random.Next(5) > 0;
             enemies.Add(raft);
@@ -31,7 +34,7 @@ public class TargetGridTests
         world.Tick(1 / 60.0);
 
         var grid = new TargetGrid();
-        float[] reaches = [0, 100, 750, 4999, 1e6f];
+        float[] reaches = [0, 100, 200, 750, 4999, 1e6f];
         for (int q = 0; q < 3000; q++)
         {
             var self = enemies[q % enemies.Count];

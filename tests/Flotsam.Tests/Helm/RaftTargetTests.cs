@@ -6,19 +6,28 @@ namespace Flotsam.Tests.Helm;
 
 public class RaftTargetTests
 {
-    // Reach is a squared distance; the positions give exact squared distances from the origin.
+    // The reach is the widest gap between the hulls, given squared (196: 14 units); the enemy here is
+    // asleep, a hull of no size, so the gap runs from the player's hull to the enemy's middle. It is
+    // measured from the hull, so a grown raft reaches as far beyond its edge as a small one: a raft of
+    // level 22, some 40 units across, fights what lies against it (the middle 14 units from its edge
+    // was out of reach while the reach ran from the middle). Nothing whose middle lies a squared 5000
+    // or more away is ever chosen, whatever the reach.
     [Theory]
-    [InlineData(10f, 0f, 10f, 200f, true)]     // 200: exactly at reach
-    [InlineData(14f, 1f, 2f, 200f, false)]     // 201
-    [InlineData(70f, 7f, 7f, 5000f, true)]     // 4998
-    [InlineData(50f, 0f, 50f, 5000f, false)]   // 5000 is never in reach
-    [InlineData(50f, 0f, 50f, 1e6f, false)]
-    [InlineData(60f, 0f, 60f, 1e6f, false)]    // 7200
-    public void A_living_enemy_is_a_target_only_within_reach_and_nearer_than_5000(
-        float x, float y, float z, float reach, bool chosen)
+    [InlineData(1, 14f, 196f, true)]
+    [InlineData(1, 14.05f, 196f, false)]
+    [InlineData(22, 14f, 196f, true)]
+    [InlineData(22, 14.05f, 196f, false)]
+    [InlineData(22, 0.5f, 0f, false)]
+    [InlineData(22, -1f, 0f, true)]            // hulls that overlap are always in reach
+    [InlineData(1, 60f, 5000f, true)]
+    [InlineData(1, 67.5f, 1e6f, false)]        // the middle some 70.8 away: a squared 5006
+    public void A_living_enemy_is_a_target_only_within_reach_of_the_hull_and_nearer_than_5000(
+        int level, float gap, float reach, bool chosen)
     {
         var s = new PlayerRaftScene(reach);
-        var enemy = s.Enemy(new Vector3(x, y, z));
+        s.Raft.LevelUpTo(level);
+        s.Frame();
+        var enemy = s.Enemy(new Vector3(0, 0, s.Raft.HullRadius + gap));
         s.Frame();
 
         Assert.Equal(chosen ? enemy : null, s.Raft.Opponent);
@@ -32,8 +41,8 @@ public class RaftTargetTests
     public void At_equal_distance_the_earlier_entry_wins(bool swap)
     {
         var s = new PlayerRaftScene();
-        var first = s.Enemy(new Vector3(swap ? -10 : 10, 0, 10));
-        s.Enemy(new Vector3(swap ? 10 : -10, 0, -10));
+        var first = s.Enemy(new Vector3(swap ? -5 : 5, 0, 5));
+        s.Enemy(new Vector3(swap ? 5 : -5, 0, -5));
         s.Frame();
         Assert.Same(first, s.Raft.Opponent);
     }
@@ -43,7 +52,7 @@ public class RaftTargetTests
     {
         var s = new PlayerRaftScene();
         s.Enemy(new Vector3(1, 0, 0), alive: false);
-        var living = s.Enemy(new Vector3(0, 0, 12));
+        var living = s.Enemy(new Vector3(0, 0, 9));
         s.Frame();
         Assert.Same(living, s.Raft.Opponent);
         Assert.True(s.Raft.InFight);

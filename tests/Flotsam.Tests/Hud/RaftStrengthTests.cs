@@ -48,7 +48,7 @@ public class RaftStrengthTests
 
     [Theory]
     [InlineData(80f, Strength.Stronger)] // its buildings have filled it long before the player is there
-    [InlineData(40f, Strength.Costly)] // some three seconds away: all but a recruit aboard by then
+    [InlineData(44f, Strength.Costly)] // some three seconds from hull to hull: all but a recruit aboard by then
     public void A_raft_come_into_play_is_rated_by_the_crew_that_will_meet_the_player_not_by_its_first_soldiers(float apart, Strength expected)
     {
         var (_, player, enemy) = Meeting(apart);
