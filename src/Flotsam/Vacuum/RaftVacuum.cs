@@ -33,15 +33,17 @@ public sealed class RaftVacuum : RaftIntake
     readonly List<(Rigidbody Body, float Until)> flung = new();
 
     /// <summary>
-    /// Rafts inside the vacuum that it did not take, with the hull each came in by. Contact is reported
-    /// only as a raft comes in, so one that stayed would never be met again: a raft that was busy with a
-    /// third one is met again, as if it had just come in, on the step its other fight is over; one that
-    /// came in while this vacuum held another, or that this vacuum's hold let go, waits until it is
-    /// beaten, and its wreck is then swallowed as soon as the vacuum is free. Left there, a wreck lies
-    /// against the bow and is pushed along wherever the raft sails. Each is forgotten once it leaves the
-    /// vacuum, or the sea.
+    /// Rafts inside the vacuum that it did not take, each with the hull it came in by and the game time
+    /// before which it is not met again. Contact is reported only as a raft comes in, so one that
+    /// stayed would never be met again: a raft that was busy with a third one is met again, as if it had
+    /// just come in, on the step its other fight is over; the other side of a hold let go likewise, once
+    /// the leave to steer free would have come (taken again at once, it could never get away), or at
+    /// once should it be beaten; one that
+    /// came in while this vacuum held another waits until it is beaten, and its wreck is then swallowed
+    /// as soon as the vacuum is free. Left there, a wreck lies against the bow and is pushed along
+    /// wherever the raft sails. Each is forgotten once it leaves the vacuum, or the sea.
     /// </summary>
-    readonly List<(Raft Raft, Collider Hull, bool UntilWrecked)> letBe = new();
+    readonly List<(Raft Raft, Collider Hull, bool UntilWrecked, float NotBefore)> letBe = new();
 
     SphereCollider? reach;
 
@@ -101,19 +103,27 @@ public sealed class RaftVacuum : RaftIntake
     static bool BusyElsewhere(Raft visitor, Raft raft) =>
         visitor.InFight && visitor.Opponent != raft;
 
-    /// <summary>Remembers the raft inside as let be, unless it already is.</summary>
-    void LetBe(Raft visitor, Collider hull, bool untilWrecked)
+    /// <summary>
+    /// Remembers the raft inside as let be, not to be met before <paramref name="notBefore"/>; one
+    /// already remembered keeps waiting for its wreck only if both ask it to, and for the later time.
+    /// </summary>
+    void LetBe(Raft visitor, Collider hull, bool untilWrecked, float notBefore = 0)
     {
         for (int i = 0; i < letBe.Count; i++)
-            if (letBe[i].Raft == visitor) return;
-        letBe.Add((visitor, hull, untilWrecked));
+            if (letBe[i].Raft == visitor)
+            {
+                var (_, _, wrecked, after) = letBe[i];
+                letBe[i] = (visitor, hull, wrecked && untilWrecked, MathF.Max(after, notBefore));
+                return;
+            }
+        letBe.Add((visitor, hull, untilWrecked, notBefore));
     }
 
     /// <summary>
-    /// Meets each raft let be whose other fight is over, and each wreck that waited for this vacuum to
-    /// be free, as on its way in: the same tests decide, so a vacuum already in a fight of its own, or
-    /// on a wreck, takes it no more than it would a newcomer. One that left the vacuum, or the sea, is
-    /// forgotten.
+    /// Meets each raft let be whose other fight is over and whose wait is up, and each wreck that waited
+    /// for this vacuum to be free, as on its way in: the same tests decide, so a vacuum already in a
+    /// fight of its own, or on a wreck, takes it no more than it would a newcomer. One that left the
+    /// vacuum, or the sea, is forgotten.
     /// </summary>
     void MeetFreed()
     {
@@ -125,15 +135,28 @@ public sealed class RaftVacuum : RaftIntake
         }
         for (int i = letBe.Count - 1; i >= 0; i--)
         {
-            var (visitor, hull, untilWrecked) = letBe[i];
+            var (visitor, hull, untilWrecked, notBefore) = letBe[i];
             if (visitor.IsDestroyed || !hull.Exists() || !hull.GameObject.ActiveInHierarchy || !Reaches(hull))
                 letBe.RemoveAt(i);
-            else if (!BusyElsewhere(visitor, raft) && (!untilWrecked || (!visitor.State.IsAlive && !raft.InVacuumFight)))
+            // A wreck waits out no leave: there is nothing left of it to get away.
+            else if ((Time.GameTime >= notBefore || !visitor.State.IsAlive) && !BusyElsewhere(visitor, raft)
+                && (!untilWrecked || (!visitor.State.IsAlive && !raft.InVacuumFight)))
             {
                 letBe.RemoveAt(i);
                 Meet(hull);
             }
         }
+    }
+
+    /// <summary>
+    /// The other side of a hold let go most likely lies in this vacuum still: it is taken again only when
+    /// the leave to steer free would have come, if it is inside then, so that breaking off is worth
+    /// something. Taken again at once, a raft could never get away.
+    /// </summary>
+    void SpareAfterLetGo(Raft other, float until)
+    {
+        if (!Enabled || !GameObject.ActiveInHierarchy || other.IsDestroyed || other.Hull is not { } hull) return;
+        LetBe(other, hull, untilWrecked: false, until);
     }
 
     /// <summary>The circle the vacuum reaches over, seen from above, at the raft's present size.</summary>
@@ -272,8 +295,9 @@ public sealed class RaftVacuum : RaftIntake
     }
 
     /// <summary>
-    /// A hold this vacuum pulls has turned into a swallow: the wreck goes down in a moment. One let go
-    /// leaves the other raft inside, where its wreck is to be swallowed should it be beaten there.
+    /// A hold this vacuum pulls has turned into a swallow: the wreck goes down in a moment. A hold this
+    /// vacuum made has been let go: each side's vacuum lets the other be for a while, and meets it
+    /// again then if it is still inside, afloat or a wreck.
     /// </summary>
     void OnHoldMoved(Engagement hold, EngagementMove move)
     {
@@ -281,8 +305,13 @@ public sealed class RaftVacuum : RaftIntake
         if (raft == null) return;
         if (move == EngagementMove.SwallowBegun && hold.Puller == raft && hold.HeldRaft is { } wreck)
             StartCoroutine(SwallowAfter(SwallowDelay, wreck));
-        else if (move == EngagementMove.LetGo && hold.OpponentOf(raft) is { IsDestroyed: false, Hull: { } hull } other)
-            LetBe(other, hull, untilWrecked: true);
+        else if (move == EngagementMove.LetGo)
+        {
+            var other = hold.OpponentOf(raft);
+            float until = Time.GameTime + ReleaseDelay;
+            SpareAfterLetGo(other, until);
+            (other.Vacuum as RaftVacuum)?.SpareAfterLetGo(raft, until);
+        }
     }
 
     protected override void FixedUpdate()

@@ -182,6 +182,29 @@ public class RaftVacuumTests
         }
     }
 
+    // The other side of a hold let go, still inside the vacuum, is met again once the leave to steer
+    // free would have come (taken again at once, it could never get away), unless it has left by then.
+    [Theory]
+    [InlineData("stays", true)]
+    [InlineData("leaves", false)]
+    public void A_raft_let_go_and_still_inside_the_vacuum_is_met_again_two_seconds_later(string visitorAfter, bool heldAgain)
+    {
+        var sea = new SeaScene();
+        var a = sea.Raft("Enemy", 0, 0);
+        var visitor = VisitorAhead(sea, "Player");
+        sea.Tick(3);
+        var first = Engagement.Of(a.Controller)!;
+        Assert.Same(visitor.Controller, first.HeldRaft);
+        first.LetGo(visitor.Controller);
+        sea.Wait(1.5);
+        Assert.False(a.Controller.InVacuumFight || visitor.Controller.InVacuumFight);
+
+        if (visitorAfter == "leaves") visitor.Root.Transform.Position += new Vector3(0, 0, 20);
+        sea.Wait(1);
+        Assert.Equal(heldAgain, a.Controller.InVacuumFight);
+        Assert.Equal(heldAgain, visitor.Controller.InVacuumFight);
+    }
+
     // Levels that ran into the time limit while a raft, busy with another when it came into the
     // vacuum of the raft that could end the level, sat inside that vacuum and was never taken.
     [Theory]
