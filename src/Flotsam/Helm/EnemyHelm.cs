@@ -9,7 +9,7 @@ namespace Flotsam.Helm;
 
 /// <summary>
 /// The enemy raft's helmsman. It chases nothing: it sails from one random point of the roaming area to
-/// the next, lies still while a vacuum holds it, turns away from a raft that is busy with a third one
+/// the next (a trip that runs into the edge of the sea ends there), lies still while a vacuum holds it, turns away from a raft that is busy with a third one
 /// when its vacuum says so, and every frame takes the nearest living raft in reach, enemy or player,
 /// as the raft it fights at range.
 /// </summary>
@@ -37,6 +37,7 @@ public sealed class EnemyHelm : RaftHelm
 
     Vector3 ToPoint;
     Rigidbody? Body;
+    StayInArea? area;
     public GameObject? RaftPlayerObject;
 
     /// <summary>Length still to go on the current trip, counted down at the roaming speed.</summary>
@@ -48,6 +49,7 @@ public sealed class EnemyHelm : RaftHelm
     protected override void Start()
     {
         Body = GetComponent<Rigidbody>();
+        area = GetComponent<StayInArea>();
         if (GameObject.ActiveInHierarchy && Raft != null) Fleet?.Join(Raft);
     }
 
@@ -97,7 +99,10 @@ public sealed class EnemyHelm : RaftHelm
         distance -= speed * Time.DeltaTime;
         if (Body != null) Body.Velocity = direction * speed;
         Transform.LookAtXZ(ToPoint, TurnRate);
-        if (distance < 1)
+        // A trip also ends where the edge of the sea holds the raft back: a flight that ran into it
+        // would otherwise keep the raft standing by the buoys, most often in a corner, until its
+        // length was counted down.
+        if (distance < 1 || area != null && area.HoldsBack(Transform.Position, direction))
         {
             IsMoving = false;
         }

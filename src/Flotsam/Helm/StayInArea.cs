@@ -39,6 +39,16 @@ public sealed class StayInArea : Behaviour
         if (kept != p) Transform.Position = kept;
     }
 
+    /// <summary>
+    /// A raft at <paramref name="position"/> heading along <paramref name="heading"/> is being held back:
+    /// it is in the band along an edge and heads out over that edge.
+    /// </summary>
+    public bool HoldsBack(Vector3 position, Vector3 heading) =>
+        Out(position.X, heading.X, Min.X, Max.X) || Out(position.Z, heading.Z, Min.Z, Max.Z);
+
+    bool Out(float position, float heading, float min, float max) =>
+        position > max - Band && heading > 0 || position < min + Band && heading < 0;
+
     /// <summary>The velocity along one axis, eased and pushed back in near either edge.</summary>
     float Hold(float position, float velocity, float min, float max)
     {

@@ -55,6 +55,28 @@ public class RaftAITests
         Assert.NotEqual(new Vector3(0, 0, 10), ai.Destination);
     }
 
+    // A long flight towards the east edge: counted down at the roaming speed it would hold the raft
+    // against the buoys for some fourteen seconds. It ends where the edge holds the raft back, and
+    // the raft sails back in towards a point of the roaming area.
+    [Fact]
+    public void A_flight_that_runs_into_the_edge_ends_there_and_the_raft_sails_back_in()
+    {
+        var play = new LevelPlay();
+        var rafts = play.FirstRafts();
+        var raft = rafts[0];
+        foreach (var other in rafts[1..]) LevelPlay.Place(other, new Vector3(-100, 0, 100));
+        LevelPlay.Place(raft, new Vector3(100, 0, 0));
+        var ai = (EnemyHelm)raft.Helm!;
+
+        ai.SailAwayFrom(new Vector3(40, 0, 0));
+        play.Seconds(2);
+
+        Assert.True(raft.Body!.Velocity.X < 0, $"still heading out at {raft.Body.Velocity}");
+        Assert.InRange(ai.Destination.X, -PlayArea.RoamingHalfSide, PlayArea.RoamingHalfSide);
+        play.Seconds(4);
+        Assert.True(raft.Transform.Position.X < 105, $"still by the buoys at {raft.Transform.Position}");
+    }
+
     [Fact]
     public void Held_in_a_vacuum_the_raft_lies_still_and_its_trip_waits()
     {
