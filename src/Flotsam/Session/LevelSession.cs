@@ -240,16 +240,33 @@ public sealed class LevelSession
     // ---- Events in ---------------------------------------------------------------------------
 
     /// <summary>
-    /// One more enemy raft sunk by the player: the kill counts, and the level is won once the quota is
-    /// reached, which also takes the helm from the player.
+    /// One more enemy raft sunk by the player: the kill counts, and once the quota is reached the level
+    /// is won at the end of the frame (see <see cref="EndOfFrame"/>).
     /// </summary>
     public void EnemySunk()
     {
         Kills += 1;
         KillsChanged?.Invoke();
+        if (Kills >= KillsNeeded) winDue = true;
+    }
+
+    /// <summary>The quota was reached in this frame; the level is won at its end unless the player's raft sank meanwhile.</summary>
+    bool winDue;
+
+    /// <summary>
+    /// After every raft's frame step: a quota reached in this frame wins the level, which also takes the
+    /// helm from the player, unless the player's raft sank in the same frame. Sunk in the same moment
+    /// as the last raft it needed, the player's raft is gone, so the level is lost, whichever of the two
+    /// went down first.
+    /// </summary>
+    public void EndOfFrame()
+    {
+        if (!winDue) return;
+        winDue = false;
+        // A level begun again within the frame has its own count.
         if (Kills < KillsNeeded || player?.Helm is not { } helm) return;
         Win();
-        helm.Enabled = false;
+        if (Flow == LevelFlow.Won) helm.Enabled = false;
     }
 
     /// <summary>The player's raft has sunk: the defeat screen follows shortly, unless the level was already won.</summary>

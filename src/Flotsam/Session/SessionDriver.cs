@@ -5,8 +5,9 @@ namespace Flotsam.Session;
 
 /// <summary>
 /// The level session's hands in the world, on an object of its own: it counts the level's pickups
-/// when the level wakes, reads the pause key each frame, and owns the game-time wait before an
-/// outcome's screen (so that a pause holds it). It decides nothing itself.
+/// when the level wakes, reads the pause key each frame, tells the session when every raft has had its
+/// frame step, and owns the game-time wait before an outcome's screen (so that a pause holds it). It
+/// decides nothing itself.
 /// </summary>
 public sealed class SessionDriver : Behaviour
 {
@@ -21,4 +22,6 @@ public sealed class SessionDriver : Behaviour
     {
         if (Input.GetKeyDown(PauseKey)) Session?.TogglePause();
     }
+
+    protected override void LateUpdate() => Session?.EndOfFrame();
 }

@@ -221,37 +221,46 @@ public class LevelSessionTests
         return (scene, session, raised);
     }
 
-    [Fact]
-    public void The_winning_kill_and_the_players_sinking_in_one_step_end_the_level_as_won_and_report_it_once()
+    // The winning kill and the player's raft sinking in one frame, in either order, as the two rafts'
+    // frame steps come: the raft is gone, so the level is lost, and reported lost once; the kill counts.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_winning_kill_and_the_players_sinking_in_one_frame_lose_the_level_and_report_it_once(bool killFirst)
     {
         var (scene, session, raised) = OneKillShort();
 
-        session.EnemySunk();
+        if (killFirst) session.EnemySunk();
         session.PlayerSunk();
-
-        Assert.Equal(LevelFlow.Won, session.Flow);
-        Assert.Equal(["kills 2", "Playing -> Won"], raised);
-        scene.Frame((int)((LevelSession.ScreenDelay + 0.1) / 0.02));
-        Assert.Equal(LevelFlow.LevelClearedShown, session.Flow);
-        var finish = Assert.Single(scene.Analytics.Events, e => e.Name == ProgressReports.LevelFinish);
-        Assert.Contains("\"result\":\"win\"", finish.Parameters);
-    }
-
-    [Fact]
-    public void Sunk_first_the_level_is_lost_and_a_kill_in_the_same_step_counts_without_winning_it()
-    {
-        var (scene, session, raised) = OneKillShort();
-
-        session.PlayerSunk();
-        session.EnemySunk();
+        if (!killFirst) session.EnemySunk();
+        scene.Frame();
 
         Assert.Equal(LevelFlow.Lost, session.Flow);
-        Assert.Equal(["Playing -> Lost", "kills 2"], raised);
+        Assert.Equal(killFirst ? ["kills 2", "Playing -> Lost"] : ["Playing -> Lost", "kills 2"], raised);
         scene.Frame((int)((LevelSession.ScreenDelay + 0.1) / 0.02));
         Assert.Equal(LevelFlow.DefeatShown, session.Flow);
         var finish = Assert.Single(scene.Analytics.Events, e => e.Name == ProgressReports.LevelFinish);
         Assert.Contains("\"result\":\"lose\"", finish.Parameters);
         Assert.Contains("\"progress\":\"100\"", finish.Parameters);
+    }
+
+    [Fact]
+    public void The_winning_kill_wins_the_level_at_the_end_of_its_frame_and_a_sinking_after_it_changes_nothing()
+    {
+        var (scene, session, raised) = OneKillShort();
+
+        session.EnemySunk();
+        Assert.Equal(LevelFlow.Playing, session.Flow);
+        scene.Frame();
+        Assert.Equal(LevelFlow.Won, session.Flow);
+        Assert.False(scene.Session.Player!.Helm!.Enabled);
+        session.PlayerSunk();
+
+        Assert.Equal(["kills 2", "Playing -> Won"], raised);
+        scene.Frame((int)((LevelSession.ScreenDelay + 0.1) / 0.02));
+        Assert.Equal(LevelFlow.LevelClearedShown, session.Flow);
+        var finish = Assert.Single(scene.Analytics.Events, e => e.Name == ProgressReports.LevelFinish);
+        Assert.Contains("\"result\":\"win\"", finish.Parameters);
     }
 
     [Fact]
@@ -268,6 +277,7 @@ public class LevelSessionTests
 
         session.EnemySunk();
         session.EnemySunk();
+        scene.Frame();
         Assert.Equal(LevelFlow.Won, session.Flow);
         scene.Frame((int)((LevelSession.ScreenDelay + 0.1) / 0.02));
         session.NextLevel();
