@@ -47,7 +47,7 @@ public sealed class GameProcess
     /// then takes it, so runs started at the same moment can pick the same one; numbers drawn from this
     /// process's id and a counter keep its runs apart, and the retry above covers any other program's.
     /// </summary>
-    static string NextScreenNumber()
+    internal static string NextScreenNumber()
     {
         int n = Interlocked.Increment(ref screensTaken);
         return (200 + Environment.ProcessId % 300 * 64 + n % 64).ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -26,13 +26,10 @@ public class QuickInputEndToEndTests
         var xvfb = Tool("Xvfb");
         var xdotool = Tool("xdotool");
         var dir = Directory.CreateTempSubdirectory("flotsam-input-").FullName;
-        var start = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-nolisten", "tcp", "-screen", "0", "1600x900x24" }) start.ArgumentList.Add(a);
-        using var server = Process.Start(start)!;
+        using var server = StartScreen(xvfb, out string display);
         Process? game = null;
         try
         {
-            string display = ":" + server.StandardOutput.ReadLine();
             var run = new ProcessStartInfo(GameProcess.DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var a in new[] { GameProcess.GameAssembly(), "--data-dir", dir, "--seed", "1" }) run.ArgumentList.Add(a);
             run.Environment["DISPLAY"] = display;
@@ -146,6 +143,33 @@ public class QuickInputEndToEndTests
         catch (IOException)
         {
             return "";
+        }
+    }
+
+    /// <summary>
+    /// A virtual screen of this test's own, on a number from the test run's own range: left to choose
+    /// for itself, Xvfb takes the lowest number without a lock file, which on a shared machine can be
+    /// one whose socket another server still holds. A number taken meanwhile makes Xvfb exit, and the
+    /// next is tried; the number is read back once the screen listens.
+    /// </summary>
+    static Process StartScreen(string xvfb, out string display)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            string number = GameProcess.NextScreenNumber();
+            var start = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { ":" + number, "-displayfd", "1", "-nolisten", "tcp", "-screen", "0", "1600x900x24" }) start.ArgumentList.Add(a);
+            var server = Process.Start(start)!;
+            server.ErrorDataReceived += (_, _) => { };
+            server.BeginErrorReadLine();
+            if (server.StandardOutput.ReadLine() is { Length: > 0 } shown)
+            {
+                display = ":" + shown.Trim();
+                return server;
+            }
+            server.WaitForExit(2000);
+            server.Dispose();
+            if (attempt == 4) throw new InvalidOperationException("no virtual screen came up in five tries");
         }
     }
 
