@@ -11,12 +11,11 @@ public enum Strength { Weaker, Equal, Costly, Stronger }
 /// <summary>
 /// Tells at a glance which rafts the player can take on and at what cost. A fight is decided by the
 /// crews, not by the level, which only says how big a crew may grow: so a raft is rated by its
-/// crew's hit points times their damage per second, and the fight goes to the higher rating. The
-/// player fights with the crew it has aboard, so that is what its own rating counts (a crew still
-/// refilling shows the other rafts redder until it is back). An enemy raft in a fight has no refill
-/// coming and counts the crew aboard; one out of a fight counts the crew it will have when the
-/// player gets there, its buildings refilling it meanwhile: a raft just come into play is rated by
-/// the crew that will meet the player, not by its first soldier. While either side has nothing to
+/// crew's hit points times their damage per second, and the fight goes to the higher rating. A raft
+/// in a fight has no refill coming and counts the crew aboard; one out of a fight counts the crew it
+/// will have when the player gets there, its buildings refilling it meanwhile. That goes for both
+/// sides: a raft just come into play is rated by the crew that will meet the player, not by its
+/// first soldier, and the player's own crew refilling after a fight by what it will be on arrival. While either side has nothing to
 /// rate (no crew yet, or no tables) the levels are compared instead.
 /// </summary>
 public static class RaftStrength
@@ -56,10 +55,15 @@ public static class RaftStrength
         return Math.Max(0, apart - reach) / RaftValues.MoveSpeed;
     }
 
-    /// <summary>The enemy's rating, by the crew that will meet the player, over the player's; NaN while either has nothing to rate.</summary>
+    /// <summary>
+    /// The enemy's rating over the player's, each by the crew it will bring to the meeting: both rafts'
+    /// buildings go on refilling while the player sails there, so neither is rated by a crew that will
+    /// have grown by then. NaN while either has nothing to rate.
+    /// </summary>
     public static float Ratio(Raft enemy, Raft player)
     {
-        float theirs = Expected(enemy, SecondsToReach(enemy, player)), mine = Aboard(player.State);
+        float seconds = SecondsToReach(enemy, player);
+        float theirs = Expected(enemy, seconds), mine = Expected(player, seconds);
         return theirs > 0 && mine > 0 ? theirs / mine : float.NaN;
     }
 

@@ -38,7 +38,7 @@ public sealed class TutorCaptions : Behaviour
 {
     public const string SteerText = "Steer with WASD or the arrow keys, or drag anywhere";
     public const string CollectText = "Collect flotsam to grow your raft";
-    public const string LevelsText = "Green: easy. White: costs half your crew. Amber: risky. Red: keep away";
+    public const string LevelsText = "Tags: green easy, white costly, amber risky, red keep away";
     public const string BossText = "The boss raft flies a yellow pennant and is tagged BOSS";
 
     public Raft? Raft;

@@ -12,7 +12,7 @@ public class ReplayTests
     [Theory]
     // Won by a strong hand; lost by a weak one on a harder level.
     [InlineData("competent", 5, 1, RunOutcome.Won)]
-    [InlineData("novice", 287240833, 17, RunOutcome.Lost)]
+    [InlineData("novice", 1578506942, 17, RunOutcome.Lost)]
     public void A_run_watched_with_views_is_the_run_that_was_simulated(string pilot, int seed, int level, RunOutcome outcome)
     {
         var simulated = LevelRun.Play(pilot, seed, level);

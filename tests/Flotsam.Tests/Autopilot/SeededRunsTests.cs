@@ -21,9 +21,9 @@ public class SeededRunsTests
     [InlineData("competent", 1, 1, RunOutcome.Won, 50.283333f, 3, 8, false)]
     [InlineData("competent", 2, 5, RunOutcome.Won, 118.583336f, 4, 16, false)]
     [InlineData("competent", 3, 12, RunOutcome.Won, 108.26667f, 6, 22, false)]
-    [InlineData("novice", 1, 1, RunOutcome.Won, 47.683334f, 3, 6, false)]
-    [InlineData("novice", 2, 3, RunOutcome.Won, 81.15f, 4, 9, false)]
-    [InlineData("novice", 6, 8, RunOutcome.Won, 88.15f, 5, 13, false)]
+    [InlineData("novice", 1, 1, RunOutcome.Won, 48.466667f, 3, 6, false)]
+    [InlineData("novice", 2, 3, RunOutcome.Won, 73.76667f, 4, 9, false)]
+    [InlineData("novice", 6, 8, RunOutcome.Won, 115.38333f, 5, 16, false)]
     [InlineData("idle", 4, 1, RunOutcome.Lost, 52.583332f, 0, 1, true)]
     [InlineData("idle", 5, 6, RunOutcome.Lost, 56.583332f, 1, 6, true)]
     public void A_seeded_level_ends_as_it_always_has(string pilot, int seed, int level, RunOutcome outcome, float seconds, int kills, int raftLevel, bool byBoss)

@@ -61,6 +61,19 @@ public class RaftStrengthTests
     }
 
     [Fact]
+    public void The_players_crew_still_boarding_is_rated_by_what_will_be_aboard_on_arrival_too()
+    {
+        var (level, player, enemy) = Meeting(80);
+        player.LevelUpTo(6); // the same level as the enemy, its new soldiers yet to board
+        level.World.Tick(1 / 60.0);
+
+        // By the crews aboard now the enemy looks far stronger; by the time the player is there both
+        // crews are full and alike.
+        Assert.True(RaftStrength.Expected(enemy, 60) > RaftStrength.Aboard(player.State) * RaftStrength.CostlyUpTo);
+        Assert.Equal(Strength.Costly, RaftStrength.Of(enemy, player));
+    }
+
+    [Fact]
     public void A_raft_in_a_fight_gets_no_new_soldiers_and_is_rated_by_the_crew_it_has_aboard()
     {
         var (level, player, enemy) = Meeting(80);
