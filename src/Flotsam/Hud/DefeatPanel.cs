@@ -23,7 +23,7 @@ public sealed class DefeatPanel : Behaviour
         if (Cause != null)
         {
             Cause.Value = SinkingTexts.Cause(session.SunkBy);
-            Cause.Color = session.SunkBy?.Team ?? HudStyle.Caption;
+            Cause.Color = session.SunkBy is { } by ? HudStyle.ReadableOnPlate(by.Team) : HudStyle.Caption;
         }
         if (Seconds != null) Seconds.Value = LevelClearedPanel.SessionTimeText(session.LevelSeconds);
         if (RaftsSunk != null) RaftsSunk.Value = NumberTexts.Of(session.Kills);

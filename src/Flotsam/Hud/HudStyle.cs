@@ -61,4 +61,15 @@ public static class HudStyle
 
     /// <summary>The marker that leads to the nearest flotsam.</summary>
     public static readonly Color Drift = Color.FromHex(0x35E0D0);
+
+    /// <summary>
+    /// A team's colour made light enough to read on a dark plate: a dark team (the grey or the navy
+    /// ones) is lifted towards white until it reads as plainly as the light ones, which are left as they are.
+    /// </summary>
+    public static Color ReadableOnPlate(Color team)
+    {
+        float light = 0.3f * team.R + 0.59f * team.G + 0.11f * team.B;
+        const float least = 0.7f;
+        return light >= least ? team : Color.Lerp(team, Color.White, (least - light) / (1 - light)) with { A = team.A };
+    }
 }

@@ -95,8 +95,8 @@ public sealed class KillLine : Behaviour
     {
         if (Rows.Length == 0) return;
         for (int i = Rows.Length - 1; i > 0; i--) Rows[i].TakeFrom(Rows[i - 1]);
-        if (by is { } winner) Rows[0].Show(SinkingTexts.Subject(winner), winner.Team, SinkingTexts.Object(sunk), sunk.Team, Time.GameTime);
-        else Rows[0].Show(SinkingTexts.Subject(sunk), sunk.Team, "", sunk.Team, Time.GameTime);
+        if (by is { } winner) Rows[0].Show(SinkingTexts.Subject(winner), HudStyle.ReadableOnPlate(winner.Team), SinkingTexts.Object(sunk), HudStyle.ReadableOnPlate(sunk.Team), Time.GameTime);
+        else Rows[0].Show(SinkingTexts.Subject(sunk), HudStyle.ReadableOnPlate(sunk.Team), "", HudStyle.ReadableOnPlate(sunk.Team), Time.GameTime);
         Fade();
     }
 

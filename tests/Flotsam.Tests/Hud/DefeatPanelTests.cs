@@ -41,7 +41,7 @@ public class DefeatPanelTests
         var panel = play.Hud.Defeat!.GetComponent<DefeatPanel>()!;
         string level = $"Lv {sinker.State.Level}";
         Assert.Equal(byBoss ? $"Sunk by the {level} boss" : $"Sunk by a {level} raft", panel.Cause!.Value);
-        Assert.Equal(sinker.Colours.BuildingMaterial!.Color, panel.Cause.Color);
+        Assert.Equal(HudStyle.ReadableOnPlate(sinker.Colours.BuildingMaterial!.Color), panel.Cause.Color);
         Assert.Equal(LevelClearedPanel.SessionTimeText(sunkAt), panel.Seconds!.Value);
         Assert.Equal("2", panel.RaftsSunk!.Value);
     }

@@ -18,7 +18,7 @@ public class KillLineTests
     static string Name(LevelPlay play, Raft raft) =>
         play.Fleet.IsBoss(raft) ? $"Lv {raft.State.Level} boss" : $"Lv {raft.State.Level}";
 
-    static Color Team(Raft raft) => raft.Colours.BuildingMaterial!.Color;
+    static Color Team(Raft raft) => HudStyle.ReadableOnPlate(raft.Colours.BuildingMaterial!.Color);
 
     [Fact]
     public void Every_sinking_gets_a_line_naming_both_rafts_in_their_colours_the_newest_on_top_and_each_fades_away()

@@ -181,6 +181,16 @@ public class MarkerLayoutTests
             Assert.True((Luminance(colour) + 0.05f) / (Luminance(HudStyle.Plate) + 0.05f) >= 4.5f, $"{colour} on the plate");
     }
 
+    [Fact]
+    public void Every_team_colour_a_name_is_written_in_reads_on_the_plate()
+    {
+        foreach (var building in Flotsam.Art.TeamPalette.Create().Buildings)
+        {
+            var colour = HudStyle.ReadableOnPlate(building.Color);
+            Assert.True((Luminance(colour) + 0.05f) / (Luminance(HudStyle.Plate) + 0.05f) >= 7f, $"{building.Name}: {colour} on the plate");
+        }
+    }
+
     /// <summary>
     /// A raft on screen but hidden under a solid panel or button has its marker at the screen's edge
     /// on its side, its arrow pointing at the raft; one under the see-through joystick keeps its tag,
