@@ -29,6 +29,7 @@ public static class Program
         TablesCommand.Configure(root);
         BenchCommand.Configure(root);
         SimulateCommand.Configure(root);
+        AudioCheckCommand.Configure(root);
         return root;
     }
 }
