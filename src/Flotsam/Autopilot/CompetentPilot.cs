@@ -24,28 +24,18 @@ public sealed class CompetentPilot : Pilot
 
     protected override Vector2 Steer()
     {
-        float mine = Rating(Raft);
         if (Raft.InVacuumFight)
         {
             var held = Raft.Opponent;
-            bool losing = held.Exists() && held!.State.IsAlive && !held.IsBeingSwallowed && Rating(held) >= mine;
-            return losing && MayBreakOff ? AwayFrom(held!.Transform.Position) : Vector2.Zero;
+            return HoldOrBreakOff(held.Exists() && held!.State.IsAlive && !held.IsBeingSwallowed && Rating(held) >= Rating(Raft));
         }
+        return SteerByRafts(Danger) ?? (NearestPickup() is { } pickup ? Towards(pickup) : Vector2.Zero);
+    }
 
-        Raft? threat = null, target = null;
-        float threatAt = Danger, targetAt = float.MaxValue;
-        var enemies = Enemies;
-        for (int i = 0; i < enemies.Count; i++)
-        {
-            var e = enemies[i];
-            if (!e.Exists() || !e.State.IsAlive) continue;
-            float d = Gap(e);
-            bool weaker = Fighting(e) && mine > 0 && Rating(e) <= mine * ClearlyWeaker;
-            if (weaker && d < targetAt) (target, targetAt) = (e, d);
-            else if (!weaker && d < threatAt) (threat, threatAt) = (e, d);
-        }
-        if (threat != null) return AwayFrom(threat.Transform.Position);
-        if (target != null) return targetAt <= Close ? Vector2.Zero : Towards(target.Transform.Position);
-        return NearestPickup() is { } pickup ? Towards(pickup) : Vector2.Zero;
+    /// <summary>Goes for a raft clearly weaker than its own by the crews aboard; keeps away from any other.</summary>
+    protected override Judgement Judge(Raft enemy)
+    {
+        float mine = Rating(Raft);
+        return Fighting(enemy) && mine > 0 && Rating(enemy) <= mine * ClearlyWeaker ? Judgement.Target : Judgement.Threat;
     }
 }

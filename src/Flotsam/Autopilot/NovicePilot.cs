@@ -68,30 +68,17 @@ public sealed class NovicePilot : Pilot
         if (Raft.InVacuumFight)
         {
             var held = Raft.Opponent;
-            bool losing = held.Exists() && held!.State.IsAlive && RaftStrength.Of(held, Raft) >= Strength.Costly;
-            return losing && MayBreakOff ? AwayFrom(held!.Transform.Position) : Vector2.Zero;
+            return HoldOrBreakOff(held.Exists() && held!.State.IsAlive && RaftStrength.Of(held, Raft) >= Strength.Costly);
         }
 
-        Raft? threat = null, target = null;
-        float threatAt = Danger, targetAt = float.MaxValue;
-        var enemies = Enemies;
-        for (int i = 0; i < enemies.Count; i++)
-        {
-            var e = enemies[i];
-            if (!e.Exists() || !e.State.IsAlive) continue;
-            float d = Gap(e);
-            if (!Safe(e))
-            {
-                if (d < threatAt) (threat, threatAt) = (e, d);
-            }
-            else if (Fighting(e) && d < targetAt) (target, targetAt) = (e, d);
-        }
-        if (threat != null) return AwayFrom(threat.Transform.Position);
-        if (target != null) return targetAt <= Close ? Vector2.Zero : Towards(target.Transform.Position);
+        if (SteerByRafts(Danger) is { } byRafts) return byRafts;
         if (NearestPickup(onScreen) is { } pickup) return heading = Towards(pickup);
         if (Flat(Here, Flotsam.Scene.Level.Start) > Roam) heading = Towards(Flotsam.Scene.Level.Start);
         return heading;
     }
+
+    /// <summary>Goes for a raft whose tag says the fight is worth taking, if it has a crew to beat; keeps away from any other.</summary>
+    protected override Judgement Judge(Raft enemy) => !Safe(enemy) ? Judgement.Threat : Fighting(enemy) ? Judgement.Target : Judgement.Neither;
 
     /// <summary>A raft whose tag says the fight is worth taking: green, or white unless it is the boss.</summary>
     bool Safe(Raft raft)

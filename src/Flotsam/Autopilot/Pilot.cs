@@ -128,4 +128,40 @@ public abstract class Pilot
 
     /// <summary>Held in a vacuum fight that the raft may now break off by steering.</summary>
     protected bool MayBreakOff => Raft.CanSteerFree && Raft.Opponent is not { IsBeingSwallowed: true };
+
+    /// <summary>In a vacuum fight: the stick out of it when it is being lost and may be broken off, otherwise rest.</summary>
+    protected Vector2 HoldOrBreakOff(bool losing) =>
+        losing && MayBreakOff ? AwayFrom(Raft.Opponent!.Transform.Position) : Vector2.Zero;
+
+    /// <summary>How a pilot sees an enemy raft afloat: one to keep away from, one to go for, or neither.</summary>
+    protected enum Judgement { Neither, Threat, Target }
+
+    /// <summary>How this pilot sees an enemy raft afloat and alive; a pilot that never meets rafts sees neither.</summary>
+    protected virtual Judgement Judge(Raft enemy) => Judgement.Neither;
+
+    /// <summary>
+    /// The stick for the rafts about: away from the nearest threat less than <paramref name="danger"/>
+    /// from hull to hull, else towards the nearest target (resting once close enough for a vacuum
+    /// fight); null when there is neither.
+    /// </summary>
+    protected Vector2? SteerByRafts(float danger)
+    {
+        Raft? threat = null, target = null;
+        float threatAt = danger, targetAt = float.MaxValue;
+        var enemies = Enemies;
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            var e = enemies[i];
+            if (!e.Exists() || !e.State.IsAlive) continue;
+            float d = Gap(e);
+            switch (Judge(e))
+            {
+                case Judgement.Threat when d < threatAt: (threat, threatAt) = (e, d); break;
+                case Judgement.Target when d < targetAt: (target, targetAt) = (e, d); break;
+            }
+        }
+        if (threat != null) return AwayFrom(threat.Transform.Position);
+        if (target != null) return targetAt <= Close ? Vector2.Zero : Towards(target.Transform.Position);
+        return null;
+    }
 }
